@@ -1,0 +1,94 @@
+namespace Wavewarden.Platform;
+
+public enum LogLevel { Information, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message, string? Context);
+
+/// <summary>
+/// The engine log. Lines go to every sink; the host counts warnings and errors for its summary.
+/// Turning it off (<see cref="Enabled"/>) drops lines before they reach any sink.
+/// </summary>
+public static class Log
+{
+    static readonly List<Action<LogEntry>> Sinks = new();
+
+    public static bool Enabled { get; set; } = true;
+    public static int ErrorCount { get; private set; }
+    public static int WarningCount { get; private set; }
+
+    public static void Info(string message, object? context = null) => Write(LogLevel.Information, message, context);
+    public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+    public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    public static void Write(LogLevel level, string message, object? context = null)
+    {
+        if (!Enabled) return;
+        if (level == LogLevel.Error) ErrorCount++;
+        else if (level == LogLevel.Warning) WarningCount++;
+        var entry = new LogEntry(level, message, ContextName(context));
+        foreach (var sink in Sinks.ToArray()) sink(entry);
+    }
+
+    public static IDisposable AddSink(Action<LogEntry> sink)
+    {
+        Sinks.Add(sink);
+        return new Unsubscriber(() => Sinks.Remove(sink));
+    }
+
+    /// <summary>Collects every line written while the returned capture is alive; tests assert on it.</summary>
+    public static LogCapture Capture() => new();
+
+    public static void ResetCounts()
+    {
+        ErrorCount = 0;
+        WarningCount = 0;
+    }
+
+    static string? ContextName(object? context) => context switch
+    {
+        null => null,
+        Entity e => e.Name,
+        Component c => c.IsDestroyed ? c.GetType().Name : c.Entity.Name,
+        _ => context.ToString(),
+    };
+
+    sealed class Unsubscriber(Action undo) : IDisposable
+    {
+        Action? _undo = undo;
+        public void Dispose()
+        {
+            _undo?.Invoke();
+            _undo = null;
+        }
+    }
+}
+
+public sealed class LogCapture : IDisposable
+{
+    readonly IDisposable _subscription;
+    public List<LogEntry> Entries { get; } = new();
+
+    internal LogCapture() => _subscription = Log.AddSink(Entries.Add);
+
+    public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+    public IEnumerable<LogEntry> Errors => Entries.Where(e => e.Level == LogLevel.Error);
+    public IEnumerable<LogEntry> Warnings => Entries.Where(e => e.Level == LogLevel.Warning);
+
+    public void Dispose() => _subscription.Dispose();
+}
+
+/// <summary>Writes log lines to standard error so standard output stays free for summaries.</summary>
+public static class ConsoleLogSink
+{
+    public static IDisposable Attach() => Log.AddSink(entry =>
+    {
+        var prefix = entry.Level switch
+        {
+            LogLevel.Error => "error",
+            LogLevel.Warning => "warning",
+            _ => "info",
+        };
+        var context = entry.Context is null ? "" : $" [{entry.Context}]";
+        Console.Error.WriteLine($"{prefix}: {entry.Message}{context}");
+    });
+}

@@ -1,0 +1,86 @@
+using System.Reflection;
+
+namespace Wavewarden.Platform;
+
+/// <summary>Calls of a component's own method by name after a delay of game time, once or repeating.</summary>
+public sealed class DelayedCallScheduler
+{
+    sealed class Entry
+    {
+        public required Component Owner;
+        public required string Method;
+        public required Action Call;
+        public float DueTime;
+        public float RepeatRate;
+        public bool Cancelled;
+    }
+
+    static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    readonly List<Entry> _entries = new();
+    readonly Clock _clock;
+
+    internal DelayedCallScheduler(Clock clock) => _clock = clock;
+
+    internal void Schedule(Component owner, string method, float delay, float repeatRate)
+    {
+        var info = FindMethod(owner.GetType(), method);
+        if (info is null)
+        {
+            Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.", owner);
+            return;
+        }
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, info);
+        _entries.Add(new Entry
+        {
+            Owner = owner,
+            Method = method,
+            Call = call,
+            DueTime = _clock.GameTime + MathF.Max(0f, delay),
+            RepeatRate = repeatRate,
+        });
+    }
+
+    static MethodInfo? FindMethod(Type type, string name)
+    {
+        if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
+        MethodInfo? found = null;
+        for (var t = type; t is not null && found is null; t = t.BaseType)
+            found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                Type.EmptyTypes);
+        MethodCache[(type, name)] = found;
+        return found;
+    }
+
+    internal void Cancel(Component owner, string? method)
+    {
+        foreach (var entry in _entries)
+            if (entry.Owner == owner && (method is null || entry.Method == method)) entry.Cancelled = true;
+    }
+
+    internal bool IsPending(Component owner, string? method)
+    {
+        foreach (var entry in _entries)
+            if (!entry.Cancelled && entry.Owner == owner && (method is null || entry.Method == method)) return true;
+        return false;
+    }
+
+    internal void RunDue()
+    {
+        var count = _entries.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var entry = _entries[i];
+            if (entry.Cancelled || _clock.GameTime < entry.DueTime) continue;
+            if (entry.Owner.IsDestroyed)
+            {
+                entry.Cancelled = true;
+                continue;
+            }
+            if (entry.RepeatRate > 0f) entry.DueTime += entry.RepeatRate;
+            else entry.Cancelled = true;
+            entry.Call();
+        }
+        _entries.RemoveAll(e => e.Cancelled);
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Wavewarden.Platform;
+
+/// <summary>A body the physics world moves; colliders on its entity or its children belong to it.</summary>
+public sealed class Rigidbody : Component
+{
+    public bool IsKinematic { get; set; }
+    public bool UseGravity { get; set; } = true;
+    public float Mass { get; set; } = 1f;
+    public Vector3 Velocity { get; set; }
+}

@@ -53,7 +53,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Directory.Delete(DataFolder, true);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A leftover temporary folder is harmless.
         }

@@ -80,6 +80,23 @@ public class WaveProgressionTests : GameTest
     }
 
     [Fact]
+    public void Unused_spawners_never_register_and_a_spawner_without_a_level_context_says_so()
+    {
+        using var log = Log.Capture();
+        var grunt = LevelFixture.EnemyTemplate();
+        var orphan = LevelFixture.Spawner("Orphan", 1, null, (grunt, 1));
+        Assert.Contains(log.Errors, e => e.Message.Contains("WaveSpawner Orphan found no wave controller"));
+
+        var level = new LevelFixture();
+        LevelFixture.Spawner("Unused", 1, null, s => s.use = false, (grunt, 1));
+        Assert.Empty(level.Waves.RegisteredWaves);
+        level.Waves.StartWave();
+        Host.StepSeconds(2f);
+        Assert.Empty(LevelFixture.LivingEnemies(Host.World));
+        Assert.Single(orphan.spawnInfos);
+    }
+
+    [Fact]
     public void Resuming_drops_the_earlier_waves_and_starts_the_saved_one_after_the_delay()
     {
         var level = new LevelFixture(w => w.nextWaveDelay = 1.5f);

@@ -1,0 +1,77 @@
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.EnemyWaveSystem;
+
+/// <summary>The run's kill count. The first one in a scene wins; a newcomer removes itself.</summary>
+public sealed class EnemyAndWaveCounter : Component
+{
+    static EnemyAndWaveCounter? _instance;
+
+    [NonCloned] readonly List<WaveSpawner> _remainingWaveSpawners = new();
+    [NonCloned] readonly List<Entity> _enemy = new();
+    public GameEvent OnSpawnerAndEnemyComplete = new();
+    public GameEvent<int> onEnemyKilled = new();
+    [NonCloned] int _killCount;
+
+    public static EnemyAndWaveCounter? GetInstance()
+    {
+        if (_instance is null || _instance.IsDestroyed) _instance = Entity.FindObjectOfType<EnemyAndWaveCounter>();
+        return _instance;
+    }
+
+    protected override void Awake()
+    {
+        if (_instance is not null && !_instance.IsDestroyed && !ReferenceEquals(_instance, this))
+        {
+            Entity.Destroy(this);
+            return;
+        }
+        _instance = this;
+    }
+
+    public void EnemySpawned(Entity enemy) => _enemy.Add(enemy);
+
+    /// <summary>Counts a kill for an entry reported by <see cref="EnemySpawned"/>; others are ignored.</summary>
+    public void EnemyDead(Entity enemy)
+    {
+        if (!_enemy.Remove(enemy)) return;
+        _killCount++;
+        onEnemyKilled.Invoke(_killCount);
+        CheckComplete();
+    }
+
+    public void AddWaveToSpawn(WaveSpawner wave) => _remainingWaveSpawners.Add(wave);
+
+    public void WaveSpawnComplete(WaveSpawner wave)
+    {
+        if (!_remainingWaveSpawners.Remove(wave)) return;
+        CheckComplete();
+    }
+
+    void CheckComplete()
+    {
+        if (_remainingWaveSpawners.Count > 0 || _enemy.Count > 0) return;
+        OnSpawnerAndEnemyComplete.Invoke();
+        Log.Info("All enemy complete", this);
+    }
+
+    public int GetKillCount() => _killCount;
+
+    public void SetKillCount(int count)
+    {
+        _killCount = count;
+        onEnemyKilled.Invoke(count);
+    }
+
+    internal int TrackedEnemies => _enemy.Count;
+
+    internal static void ResetForTests() => _instance = null;
+}
+
+/// <summary>Raises its event when destroyed, for the scene's wiring.</summary>
+public sealed class DestroyEvent : Component
+{
+    public GameEvent DestroyedEvent = new();
+
+    protected override void OnDestroy() => DestroyedEvent.Invoke();
+}

@@ -1,0 +1,9 @@
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.EnemyWaveSystem;
+
+/// <summary>A placement strategy: places one enemy made from a template and returns it, or nothing.</summary>
+public abstract class EnemySpawner : Component
+{
+    public abstract Entity? Spawn(Entity enemy);
+}

@@ -1,0 +1,175 @@
+using Wavewarden.Game.CurrencySystem;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Skills;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.EnemyWaveSystem;
+
+/// <summary>
+/// The wave controller: collects wave spawners by number, starts the waves in ascending
+/// order, ends each when all its spawners have reported, and completes the level after the last.
+/// </summary>
+public sealed class WaveCounter : Component
+{
+    const string SELECTED_LEVEL_KEY = "selected_level";
+    // The last level of the list: there is no next one to preselect.
+    const int LAST_LEVEL_INDEX = 3;
+
+    [NonCloned] readonly SortedDictionary<uint, List<WaveSpawner>> waves = new();
+    [NonCloned] public uint currentWave;
+    [NonCloned] readonly List<WaveSpawner> _activeWaves = new();
+    public GameEvent<uint> onWaveChanged = new();
+    public GameEvent<uint> onWaveCleared = new();
+    public GameEvent<uint> onMaxWaveChanged = new();
+    public GameEvent onWaveComplete = new();
+    public GameEvent onAllWavesCleared = new();
+    /// <summary>For the scene's wiring; the game never raises it.</summary>
+    public GameEvent onRatingNeeded = new();
+    public List<CustomWaveData> customWaveDataOverrides = new();
+    public bool pauseNextWave;
+    public float nextWaveDelay = 2f;
+    public float enemySpawnDelay = 1f;
+    public bool startWaveOnStart;
+    public IView? gameCompleteUI;
+    [NonCloned] ICurrencyCollector? _inGameCurrencyCollector;
+    [NonCloned] IExperienceSystem? _experienceSystem;
+
+    /// <summary>Spawners of the running wave that have not finished.</summary>
+    public IReadOnlyList<WaveSpawner> activeWaves => _activeWaves;
+
+    /// <summary>Wave numbers registered and not started yet, ascending.</summary>
+    public IEnumerable<uint> RegisteredWaves => waves.Keys;
+
+    protected override void Start()
+    {
+        var player = GameItemsReferencer.GetInstance()?.player;
+        if (player.IsAlive())
+        {
+            _inGameCurrencyCollector = player!.GetComponent<ICurrencyCollector>();
+            _experienceSystem = player.GetComponent<IExperienceSystem>();
+        }
+        if (startWaveOnStart) StartWave();
+    }
+
+    public void AddWave(uint wave, WaveSpawner waveSpawner)
+    {
+        if (currentWave >= wave)
+        {
+            // Started or passed (or wave 0): placed at once, outside the wave sequence.
+            waveSpawner.Spawn(WaveEnded, enemySpawnDelay);
+            return;
+        }
+        if (!waves.TryGetValue(wave, out var list)) waves[wave] = list = new List<WaveSpawner>();
+        list.Add(waveSpawner);
+        if (waves.Keys.Last() == wave) onMaxWaveChanged.Invoke(wave);
+    }
+
+    public void StartWave()
+    {
+        currentWave = 0;
+        SpawnNextWave();
+    }
+
+    /// <summary>Resumes a saved run: earlier waves are dropped and <paramref name="val"/> starts after the usual delay.</summary>
+    public void StartWave(uint val)
+    {
+        Log.Info($"wave {val} started", this);
+        foreach (var number in waves.Keys.Where(n => n < val).ToArray()) waves.Remove(number);
+        currentWave = unchecked(val - 1);
+        Invoke(nameof(SpawnNextWave), nextWaveDelay);
+    }
+
+    void SpawnNextWave()
+    {
+        if (waves.Count == 0) return;
+        var next = waves.Keys.First();
+        currentWave = next;
+        var spawners = waves[next];
+        waves.Remove(next);
+        foreach (var spawner in spawners)
+        {
+            _activeWaves.Add(spawner);
+            spawner.Spawn(WaveEnded, enemySpawnDelay);
+        }
+        onWaveChanged.Invoke(currentWave);
+    }
+
+    public void WaveEnded(WaveSpawner waveSpawner)
+    {
+        if (_inGameCurrencyCollector is not null && (_inGameCurrencyCollector is not Component c || c.IsAlive()))
+            _inGameCurrencyCollector.CollectCurrency(Currency.coin, waveSpawner.rewardCoinAmount);
+        // Spawners outside the running wave (wave 0, late registrations) only bring their reward:
+        // their last death must not end a wave that is not theirs.
+        if (!_activeWaves.Remove(waveSpawner)) return;
+        if (_activeWaves.Count > 0) return;
+        var remaining = waves.Count;
+        onWaveComplete.Invoke();
+        onWaveCleared.Invoke(currentWave);
+        if (remaining > 0)
+        {
+            if (_experienceSystem is not null && (_experienceSystem is not Component e || e.IsAlive()))
+                _experienceSystem.ForceLevelUp();
+            if (!pauseNextWave) Invoke(nameof(SpawnNextWave), nextWaveDelay);
+            return;
+        }
+        CompleteLevel();
+    }
+
+    void CompleteLevel()
+    {
+        var flow = LevelFlow.Instance;
+        if (flow is null) return;
+        var context = GameItemsReferencer.GetInstance();
+        var timer = context?.timer;
+        var store = ProgressStore.Current;
+        if (store is null) Log.Warning("No progress store: the level record is not saved", this);
+        else RecordCompletion(store, flow.CurrentLevelIdentifier, timer);
+        Log.Info("LEVEL COMPLETED", this);
+        timer?.PauseTime();
+        Invoke(nameof(ShowGameCompleteUI), 3f);
+        if (store is not null && context is not null && context.currentLevelIndex != LAST_LEVEL_INDEX)
+            store.SetInt(SELECTED_LEVEL_KEY, context.currentLevelIndex + 1);
+        onAllWavesCleared.Invoke();
+    }
+
+    void RecordCompletion(IProgressStore store, string levelKey, GameTimer? timer)
+    {
+        var record = store.GetLevel(levelKey);
+        if (record is null)
+        {
+            // An unreadable record is left as it is rather than overwritten with a blank one.
+            Log.Warning("Level record of " + levelKey + " could not be read; completion not recorded", this);
+            return;
+        }
+        var time = timer?.GetCurrentTime() ?? float.PositiveInfinity;
+        if (time < record.bestTime) record.bestTime = time;
+        if (record.isCompleted) return;
+        record.isCompleted = true;
+        store.SaveLevel(levelKey, record);
+    }
+
+    public void ShowGameCompleteUI()
+    {
+        gameCompleteUI?.Show();
+        Invoke(nameof(PauseGame), 1f);
+    }
+
+    public void PauseGame() => GamePauseSystem.PauseGame();
+
+    public void PauseNextWave() => pauseNextWave = true;
+
+    public void UnPauseNextWave()
+    {
+        pauseNextWave = false;
+        Invoke(nameof(SpawnNextWave), nextWaveDelay);
+    }
+
+    public CustomWaveData GetWaveData(uint wave)
+    {
+        foreach (var data in customWaveDataOverrides)
+            if (data.waveIndex == wave) return data;
+        return new CustomWaveData { waveIndex = wave, showingWave = wave, doShowInUI = true, isBossLevel = false };
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Wavewarden.Game.Tests.Support;
+using Wavewarden.Game.Utils;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Tests.Core;
+
+public class PoolingTests : GameTest
+{
+    sealed class CountingPool : IObjectPool<APoolItem>
+    {
+        public readonly List<APoolItem> Released = new();
+        public int Clears;
+        public APoolItem Get() => throw new NotSupportedException();
+        public void Release(APoolItem item) => Released.Add(item);
+        public void Clear() => Clears++;
+    }
+
+    static Entity BulletTemplate(float lifetime)
+    {
+        var template = Entity.CreateTemplate("Bullet");
+        template.AddComponent<SimplePoolItem>(i => i.activeTime = lifetime);
+        return template;
+    }
+
+    [Fact]
+    public void Each_get_is_a_new_entity_at_the_given_place()
+    {
+        var template = BulletTemplate(5f);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        var a = PoolManager.GetPooledItem(template, new Vector3(1f, 2f, 3f), rotation, true);
+        var b = PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, false);
+        Assert.NotSame(a, b);
+        Assert.False(a.IsTemplate);
+        Assert.Equal(new Vector3(1f, 2f, 3f), a.Transform.Position);
+        Assert.True(Quaternion.Dot(rotation, a.Transform.Rotation) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_simple_item_ends_after_its_lifetime_of_game_time_from_its_first_frame()
+    {
+        var item = PoolManager.GetPooledItem(BulletTemplate(1.5f), Vector3.Zero, Quaternion.Identity, true);
+        var start = Now;
+        GamePause(1f);
+        Assert.True(Host.StepUntil(() => item.IsDestroyed, 3f));
+        Assert.InRange(Now - start, 1.5f, 1.6f); // paused time does not count
+    }
+
+    void GamePause(float realSeconds)
+    {
+        Host.StepFrames(1);
+        Wavewarden.Game.Run.GamePauseSystem.PauseGame();
+        Host.StepSeconds(realSeconds);
+        Wavewarden.Game.Run.GamePauseSystem.UnpauseGame();
+    }
+
+    [Fact]
+    public void Disabling_a_simple_item_ends_it_at_once()
+    {
+        var item = PoolManager.GetPooledItem(BulletTemplate(10f), Vector3.Zero, Quaternion.Identity, true);
+        Host.StepFrames(1);
+        item.SetActive(false);
+        Host.StepFrames(1);
+        Assert.True(item.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_item_that_starts_inactive_starts_its_lifetime_when_first_active()
+    {
+        var template = BulletTemplate(1f);
+        template.SetActive(false);
+        var item = PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true);
+        Host.StepSeconds(2f);
+        Assert.False(item.IsDestroyed);
+        item.GetComponent<SimplePoolItem>()!.GetItemFromPool(true);
+        var start = Now;
+        Assert.True(Host.StepUntil(() => item.IsDestroyed, 3f));
+        Assert.InRange(Now - start, 1f, 1.05f);
+    }
+
+    [Fact]
+    public void ReturnToPool_hands_its_item_to_a_set_pool_only()
+    {
+        var pool = new CountingPool();
+        var withPool = Entity.Create("Text");
+        var item = withPool.AddComponent<SimplePoolItem>(i => i.activeTime = 10f);
+        withPool.AddComponent<ReturnToPool>(r => r.pool = pool);
+        var withoutPool = Entity.Create("Other");
+        withoutPool.AddComponent<SimplePoolItem>(i => i.activeTime = 10f);
+        withoutPool.AddComponent<ReturnToPool>();
+        Host.StepFrames(1);
+
+        withPool.SetActive(false);
+        withoutPool.SetActive(false);
+
+        Assert.Equal([item], pool.Released);
+    }
+
+    [Fact]
+    public void Destroying_a_pool_manager_clears_every_pool()
+    {
+        var pool = new CountingPool();
+        PoolManager.AddPoolForTests(Entity.CreateTemplate("Bullet"), pool);
+        var manager = Entity.Create("Pools").AddComponent<PoolManager>();
+        Entity.Destroy(manager);
+        Host.StepFrames(1);
+        Assert.Equal(1, pool.Clears);
+        Assert.Equal(0, PoolManager.PoolCount);
+    }
+}

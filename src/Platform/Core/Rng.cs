@@ -24,8 +24,8 @@ public static class Rng
     /// <summary>Float in [min, max], both ends included.</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
 
-    /// <summary>Float in [0, 1].</summary>
-    public static float Value => (float)(_random.NextDouble() * (1.0 + 1e-7));
+    /// <summary>Float in [0, 1]; rounding to float can reach 1 exactly.</summary>
+    public static float Value => (float)_random.NextDouble();
 
     public static Vector3 InsideUnitSphere
     {

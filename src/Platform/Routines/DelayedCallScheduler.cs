@@ -79,7 +79,14 @@ public sealed class DelayedCallScheduler
             }
             if (entry.RepeatRate > 0f) entry.DueTime += entry.RepeatRate;
             else entry.Cancelled = true;
-            entry.Call();
+            try
+            {
+                entry.Call();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Delayed call {entry.Owner.GetType().Name}.{entry.Method} failed: {e}", entry.Owner);
+            }
         }
         _entries.RemoveAll(e => e.Cancelled);
     }

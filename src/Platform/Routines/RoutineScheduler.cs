@@ -67,7 +67,19 @@ public sealed class RoutineScheduler
         while (routine.IsRunning)
         {
             var top = routine.Stack.Peek();
-            if (!top.MoveNext())
+            bool advanced;
+            try
+            {
+                advanced = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                // A failing routine ends alone; the frame and the other routines go on.
+                Log.Error($"Routine of {routine.Owner.GetType().Name} failed: {e}", routine.Owner);
+                routine.Finish();
+                return;
+            }
+            if (!advanced)
             {
                 routine.Stack.Pop();
                 if (routine.Stack.Count == 0)

@@ -131,4 +131,21 @@ public sealed class RoutineTests : IDisposable
         _host.StepFrames(1);
         Assert.Equal(["fixed"], worker.Log);
     }
+
+    [Fact]
+    public void A_failing_routine_or_delayed_call_is_logged_and_the_rest_go_on()
+    {
+        using var log = Log.Capture();
+        var worker = Entity.Create("W").AddComponent<Worker>();
+        IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+        worker.StartRoutine(Failing());
+        worker.StartRoutine(worker.Forever());
+        _host.StepFrames(3);
+        Assert.Single(log.Errors);
+        Assert.True(worker.Ticks >= 3);
+    }
 }

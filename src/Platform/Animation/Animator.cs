@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Wavewarden.Platform;
 
 public enum AnimatorUpdateMode
@@ -60,6 +62,8 @@ public sealed class Animator : Component, IActiveListItem
     const int MaxChainedTransitions = 8;
     const int MaxEventRepeatsPerStep = 64;
 
+    static readonly Dictionary<(Type, string), MethodInfo?> EventMethods = new();
+
     AnimatorController? _controller;
     float _speed = 1f;
 
@@ -104,6 +108,12 @@ public sealed class Animator : Component, IActiveListItem
 
     /// <summary>Raised with the event's name when playback passes an event of the state being played.</summary>
     public GameEvent<string> StateEvent { get; } = new();
+
+    /// <summary>
+    /// Also call the parameterless method named like the event (public or not) on the enabled
+    /// components of this entity, the way clip events reach scripts such as an attack handler.
+    /// </summary>
+    public bool SendEventsToComponents { get; set; } = true;
 
     int IActiveListItem.ActiveSlot { get => _activeSlot; set => _activeSlot = value; }
 
@@ -392,13 +402,39 @@ public sealed class Animator : Component, IActiveListItem
         {
             if (!state.Source.Loop)
             {
-                if (times[i] > low && times[i] <= to) StateEvent.Invoke(names[i]);
+                if (times[i] > low && times[i] <= to) RaiseEvent(names[i]);
                 continue;
             }
             var point = times[i] + MathF.Max(0f, MathF.Floor(low - times[i]) + 1f);
             for (var n = 0; point <= to && n < MaxEventRepeatsPerStep; n++, point += 1f)
-                if (point > low) StateEvent.Invoke(names[i]);
+                if (point > low) RaiseEvent(names[i]);
         }
+    }
+
+    void RaiseEvent(string name)
+    {
+        StateEvent.Invoke(name);
+        if (!SendEventsToComponents || IsDestroyed) return;
+        var received = StateEvent.ListenerCount > 0;
+        var components = Entity.Components;
+        for (int i = 0, count = components.Count; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed || !component.Enabled || EventMethod(component.GetType(), name) is not { } method) continue;
+            method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, null, null);
+            received = true;
+        }
+        if (!received) Warn(9, AnimatorHash.Of(name), $"state event '{name}' of controller '{_compiled!.Name}' has no listener and no method of that name on the entity");
+    }
+
+    static MethodInfo? EventMethod(Type type, string name)
+    {
+        if (EventMethods.TryGetValue((type, name), out var cached)) return cached;
+        MethodInfo? found = null;
+        for (var t = type; t is not null && t != typeof(Component) && found is null; t = t.BaseType)
+            found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        EventMethods[(type, name)] = found;
+        return found;
     }
 
     void StartFade(int destination, float seconds, float offset)

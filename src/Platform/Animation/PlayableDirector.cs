@@ -85,6 +85,7 @@ public sealed class TimelineTrack(string name)
     public string Name { get; } = name;
     public bool Muted { get; set; }
     public IReadOnlyList<TimelineClip> Clips => _clips;
+    internal List<TimelineClip> ClipList => _clips;
 
     public TimelineTrack Add(TimelineClip clip)
     {
@@ -232,7 +233,7 @@ public sealed class PlayableDirector : Component, IActiveListItem
         foreach (var track in _tracks)
         {
             if (track.Muted) continue;
-            foreach (var clip in track.Clips)
+            foreach (var clip in track.ClipList)
             {
                 if (clip is ActivationClip activation) NoteActivation(activation.Target, activation.Contains(_time, duration));
                 else if (clip is SpanClip span) EvaluateSpan(span, duration);
@@ -312,7 +313,7 @@ public sealed class PlayableDirector : Component, IActiveListItem
     {
         var end = 0f;
         foreach (var track in _tracks)
-        foreach (var clip in track.Clips)
+        foreach (var clip in track.ClipList)
             end = MathF.Max(end, clip.End);
         return end;
     }
@@ -329,7 +330,7 @@ public sealed class PlayableDirector : Component, IActiveListItem
     void RememberActivation()
     {
         foreach (var track in _tracks)
-        foreach (var clip in track.Clips)
+        foreach (var clip in track.ClipList)
             if (clip is ActivationClip activation && activation.Target.IsAlive())
                 activation.ActiveBeforePlay = activation.Target.ActiveSelf;
     }
@@ -370,7 +371,7 @@ public sealed class PlayableDirector : Component, IActiveListItem
         foreach (var track in _tracks)
         {
             if (track.Muted) continue;
-            foreach (var clip in track.Clips)
+            foreach (var clip in track.ClipList)
             {
                 if (clip is not SignalClip signal) continue;
                 var t = signal.Start;

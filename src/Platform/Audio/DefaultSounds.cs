@@ -45,11 +45,11 @@ public static class DefaultSounds
         .Add(new Tone
         {
             Wave = Waveform.Square, Duty = 0.25f, Frequency = 1250f, EndFrequency = 260f, SlideTime = 0.09f,
-            Duration = 0.05f, Envelope = Envelope.Percussive(0.09f), Volume = 0.4f, LowPass = 5000f, LowPassEnd = 1400f,
+            Duration = 0.09f, Envelope = Envelope.Percussive(0.09f), Volume = 0.4f, LowPass = 5000f, LowPassEnd = 1400f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 16000f, Duration = 0.01f, Envelope = Envelope.Percussive(0.025f),
+            Wave = Waveform.Noise, Frequency = 16000f, Duration = 0.025f, Envelope = Envelope.Percussive(0.025f),
             Volume = 0.18f, HighPass = 2500f,
         })
         .Build(0.7f);
@@ -58,12 +58,12 @@ public static class DefaultSounds
     public static AudioClip MakeHit() => new SoundBuilder(Hit)
         .Add(new Tone
         {
-            Wave = Waveform.Sine, Frequency = 240f, EndFrequency = 80f, SlideTime = 0.08f, Duration = 0.03f,
+            Wave = Waveform.Sine, Frequency = 240f, EndFrequency = 80f, SlideTime = 0.08f, Duration = 0.08f,
             Envelope = Envelope.Percussive(0.08f), Volume = 0.6f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 9000f, Duration = 0.02f, Envelope = Envelope.Percussive(0.05f),
+            Wave = Waveform.Noise, Frequency = 9000f, Duration = 0.05f, Envelope = Envelope.Percussive(0.05f),
             Volume = 0.4f, LowPass = 4000f, LowPassEnd = 700f,
         })
         .Build(0.75f);
@@ -72,17 +72,17 @@ public static class DefaultSounds
     public static AudioClip MakeExplosion() => new SoundBuilder(Explosion)
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 7000f, Duration = 0.05f, Envelope = new Envelope(0.002f, 0.7f, 0f, 0.05f),
+            Wave = Waveform.Noise, Frequency = 7000f, Duration = 0.7f, Envelope = new Envelope(0.002f, 0.7f, 0f, 0.05f),
             Volume = 0.8f, LowPass = 3200f, LowPassEnd = 140f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Sine, Frequency = 120f, EndFrequency = 32f, SlideTime = 0.5f, Duration = 0.08f,
+            Wave = Waveform.Sine, Frequency = 120f, EndFrequency = 32f, SlideTime = 0.5f, Duration = 0.55f,
             Envelope = new Envelope(0.002f, 0.55f, 0f, 0.05f), Volume = 0.8f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 1800f, Duration = 0.2f, Envelope = new Envelope(0.05f, 0.5f, 0f, 0.1f),
+            Wave = Waveform.Noise, Frequency = 1800f, Duration = 0.55f, Envelope = new Envelope(0.05f, 0.5f, 0f, 0.1f),
             Volume = 0.25f, LowPass = 900f, LowPassEnd = 200f,
         }, 0.08f)
         .Build(0.9f);
@@ -90,10 +90,10 @@ public static class DefaultSounds
     /// <summary>Two quick rising notes.</summary>
     public static AudioClip MakePickup()
     {
-        var note = new Tone { Wave = Waveform.Triangle, Envelope = Envelope.Percussive(0.12f), Volume = 0.5f };
+        var note = new Tone { Wave = Waveform.Triangle, Envelope = Envelope.Percussive(0.14f), Volume = 0.5f };
         return new SoundBuilder(Pickup)
-            .Add(note with { Frequency = Note.Frequency("E6"), Duration = 0.04f }, 0f)
-            .Add(note with { Frequency = Note.Frequency("B6"), Duration = 0.08f }, 0.055f)
+            .Add(note with { Frequency = Note.Frequency("E6"), Duration = 0.05f }, 0f)
+            .Add(note with { Frequency = Note.Frequency("B6"), Duration = 0.14f }, 0.055f)
             .Build(0.6f);
     }
 
@@ -103,7 +103,7 @@ public static class DefaultSounds
         var note = new Tone { Wave = Waveform.Square, Duty = 0.5f, Volume = 0.35f, LowPass = 6000f };
         return new SoundBuilder(Coin)
             .Add(note with { Frequency = Note.Frequency("B5"), Duration = 0.06f, Envelope = Envelope.Organ }, 0f)
-            .Add(note with { Frequency = Note.Frequency("E6"), Duration = 0.05f, Envelope = new Envelope(0.002f, 0.3f, 0f, 0.05f) }, 0.065f)
+            .Add(note with { Frequency = Note.Frequency("E6"), Duration = 0.3f, Envelope = new Envelope(0.002f, 0.3f, 0f, 0.05f) }, 0.065f)
             .Build(0.55f);
     }
 
@@ -126,8 +126,8 @@ public static class DefaultSounds
 
     /// <summary>A tiny tick, felt more than heard.</summary>
     public static AudioClip MakeClick() => new SoundBuilder(Click)
-        .Add(new Tone { Wave = Waveform.Sine, Frequency = 1600f, EndFrequency = 1100f, Duration = 0.004f, Envelope = Envelope.Percussive(0.02f), Volume = 0.6f })
-        .Add(new Tone { Wave = Waveform.Noise, Frequency = 20000f, Duration = 0.002f, Envelope = Envelope.Percussive(0.008f), Volume = 0.15f, HighPass = 3000f })
+        .Add(new Tone { Wave = Waveform.Sine, Frequency = 1600f, EndFrequency = 1100f, Duration = 0.02f, Envelope = Envelope.Percussive(0.02f), Volume = 0.6f })
+        .Add(new Tone { Wave = Waveform.Noise, Frequency = 20000f, Duration = 0.008f, Envelope = Envelope.Percussive(0.008f), Volume = 0.15f, HighPass = 3000f })
         .Build(0.5f);
 
     /// <summary>A two-tone siren, three times: a boss is coming.</summary>
@@ -147,10 +147,10 @@ public static class DefaultSounds
     public static AudioClip MakeHurt() => new SoundBuilder(Hurt)
         .Add(new Tone
         {
-            Wave = Waveform.Saw, Frequency = 320f, EndFrequency = 110f, SlideTime = 0.16f, Duration = 0.1f,
+            Wave = Waveform.Saw, Frequency = 320f, EndFrequency = 110f, SlideTime = 0.16f, Duration = 0.16f,
             Envelope = Envelope.Percussive(0.16f), Volume = 0.5f, LowPass = 1800f, LowPassEnd = 500f,
         })
-        .Add(new Tone { Wave = Waveform.Noise, Frequency = 5000f, Duration = 0.03f, Envelope = Envelope.Percussive(0.06f), Volume = 0.25f, LowPass = 2500f })
+        .Add(new Tone { Wave = Waveform.Noise, Frequency = 5000f, Duration = 0.06f, Envelope = Envelope.Percussive(0.06f), Volume = 0.25f, LowPass = 2500f })
         .Build(0.7f);
 
     /// <summary>A short fanfare ending on a held major chord.</summary>
@@ -185,24 +185,24 @@ public static class DefaultSounds
 
     static readonly Tone Kick = new()
     {
-        Wave = Waveform.Sine, Frequency = 140f, EndFrequency = 42f, SlideTime = 0.11f, Duration = 0.02f,
+        Wave = Waveform.Sine, Frequency = 140f, EndFrequency = 42f, SlideTime = 0.11f, Duration = 0.2f,
         Envelope = Envelope.Percussive(0.2f), Volume = 0.9f,
     };
 
     static readonly Tone Snare = new()
     {
-        Wave = Waveform.Noise, Frequency = 12000f, Duration = 0.01f, Envelope = Envelope.Percussive(0.14f), Volume = 0.45f,
+        Wave = Waveform.Noise, Frequency = 12000f, Duration = 0.14f, Envelope = Envelope.Percussive(0.14f), Volume = 0.45f,
         HighPass = 900f, LowPass = 7000f,
     };
 
     static readonly Tone SnareBody = new()
     {
-        Wave = Waveform.Triangle, Frequency = 200f, EndFrequency = 150f, Duration = 0.01f, Envelope = Envelope.Percussive(0.07f), Volume = 0.35f,
+        Wave = Waveform.Triangle, Frequency = 200f, EndFrequency = 150f, Duration = 0.07f, Envelope = Envelope.Percussive(0.07f), Volume = 0.35f,
     };
 
     static readonly Tone Hat = new()
     {
-        Wave = Waveform.Noise, Frequency = 22000f, Duration = 0.005f, Envelope = Envelope.Percussive(0.035f), Volume = 0.16f,
+        Wave = Waveform.Noise, Frequency = 22000f, Duration = 0.035f, Envelope = Envelope.Percussive(0.035f), Volume = 0.16f,
         HighPass = 7000f,
     };
 

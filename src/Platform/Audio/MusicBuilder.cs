@@ -3,8 +3,8 @@ namespace Wavewarden.Platform;
 /// <summary>
 /// A looping piece of music built from step patterns over a tempo: each instrument is a tone whose
 /// pitch and length the pattern sets. A pattern is a line of steps separated by spaces:
-/// a note ("A4", "F#3"), a chord of notes joined by "+" ("C4+E4+G4"), "x" (the instrument's own
-/// pitch, for drums), "-" (hold the previous step's note longer) or "." (rest); "|" may separate
+/// a note ("A4", "F#3"), a chord of notes joined by "+" ("C4+E4+G4"), "x" (the instrument as it is,
+/// its own pitch and length: a drum hit), "-" (hold the previous step's note longer) or "." (rest); "|" may separate
 /// bars for reading and is skipped. A pattern shorter than its bars repeats.
 /// </summary>
 public sealed class MusicBuilder
@@ -63,7 +63,7 @@ public sealed class MusicBuilder
             while (i + length < total && tokens[(i + length) % tokens.Length] == "-") length++;
             var held = length * stepSeconds * gate;
             var at = start + i * stepSeconds;
-            if (token == "x") _notes.Add((instrument.Held(held), at));
+            if (token == "x") _notes.Add((instrument, at));
             else
                 foreach (var note in token.Split('+'))
                     _notes.Add((instrument with { Frequency = Note.Frequency(note), EndFrequency = Slide(instrument, note), Duration = held }, at));

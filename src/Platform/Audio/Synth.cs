@@ -127,38 +127,56 @@ public static class Synth
         double phase = 0, phase2 = 0;
         var detuneRatio = tone.Detune != 0f ? MathF.Pow(2f, tone.Detune / 1200f) : 1f;
         var amplitude = tone.Volume * gain * (tone.Detune != 0f ? 0.5f : 1f);
-        var slide = tone.SlideTime > 0f ? tone.SlideTime : MathF.Max(dt, tone.Length);
-        var endFrequency = tone.EndFrequency ?? tone.Frequency;
-        var logRatio = MathF.Log(endFrequency / tone.Frequency);
         var noise = new Noise(tone.Seed);
         var noise2 = new Noise(tone.Seed ^ 0x5bd1e995u);
-        float lowState = 0f, highState = 0f, highInput = 0f;
+
+        // Exponential pitch slide as a per-sample factor (an octave sounds the same wherever it starts).
+        var slideSamples = Math.Max(1, (int)MathF.Round((tone.SlideTime > 0f ? tone.SlideTime : tone.Length) * sampleRate));
+        var endFrequency = tone.EndFrequency ?? tone.Frequency;
+        var slideFactor = MathF.Exp(MathF.Log(endFrequency / tone.Frequency) / slideSamples);
+        var frequency = tone.Frequency;
+        var vibrato = tone.VibratoSemitones != 0f && tone.VibratoRate > 0f;
+
+        // The low-pass cutoff sweeps exponentially; its coefficient is refreshed every few samples.
+        const int filterBlock = 16;
         var lowStart = tone.LowPass;
         var lowEnd = tone.LowPassEnd ?? tone.LowPass;
+        var lowPass = lowStart > 0f || lowEnd > 0f;
+        float lowState = 0f, lowAlpha = 0f, highState = 0f, highInput = 0f;
         var highAlpha = tone.HighPass > 0f ? 1f / (1f + 2f * MathF.PI * tone.HighPass * dt) : 0f;
 
-        for (var i = 0; i < count; i++)
+        var wave = tone.Wave;
+        var duty = tone.Duty;
+        var detuned = tone.Detune != 0f;
+        var envelope = tone.Envelope;
+        var held = tone.Duration;
+        var vibratoDepth = tone.VibratoSemitones / 12f;
+        var vibratoRate = 2f * MathF.PI * tone.VibratoRate;
+        var end = Math.Min(count, buffer.Length - start);
+        for (var i = 0; i < end; i++)
         {
             var index = start + i;
-            if (index >= buffer.Length) break;
             var t = i * dt;
-            var frequency = tone.Frequency * MathF.Exp(logRatio * MathF.Min(1f, t / slide));
-            if (tone.VibratoSemitones != 0f && tone.VibratoRate > 0f)
-                frequency *= MathF.Pow(2f, tone.VibratoSemitones * MathF.Sin(2f * MathF.PI * tone.VibratoRate * t) / 12f);
+            var f = frequency;
+            if (i < slideSamples) frequency *= slideFactor;
+            if (vibrato) f *= MathF.Exp(0.6931472f * vibratoDepth * MathF.Sin(vibratoRate * t));
 
-            var step = frequency * dt;
-            var value = Oscillate(tone.Wave, ref phase, step, tone.Duty, ref noise);
-            if (tone.Detune != 0f) value += Oscillate(tone.Wave, ref phase2, step * detuneRatio, tone.Duty, ref noise2);
-            value *= tone.Envelope.Level(t, tone.Duration) * amplitude;
+            var step = f * dt;
+            var value = Oscillate(wave, ref phase, step, duty, ref noise);
+            if (detuned) value += Oscillate(wave, ref phase2, step * detuneRatio, duty, ref noise2);
+            value *= envelope.Level(t, held) * amplitude;
 
-            if (lowStart > 0f || lowEnd > 0f)
+            if (lowPass)
             {
-                var progress = count > 1 ? (float)i / (count - 1) : 0f;
-                var cutoff = lowStart > 0f && lowEnd > 0f
-                    ? lowStart * MathF.Pow(lowEnd / lowStart, progress)
-                    : lowStart + (lowEnd - lowStart) * progress;
-                var alpha = 1f - MathF.Exp(-2f * MathF.PI * MathF.Max(10f, cutoff) * dt);
-                lowState += alpha * (value - lowState);
+                if (i % filterBlock == 0)
+                {
+                    var progress = count > 1 ? (float)i / (count - 1) : 0f;
+                    var cutoff = lowStart > 0f && lowEnd > 0f
+                        ? lowStart * MathF.Pow(lowEnd / lowStart, progress)
+                        : lowStart + (lowEnd - lowStart) * progress;
+                    lowAlpha = 1f - MathF.Exp(-2f * MathF.PI * MathF.Max(10f, cutoff) * dt);
+                }
+                lowState += lowAlpha * (value - lowState);
                 value = lowState;
             }
             if (highAlpha > 0f)

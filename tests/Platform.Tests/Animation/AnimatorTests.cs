@@ -253,16 +253,35 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("Stop", animator.CurrentStateName);
     }
 
+    sealed class Footsteps : Component
+    {
+        public int Count;
+        void Step() => Count++;
+    }
+
     [Fact]
-    public void State_events_fire_each_time_playback_passes_them()
+    public void State_events_fire_each_time_playback_passes_them_and_reach_methods_of_that_name()
     {
         var animator = Spawn();
+        var feet = animator.Entity.AddComponent<Footsteps>();
         var heard = new List<string>();
         animator.StateEvent.AddListener(heard.Add);
         animator.SetFloat("Speed", 1f); // keeps it walking
         animator.Play("Walk"); // 0.5 s loop with "Step" half way: at 0.25, 0.75 and 1.25 s
         _host.StepSeconds(1.3f);
         Assert.Equal(["Step", "Step", "Step"], heard);
+        Assert.Equal(3, feet.Count);
+    }
+
+    [Fact]
+    public void A_state_event_nobody_receives_is_reported_once()
+    {
+        var animator = Spawn();
+        animator.SetFloat("Speed", 1f);
+        animator.Play("Walk");
+        using var log = Log.Capture();
+        _host.StepSeconds(1.3f);
+        Assert.Contains("'Step'", log.Warnings.Single().Message);
     }
 
     [Fact]

@@ -9,6 +9,10 @@ public readonly record struct VoiceSettings(float Volume, float Pitch, float Pan
 /// and voices are positive integers, 0 meaning none. Volumes are 0..1, pan -1 (left) ..1 (right),
 /// pitch a playback-rate factor. The model calls it on the main thread only. A backend must never
 /// throw for an unknown or finished voice: the model may stop a voice the device already ended.
+/// A device that loads sounds from files in memory can take <see cref="AudioClip.ToWav"/>; one
+/// that takes raw samples, <see cref="AudioClip.ToPcm16"/> (mono, at the clip's sample rate).
+/// The model already pauses voices for the game pause and scales pitch for slow motion, so a
+/// backend only does what it is told.
 /// </summary>
 public interface IAudioBackend : IDisposable
 {

@@ -1,0 +1,90 @@
+using System.Buffers.Binary;
+
+namespace Wavewarden.Platform;
+
+/// <summary>
+/// A mono sound: samples in -1..1 at a sample rate. Clips are shared assets, made once (usually
+/// synthesised from a recipe) and played by any number of sources. A streamed clip (music) goes
+/// through the backend's music stream instead of a sound voice.
+/// </summary>
+[SharedAsset]
+public sealed class AudioClip
+{
+    readonly float[] _samples;
+
+    /// <summary>Copies the samples; values beyond -1..1 are clipped as a speaker would.</summary>
+    public AudioClip(string name, int sampleRate, ReadOnlySpan<float> samples, bool streamed = false)
+        : this(name, sampleRate, samples.ToArray(), streamed, true)
+    {
+    }
+
+    AudioClip(string name, int sampleRate, float[] samples, bool streamed, bool check)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("An audio clip needs a name.", nameof(name));
+        if (sampleRate is < 1000 or > 384000)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Audio clip '{name}': sample rate {sampleRate} is outside 1000..384000 Hz.");
+        if (check)
+        {
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var s = samples[i];
+                if (!float.IsFinite(s)) throw new ArgumentException($"Audio clip '{name}': sample {i} is {s}.", nameof(samples));
+                samples[i] = Math.Clamp(s, -1f, 1f);
+            }
+        }
+        Name = name;
+        SampleRate = sampleRate;
+        Streamed = streamed;
+        _samples = samples;
+    }
+
+    /// <summary>Takes the array as it is; the synthesiser has already made it clean.</summary>
+    internal static AudioClip Adopt(string name, int sampleRate, float[] samples, bool streamed) => new(name, sampleRate, samples, streamed, false);
+
+    public string Name { get; }
+    public int SampleRate { get; }
+    public int Channels => 1;
+    public int SampleCount => _samples.Length;
+    public ReadOnlySpan<float> Samples => _samples;
+
+    /// <summary>Seconds.</summary>
+    public float Length => (float)_samples.Length / SampleRate;
+
+    /// <summary>Played as a music stream by the backend (long loops) rather than as a sound voice.</summary>
+    public bool Streamed { get; }
+
+    /// <summary>Samples as signed 16-bit integers, the form most audio devices take.</summary>
+    public short[] ToPcm16()
+    {
+        var pcm = new short[_samples.Length];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)MathF.Round(_samples[i] * short.MaxValue);
+        return pcm;
+    }
+
+    /// <summary>A 16-bit PCM mono WAV file of the clip, for backends that load sounds from memory.</summary>
+    public byte[] ToWav()
+    {
+        const int header = 44;
+        var dataBytes = _samples.Length * 2;
+        var wav = new byte[header + dataBytes];
+        var span = wav.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], header - 8 + dataBytes);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1); // mono
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+        var pcm = ToPcm16();
+        for (var i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(span[(header + i * 2)..], pcm[i]);
+        return wav;
+    }
+
+    public override string ToString() => $"{Name} ({Length:0.###} s)";
+}

@@ -44,7 +44,7 @@ public sealed class View : Component
     /// <summary>Seconds to hide.</summary>
     public float HideDuration { get; set; } = 0.2f;
 
-    public Ease ShowEase { get; set; } = Ease.OutBack;
+    public Ease ShowEase { get; set; } = Ease.OutCubic;
     public Ease HideEase { get; set; } = Ease.InCubic;
 
     /// <summary>Scale a scaling view starts from and shrinks to.</summary>

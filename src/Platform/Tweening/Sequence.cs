@@ -22,7 +22,8 @@ public sealed class Sequence : Tween
     double _playhead = -1.0;
     float _lastStart;
 
-    internal Sequence() { }
+    // A sequence's timeline runs at an even pace unless given an ease of its own.
+    internal Sequence() => EaseType = Ease.Linear;
 
     /// <summary>Adds a fresh tween after the current end of the sequence.</summary>
     public Sequence Append(Tween tween) => Add(Duration, tween);

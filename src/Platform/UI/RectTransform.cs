@@ -14,7 +14,8 @@ namespace Wavewarden.Platform;
 /// </para>
 /// <para>
 /// Resolved values (<see cref="Rect"/>, <see cref="ScreenRect"/>, corners) are computed by the UI
-/// module's layout pass and brought up to date when read.
+/// module's layout pass and brought up to date when read. A plain entity (no rectangle) inside a
+/// canvas passes its children through to the nearest rectangle above it; its own transform is not used.
 /// </para>
 /// </summary>
 public sealed class RectTransform : Component
@@ -34,7 +35,8 @@ public sealed class RectTransform : Component
     [NonCloned] Rect _canvasRect;
     [NonCloned] float _rotation;
     [NonCloned] Vector2 _scaleToCanvas = Vector2.One;
-    [NonCloned] int _transformVersion = -1;
+    [NonCloned] Vector3 _resolvedScale = Vector3.One;
+    [NonCloned] Quaternion _resolvedRotation = Quaternion.Identity;
     [NonCloned] internal Canvas? ResolvedCanvas;
     [NonCloned] internal float GroupAlpha = 1f;
     [NonCloned] internal bool GroupInteractable = true;
@@ -299,12 +301,14 @@ public sealed class RectTransform : Component
         AnchoredPosition = inParent - reference;
     }
 
-    RectTransform? ParentRect
+    /// <summary>The nearest ancestor's rectangle: the one this element is anchored in (plain entities in between are skipped).</summary>
+    public RectTransform? ParentRect
     {
         get
         {
-            var parent = Transform.Parent;
-            return parent?.Entity.GetComponent<RectTransform>();
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.Entity.GetComponent<RectTransform>() is { } rt) return rt;
+            return null;
         }
     }
 
@@ -328,14 +332,15 @@ public sealed class RectTransform : Component
         if (module.NeedsLayout || (ResolvedPass >= 0 && TransformChainChanged())) module.Relayout();
     }
 
+    // Only the local scale and rotation of the element and its UI ancestors shape the layout;
+    // moving a world canvas (or whatever carries it) changes nothing inside it.
     bool TransformChainChanged()
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            var rt = t.Entity.GetComponent<RectTransform>();
-            if (rt is null) break;
-            if (rt._transformVersion != t.Version) return true;
+            if (t.Entity.GetComponent<RectTransform>() is not { } rt) continue;
             if (rt.ResolvedCanvas is { } canvas && canvas.Entity == t.Entity) break;
+            if (rt._resolvedScale != t.LocalScale || rt._resolvedRotation != t.LocalRotation) return true;
         }
         return false;
     }
@@ -359,8 +364,10 @@ public sealed class RectTransform : Component
         var transform = Transform;
         var scale = transform.LocalScale;
         var angle = 0f;
+        _resolvedScale = scale;
+        _resolvedRotation = transform.LocalRotation;
         var local = Matrix3x2.CreateScale(scale.X, scale.Y);
-        if (transform.LocalRotation != Quaternion.Identity)
+        if (_resolvedRotation != Quaternion.Identity)
         {
             angle = transform.LocalEulerAngles.Z;
             local *= Matrix3x2.CreateRotation(angle * Mathf.Deg2Rad);
@@ -383,7 +390,6 @@ public sealed class RectTransform : Component
         var d = Vector2.Transform(new Vector2(_rect.Left, _rect.Bottom), localToCanvas);
         _canvasRect = Platform.Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
             Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
-        _transformVersion = Transform.Version;
         ResolvedCanvas = canvas;
         ResolvedPass = pass;
     }

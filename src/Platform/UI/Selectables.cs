@@ -395,8 +395,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     void SetFromPointer(Vector2 screenPoint)
     {
-        var area = (_handleRect ?? _fillRect)?.Transform.Parent?.Entity.GetComponent<RectTransform>()
-                   ?? Entity.GetComponent<RectTransform>();
+        var area = (_handleRect ?? _fillRect)?.ParentRect ?? Entity.GetComponent<RectTransform>();
         if (area is null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(area, screenPoint, out var local)) return;
         var rect = area.Rect;
         var axis = Horizontal ? 0 : 1;

@@ -211,13 +211,23 @@ public sealed class UiModule : EngineModule
             }
         }
         layout?.Arrange(rt);
+        VisitChildren(rt.Transform, rt, canvas, alpha, interactable, blocks);
+    }
 
-        var children = rt.Transform.Children;
+    // A plain entity without a rectangle passes its children through to the nearest rectangle above.
+    void VisitChildren(Transform container, RectTransform parent, Canvas canvas, float alpha, bool interactable, bool blocks)
+    {
+        var children = container.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].Entity;
-            if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<RectTransform>() is not { } childRect) continue;
-            childRect.ResolveChild(rt, canvas, _pass);
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            if (child.GetComponent<RectTransform>() is not { } childRect)
+            {
+                VisitChildren(child.Transform, parent, canvas, alpha, interactable, blocks);
+                continue;
+            }
+            childRect.ResolveChild(parent, canvas, _pass);
             Visit(childRect, canvas, alpha, interactable, blocks);
         }
     }

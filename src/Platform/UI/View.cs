@@ -202,7 +202,7 @@ public sealed class View : Component
     {
         var animation = Animation;
         if ((animation & SlideFlags) == 0) return Vector2.Zero;
-        var parentSize = Transform.Parent?.Entity.GetComponent<RectTransform>()?.Rect.Size ?? new Vector2(1080f, 1920f);
+        var parentSize = GetComponent<RectTransform>()?.ParentRect?.Rect.Size ?? new Vector2(1080f, 1920f);
         var dx = SlideDistance > 0f ? SlideDistance : parentSize.X;
         var dy = SlideDistance > 0f ? SlideDistance : parentSize.Y;
         var offset = Vector2.Zero;

@@ -196,4 +196,18 @@ public class LayoutTests : UiFixture
         var topLeft = canvas.CanvasToWorld(fill.ScreenRect.Min);
         Assert.True(Vector3.Distance(new Vector3(4f, 2.2f, 2f), topLeft) < 1e-4f, topLeft.ToString());
     }
+
+    [Fact]
+    public void A_plain_entity_inside_a_canvas_passes_its_children_through()
+    {
+        var canvas = UI.CreateCanvas("C");
+        var folder = Entity.Create("Folder", canvas.Transform);
+        var icon = UI.Create<Image>("Icon", folder.Transform);
+        icon.RectTransform.Place(new Vector2(1f, 1f), new Vector2(100f, 100f), Vector2.Zero);
+
+        Assert.Contains(icon, canvas.DrawList);
+        AssertRect(new Rect(490f, 910f, 50f, 50f), icon.RectTransform.ScreenRect);
+        icon.RectTransform.SetScreenPosition(new Vector2(100f, 100f));
+        AssertRect(new Rect(50f, 50f, 50f, 50f), icon.RectTransform.ScreenRect);
+    }
 }

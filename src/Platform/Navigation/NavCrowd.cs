@@ -237,7 +237,6 @@ internal sealed class NavCrowd
                 {
                     var toStop = MathF.Max(0f, agent.Remaining - agent.StoppingDistance);
                     if (agent.AutoBraking) speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(agent.Acceleration, 0.01f) * toStop));
-                    speed = MathF.Min(speed, toStop / dt);
                 }
                 desired = toWaypoint / distance * speed;
             }
@@ -356,6 +355,13 @@ internal sealed class NavCrowd
             var velocity = agent.IsStopped
                 ? Vector2.Zero
                 : MoveTowards(agent.VelocityValue, _motion[i], MathF.Max(0f, agent.Acceleration) * dt);
+            if (agent.Mode == NavMeshAgent.Steering.Straight && agent.HasDestination)
+            {
+                // Never past the stopping point, even when braking harder than the acceleration allows.
+                var cap = MathF.Max(0f, agent.Remaining - agent.StoppingDistance) * inverseDt;
+                var speedSquared = velocity.LengthSquared();
+                if (speedSquared > cap * cap) velocity *= cap / MathF.Sqrt(speedSquared);
+            }
             var mobility = agent.Resting || agent.IsStopped ? HeldMobility : 1f;
             var root = agent.ArrivedRoot;
             var contacts = 0;

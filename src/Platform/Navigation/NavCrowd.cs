@@ -16,7 +16,7 @@ internal sealed class NavCrowd
     const int ReplanInterval = 4;
 
     /// <summary>Cells followed down the field when looking for the farthest one in sight.</summary>
-    const int LookAhead = 24;
+    const int LookAhead = 16;
 
     const float ArriveEpsilon = 0.05f;
 

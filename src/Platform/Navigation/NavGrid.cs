@@ -194,6 +194,13 @@ internal sealed class NavGrid
                 tMaxZ += tDeltaZ;
             }
         }
+        // Rounding may stop the walk a cell short; the end cell must be open all the same.
+        if ((cx != endX || cz != endZ) && !IsWalkable(endX, endZ))
+        {
+            hitT = 1f;
+            hitNormal = Vector2.Zero;
+            return false;
+        }
         return true;
     }
 

@@ -122,7 +122,10 @@ public sealed class NavMeshAgent : Component
     /// <summary>The velocity the agent wanted in its last step, before acceleration and walls.</summary>
     public Vector3 DesiredVelocity => new(DesiredValue.X, 0f, DesiredValue.Y);
 
-    /// <summary>The simulated position; with <see cref="UpdatePosition"/> off it may differ from the entity's.</summary>
+    /// <summary>
+    /// The simulated position; with <see cref="UpdatePosition"/> off it may differ from the entity's.
+    /// Setting it moves the simulation (and the entity, when the agent writes its position) without walking.
+    /// </summary>
     public Vector3 NextPosition
     {
         get
@@ -135,6 +138,7 @@ public sealed class NavMeshAgent : Component
         {
             SimPosition = new Vector2(value.X, value.Z);
             SimPositionSet = true;
+            if (UpdatePosition) Transform.Position = new Vector3(value.X, Transform.Position.Y, value.Z);
         }
     }
 

@@ -101,6 +101,21 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void With_position_updates_off_the_agent_simulates_and_leaves_the_entity_to_game_code()
+    {
+        using var arena = new NavTestArena();
+        arena.Bake();
+        var agent = arena.Agent(new Vector3(-5f, 0f, 0f), a => a.UpdatePosition = false);
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+
+        arena.Host.StepSeconds(1f);
+
+        Assert.Equal(new Vector3(-5f, 0f, 0f), agent.Transform.Position);
+        Assert.True(agent.NextPosition.X > -3f);
+        Assert.True(agent.RemainingDistance < 8f);
+    }
+
+    [Fact]
     public void Game_pause_freezes_agents_and_unpausing_lets_them_go_on()
     {
         using var arena = new NavTestArena();

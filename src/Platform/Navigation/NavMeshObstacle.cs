@@ -73,7 +73,7 @@ public sealed class NavMeshObstacle : Component
     public bool Carving { get; set; }
 
     /// <summary>Carve only after standing still for <see cref="CarvingTimeToStationary"/>; while moving, push agents away instead.</summary>
-    public bool CarveOnlyStationary { get; set; } = true;
+    public bool CarveOnlyStationary { get; set; }
 
     /// <summary>Moves shorter than this (world units) leave the carved cells as they are.</summary>
     public float MoveThreshold { get; set; } = 0.1f;

@@ -52,6 +52,12 @@ public class NavMeshObstacleTests
         }, 10f);
         Assert.True(arrived, $"walker stuck at {walker.Transform.Position}");
 
+        // Moved, it carves where it now stands and frees where it stood.
+        obstacle.Transform.Position = new Vector3(0f, 0f, -4f);
+        arena.Host.StepFrames(1);
+        Assert.True(NavMesh.IsWalkable(Vector3.Zero));
+        Assert.False(NavMesh.IsWalkable(new Vector3(0f, 0f, -4f)));
+
         Entity.Destroy(obstacle.Entity);
         arena.Host.StepFrames(1);
         Assert.Equal(before, grid.Walkable);

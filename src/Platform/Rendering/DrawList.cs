@@ -71,9 +71,6 @@ public sealed class DrawBatch
 /// </summary>
 public sealed class DrawList
 {
-    static readonly IComparer<DrawBatch> BatchOrder = Comparer<DrawBatch>.Create((a, b) =>
-        a.Transparent != b.Transparent ? (a.Transparent ? 1 : -1) : a.MeshId.CompareTo(b.MeshId));
-
     DrawBatch?[] _opaque = new DrawBatch?[64];
     DrawBatch?[] _transparent = new DrawBatch?[64];
     readonly List<DrawBatch> _active = new(64);
@@ -136,7 +133,26 @@ public sealed class DrawList
 
             if (castsShadow) AddShadow(settings, center, bounds.Footprint * HorizontalScale(model), transparent ? material.Opacity : 1f);
         }
-        if (_active.Count > 1) _active.Sort(BatchOrder);
+        SortBatches();
+    }
+
+    static int Rank(DrawBatch batch) => (batch.Transparent ? 1 << 24 : 0) + batch.MeshId;
+
+    // Insertion sort: a handful of batches, nearly sorted already, and no comparer to allocate.
+    void SortBatches()
+    {
+        for (var i = 1; i < _active.Count; i++)
+        {
+            var batch = _active[i];
+            var rank = Rank(batch);
+            var j = i - 1;
+            while (j >= 0 && Rank(_active[j]) > rank)
+            {
+                _active[j + 1] = _active[j];
+                j--;
+            }
+            _active[j + 1] = batch;
+        }
     }
 
     void AddShadow(RenderSettings settings, Vector3 center, float footprint, float opacity)

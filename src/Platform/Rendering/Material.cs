@@ -9,11 +9,11 @@ public sealed class Material
     /// <summary>The flash shader's blend towards <see cref="OverlayColor"/>, 0 = normal look, 1 = full flash.</summary>
     public const string OverlayValueName = "_OverlayValue";
 
-    /// <summary>Property id of "_OverlayValue", looked up once.</summary>
-    public static readonly int OverlayValueId = PropertyToId(OverlayValueName);
-
     static readonly Dictionary<string, int> PropertyIds = new(StringComparer.Ordinal);
     static readonly List<string> PropertyNames = new();
+
+    /// <summary>Property id of "_OverlayValue", looked up once.</summary>
+    public static readonly int OverlayValueId = PropertyToId(OverlayValueName);
 
     Dictionary<int, float>? _floats;
     float _overlayValue;

@@ -15,7 +15,7 @@ public struct MeshInstance
     public Vector4 Row2;
     /// <summary>Base colour; alpha is the opacity.</summary>
     public Vector4 Color;
-    /// <summary>Emission colour already multiplied by its strength; w unused.</summary>
+    /// <summary>Emission colour already multiplied by its strength; w = the material's "_TileSize" (floor tiles, 0 = none).</summary>
     public Vector4 Emission;
     /// <summary>Overlay colour in xyz, overlay value in w.</summary>
     public Vector4 Overlay;
@@ -71,6 +71,9 @@ public sealed class DrawBatch
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>Material float drawing a tile pattern of that size in world units (floors).</summary>
+    public static readonly int TileSizeId = Material.PropertyToId("_TileSize");
+
     DrawBatch?[] _opaque = new DrawBatch?[64];
     DrawBatch?[] _transparent = new DrawBatch?[64];
     readonly List<DrawBatch> _active = new(64);
@@ -126,7 +129,7 @@ public sealed class DrawList
             var baseColor = material.BaseColor;
             instance.Color = new Vector4(baseColor.R, baseColor.G, baseColor.B, Math.Clamp(baseColor.A * material.Opacity, 0f, 1f));
             var emission = material.EmissionColor * material.EmissionStrength;
-            instance.Emission = new Vector4(emission.R, emission.G, emission.B, 0f);
+            instance.Emission = new Vector4(emission.R, emission.G, emission.B, material.GetFloat(TileSizeId));
             var overlay = material.OverlayColor;
             instance.Overlay = new Vector4(overlay.R, overlay.G, overlay.B, material.OverlayValue);
             InstanceCount++;

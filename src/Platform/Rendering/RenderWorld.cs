@@ -7,7 +7,7 @@ public sealed class RenderSettings
     public float GroundHeight { get; set; }
 
     /// <summary>Darkness of a blob shadow right under its caster, 0..1.</summary>
-    public float ShadowStrength { get; set; } = 0.45f;
+    public float ShadowStrength { get; set; } = 0.7f;
 
     public bool FogEnabled { get; set; } = true;
     public Color FogColor { get; set; } = new(0.09f, 0.1f, 0.14f);

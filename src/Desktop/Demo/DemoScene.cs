@@ -104,16 +104,6 @@ public static class DemoScene
             r.Material = new Material(Color.FromHex("#4A5466"));
             r.Material.SetFloat(DrawList.TileSizeId, 2f);
         });
-        var outside = Entity.Create("Outer ground");
-        outside.Transform.Position = new Vector3(0f, -0.05f, 0f);
-        outside.Transform.LocalScale = new Vector3(12f, 1f, 12f);
-        outside.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = PrimitiveMesh.Plane;
-            r.CastShadows = false;
-            r.Material = new Material(Color.FromHex("#1C2029"));
-        });
-
         var lava = Entity.Create("Lava pool");
         lava.Transform.Position = new Vector3(-4.2f, 0.02f, -6.5f);
         lava.Transform.LocalScale = new Vector3(3.2f, 1f, 2.4f);
@@ -181,7 +171,8 @@ public static class DemoScene
         var entity = Entity.Create(model);
         entity.Transform.Position = position;
         entity.Transform.Rotation = VectorMath.Euler(0f, yaw, 0f);
-        Mesh(entity, model, shadows: model != ModelLibrary.Spikes);
+        // Blob shadows belong under things that stand on the floor; a long wall would get a wide smudge.
+        Mesh(entity, model, shadows: model is not (ModelLibrary.Spikes or ModelLibrary.Wall));
         return entity;
     }
 }

@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Wavewarden.Desktop.Rendering;
 
 /// <summary>Figures of the last drawn frame.</summary>
-public struct FrameStats
+public struct RenderStats
 {
     public int DrawCalls;
     public int Instances;
@@ -25,19 +25,21 @@ public sealed class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     const int OpaquePass = 0, BlendedPass = 1;
+    // Vertices after which the queued draws are handed to the rasteriser's threads (see GlFlush).
+    const int FlushVertices = 15000;
 
     readonly DrawList _drawList = new();
     readonly List<IRenderPass> _passes = new();
     GpuMesh?[] _meshes = new GpuMesh?[MeshCatalog.FirstModelId + 32];
     readonly HashSet<int> _reportedMissing = new();
-    ShaderProgram? _lit, _shadow, _particle, _vignette;
+    ShaderProgram? _lit, _shadow, _particle;
     GpuMesh? _shadowQuad, _particleQuad;
     MeshInstance[] _shadowInstances = new MeshInstance[256];
     MeshInstance[] _additive = new MeshInstance[1024];
     MeshInstance[] _blended = new MeshInstance[1024];
     bool _loaded;
 
-    public FrameStats LastFrame { get; private set; }
+    public RenderStats LastFrame { get; private set; }
 
     /// <summary>The draw list of the last frame (batches and shadows), for tools and tests.</summary>
     public DrawList DrawList => _drawList;
@@ -57,7 +59,6 @@ public sealed class SceneRenderer : IDisposable
         _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
         _shadow = new ShaderProgram("shadow", Shaders.ShadowVertex, Shaders.ShadowFragment);
         _particle = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment);
-        _vignette = new ShaderProgram("vignette", Shaders.VignetteVertex, Shaders.VignetteFragment);
         foreach (var kind in Enum.GetValues<PrimitiveMesh>())
             if (kind != PrimitiveMesh.None) SetMesh((int)kind, new GpuMesh(ModelLibrary.BuildPrimitive(kind)));
         foreach (var name in ModelLibrary.Names)
@@ -91,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
             LastFrame = default;
             return;
         }
-        var stats = new FrameStats();
+        var stats = new RenderStats();
         var width = Math.Max(1, Raylib.GetScreenWidth());
         var height = Math.Max(1, Raylib.GetScreenHeight());
         var view = camera.WorldToCameraMatrix;
@@ -113,13 +114,24 @@ public sealed class SceneRenderer : IDisposable
         UseLitShader(world, camera, glViewProjection);
         var batches = _drawList.Batches;
         var i = 0;
-        for (; i < batches.Count && !batches[i].Transparent; i++) DrawBatch(batches[i], OpaquePass, ref stats);
+        var sinceFlush = 0;
+        for (; i < batches.Count && !batches[i].Transparent; i++)
+        {
+            DrawBatch(batches[i], OpaquePass, ref stats);
+            sinceFlush += batches[i].Count * (MeshFor(batches[i].MeshId)?.VertexCount ?? 0);
+            if (sinceFlush >= FlushVertices)
+            {
+                GlFlush.Flush();
+                sinceFlush = 0;
+            }
+        }
         Rlgl.DisableShader();
+        GlFlush.Flush();
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        DrawShadows(world, glViewProjection, ref stats);
+        DrawShadows(glViewProjection, ref stats);
 
         if (i < batches.Count)
         {
@@ -140,7 +152,6 @@ public sealed class SceneRenderer : IDisposable
         var renderView = new RenderView(camera, view, projection, width, height);
         RunPasses(RenderStage.World, renderView, true);
         Rlgl.DisableDepthTest();
-        DrawVignette(world.Settings.Vignette, width, height, ref stats);
         RunPasses(RenderStage.Screen, renderView, false);
         LastFrame = stats;
     }
@@ -162,9 +173,10 @@ public sealed class SceneRenderer : IDisposable
         SetVec3(shader.Uniform("fogColor"), new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
         var fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         SetVec2(shader.Uniform("fogRange"), fog);
+        SetVec3(shader.Uniform("vignette"), new Vector3(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Math.Clamp(settings.Vignette, 0f, 1f)));
     }
 
-    void DrawBatch(DrawBatch batch, int pass, ref FrameStats stats)
+    void DrawBatch(DrawBatch batch, int pass, ref RenderStats stats)
     {
         var mesh = MeshFor(batch.MeshId);
         if (mesh is null) return;
@@ -183,7 +195,7 @@ public sealed class SceneRenderer : IDisposable
         return _meshes[(int)PrimitiveMesh.Box];
     }
 
-    void DrawShadows(RenderWorld world, Matrix4x4 glViewProjection, ref FrameStats stats)
+    void DrawShadows(Matrix4x4 glViewProjection, ref RenderStats stats)
     {
         var shadows = _drawList.Shadows;
         if (shadows.IsEmpty) return;
@@ -203,10 +215,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         stats.DrawCalls++;
         stats.Shadows = shadows.Length;
-        _ = world;
     }
 
-    void DrawParticles(RenderWorld world, Camera camera, Matrix4x4 glViewProjection, ref FrameStats stats)
+    void DrawParticles(RenderWorld world, Camera camera, Matrix4x4 glViewProjection, ref RenderStats stats)
     {
         int additive = 0, blended = 0;
         var systems = world.ParticleSystems;
@@ -365,21 +376,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    void DrawVignette(float strength, int width, int height, ref FrameStats stats)
-    {
-        if (strength <= 0f) return;
-        var shader = _vignette!;
-        Raylib.BeginShaderMode(shader.Shader);
-        SetVec2Shader(shader, "resolution", new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        Raylib.SetShaderValue(shader.Shader, shader.Uniform("strength"), Math.Clamp(strength, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.DrawRectangle(0, 0, width, height, new RlColor(255, 255, 255, 255));
-        Raylib.EndShaderMode();
-        stats.DrawCalls++;
-    }
-
-    static void SetVec2Shader(ShaderProgram shader, string name, Vector2 value) =>
-        Raylib.SetShaderValue(shader.Shader, shader.Uniform(name), value, ShaderUniformDataType.Vec2);
-
     static unsafe void SetVec3(int location, Vector3 value)
     {
         if (location < 0) return;
@@ -407,9 +403,8 @@ public sealed class SceneRenderer : IDisposable
         _lit?.Dispose();
         _shadow?.Dispose();
         _particle?.Dispose();
-        _vignette?.Dispose();
         _shadowQuad = _particleQuad = null;
-        _lit = _shadow = _particle = _vignette = null;
+        _lit = _shadow = _particle = null;
         _loaded = false;
     }
 }

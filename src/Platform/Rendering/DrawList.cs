@@ -67,7 +67,8 @@ public sealed class DrawBatch
 /// <summary>
 /// The mesh renderers seen by a camera, grouped into batches by mesh and pass, and the blob
 /// shadows under them. Built once per frame; steady-state builds allocate nothing.
-/// Opaque batches come first, then blended ones, each in mesh id order.
+/// Opaque batches come first (ground planes last among them), then blended ones, each in mesh
+/// id order; within an opaque batch the nearest instances come first.
 /// </summary>
 public sealed class DrawList
 {
@@ -137,9 +138,31 @@ public sealed class DrawList
             if (castsShadow) AddShadow(settings, center, bounds.Footprint * HorizontalScale(model), transparent ? material.Opacity : 1f);
         }
         SortBatches();
+        foreach (var batch in _active)
+            if (!batch.Transparent && batch.Count > 1) SortNearFirst(batch, viewProjection);
     }
 
-    static int Rank(DrawBatch batch) => (batch.Transparent ? 1 << 24 : 0) + batch.MeshId;
+    float[] _depths = new float[64];
+
+    /// <summary>Near to far, so nearer copies hide farther ones before they are shaded.</summary>
+    void SortNearFirst(DrawBatch batch, in Matrix4x4 viewProjection)
+    {
+        var count = batch.Count;
+        if (_depths.Length < count) _depths = new float[Math.Max(count, _depths.Length * 2)];
+        var depths = _depths.AsSpan(0, count);
+        var instances = batch.Buffer.AsSpan(0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var p = instances[i].Position;
+            depths[i] = p.X * viewProjection.M14 + p.Y * viewProjection.M24 + p.Z * viewProjection.M34 + viewProjection.M44;
+        }
+        depths.Sort(instances);
+    }
+
+    // Ground planes go last among the opaque batches: most of their pixels are then hidden
+    // behind what stands on them and skip shading.
+    static int Rank(DrawBatch batch) =>
+        (batch.Transparent ? 1 << 24 : 0) + (batch.MeshId == (int)PrimitiveMesh.Plane ? 1 << 20 : 0) + batch.MeshId;
 
     // Insertion sort: a handful of batches, nearly sorted already, and no comparer to allocate.
     void SortBatches()

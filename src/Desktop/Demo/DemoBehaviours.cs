@@ -69,10 +69,21 @@ public sealed class DemoHero : Component, IPoseSource
         if (Director is not { Animated: true } director) return;
         var dt = Time.DeltaTime;
         _time += dt;
-        var goal = new Vector3(MathF.Sin(_time * 0.45f) * 4.5f, 0f, MathF.Sin(_time * 0.29f) * 8f);
         var position = Transform.Position;
         var previous = position;
-        position = VectorMath.MoveTowards(position, goal, 4.5f * dt);
+        // The player's stick steers (screen up is +z); left alone the hero runs its own loop.
+        var steer = DesktopInput.Current?.Move ?? Vector2.Zero;
+        if (steer.LengthSquared() > 1e-4f)
+        {
+            var half = DemoScene.HalfSize - new Vector2(0.8f, 0.8f);
+            position += new Vector3(steer.X, 0f, steer.Y) * 5f * dt;
+            position = new Vector3(Math.Clamp(position.X, -half.X, half.X), 0f, Math.Clamp(position.Z, -half.Y, half.Y));
+        }
+        else
+        {
+            var goal = new Vector3(MathF.Sin(_time * 0.45f) * 4.5f, 0f, MathF.Sin(_time * 0.29f) * 8f);
+            position = VectorMath.MoveTowards(position, goal, 4.5f * dt);
+        }
         Transform.Position = position;
         _velocity = dt > 0f ? (position - previous) / dt : Vector3.Zero;
         _stride += _velocity.Length() * dt * 0.7f;

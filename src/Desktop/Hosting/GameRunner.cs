@@ -166,6 +166,10 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var vsync = AppSettings.VSyncCount > 0;
         var targetFps = int.MinValue;
         using var renderer = new SceneRenderer();
+        var input = new DesktopInput();
+        DesktopInput.Current = input;
+        var demoPaused = false;
+        renderer.AddPass(new PauseBanner(() => demoPaused));
         try
         {
             engine.Scenes.LoadImmediately(_report.Scene);
@@ -174,6 +178,13 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             {
                 ApplyDisplaySettings(ref vsync, ref targetFps);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                input.Poll();
+                // The game's own scenes open their pause view; the built-in demo just stops time.
+                if (input.PausePressed && engine.Scenes.Active.Name == Demo.DemoScene.Name)
+                {
+                    demoPaused = !demoPaused;
+                    Time.TimeScale = demoPaused ? 0f : 1f;
+                }
                 Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
                 Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
                 var dt = first ? 1f / 60f : Raylib.GetFrameTime();
@@ -191,6 +202,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         }
         finally
         {
+            DesktopInput.Current = null;
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -113,11 +113,6 @@ public sealed class RenderWorld : EngineModule
         for (var i = 0; i < _trails.Count; i++) _trails[i].Record(now);
     }
 
-    protected internal override void OnSceneUnloading()
-    {
-        // Scene entities are destroyed right after this; their disable calls empty the lists.
-    }
-
     /// <summary>
     /// An unordered list with O(1) removal: each item remembers its slot. Order is the order
     /// of registration until something leaves, which keeps draws deterministic for a run.

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Wavewarden.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    protected internal override void PhysicsStep(float fixedDeltaTime)
+    {
+        if (_disposed || !(fixedDeltaTime > 0f)) return;
+        if (fixedDeltaTime != StepLength)
+        {
+            StepLength = fixedDeltaTime;
+            for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyDamping(fixedDeltaTime);
+        }
+        FlushPendingAttach();
+        RefreshColliders();
+        PrepareBodies(fixedDeltaTime);
+        _world.Step(fixedDeltaTime, MultiThreaded && _bodies.Count >= MultiThreadThreshold);
+        FinishBodies();
+        _stamp++;
+        UpdateCollisions();
+        DetectTriggers();
+    }
+
+    protected internal override void AfterPhysicsStep() => DeliverNotifications();
+
+    /// <summary>Brings bodies and colliders up to date with transforms changed since the last step (queries then see them).</summary>
+    public void SyncTransforms()
+    {
+        if (_disposed) return;
+        FlushPendingAttach();
+        RefreshColliders();
+        for (var i = 0; i < _bodies.Count; i++) FollowTransform(_bodies[i]);
+    }
+
+    /// <summary>Layer, placement and size changes of colliders (found by their transform's version).</summary>
+    void RefreshColliders()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var proxy = _colliders[i];
+            if (!proxy.Attached) continue;
+            var layer = SanitizedLayer(proxy);
+            var version = proxy.Collider.Transform.Version;
+            if (layer != proxy.Layer)
+            {
+                proxy.Layer = layer;
+                Reattach(proxy);
+                proxy.SyncedVersion = version;
+                continue;
+            }
+            if (version == proxy.SyncedVersion) continue;
+            proxy.SyncedVersion = version;
+            Resync(proxy);
+        }
+    }
+
+    void Resync(ColliderProxy proxy)
+    {
+        var owner = proxy.Owner;
+        if (owner is null || owner.Rigidbody.Entity != proxy.Collider.Entity)
+        {
+            // Re-parented under or away from a body.
+            var found = FindOwner(proxy.Collider);
+            if (found != owner)
+            {
+                Detach(proxy);
+                Attach(proxy, found);
+                return;
+            }
+        }
+        proxy.Compute(owner, out var spec, out var staticPosition, out var staticRotation);
+        if (!spec.SameAs(proxy.Spec))
+        {
+            Detach(proxy);
+            Attach(proxy, owner);
+            return;
+        }
+        if (owner is not null) return;
+        if (JitterMath.NearlyEqual(staticPosition, proxy.StaticPosition) && JitterMath.NearlyEqual(staticRotation, proxy.StaticRotation))
+            return;
+        // A moved static collider (a door, a hazard): Jitter2 keeps its contacts and wakes what rests on it.
+        proxy.StaticPosition = staticPosition;
+        proxy.StaticRotation = staticRotation;
+        proxy.StaticBody!.Position = staticPosition.ToJ();
+        proxy.StaticBody.Orientation = staticRotation.ToJ();
+    }
+
+    /// <summary>A transform written by game code since the last step places the body (unless a later move overrides it).</summary>
+    static bool FollowTransform(BodyProxy proxy)
+    {
+        var transform = proxy.Rigidbody.Transform;
+        var version = transform.Version;
+        if (version == proxy.SyncedVersion) return false;
+        proxy.SyncedVersion = version;
+        Place(proxy, transform.Position, transform.Rotation);
+        return true;
+    }
+
+    void PrepareBodies(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var proxy = _bodies[i];
+            var body = proxy.Body;
+            var moving = proxy.HasMovePosition || proxy.HasMoveRotation;
+            var transformVersion = proxy.Rigidbody.Transform.Version;
+            if (FollowTransform(proxy) && moving && transformVersion != proxy.MoveVersion)
+            {
+                // The transform was written after the move was asked for: the transform wins.
+                proxy.HasMovePosition = proxy.HasMoveRotation = false;
+                moving = false;
+            }
+            if (proxy.IsDynamic)
+            {
+                if (proxy.PendingAcceleration != Vector3.Zero)
+                {
+                    body.Velocity += (proxy.PendingAcceleration * dt).ToJ();
+                    proxy.PendingAcceleration = Vector3.Zero;
+                }
+                if (proxy.HasMovePosition) body.Position = proxy.MovePositionTarget.ToJ();
+                if (proxy.HasMoveRotation) body.Orientation = proxy.MoveRotationTarget.ToJ();
+                proxy.HasMovePosition = proxy.HasMoveRotation = false;
+            }
+            else if (moving)
+            {
+                // A kinematic body travels to its target during the step, so it pushes what it meets.
+                proxy.KinematicMove = true;
+                proxy.UserVelocity = body.Velocity.ToV();
+                proxy.UserAngularVelocity = body.AngularVelocity.ToV();
+                if (proxy.HasMovePosition) body.Velocity = ((proxy.MovePositionTarget - body.Position.ToV()) / dt).ToJ();
+                if (proxy.HasMoveRotation) body.AngularVelocity = AngularVelocityTo(body.Orientation.ToQ(), proxy.MoveRotationTarget, dt).ToJ();
+            }
+            proxy.PrePosition = body.Position;
+            proxy.PreOrientation = body.Orientation;
+            proxy.PreVelocity = body.Velocity.ToV();
+        }
+    }
+
+    static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    void FinishBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var proxy = _bodies[i];
+            var body = proxy.Body;
+            var position = body.Position;
+            var orientation = body.Orientation;
+            if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(orientation) || !JitterMath.IsFinite(body.Velocity) ||
+                !JitterMath.IsFinite(body.AngularVelocity))
+            {
+                // One broken body must not poison the world (and crash Jitter2's support maps).
+                Log.Warning($"The body of '{proxy.Rigidbody.Name}' left the simulation (non-finite state); it was put back and stopped.",
+                    proxy.Rigidbody);
+                body.Position = proxy.PrePosition;
+                body.Orientation = proxy.PreOrientation;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                proxy.KinematicMove = false;
+                proxy.HasMovePosition = proxy.HasMoveRotation = false;
+                continue;
+            }
+            if (proxy.KinematicMove)
+            {
+                if (proxy.HasMoveRotation && !JitterMath.NearlyEqual(orientation.ToQ(), proxy.MoveRotationTarget, 1e-7f))
+                {
+                    body.Orientation = proxy.MoveRotationTarget.ToJ();
+                    orientation = body.Orientation;
+                }
+                body.Velocity = proxy.UserVelocity.ToJ();
+                body.AngularVelocity = proxy.UserAngularVelocity.ToJ();
+                proxy.KinematicMove = false;
+                proxy.HasMovePosition = proxy.HasMoveRotation = false;
+            }
+            var moved = !Same(position, proxy.PrePosition);
+            var turned = !Same(orientation, proxy.PreOrientation);
+            if (!moved && !turned) continue;
+            var transform = proxy.Rigidbody.Transform;
+            if (turned) transform.SetPositionAndRotation(position.ToV(), orientation.ToQ());
+            else transform.Position = position.ToV();
+            proxy.SyncedVersion = transform.Version;
+            var colliders = proxy.Colliders;
+            for (var c = 0; c < colliders.Count; c++) colliders[c].SyncedVersion = colliders[c].Collider.Transform.Version;
+        }
+    }
+
+    static bool Same(JVector a, JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+    static bool Same(JQuaternion a, JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
+}

@@ -12,6 +12,8 @@ internal sealed class BodyProxy
 {
     public readonly PhysicsWorld World;
     public readonly Rigidbody Rigidbody;
+    public readonly Entity Entity;
+    public readonly Transform Transform;
     public readonly RigidBody Body;
     public readonly List<ColliderProxy> Colliders = new(2);
     public bool InWorld;
@@ -41,10 +43,13 @@ internal sealed class BodyProxy
     {
         World = world;
         Rigidbody = rigidbody;
+        Entity = rigidbody.Entity;
+        Transform = rigidbody.Transform;
         Body = body;
     }
 
-    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+    /// <summary>Kept beside Jitter2's motion type, which costs a lookup to read.</summary>
+    public bool IsDynamic { get; private set; } = true;
 
     public Vector3 Velocity => Body.Velocity.ToV();
     public Vector3 AngularVelocity => Body.AngularVelocity.ToV();
@@ -58,6 +63,7 @@ internal sealed class BodyProxy
             var velocity = Body.Velocity;
             var angular = Body.AngularVelocity;
             Body.MotionType = motion;
+            IsDynamic = motion == MotionType.Dynamic;
             Body.Velocity = velocity;
             Body.AngularVelocity = angular;
             ApplyMass();
@@ -125,13 +131,13 @@ internal sealed class BodyProxy
     {
         HasMovePosition = true;
         MovePositionTarget = position;
-        MoveVersion = Rigidbody.Transform.Version;
+        MoveVersion = Transform.Version;
     }
 
     public void TurnTo(Quaternion rotation)
     {
         HasMoveRotation = true;
         MoveRotationTarget = rotation;
-        MoveVersion = Rigidbody.Transform.Version;
+        MoveVersion = Transform.Version;
     }
 }

@@ -59,6 +59,8 @@ internal sealed class ColliderProxy
 {
     public readonly PhysicsWorld World;
     public readonly Collider Collider;
+    public readonly Entity Entity;
+    public readonly Transform Transform;
 
     /// <summary>Identity of one registration: a collider enabled again is a new partner for every pair.</summary>
     public long Id;
@@ -90,13 +92,15 @@ internal sealed class ColliderProxy
     {
         World = world;
         Collider = collider;
+        Entity = collider.Entity;
+        Transform = collider.Transform;
     }
 
     public ulong ShapeId => Shape?.ShapeId ?? 0;
 
     public RigidBody? Body => Owner?.Body ?? StaticBody;
 
-    public Entity? BodyEntity => Owner?.Rigidbody.Entity;
+    public Entity? BodyEntity => Owner?.Entity;
 
     public WorldShape WorldShape()
     {
@@ -117,7 +121,7 @@ internal sealed class ColliderProxy
     /// <summary>The shape as it should be for <paramref name="owner"/>, from the collider's current transform and settings.</summary>
     public void Compute(BodyProxy? owner, out ShapeSpec spec, out Vector3 staticPosition, out Quaternion staticRotation)
     {
-        var transform = Collider.Transform;
+        var transform = Transform;
         var scale = transform.LossyScale;
         Collider.Describe(scale, out var kind, out var axisRotation, out var radius, out var halfSegment, out var halfExtents);
         spec = new ShapeSpec { Kind = kind, Radius = radius, HalfSegment = halfSegment, HalfExtents = halfExtents };
@@ -131,14 +135,14 @@ internal sealed class ColliderProxy
         }
         staticPosition = Vector3.Zero;
         staticRotation = Quaternion.Identity;
-        if (owner.Rigidbody.Entity == Collider.Entity)
+        if (owner.Entity == Entity)
         {
             // On the body's own entity: exact, so a moving body never looks like a changed shape.
             spec.LocalPosition = Collider.LocalCenter * scale;
             spec.LocalRotation = axisRotation;
             return;
         }
-        var bodyTransform = owner.Rigidbody.Transform;
+        var bodyTransform = owner.Transform;
         var inverse = Quaternion.Conjugate(bodyTransform.Rotation);
         spec.LocalPosition = Vector3.Transform(transform.TransformPoint(Collider.LocalCenter) - bodyTransform.Position, inverse);
         spec.LocalRotation = Quaternion.Normalize(inverse * transform.Rotation * axisRotation);
@@ -187,5 +191,5 @@ internal sealed class ColliderProxy
         Spec = spec;
     }
 
-    public override string ToString() => $"{Collider.GetType().Name}#{Id}({Collider.Entity.Name})";
+    public override string ToString() => $"{Collider.GetType().Name}#{Id}({Entity.Name})";
 }

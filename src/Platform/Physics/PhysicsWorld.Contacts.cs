@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         public Vector3 VelocityA, VelocityB;
     }
 
-    sealed class NoticeOrder : IComparer<Notice>
+    readonly struct NoticeOrder : IComparer<Notice>
     {
         public int Compare(Notice x, Notice y)
         {
@@ -52,8 +52,6 @@ public sealed partial class PhysicsWorld
     }
 
     readonly Dictionary<PairKey, ContactPair> _triggerPairs = new();
-    readonly List<ColliderProxy> _candidates = new();
-    readonly NoticeOrder _noticeOrder = new();
     Notice[] _pending = new Notice[64];
     int _pendingCount;
     Notice[] _delivering = new Notice[64];
@@ -81,6 +79,7 @@ public sealed partial class PhysicsWorld
     sealed class CollisionPair
     {
         public Collider A = null!, B = null!;
+        public ColliderProxy ProxyA = null!, ProxyB = null!;
         public long IdA, IdB;
         public int EpochA, EpochB;
         public Arbiter? Arbiter;
@@ -103,6 +102,8 @@ public sealed partial class PhysicsWorld
             pair = _freePairs.Count > 0 ? _freePairs.Pop() : new CollisionPair();
             pair.A = a.Collider;
             pair.B = b.Collider;
+            pair.ProxyA = a;
+            pair.ProxyB = b;
             pair.IdA = a.Id;
             pair.IdB = b.Id;
             pair.Touching = false;
@@ -122,7 +123,7 @@ public sealed partial class PhysicsWorld
         if (!Resolve(arbiter, out var a, out var b)) return;
         var key = PairKey.Of(a.Id, b.Id);
         if (!_collisionPairs.TryGetValue(key, out var pair) || pair.Arbiter != arbiter) return;
-        if (pair.Touching) Queue(NoticeKind.CollisionExit, pair, VelocityOf(pair.A.Proxy), VelocityOf(pair.B.Proxy));
+        if (pair.Touching) Queue(NoticeKind.CollisionExit, pair, VelocityOf(pair.ProxyA), VelocityOf(pair.ProxyB));
         Free(key, pair);
     }
 
@@ -156,9 +157,9 @@ public sealed partial class PhysicsWorld
         var stamp = _stamp;
         foreach (var (key, pair) in _collisionPairs)
         {
-            var a = pair.A.Proxy;
-            var b = pair.B.Proxy;
-            if (a is not { Registered: true } || a.Id != pair.IdA || b is not { Registered: true } || b.Id != pair.IdB)
+            var a = pair.ProxyA;
+            var b = pair.ProxyB;
+            if (!a.Registered || a.Id != pair.IdA || !b.Registered || b.Id != pair.IdB)
             {
                 // A partner left the world (disabled, deactivated, destroyed).
                 if (pair.Touching) Queue(NoticeKind.CollisionExit, pair, Vector3.Zero, Vector3.Zero);
@@ -196,6 +197,7 @@ public sealed partial class PhysicsWorld
     {
         _collisionPairs.Remove(key);
         pair.A = pair.B = null!;
+        pair.ProxyA = pair.ProxyB = null!;
         pair.Arbiter = null;
         pair.BodyA = pair.BodyB = null;
         _freePairs.Push(pair);
@@ -214,44 +216,58 @@ public sealed partial class PhysicsWorld
         return (arbiter.Body1.Position + relative).ToV();
     }
 
-    static Vector3 VelocityOf(ColliderProxy? proxy) => proxy?.Owner is { } owner ? owner.Body.Velocity.ToV() : Vector3.Zero;
+    static Vector3 VelocityOf(ColliderProxy proxy) => proxy.Owner is { } owner ? owner.Body.Velocity.ToV() : Vector3.Zero;
 
     /// <summary>The velocity before the step: what the bodies hit each other with, before the solver answered.</summary>
     static Vector3 PreVelocityOf(ColliderProxy proxy) => proxy.Owner?.PreVelocity ?? Vector3.Zero;
 
     // Triggers: our own broad-phase query plus an exact shape test, every step ----------------
 
+    /// <summary>Below this many triggers the queries run on the calling thread alone.</summary>
+    const int ParallelTriggerThreshold = 128;
+
+    /// <summary>One slice of the trigger list, tested on a worker; its hits are merged in list order afterwards.</summary>
+    sealed class TriggerSlice
+    {
+        public int Start, End;
+        public readonly List<ColliderProxy> Candidates = new();
+        public readonly List<(ColliderProxy Trigger, ColliderProxy Other)> Hits = new();
+    }
+
+    TriggerSlice[] _triggerSlices = [];
+    Action<TriggerSlice>? _runTriggerSlice;
+
     void DetectTriggers()
     {
         var stamp = _stamp;
-        var tree = _world.DynamicTree;
-        for (var i = 0; i < _triggers.Count; i++)
+        var count = _triggers.Count;
+        var parallel = MultiThreaded && count >= ParallelTriggerThreshold;
+        var pool = parallel ? Jitter2.Parallelization.ThreadPool.Instance : null;
+        var sliceCount = pool is null ? 1 : Math.Clamp(pool.ThreadCount * 2, 1, 64);
+        if (_triggerSlices.Length < sliceCount)
         {
-            var trigger = _triggers[i];
-            if (!trigger.Attached) continue;
-            var box = trigger.Shape!.WorldBoundingBox;
-            _candidates.Clear();
-            var sink = new CandidateSink(_candidates);
-            tree.Query(ref sink, in box);
-            var shape = default(WorldShape);
-            var shapeReady = false;
-            for (var c = 0; c < _candidates.Count; c++)
-            {
-                var other = _candidates[c];
-                if (other == trigger || !other.Attached) continue;
-                // Two triggers meet once, from the older registration's side.
-                if (other.IsTrigger && other.Id < trigger.Id) continue;
-                var owner = trigger.Owner;
-                if (owner is null ? other.Owner is null : owner == other.Owner) continue;
-                if (!LayersCollide(trigger.Layer, other.Layer)) continue;
-                if (!shapeReady)
-                {
-                    shape = trigger.WorldShape();
-                    shapeReady = true;
-                }
-                if (!ShapeGeometry.Overlaps(shape, other.WorldShape())) continue;
-                MarkTrigger(trigger, other, stamp);
-            }
+            var slices = new TriggerSlice[sliceCount];
+            for (var i = 0; i < slices.Length; i++) slices[i] = i < _triggerSlices.Length ? _triggerSlices[i] : new TriggerSlice();
+            _triggerSlices = slices;
+        }
+        for (var i = 0; i < sliceCount; i++)
+        {
+            var slice = _triggerSlices[i];
+            slice.Start = (int)((long)count * i / sliceCount);
+            slice.End = (int)((long)count * (i + 1) / sliceCount);
+        }
+        if (pool is null) RunTriggerSlice(_triggerSlices[0]);
+        else
+        {
+            _runTriggerSlice ??= RunTriggerSlice;
+            for (var i = 0; i < sliceCount; i++) pool.AddTask(_runTriggerSlice, _triggerSlices[i]);
+            pool.Execute();
+        }
+        for (var i = 0; i < sliceCount; i++)
+        {
+            var hits = _triggerSlices[i].Hits;
+            for (var h = 0; h < hits.Count; h++) MarkTrigger(hits[h].Trigger, hits[h].Other, stamp);
+            hits.Clear();
         }
         foreach (var (key, pair) in _triggerPairs)
         {
@@ -259,7 +275,41 @@ public sealed partial class PhysicsWorld
             _triggerPairs.Remove(key);
             Queue(NoticeKind.TriggerExit, pair, Vector3.Zero, Vector3.Zero);
         }
-        _candidates.Clear();
+    }
+
+    /// <summary>Read-only on the world: a broad-phase query per trigger (Jitter2's tree queries are safe in parallel) and our exact test.</summary>
+    void RunTriggerSlice(TriggerSlice slice)
+    {
+        var tree = _world.DynamicTree;
+        var candidates = slice.Candidates;
+        for (var i = slice.Start; i < slice.End; i++)
+        {
+            var trigger = _triggers[i];
+            if (!trigger.Attached) continue;
+            var box = trigger.Shape!.WorldBoundingBox;
+            candidates.Clear();
+            var sink = new CandidateSink(candidates);
+            tree.Query(ref sink, in box);
+            var shape = default(WorldShape);
+            var shapeReady = false;
+            var owner = trigger.Owner;
+            for (var c = 0; c < candidates.Count; c++)
+            {
+                var other = candidates[c];
+                if (other == trigger || !other.Attached) continue;
+                // Two triggers meet once, from the older registration's side.
+                if (other.IsTrigger && other.Id < trigger.Id) continue;
+                if (owner is null ? other.Owner is null : owner == other.Owner) continue;
+                if (!LayersCollide(trigger.Layer, other.Layer)) continue;
+                if (!shapeReady)
+                {
+                    shape = trigger.WorldShape();
+                    shapeReady = true;
+                }
+                if (ShapeGeometry.Overlaps(shape, other.WorldShape())) slice.Hits.Add((trigger, other));
+            }
+        }
+        candidates.Clear();
     }
 
     void MarkTrigger(ColliderProxy x, ColliderProxy y, int stamp)
@@ -307,7 +357,7 @@ public sealed partial class PhysicsWorld
         var count = _pendingCount;
         (_pending, _delivering) = (_delivering, _pending);
         _pendingCount = 0;
-        Array.Sort(_delivering, 0, count, _noticeOrder);
+        HeapSort.Sort(_delivering.AsSpan(0, count), new NoticeOrder());
         for (var i = 0; i < count; i++)
         {
             ref var notice = ref _delivering[i];

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Nearest first; equal distances in registration order, so results never depend on the tree's layout.</summary>
-    sealed class OverlapOrder : IComparer<OverlapHit>
+    readonly struct OverlapOrder : IComparer<OverlapHit>
     {
         public int Compare(OverlapHit x, OverlapHit y)
         {
@@ -24,7 +24,6 @@ public sealed partial class PhysicsWorld
 
     readonly List<ColliderProxy> _queryCandidates = new();
     OverlapHit[] _overlapHits = new OverlapHit[64];
-    readonly OverlapOrder _overlapOrder = new();
     DynamicTree.RayCastFilterPre _rayPre = null!;
     DynamicTree.RayCastFilterPost _rayPost = null!;
     DynamicTree.SweepCastFilterPre _sweepPre = null!;
@@ -55,7 +54,7 @@ public sealed partial class PhysicsWorld
 
     static bool Accepts(ColliderProxy proxy, int layerMask, bool triggers) =>
         proxy is { Registered: true, Attached: true } && (triggers || !proxy.IsTrigger) &&
-        LayerMask.Contains(layerMask, SanitizedLayer(proxy.Collider.Entity.Layer));
+        LayerMask.Contains(layerMask, SanitizedLayer(proxy.Entity.Layer));
 
     bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch
     {
@@ -85,7 +84,7 @@ public sealed partial class PhysicsWorld
             _overlapHits[hits++] = new OverlapHit { Proxy = proxy, Distance = distance };
         }
         _queryCandidates.Clear();
-        Array.Sort(_overlapHits, 0, hits, _overlapOrder);
+        HeapSort.Sort(_overlapHits.AsSpan(0, hits), new OverlapOrder());
         var count = Math.Min(hits, results.Length);
         for (var i = 0; i < count; i++) results[i] = _overlapHits[i].Proxy.Collider;
         Array.Clear(_overlapHits, 0, hits);

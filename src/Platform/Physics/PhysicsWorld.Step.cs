@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.LinearMath;
 
@@ -13,17 +14,40 @@ public sealed partial class PhysicsWorld
             StepLength = fixedDeltaTime;
             for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyDamping(fixedDeltaTime);
         }
+        var start = Stopwatch.GetTimestamp();
         FlushPendingAttach();
         RefreshColliders();
         PrepareBodies(fixedDeltaTime);
+        var solveStart = Stopwatch.GetTimestamp();
+        var solveBytes = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(fixedDeltaTime, MultiThreaded && _bodies.Count >= MultiThreadThreshold);
+        LastTimings.SolveBytes = GC.GetAllocatedBytesForCurrentThread() - solveBytes;
+        var solveEnd = Stopwatch.GetTimestamp();
         FinishBodies();
         _stamp++;
         UpdateCollisions();
         DetectTriggers();
+        LastTimings.Step = Stopwatch.GetTimestamp() - start;
+        LastTimings.Solve = solveEnd - solveStart;
     }
 
-    protected internal override void AfterPhysicsStep() => DeliverNotifications();
+    protected internal override void AfterPhysicsStep()
+    {
+        var start = Stopwatch.GetTimestamp();
+        DeliverNotifications();
+        LastTimings.Deliver = Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>
+    /// The last step for benchmarks: stopwatch ticks of all of it, of Jitter2's part and of the notifications, and
+    /// the bytes Jitter2's step allocated on this thread (to tell them from ours).
+    /// </summary>
+    internal struct StepTimings
+    {
+        public long Step, Solve, Deliver, SolveBytes;
+    }
+
+    internal StepTimings LastTimings;
 
     /// <summary>Brings bodies and colliders up to date with transforms changed since the last step (queries then see them).</summary>
     public void SyncTransforms()
@@ -42,7 +66,7 @@ public sealed partial class PhysicsWorld
             var proxy = _colliders[i];
             if (!proxy.Attached) continue;
             var layer = SanitizedLayer(proxy);
-            var version = proxy.Collider.Transform.Version;
+            var version = proxy.Transform.Version;
             if (layer != proxy.Layer)
             {
                 proxy.Layer = layer;
@@ -59,7 +83,7 @@ public sealed partial class PhysicsWorld
     void Resync(ColliderProxy proxy)
     {
         var owner = proxy.Owner;
-        if (owner is null || owner.Rigidbody.Entity != proxy.Collider.Entity)
+        if (owner is null || owner.Entity != proxy.Entity)
         {
             // Re-parented under or away from a body.
             var found = FindOwner(proxy.Collider);
@@ -90,7 +114,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A transform written by game code since the last step places the body (unless a later move overrides it).</summary>
     static bool FollowTransform(BodyProxy proxy)
     {
-        var transform = proxy.Rigidbody.Transform;
+        var transform = proxy.Transform;
         var version = transform.Version;
         if (version == proxy.SyncedVersion) return false;
         proxy.SyncedVersion = version;
@@ -105,7 +129,7 @@ public sealed partial class PhysicsWorld
             var proxy = _bodies[i];
             var body = proxy.Body;
             var moving = proxy.HasMovePosition || proxy.HasMoveRotation;
-            var transformVersion = proxy.Rigidbody.Transform.Version;
+            var transformVersion = proxy.Transform.Version;
             if (FollowTransform(proxy) && moving && transformVersion != proxy.MoveVersion)
             {
                 // The transform was written after the move was asked for: the transform wins.
@@ -132,9 +156,10 @@ public sealed partial class PhysicsWorld
                 if (proxy.HasMovePosition) body.Velocity = ((proxy.MovePositionTarget - body.Position.ToV()) / dt).ToJ();
                 if (proxy.HasMoveRotation) body.AngularVelocity = AngularVelocityTo(body.Orientation.ToQ(), proxy.MoveRotationTarget, dt).ToJ();
             }
-            proxy.PrePosition = body.Position;
-            proxy.PreOrientation = body.Orientation;
-            proxy.PreVelocity = body.Velocity.ToV();
+            ref var data = ref body.Data;
+            proxy.PrePosition = data.Position;
+            proxy.PreOrientation = data.Orientation;
+            proxy.PreVelocity = data.Velocity.ToV();
         }
     }
 
@@ -154,10 +179,13 @@ public sealed partial class PhysicsWorld
         {
             var proxy = _bodies[i];
             var body = proxy.Body;
-            var position = body.Position;
-            var orientation = body.Orientation;
-            if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(orientation) || !JitterMath.IsFinite(body.Velocity) ||
-                !JitterMath.IsFinite(body.AngularVelocity))
+            // Read-only look at Jitter2's body data: one indirection instead of one per property.
+            ref var data = ref body.Data;
+            if (!proxy.KinematicMove && !data.IsActive) continue;
+            var position = data.Position;
+            var orientation = data.Orientation;
+            if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(orientation) || !JitterMath.IsFinite(data.Velocity) ||
+                !JitterMath.IsFinite(data.AngularVelocity))
             {
                 // One broken body must not poison the world (and crash Jitter2's support maps).
                 Log.Warning($"The body of '{proxy.Rigidbody.Name}' left the simulation (non-finite state); it was put back and stopped.",
@@ -185,12 +213,12 @@ public sealed partial class PhysicsWorld
             var moved = !Same(position, proxy.PrePosition);
             var turned = !Same(orientation, proxy.PreOrientation);
             if (!moved && !turned) continue;
-            var transform = proxy.Rigidbody.Transform;
+            var transform = proxy.Transform;
             if (turned) transform.SetPositionAndRotation(position.ToV(), orientation.ToQ());
             else transform.Position = position.ToV();
             proxy.SyncedVersion = transform.Version;
             var colliders = proxy.Colliders;
-            for (var c = 0; c < colliders.Count; c++) colliders[c].SyncedVersion = colliders[c].Collider.Transform.Version;
+            for (var c = 0; c < colliders.Count; c++) colliders[c].SyncedVersion = colliders[c].Transform.Version;
         }
     }
 

@@ -276,19 +276,19 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
             var proxy = _pendingAttach[i];
             if (!proxy.Registered || proxy.Attached) continue;
             Attach(proxy, FindOwner(proxy.Collider));
-            proxy.SyncedVersion = proxy.Collider.Transform.Version;
+            proxy.SyncedVersion = proxy.Transform.Version;
         }
         _pendingAttach.Clear();
     }
 
     int SanitizedLayer(ColliderProxy proxy)
     {
-        var layer = proxy.Collider.Entity.Layer;
+        var layer = proxy.Entity.Layer;
         if (layer is >= 0 and <= 31) return layer;
         if (!proxy.LayerWarned)
         {
             proxy.LayerWarned = true;
-            Log.Warning($"Layer {layer} of '{proxy.Collider.Entity.Name}' is not 0 to 31; its collider uses layer 0.", proxy.Collider);
+            Log.Warning($"Layer {layer} of '{proxy.Entity.Name}' is not 0 to 31; its collider uses layer 0.", proxy.Collider);
         }
         return 0;
     }

@@ -35,7 +35,9 @@ public sealed partial class PhysicsBenchmark : IBenchmark
                 $"scenario=crowd shape={shape} agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
                 $"steer={options.Steer} solver={options.Solver} threads={options.Threads} " +
                 $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
-                $"physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} " +
+                $"physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} sync_ms_median={crowd.PrepareMedian:F3} " +
+                $"writeback_ms_median={crowd.FinishMedian:F3} contacts_ms_median={crowd.ContactsMedian:F3} " +
+                $"triggers_ms_median={crowd.TriggersMedian:F3} notify_ms_median={crowd.DeliverMedian:F3} " +
                 $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
                 $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} hits_per_frame={crowd.HitsPerFrame:F2} " +
                 $"facade_ratio={facade / raw.StepMedian:F2} frame_ratio={crowd.FrameMedian / raw.StepMedian:F2}"));
@@ -273,11 +275,12 @@ sealed class CrowdScenario : IDisposable
 
     public readonly record struct Result(
         double FrameMedian, double FrameP99, double PhysicsMedian, double SolveMedian, double DeliverMedian,
-        double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame);
+        double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame,
+        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian);
 
     readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f);
     readonly PhysicsWorld _physics;
-    readonly FrameSamples _frames, _physicsTimes, _solveTimes, _deliverTimes;
+    readonly FrameSamples _frames, _physicsTimes, _solveTimes, _deliverTimes, _prepare, _finish, _contacts, _triggers;
     long _mainThreadBytes, _jitterBytes, _totalBytes;
     int _measured, _hitsBefore;
 
@@ -292,6 +295,10 @@ sealed class CrowdScenario : IDisposable
         _physicsTimes = new FrameSamples(options.Frames);
         _solveTimes = new FrameSamples(options.Frames);
         _deliverTimes = new FrameSamples(options.Frames);
+        _prepare = new FrameSamples(options.Frames);
+        _finish = new FrameSamples(options.Frames);
+        _contacts = new FrameSamples(options.Frames);
+        _triggers = new FrameSamples(options.Frames);
     }
 
     public void StartMeasuring() => _hitsBefore = BenchProjectile.Hits;
@@ -313,11 +320,15 @@ sealed class CrowdScenario : IDisposable
         _physicsTimes.Add(Milliseconds(_physics.LastTimings.Step));
         _solveTimes.Add(Milliseconds(_physics.LastTimings.Solve));
         _deliverTimes.Add(Milliseconds(_physics.LastTimings.Deliver));
+        _prepare.Add(Milliseconds(_physics.LastTimings.Prepare));
+        _finish.Add(Milliseconds(_physics.LastTimings.Finish));
+        _contacts.Add(Milliseconds(_physics.LastTimings.Contacts));
+        _triggers.Add(Milliseconds(_physics.LastTimings.Triggers));
     }
 
     public Result Finish() => new(_frames.Median, _frames.P99, _physicsTimes.Median, _solveTimes.Median, _deliverTimes.Median,
         (double)_mainThreadBytes / _measured, (double)_jitterBytes / _measured, (double)_totalBytes / _measured,
-        (double)(BenchProjectile.Hits - _hitsBefore) / _measured);
+        (double)(BenchProjectile.Hits - _hitsBefore) / _measured, _prepare.Median, _finish.Median, _contacts.Median, _triggers.Median);
 
     public void Dispose() => _host.Dispose();
 

@@ -87,9 +87,14 @@ public sealed partial class PhysicsWorld
         public int Deadline;
         public Entity? BodyA, BodyB;
         public Vector3 Point;
+        public PairKey Key;
+        public int Index;
+        public bool Gone;
     }
 
     readonly Dictionary<PairKey, CollisionPair> _collisionPairs = new();
+    readonly List<CollisionPair> _pairList = new();
+    Action<WorkSlice>? _checkPairs;
     readonly Stack<CollisionPair> _freePairs = new();
 
     void OnBeginCollide(Arbiter arbiter)
@@ -109,7 +114,10 @@ public sealed partial class PhysicsWorld
             pair.Touching = false;
             pair.BodyA = a.BodyEntity;
             pair.BodyB = b.BodyEntity;
+            pair.Key = key;
+            pair.Gone = false;
             _collisionPairs.Add(key, pair);
+            AddTo(_pairList, pair, ref pair.Index);
         }
         // Also the other body's event for the same arbiter, or the new arbiter of a re-added shape.
         pair.Arbiter = arbiter;
@@ -124,7 +132,7 @@ public sealed partial class PhysicsWorld
         var key = PairKey.Of(a.Id, b.Id);
         if (!_collisionPairs.TryGetValue(key, out var pair) || pair.Arbiter != arbiter) return;
         if (pair.Touching) Queue(NoticeKind.CollisionExit, pair, VelocityOf(pair.ProxyA), VelocityOf(pair.ProxyB));
-        Free(key, pair);
+        Free(pair);
     }
 
     static bool Resolve(Arbiter arbiter, out ColliderProxy a, out ColliderProxy b)
@@ -154,16 +162,30 @@ public sealed partial class PhysicsWorld
 
     void UpdateCollisions()
     {
-        var stamp = _stamp;
-        foreach (var (key, pair) in _collisionPairs)
+        var slices = Slice(_pairList.Count);
+        Run(slices, _checkPairs ??= CheckPairs);
+        for (var i = 0; i < slices; i++)
         {
+            var changed = _slices[i].Pairs;
+            for (var p = 0; p < changed.Count; p++) ApplyPairChange(changed[p]);
+            changed.Clear();
+        }
+    }
+
+    /// <summary>On a worker: reads the pair's partners and arbiter and hands back the pairs whose state changes.</summary>
+    void CheckPairs(WorkSlice slice)
+    {
+        var stamp = _stamp;
+        for (var i = slice.Start; i < slice.End; i++)
+        {
+            var pair = _pairList[i];
             var a = pair.ProxyA;
             var b = pair.ProxyB;
             if (!a.Registered || a.Id != pair.IdA || !b.Registered || b.Id != pair.IdB)
             {
                 // A partner left the world (disabled, deactivated, destroyed).
-                if (pair.Touching) Queue(NoticeKind.CollisionExit, pair, Vector3.Zero, Vector3.Zero);
-                Free(key, pair);
+                pair.Gone = true;
+                slice.Pairs.Add(pair);
                 continue;
             }
             bool touching;
@@ -179,23 +201,37 @@ public sealed partial class PhysicsWorld
             {
                 touching = pair.Arbiter is { } arbiter && arbiter.Handle.Data.UsageMask != 0;
             }
-            if (touching != pair.Touching)
-            {
-                pair.Touching = touching;
-                if (touching) pair.Point = ContactPoint(pair.Arbiter!, a);
-                Queue(touching ? NoticeKind.CollisionEnter : NoticeKind.CollisionExit, pair, PreVelocityOf(a), PreVelocityOf(b));
-            }
-            if (pair.Arbiter is null && !touching) Free(key, pair);
+            if (touching != pair.Touching || (pair.Arbiter is null && !touching)) slice.Pairs.Add(pair);
         }
+    }
+
+    void ApplyPairChange(CollisionPair pair)
+    {
+        if (pair.Gone)
+        {
+            if (pair.Touching) Queue(NoticeKind.CollisionExit, pair, Vector3.Zero, Vector3.Zero);
+            Free(pair);
+            return;
+        }
+        var touching = pair.Arbiter is { } arbiter && pair.Deadline == 0 && arbiter.Handle.Data.UsageMask != 0;
+        if (touching != pair.Touching)
+        {
+            pair.Touching = touching;
+            if (touching) pair.Point = ContactPoint(pair.Arbiter!, pair.ProxyA);
+            Queue(touching ? NoticeKind.CollisionEnter : NoticeKind.CollisionExit, pair, PreVelocityOf(pair.ProxyA),
+                PreVelocityOf(pair.ProxyB));
+        }
+        if (pair.Arbiter is null && !touching) Free(pair);
     }
 
     /// <summary>Whether Jitter2 may make a contact of the two at all (a trigger, an ignored layer pair or two non-dynamic bodies never do).</summary>
     bool CanCollide(ColliderProxy a, ColliderProxy b) =>
         !a.IsTrigger && !b.IsTrigger && LayersCollide(a.Layer, b.Layer) && (a.Owner is { IsDynamic: true } || b.Owner is { IsDynamic: true });
 
-    void Free(PairKey key, CollisionPair pair)
+    void Free(CollisionPair pair)
     {
-        _collisionPairs.Remove(key);
+        _collisionPairs.Remove(pair.Key);
+        RemoveFrom(_pairList, ref pair.Index, static p => ref p.Index);
         pair.A = pair.B = null!;
         pair.ProxyA = pair.ProxyB = null!;
         pair.Arbiter = null;
@@ -223,49 +259,16 @@ public sealed partial class PhysicsWorld
 
     // Triggers: our own broad-phase query plus an exact shape test, every step ----------------
 
-    /// <summary>Below this many triggers the queries run on the calling thread alone.</summary>
-    const int ParallelTriggerThreshold = 128;
-
-    /// <summary>One slice of the trigger list, tested on a worker; its hits are merged in list order afterwards.</summary>
-    sealed class TriggerSlice
-    {
-        public int Start, End;
-        public readonly List<ColliderProxy> Candidates = new();
-        public readonly List<(ColliderProxy Trigger, ColliderProxy Other)> Hits = new();
-    }
-
-    TriggerSlice[] _triggerSlices = [];
-    Action<TriggerSlice>? _runTriggerSlice;
+    Action<WorkSlice>? _findTriggerHits;
 
     void DetectTriggers()
     {
         var stamp = _stamp;
-        var count = _triggers.Count;
-        var parallel = MultiThreaded && count >= ParallelTriggerThreshold;
-        var pool = parallel ? Jitter2.Parallelization.ThreadPool.Instance : null;
-        var sliceCount = pool is null ? 1 : Math.Clamp(pool.ThreadCount * 2, 1, 64);
-        if (_triggerSlices.Length < sliceCount)
+        var slices = Slice(_triggers.Count);
+        Run(slices, _findTriggerHits ??= FindTriggerHits);
+        for (var i = 0; i < slices; i++)
         {
-            var slices = new TriggerSlice[sliceCount];
-            for (var i = 0; i < slices.Length; i++) slices[i] = i < _triggerSlices.Length ? _triggerSlices[i] : new TriggerSlice();
-            _triggerSlices = slices;
-        }
-        for (var i = 0; i < sliceCount; i++)
-        {
-            var slice = _triggerSlices[i];
-            slice.Start = (int)((long)count * i / sliceCount);
-            slice.End = (int)((long)count * (i + 1) / sliceCount);
-        }
-        if (pool is null) RunTriggerSlice(_triggerSlices[0]);
-        else
-        {
-            _runTriggerSlice ??= RunTriggerSlice;
-            for (var i = 0; i < sliceCount; i++) pool.AddTask(_runTriggerSlice, _triggerSlices[i]);
-            pool.Execute();
-        }
-        for (var i = 0; i < sliceCount; i++)
-        {
-            var hits = _triggerSlices[i].Hits;
+            var hits = _slices[i].Hits;
             for (var h = 0; h < hits.Count; h++) MarkTrigger(hits[h].Trigger, hits[h].Other, stamp);
             hits.Clear();
         }
@@ -278,7 +281,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Read-only on the world: a broad-phase query per trigger (Jitter2's tree queries are safe in parallel) and our exact test.</summary>
-    void RunTriggerSlice(TriggerSlice slice)
+    void FindTriggerHits(WorkSlice slice)
     {
         var tree = _world.DynamicTree;
         var candidates = slice.Candidates;

@@ -38,6 +38,8 @@ public sealed class CharacterMover : AMovement
         _playerRigidbody = GetComponent<Rigidbody>();
         _characterRotation = GetComponent<CharacterRotation>();
         autoAim = GetComponent<CharacterAutoAim>();
+        // The model's animator usually sits on a child; a designer-set one wins.
+        if (!_anim.IsAlive()) _anim = GetComponentInChildren<Animator>(true);
         _characterMovementBound = Entity.FindObjectOfType<CharacterMovementBound>();
     }
 

@@ -22,7 +22,8 @@ static class MainCameraView
                 return _cached;
             _cached = null;
             var frame = Time.FrameCount;
-            if (frame - _lastSearchFrame < 60 && frame >= _lastSearchFrame) return null;
+            // Frame counts start over with each engine, so a search "in the future" is stale.
+            if (_lastSearchFrame != int.MinValue && frame >= _lastSearchFrame && frame - _lastSearchFrame < 60) return null;
             _lastSearchFrame = frame;
             _cached = Entity.FindWithTag(Tag)?.Transform;
             return _cached;

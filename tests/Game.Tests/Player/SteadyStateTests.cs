@@ -13,7 +13,8 @@ public class SteadyStateTests : PlayerTest
     {
         var physics = FakePhysics.Install(Host.Engine);
         var camera = Entity.Create("Main camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
         // A tiny arena keeps the walking hero among the enemies.
         var arena = new HeroArena(minBound: new Vector3(-0.5f, 0f, -0.5f), maxBound: new Vector3(0.5f, 0f, 0.5f), editTemplate: t => t.GetComponent<CharacterStatHolder>()!.characterStat.characterAttackRate = 0f);
         for (var i = 0; i < 400; i++)

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Wavewarden.Platform;
+
+/// <summary>
+/// Keyboard, pointer and gamepad as game code reads them this frame. The desktop host and
+/// tests write through <see cref="State"/>.
+/// <para>Screen coordinates: pixels, origin at the top-left corner of the drawing surface, x right, y down.</para>
+/// </summary>
+public static class Input
+{
+    /// <summary>The running engine's device state: hosts and tests report the devices through it.</summary>
+    public static InputState State => Engine.Current.GetService<InputState>()
+                                      ?? throw new InvalidOperationException("The engine has no input state.");
+
+    public static bool GetKey(Key key) => State.KeyHeld(key);
+    public static bool GetKeyDown(Key key) => State.KeyDown(key);
+    public static bool GetKeyUp(Key key) => State.KeyUp(key);
+    public static bool AnyKey => State.AnyKeyHeld;
+    public static bool AnyKeyDown => State.AnyKeyDown;
+
+    /// <summary>Pointer (mouse as a touch) in screen pixels, origin top-left, y down.</summary>
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    /// <summary>Pointer movement since the last frame, screen pixels, y down.</summary>
+    public static Vector2 PointerDelta => State.PointerDelta;
+
+    /// <summary>The pointer is held (mouse button or finger down).</summary>
+    public static bool GetPointer() => State.PointerHeld;
+
+    /// <summary>The pointer went down since the last frame.</summary>
+    public static bool GetPointerDown() => State.PointerDown;
+
+    /// <summary>The pointer went up since the last frame.</summary>
+    public static bool GetPointerUp() => State.PointerUp;
+
+    public static bool GamepadConnected => State.GamepadConnected;
+
+    /// <summary>Left stick, axes -1..1, x right, y pushed up.</summary>
+    public static Vector2 LeftStick => State.LeftStick;
+
+    public static Vector2 RightStick => State.RightStick;
+    public static float LeftTrigger => State.LeftTrigger;
+    public static float RightTrigger => State.RightTrigger;
+    public static bool GetButton(GamepadButton button) => State.ButtonHeld(button);
+    public static bool GetButtonDown(GamepadButton button) => State.ButtonDown(button);
+    public static bool GetButtonUp(GamepadButton button) => State.ButtonUp(button);
+
+    /// <summary>
+    /// WASD, the arrow keys and the left stick as one direction: x right, y up (forward), length at
+    /// most 1. The stronger of keyboard and stick wins, so a resting stick does not mute the keys.
+    /// </summary>
+    public static Vector2 MoveDirection
+    {
+        get
+        {
+            var state = State;
+            var keys = Vector2.Zero;
+            if (state.KeyHeld(Key.D) || state.KeyHeld(Key.Right)) keys.X += 1f;
+            if (state.KeyHeld(Key.A) || state.KeyHeld(Key.Left)) keys.X -= 1f;
+            if (state.KeyHeld(Key.W) || state.KeyHeld(Key.Up)) keys.Y += 1f;
+            if (state.KeyHeld(Key.S) || state.KeyHeld(Key.Down)) keys.Y -= 1f;
+            keys = VectorMath.ClampMagnitude(keys, 1f);
+            var stick = state.GamepadConnected ? VectorMath.ClampMagnitude(state.LeftStick, 1f) : Vector2.Zero;
+            return stick.LengthSquared() > keys.LengthSquared() ? stick : keys;
+        }
+    }
+}
+
+/// <summary>Latches the reported device state at the start of each frame's input phase.</summary>
+public sealed class InputModule : EngineModule
+{
+    public InputModule(InputState state) => State = state;
+
+    public InputState State { get; }
+
+    /// <summary>Before any module that routes input.</summary>
+    public override int Order => -1000;
+
+    protected internal override void ProcessInput() => State.Latch();
+}
+
+internal sealed class InputInstaller : IPlatformInstaller
+{
+    public int Order => 100;
+
+    public void Install(Engine engine)
+    {
+        var state = new InputState();
+        engine.SetService(state);
+        engine.AddModule(new InputModule(state));
+    }
+}

@@ -1,0 +1,438 @@
+using System.Numerics;
+
+namespace Wavewarden.Platform;
+
+/// <summary>
+/// The UI's frame work: lays out every canvas (anchors, layout groups, canvas groups, draw lists),
+/// and in the input phase routes the pointer to the element under it. Layout runs before the
+/// pointer is routed, before drawing, and whenever a resolved value is read after a change.
+/// </summary>
+public sealed class UiModule : EngineModule
+{
+    static UiModule? _cached;
+    static Engine? _cachedEngine;
+
+    static readonly Action<IPointerDownHandler, PointerEventData> DownCall = (h, e) => h.OnPointerDown(e);
+    static readonly Action<IPointerUpHandler, PointerEventData> UpCall = (h, e) => h.OnPointerUp(e);
+    static readonly Action<IPointerClickHandler, PointerEventData> ClickCall = (h, e) => h.OnPointerClick(e);
+    static readonly Action<IBeginDragHandler, PointerEventData> BeginDragCall = (h, e) => h.OnBeginDrag(e);
+    static readonly Action<IDragHandler, PointerEventData> DragCall = (h, e) => h.OnDrag(e);
+    static readonly Action<IEndDragHandler, PointerEventData> EndDragCall = (h, e) => h.OnEndDrag(e);
+
+    readonly List<Canvas> _canvases = new();
+    readonly List<Canvas> _screenCanvases = new();
+    readonly List<Canvas> _worldCanvases = new();
+    readonly PointerEventData _pointer = new();
+    int _registrations;
+    bool _dirty = true;
+    bool _inPass;
+    int _pass;
+    int _layoutFrame = -1;
+    int _screenWidth, _screenHeight;
+    bool _pressActive;
+    Entity? _clickTarget;
+    Vector2 _lastPointerPosition;
+    InputState? _input;
+
+    /// <summary>After the input state is latched, before game modules; before the renderer when drawing.</summary>
+    public override int Order => -900;
+
+    /// <summary>Pixels a held pointer must travel from where it went down before drag events begin.</summary>
+    public float DragThreshold { get; set; } = 3f;
+
+    /// <summary>Root screen canvases in draw order: the first is drawn first (bottom), the last on top.</summary>
+    public IReadOnlyList<Canvas> ScreenCanvases
+    {
+        get
+        {
+            EnsureLayout();
+            return _screenCanvases;
+        }
+    }
+
+    /// <summary>Root world canvases, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> WorldCanvases
+    {
+        get
+        {
+            EnsureLayout();
+            return _worldCanvases;
+        }
+    }
+
+    /// <summary>The pointer's current press (valid between its down and up).</summary>
+    public PointerEventData Pointer => _pointer;
+
+    internal static UiModule? Find()
+    {
+        if (!Engine.HasCurrent) return null;
+        var engine = Engine.Current;
+        if (engine == _cachedEngine && _cached is not null) return _cached;
+        _cached = engine.GetModule<UiModule>();
+        _cachedEngine = _cached is null ? null : engine;
+        return _cached;
+    }
+
+    internal static void MarkLayoutDirty()
+    {
+        if (Find() is { } module) module._dirty = true;
+    }
+
+    internal bool NeedsLayout =>
+        !_inPass && (_dirty || _layoutFrame != Engine.Clock.FrameCount || Screen.Width != _screenWidth || Screen.Height != _screenHeight);
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.RegistrationIndex = _registrations++;
+        _canvases.Add(canvas);
+        _dirty = true;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        if (!_canvases.Remove(canvas)) return;
+        canvas.DrawItems.Clear();
+        _dirty = true;
+    }
+
+    public void EnsureLayout()
+    {
+        if (NeedsLayout) Relayout();
+    }
+
+    /// <summary>Lays out every canvas now.</summary>
+    public void Relayout()
+    {
+        if (_inPass) return;
+        _inPass = true;
+        try
+        {
+            _dirty = false;
+            _layoutFrame = Engine.Clock.FrameCount;
+            _screenWidth = Screen.Width;
+            _screenHeight = Screen.Height;
+            _pass++;
+            // Nesting can change with parenting, so roots are found on every pass.
+            _screenCanvases.Clear();
+            _worldCanvases.Clear();
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                var canvas = _canvases[i];
+                if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !IsRoot(canvas)) continue;
+                (canvas.IsScreenSpace ? _screenCanvases : _worldCanvases).Add(canvas);
+            }
+            SortByOrder(_screenCanvases);
+            for (var i = 0; i < _screenCanvases.Count; i++) Lay(_screenCanvases[i]);
+            for (var i = 0; i < _worldCanvases.Count; i++) Lay(_worldCanvases[i]);
+        }
+        finally
+        {
+            _inPass = false;
+        }
+    }
+
+    static bool IsRoot(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Entity.GetComponent<Canvas>() is { Enabled: true }) return false;
+        return true;
+    }
+
+    // Stable insertion sort: no allocation, and canvases of equal order keep their enabling order.
+    static void SortByOrder(List<Canvas> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    static int Compare(Canvas a, Canvas b)
+    {
+        var order = a.SortOrder.CompareTo(b.SortOrder);
+        return order != 0 ? order : a.RegistrationIndex.CompareTo(b.RegistrationIndex);
+    }
+
+    void Lay(Canvas canvas)
+    {
+        canvas.DrawItems.Clear();
+        canvas.ResolveRoot(_pass);
+        Visit(canvas.RectTransform, canvas, 1f, true, true);
+    }
+
+    void Visit(RectTransform rt, Canvas canvas, float alpha, bool interactable, bool blocks)
+    {
+        var entity = rt.Entity;
+        var components = entity.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not CanvasGroup { Enabled: true, IsDestroyed: false } group) continue;
+            if (group.IgnoreParentGroups)
+            {
+                alpha = group.Alpha;
+                interactable = group.Interactable;
+                blocks = group.BlocksRaycasts;
+            }
+            else
+            {
+                alpha *= group.Alpha;
+                interactable &= group.Interactable;
+                blocks &= group.BlocksRaycasts;
+            }
+        }
+        rt.GroupAlpha = alpha;
+        rt.GroupInteractable = interactable;
+        rt.GroupBlocksRaycasts = blocks;
+
+        LayoutGroup? layout = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed || !component.Enabled) continue;
+            switch (component)
+            {
+                case Graphic graphic:
+                    canvas.DrawItems.Add(graphic);
+                    break;
+                case LayoutGroup group:
+                    layout ??= group;
+                    break;
+                case Selectable selectable:
+                    selectable.RefreshTint();
+                    break;
+            }
+        }
+        layout?.Arrange(rt);
+        VisitChildren(rt.Transform, rt, canvas, alpha, interactable, blocks);
+    }
+
+    // A plain entity without a rectangle passes its children through to the nearest rectangle above.
+    void VisitChildren(Transform container, RectTransform parent, Canvas canvas, float alpha, bool interactable, bool blocks)
+    {
+        var children = container.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Entity;
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            if (child.GetComponent<RectTransform>() is not { } childRect)
+            {
+                VisitChildren(child.Transform, parent, canvas, alpha, interactable, blocks);
+                continue;
+            }
+            childRect.ResolveChild(parent, canvas, _pass);
+            Visit(childRect, canvas, alpha, interactable, blocks);
+        }
+    }
+
+    // -- Pointer routing ----------------------------------------------------------------------
+
+    /// <summary>The topmost graphic under a screen point that takes the pointer, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        EnsureLayout();
+        for (var c = _screenCanvases.Count - 1; c >= 0; c--)
+        {
+            var items = _screenCanvases[c].DrawItems;
+            for (var i = items.Count - 1; i >= 0; i--)
+            {
+                var graphic = items[i];
+                if (!graphic.RaycastTarget || graphic.IsDestroyed || !graphic.IsActiveAndEnabled) continue;
+                var rt = graphic.RectTransform;
+                if (!rt.GroupBlocksRaycasts || !rt.GroupInteractable) continue;
+                if (rt.ContainsCanvasPoint(screenPoint)) return graphic;
+            }
+        }
+        return null;
+    }
+
+    protected internal override void OnAttached() => Engine.World.EntityDestroyed += OnEntityDestroyed;
+
+    void OnEntityDestroyed(Entity entity)
+    {
+        if (_pointer.PointerPress == entity) _pointer.PointerPress = null;
+        if (_pointer.PointerDrag == entity) _pointer.PointerDrag = null;
+        if (_clickTarget == entity) _clickTarget = null;
+    }
+
+    protected internal override void ProcessInput()
+    {
+        EnsureLayout();
+        _input ??= Engine.GetService<InputState>();
+        if (_input is null) return;
+        var position = _input.PointerPosition;
+        if (_pressActive)
+        {
+            Move(position);
+            if (_input.PointerUp) Release(position);
+        }
+        if (_input.PointerDown)
+        {
+            Press(_input.PressPosition);
+            Move(position);
+            if (_input.PointerUp && !_input.PointerHeld) Release(position);
+        }
+    }
+
+    protected internal override void Draw() => Relayout();
+
+    protected internal override void OnShutdown()
+    {
+        Engine.World.EntityDestroyed -= OnEntityDestroyed;
+        if (_cached == this)
+        {
+            _cached = null;
+            _cachedEngine = null;
+        }
+    }
+
+    void Press(Vector2 position)
+    {
+        var e = _pointer;
+        e.PointerId = 0;
+        e.PressPosition = position;
+        e.Position = position;
+        e.Delta = Vector2.Zero;
+        e.Dragging = false;
+        var hit = Raycast(position);
+        e.PressedGraphic = hit;
+        e.CurrentGraphic = hit;
+        var start = hit?.Entity;
+        var down = FindHandler<IPointerDownHandler>(start);
+        _clickTarget = FindHandler<IPointerClickHandler>(start);
+        e.PointerPress = down ?? _clickTarget;
+        e.PointerDrag = FindHandler<IDragHandler>(start);
+        _pressActive = true;
+        _lastPointerPosition = position;
+        Send(down, DownCall);
+    }
+
+    void Move(Vector2 position)
+    {
+        var delta = position - _lastPointerPosition;
+        if (delta == Vector2.Zero) return;
+        var e = _pointer;
+        e.Position = position;
+        e.Delta = delta;
+        _lastPointerPosition = position;
+        if (!IsLive(e.PointerDrag)) return;
+        if (!e.Dragging && Vector2.Distance(position, e.PressPosition) >= DragThreshold)
+        {
+            e.Dragging = true;
+            Send(e.PointerDrag, BeginDragCall);
+        }
+        if (e.Dragging) Send(e.PointerDrag, DragCall);
+    }
+
+    void Release(Vector2 position)
+    {
+        var e = _pointer;
+        e.Position = position;
+        e.Delta = position - _lastPointerPosition;
+        _lastPointerPosition = position;
+        e.CurrentGraphic = Raycast(position);
+        Send(e.PointerPress, UpCall);
+        if (_clickTarget is not null && FindHandler<IPointerClickHandler>(e.CurrentGraphic?.Entity) == _clickTarget)
+            Send(_clickTarget, ClickCall);
+        if (e.Dragging) Send(e.PointerDrag, EndDragCall);
+        _pressActive = false;
+        _clickTarget = null;
+        e.PointerPress = null;
+        e.PointerDrag = null;
+        e.PressedGraphic = null;
+        e.Dragging = false;
+    }
+
+    static bool IsLive(Entity? entity) => entity is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    /// <summary>The nearest entity, from <paramref name="start"/> up through its ancestors, with an active handler of type T.</summary>
+    static Entity? FindHandler<T>(Entity? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Entity.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.Entity;
+        }
+        return null;
+    }
+
+    void Send<T>(Entity? target, Action<T, PointerEventData> call) where T : class
+    {
+        if (!IsLive(target)) return;
+        var components = target!.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T handler && components[i].IsActiveAndEnabled) call(handler, _pointer);
+    }
+}
+
+/// <summary>The running engine's UI: canvases for the renderer, raycasts, and helpers that build elements.</summary>
+public static class UI
+{
+    public static UiModule Module => UiModule.Find() ?? throw new InvalidOperationException("The engine has no UI module.");
+
+    /// <summary>Root screen canvases, bottom first; draw each one's <see cref="Canvas.DrawList"/> in order.</summary>
+    public static IReadOnlyList<Canvas> ScreenCanvases => Module.ScreenCanvases;
+
+    public static IReadOnlyList<Canvas> WorldCanvases => Module.WorldCanvases;
+
+    /// <summary>The topmost graphic under a screen point (pixels, top-left origin, y down) that takes the pointer.</summary>
+    public static Graphic? Raycast(Vector2 screenPoint) => Module.Raycast(screenPoint);
+
+    public static bool IsPointerOverUi => Module.Raycast(Input.PointerPosition) is not null;
+
+    public static void ForceLayout() => Module.Relayout();
+
+    /// <summary>A root screen canvas entity scaled from the 1080×1920 reference.</summary>
+    public static Canvas CreateCanvas(string name, int sortOrder = 0, CanvasRenderMode mode = CanvasRenderMode.ScreenSpace)
+    {
+        var entity = Entity.Create(name);
+        entity.AddComponent<RectTransform>();
+        return entity.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = mode;
+            c.SortOrder = sortOrder;
+        });
+    }
+
+    /// <summary>An empty element under a parent, anchored at the parent's centre, 100×100.</summary>
+    public static RectTransform CreateElement(string name, Transform parent)
+    {
+        var entity = Entity.Create(name, parent);
+        return entity.AddComponent<RectTransform>();
+    }
+
+    /// <summary>An element under a parent carrying a widget (image, label, button…); configure sets its fields before creation.</summary>
+    public static T Create<T>(string name, Transform parent, Action<T>? configure = null) where T : Component, new()
+    {
+        var rt = CreateElement(name, parent);
+        return configure is null ? rt.Entity.AddComponent<T>() : rt.Entity.AddComponent(configure);
+    }
+
+    public static T Create<T>(string name, Component parent, Action<T>? configure = null) where T : Component, new() =>
+        Create(name, parent.Transform, configure);
+
+    /// <summary>The same for a template hierarchy (cloned later with its canvas).</summary>
+    public static T CreateInTemplate<T>(string name, Entity parentTemplate, Action<T>? configure = null) where T : Component, new()
+    {
+        var entity = Entity.CreateTemplate(name, parentTemplate);
+        entity.AddComponent<RectTransform>();
+        var component = entity.AddComponent<T>();
+        configure?.Invoke(component);
+        return component;
+    }
+}
+
+internal sealed class UiInstaller : IPlatformInstaller
+{
+    public int Order => 110;
+
+    public void Install(Engine engine) => engine.AddModule(new UiModule());
+}

@@ -97,6 +97,51 @@ public class AttackCycleTests : GameTest
     }
 
     [Fact]
+    public void An_enemy_chases_the_hero_through_its_agent_and_winds_up_once_in_range()
+    {
+        EnemyArena.Floor();
+        var (enemy, probe) = ProbeEnemy(new Vector3(-20f, 0f, -20f), p => (p.chaseSpeed, p.attackDistance) = (5f, 3f));
+        var start = enemy.Transform.Position;
+
+        Host.StepUntil(() => probe.state == EEnemyState.PreparingToAttack, 15f);
+
+        Assert.Equal(EEnemyState.PreparingToAttack, probe.state);
+        Assert.True(Vector3.Distance(enemy.Transform.Position, _arena.Hero.Transform.Position) < 3f);
+        Assert.True(Vector3.Distance(start, enemy.Transform.Position) > 20f);
+        Assert.Equal(_arena.Hero.Transform.Position, probe.Agent!.Destination);
+        // Stopped in place for the wind-up.
+        var at = enemy.Transform.Position;
+        Host.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(at, enemy.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void The_stat_sheet_reaches_the_platform_agent_through_the_adapter_until_the_pattern_sets_its_chase_speed()
+    {
+        var template = Entity.CreateTemplate("Runner");
+        template.AddComponent<CharacterStatHolder>(h =>
+        {
+            h.characterType = ECharacterType.Minion2;
+            h.isNotProjectile = true;
+            h.characterStat.characterMoveSpeed = 7f;
+        });
+        template.AddComponent<NavMeshAgent>();
+        template.AddComponent<NavigationAgentAdapter>();
+        template.AddComponent<SpeedModifier>();
+        template.AddComponent<ProbePattern>(p => p.chaseSpeed = 3f);
+        template.AddComponent<EnemyAIManager>();
+        using var log = Log.Capture();
+
+        var runner = Entity.Instantiate(template, new Vector3(0f, 0f, 40f), Quaternion.Identity);
+        var agent = runner.GetComponent<NavMeshAgent>()!;
+        Assert.Equal(6.1f, agent.Speed, 4);
+        Host.StepFrames(1);
+
+        Assert.Equal(3f, agent.Speed, 4);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void The_hero_leaving_during_the_wind_up_does_not_cancel_the_attack()
     {
         var (_, probe) = ProbeEnemy(new Vector3(0f, 0f, 10f));

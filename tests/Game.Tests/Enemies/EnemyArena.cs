@@ -46,6 +46,12 @@ public sealed class ProbePattern : ADistancePattern
         base.OnAttackComplete();
     }
 
+    /// <summary>Keeps the chase marker on the hero while idle, as the ranged enemy does.</summary>
+    protected override void LateUpdate()
+    {
+        if (state == EEnemyState.Idle && Player is { } hero && currentTarget is not null) currentTarget.Position = hero.Position;
+    }
+
     public IEnumerable<(string What, float At)> Changes => Calls.Where(c => c.What.StartsWith("changed ", StringComparison.Ordinal));
 }
 
@@ -77,6 +83,14 @@ public sealed class EnemyArena
         Context = Entity.Create("Level").AddComponent<GameItemsReferencer>();
     }
 
+    /// <summary>A walkable square floor centred on the origin, baked.</summary>
+    public static NavMeshSurface Floor(float size = 60f)
+    {
+        var surface = Entity.Create("Floor").AddComponent<NavMeshSurface>(s => s.Size = new Vector3(size, 0f, size));
+        if (!surface.Bake()) throw new InvalidOperationException("The test floor did not bake.");
+        return surface;
+    }
+
     /// <summary>An enemy with a stat sheet, health, an agent, a movement multiplier and the given patterns and manager.</summary>
     public static Entity Enemy(string name, Vector3 at, Func<Entity, IEnumerable<Component>> patterns, bool manager = true,
         float health = 30f, bool speedModifier = true)
@@ -84,6 +98,9 @@ public sealed class EnemyArena
         var enemy = Entity.Create(name);
         enemy.Layer = EnemyLayer;
         enemy.Transform.Position = at;
+        // The agent first: the stat sheet sets its speed when enabled.
+        enemy.AddComponent<NavMeshAgent>();
+        enemy.AddComponent<NavigationAgentAdapter>();
         enemy.AddComponent<CharacterStatHolder>(h =>
         {
             h.characterType = ECharacterType.Minion1;
@@ -92,7 +109,6 @@ public sealed class EnemyArena
         });
         enemy.AddComponent<Health>();
         enemy.AddComponent<DamageReceiver>();
-        enemy.AddComponent<NavMeshAgent>();
         if (speedModifier) enemy.AddComponent<SpeedModifier>();
         _ = patterns(enemy).ToList();
         if (manager) enemy.AddComponent<EnemyAIManager>();

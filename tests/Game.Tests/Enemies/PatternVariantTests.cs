@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavewarden.Game.AI;
 using Wavewarden.Game.AI.Abstract;
 using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
@@ -196,6 +197,78 @@ public class PatternVariantTests : GameTest
         Assert.All(crowd, h => Assert.Equal(15f, h.GetHealth()));
         // Its own collider is in the sphere too, but it survives its blast.
         Assert.Equal(30f, bomber.Entity.GetComponent<Health>()!.GetHealth());
+    }
+
+    // ---- the ranged enemy -----------------------------------------------------------
+
+    /// <summary>Notes every bullet the ranged enemy fires.</summary>
+    public sealed class BulletProbe : Component
+    {
+        public static readonly List<BulletProbe> Fired = new();
+        protected override void Awake() => Fired.Add(this);
+    }
+
+    (Ranged Ranged, CharacterAutoAim Aim) Shooter(float sheetRange)
+    {
+        var physics = FakePhysics.Install(Host.Engine);
+        physics.Colliders.Add(_arena.Hero.GetComponent<Collider>()!);
+        BulletProbe.Fired.Clear();
+        var bullet = Entity.CreateTemplate("EnemyBullet");
+        bullet.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        bullet.AddComponent<CharacterStatHolder>();
+        bullet.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = 1 << EnemyArena.HeroLayer);
+        bullet.AddComponent<StraightProjectile>(p => p.speed.stat = 12f);
+        bullet.AddComponent<BulletProbe>();
+        Ranged? ranged = null;
+        CharacterAutoAim? aim = null;
+        EnemyArena.Enemy("Archer", new Vector3(0f, 0f, 6f), e =>
+        {
+            var sheet = e.GetComponent<CharacterStatHolder>()!.characterStat;
+            (sheet.characterAttackRange, sheet.characterDamageAmount, sheet.characterAttackRate) = (sheetRange, 12f, 1f);
+            e.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+            e.AddComponent<UnitNearSensor>(u => (u.allowedTags, u.allowedLayer) = (["Player"], 1 << EnemyArena.HeroLayer));
+            aim = e.AddComponent<CharacterAutoAim>();
+            var tip = Entity.Create("Muzzle", e.Transform).Transform;
+            tip.LocalPosition = new Vector3(0f, 0.5f, 0.6f);
+            e.AddComponent<CharacterGun>(g => (g.projectile, g.tips) = (bullet.GetComponent<StraightProjectile>(), [tip]));
+            return [ranged = e.AddComponent<Ranged>(r => (r.attackDistance, r.chaseSpeed) = (8f, 0f))];
+        });
+        return (ranged!, aim!);
+    }
+
+    [Fact]
+    public void Ranged_sets_its_aim_to_its_attack_distance_and_fires_its_gun_once_per_attack_at_the_hero()
+    {
+        var (ranged, aim) = Shooter(sheetRange: 3f);
+        Host.StepFrames(1);
+        Assert.Equal(EEnemyState.PreparingToAttack, ranged.state);
+        Assert.Equal(8f, aim.range.GetStat());
+        Assert.Empty(BulletProbe.Fired);
+
+        Host.StepSeconds(1.05f);
+        Assert.Equal(EEnemyState.Attacking, ranged.state);
+        var shot = Assert.Single(BulletProbe.Fired);
+        Assert.Same(_arena.Hero.Transform, shot.GetComponent<StraightProjectile>()!.target);
+        Assert.Equal(12f, shot.GetComponent<CollisionDamageGiver>()!.damageInfo.Damage);
+
+        Host.StepSeconds(1f);
+        Assert.Single(BulletProbe.Fired);
+        Host.StepSeconds(3.2f);
+        Assert.Equal(2, BulletProbe.Fired.Count);
+    }
+
+    [Fact]
+    public void Ranged_keeps_its_marker_on_the_hero_only_while_idle()
+    {
+        var (ranged, _) = Shooter(sheetRange: 3f);
+        _arena.Hero.Transform.Position = new Vector3(0f, 0f, 30f);
+        Host.StepFrames(2);
+        Assert.Equal(_arena.Hero.Transform.Position, ranged.currentTarget!.Position);
+
+        ranged.UpdateCharacterState(EEnemyState.PreparingToAttack);
+        _arena.Hero.Transform.Position = new Vector3(5f, 0f, 30f);
+        Host.StepFrames(2);
+        Assert.Equal(new Vector3(0f, 0f, 30f), ranged.currentTarget.Position);
     }
 
     // ---- the melee fighter ---------------------------------------------------------

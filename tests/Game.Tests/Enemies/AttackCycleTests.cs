@@ -219,9 +219,10 @@ public class AttackCycleTests : GameTest
     [Fact]
     public void The_manager_chooses_among_several_patterns_and_follows_only_the_chosen_one()
     {
+        // Of different classes: the scheduled changes are keyed by class, entity and method.
         ProbePattern? first = null, second = null;
         var enemy = EnemyArena.Enemy("Twin", new Vector3(0f, 0f, 10f),
-            e => [first = EnemyArena.Probe(e), second = EnemyArena.Probe(e)]);
+            e => [first = EnemyArena.Probe(e), second = e.AddComponent<OtherProbePattern>()]);
         var manager = enemy.GetComponent<EnemyAIManager>()!;
         var chosen = new List<ProbePattern>();
         for (var cycle = 0; cycle < 12; cycle++)

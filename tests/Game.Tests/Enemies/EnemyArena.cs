@@ -7,7 +7,7 @@ using Wavewarden.Platform;
 namespace Wavewarden.Game.Tests.Enemies;
 
 /// <summary>Records every hook and event of the cycle with the game time it came at.</summary>
-public sealed class ProbePattern : ADistancePattern
+public class ProbePattern : ADistancePattern
 {
     public readonly List<(string What, float At)> Calls = new();
     public float finishEarlyAfter = -1f;
@@ -54,6 +54,9 @@ public sealed class ProbePattern : ADistancePattern
 
     public IEnumerable<(string What, float At)> Changes => Calls.Where(c => c.What.StartsWith("changed ", StringComparison.Ordinal));
 }
+
+/// <summary>A second pattern class, for enemies that carry two patterns.</summary>
+public sealed class OtherProbePattern : ProbePattern;
 
 /// <summary>A flat test arena: the hero (tag "Player", health, damage receiver) and the level context.</summary>
 public sealed class EnemyArena

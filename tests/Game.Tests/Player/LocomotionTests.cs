@@ -17,9 +17,10 @@ public class LocomotionTests : PlayerTest
     static Entity Camera(float yaw)
     {
         var camera = Entity.Create("Main camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Platform.Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0f, 14f, -9f);
         camera.Transform.Rotation = VectorMath.Euler(55f, yaw, 0f);
+        camera.AddComponent<Platform.Camera>();
         return camera;
     }
 

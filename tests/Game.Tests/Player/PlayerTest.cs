@@ -20,7 +20,6 @@ public abstract class PlayerTest : GameTest, IDisposable
 
     static void ResetStatics()
     {
-        MainCameraView.ResetForTests();
         HeroFlow.ResetForTests();
         SingletonBehaviour<CameraShakeManager>.ResetForTests();
     }

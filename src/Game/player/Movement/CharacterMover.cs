@@ -91,9 +91,9 @@ public sealed class CharacterMover : AMovement
     /// <summary>Stick forward walks where the camera looks, flattened onto the ground; world axes without a camera.</summary>
     static Vector3 CameraRelative(Vector3 direction)
     {
-        var camera = MainCameraView.Current;
-        var forward = camera?.Forward ?? Vector3.UnitZ;
-        var right = camera?.Right ?? Vector3.UnitX;
+        var camera = Camera.Main;
+        var forward = camera is not null ? camera.Transform.Forward : Vector3.UnitZ;
+        var right = camera is not null ? camera.Transform.Right : Vector3.UnitX;
         var move = direction.Z * forward + direction.X * right;
         move.Y = 0f;
         return Directions.Normalize(move);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wavewarden.Platform;
 
@@ -19,7 +18,7 @@ public class LobbedProjectile : AProjectile
     /// <summary>Shown at the landing point while the projectile flies.</summary>
     public Entity? shootLocationMarker;
 
-    [NonCloned] Routine? _arc;
+    [NonCloned] Tween? _arc;
 
     protected override void Start()
     {
@@ -31,26 +30,11 @@ public class LobbedProjectile : AProjectile
             shootLocationMarker.SetActive(true);
             shootLocationMarker.Transform.SetParent(null);
         }
-        _arc = StartRoutine(Arc(speed > 0f ? 1f / speed : 0f));
-    }
-
-    IEnumerator Arc(float duration)
-    {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            var t = MathF.Min(1f, elapsed / duration);
-            // In-out sine along the ground, one parabola of launchForce above it.
-            var eased = -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
-            var position = Vector3.Lerp(startPosition, targetPosition, eased);
-            position.Y += launchForce * 4f * t * (1f - t);
-            Transform.Position = position;
-        }
-        Transform.Position = targetPosition;
-        _arc = null;
-        onProjectileMoveComplete.Invoke();
+        // One hop onto the landing point, in-out sine; the body follows its transform.
+        _arc = Transform.TweenJump(targetPosition, launchForce, 1, speed > 0f ? 1f / speed : 0f)
+            .SetEase(Ease.InOutSine)
+            .SetLink(Entity)
+            .OnComplete(onProjectileMoveComplete.Invoke);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -64,7 +48,7 @@ public class LobbedProjectile : AProjectile
         onProjectileHit.Invoke(entity);
         DestroyProjectile();
         // A stopped projectile stays where it hit.
-        StopRoutine(_arc);
+        _arc?.Kill();
         _arc = null;
     }
 

@@ -28,7 +28,8 @@ public static class UiSounds
             player.PlayUiSound(clip);
             return;
         }
-        if (!_fallback.IsAlive())
+        // Scene changes destroy the source and a new engine starts a new world: make one where we are.
+        if (!_fallback.IsAlive() || _fallback!.Entity.World != Engine.Current.World)
         {
             var entity = Entity.Create("UI sound");
             _fallback = entity.AddComponent<AudioSource>(s =>

@@ -31,6 +31,8 @@ public sealed class WaveSliderUI : Component
         }
         _waveCounter.onWaveChanged.AddListener(OnWaveChanged);
         SetMaxValue();
+        // A controller that started its first wave on its own first frame announced it before we listened.
+        if (_waveCounter.currentWave > 0) SetWaveText(_waveCounter.currentWave);
         StopRoutine(sliderTick);
         sliderTick = StartRoutine(SliderTick());
     }

@@ -1,5 +1,3 @@
-using Wavewarden.Platform;
+using Wavewarden.Desktop;
 
-using var host = new HeadlessHost();
-host.StepFrames(1);
-return 0;
+return DesktopApp.Run(args);

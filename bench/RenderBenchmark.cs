@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Wavewarden.Desktop;
+using Wavewarden.Desktop.Demo;
+using Wavewarden.Desktop.Rendering;
+using Wavewarden.Platform;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Wavewarden.Bench;
+
+/// <summary>
+/// Frames per second of the game's renderer with N enemies in the arena (the whole engine frame:
+/// updates, draw list, poses, lighting, fog, blob shadows, particles, vignette), against bare
+/// raylib drawing the same meshes (floor, walls, props, hero, crowd) with DrawMeshInstanced and a
+/// plain instancing shader, one call per mesh, and nothing else. Needs a display
+/// (`xvfb-run -a`). Options: `--enemies 100,500,1000`, `--frames F` measured per run.
+/// </summary>
+public sealed class RenderBenchmark : IBenchmark
+{
+    const int Width = 540, Height = 960, WarmupFrames = 30;
+
+    static string? _shots;
+
+    public string Name => "render";
+
+    /// <summary>With `--shots DIR`, the last measured frame of each side is saved, to check both drew the same crowd.</summary>
+    static void Shot(string? name)
+    {
+        if (_shots is null || name is null) return;
+        Directory.CreateDirectory(_shots);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.Combine(_shots, name + ".png"));
+        Raylib.UnloadImage(image);
+    }
+
+    public int Run(string[] args)
+    {
+        var counts = new[] { 100, 500, 1000 };
+        var frames = 180;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--enemies") counts = args[i + 1].Split(',').Select(int.Parse).ToArray();
+            else if (args[i] == "--frames") frames = int.Parse(args[i + 1]);
+            else if (args[i] == "--shots") _shots = args[i + 1];
+        }
+        if (!DisplayProbe.TryFind(out var problem))
+        {
+            Console.Error.WriteLine($"render: {problem}");
+            return 3;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Wavewarden render bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var renderer = new SceneRenderer();
+            renderer.Load();
+            using var baseline = new Baseline();
+            foreach (var n in counts)
+            {
+                var (ours, stats, bare) = Measure(renderer, baseline, n, frames);
+                Console.WriteLine(FormattableString.Invariant(
+                    $"scenario=render enemies={n} fps_median={ours:0.0} baseline_fps_median={bare:0.0} ratio={ours / bare:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices}"));
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>What both sides draw: the camera and every mesh with its matrix.</summary>
+    sealed record SceneCopy(Vector3 Eye, Vector3 Target, float FieldOfView, List<(int MeshId, Matrix4x4 Model)> Meshes);
+
+    /// <summary>
+    /// Both sides in alternating blocks of frames, so a busy machine slows them alike; the
+    /// medians are over every measured frame of each side.
+    /// </summary>
+    static (double Ours, RenderStats Stats, double Baseline) Measure(SceneRenderer renderer, Baseline baseline, int enemies, int frames)
+    {
+        const int Block = 15;
+        var folder = Path.Combine(Path.GetTempPath(), "wavewarden-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Screen.Width = Width;
+        Screen.Height = Height;
+        using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = folder, Headless = false });
+        HostSetup.Install(engine);
+        var director = DemoScene.Build(enemies, animated: false);
+        // The crowd marches on the spot so poses and matrices change every frame.
+        foreach (var enemy in director.Enemies) enemy.Entity.AddComponent<Marcher>();
+        var camera = Platform.Camera.Main!;
+        // Every mesh of the arena as it stands: floor, walls, props, hero and the crowd.
+        var scene = new SceneCopy(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward * 10f, camera.FieldOfView,
+            RenderWorld.Current!.MeshRenderers.Where(r => r.Visible)
+                .Select(r => (r.MeshId, r.LocalMatrix * r.Transform.LocalToWorldMatrix)).ToList());
+        baseline.Prepare(scene);
+
+        var ours = new List<double>(frames);
+        var bare = new List<double>(frames);
+        var clock = new Stopwatch();
+        for (var f = 0; f < WarmupFrames; f++)
+        {
+            OurFrame(engine, renderer);
+            baseline.Frame();
+        }
+        for (var done = 0; done < frames; done += Block)
+        {
+            var block = Math.Min(Block, frames - done);
+            for (var f = 0; f < block; f++)
+            {
+                clock.Restart();
+                OurFrame(engine, renderer, done + f == frames - 1 ? $"ours-{enemies}" : null);
+                ours.Add(clock.Elapsed.TotalSeconds);
+            }
+            for (var f = 0; f < block; f++)
+            {
+                clock.Restart();
+                baseline.Frame(done + f == frames - 1 ? $"baseline-{enemies}" : null);
+                bare.Add(clock.Elapsed.TotalSeconds);
+            }
+        }
+        var stats = renderer.LastFrame;
+        engine.Dispose();
+        Directory.Delete(folder, true);
+        return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare));
+    }
+
+    static void OurFrame(Engine engine, SceneRenderer renderer, string? shot = null)
+    {
+        engine.BeginFrame(1f / 60f);
+        Raylib.BeginDrawing();
+        engine.Draw();
+        renderer.Render(RenderWorld.Current);
+        Shot(shot);
+        Raylib.EndDrawing();
+        engine.EndFrame();
+    }
+
+    /// <summary>Bare raylib: the floor and every enemy mesh drawn instanced, nothing else.</summary>
+    sealed class Baseline : IDisposable
+    {
+        const string Vertex = """
+            #version 330
+            in vec3 vertexPosition;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            in mat4 instanceTransform;
+            uniform mat4 mvp;
+            out vec3 fragNormal;
+            out vec4 fragColor;
+            void main()
+            {
+                fragNormal = mat3(instanceTransform) * vertexNormal;
+                fragColor = vertexColor;
+                gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            }
+            """;
+
+        const string Fragment = """
+            #version 330
+            in vec3 fragNormal;
+            in vec4 fragColor;
+            out vec4 finalColor;
+            void main()
+            {
+                float light = 0.45 + 0.55 * max(dot(normalize(fragNormal), normalize(vec3(-0.3, 1.0, 0.4))), 0.0);
+                finalColor = vec4(fragColor.rgb * light, 1.0);
+            }
+            """;
+
+        readonly Dictionary<int, Mesh> _meshes = new();
+        readonly Shader _shader;
+        RlMaterial _material;
+
+        public Baseline()
+        {
+            _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+            // raylib's DrawMeshInstanced feeds the instance matrices to the model-matrix slot.
+            RaylibInterop.SetShaderLocation(_shader, ShaderLocationIndex.MatrixMvp, Raylib.GetShaderLocation(_shader, "mvp"));
+            RaylibInterop.SetShaderLocation(_shader, ShaderLocationIndex.MatrixModel, Raylib.GetShaderLocationAttrib(_shader, "instanceTransform"));
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = _shader;
+        }
+
+        Mesh MeshFor(int id)
+        {
+            if (_meshes.TryGetValue(id, out var mesh)) return mesh;
+            var data = id < MeshCatalog.FirstModelId
+                ? ModelLibrary.BuildPrimitive((PrimitiveMesh)id)
+                : ModelLibrary.Build(MeshCatalog.ModelName(id)!)!;
+            mesh = new GpuMesh(data).Mesh;
+            _meshes[id] = mesh;
+            return mesh;
+        }
+
+        Camera3D _camera;
+        (Mesh Mesh, Matrix4x4[] Transforms)[] _groups = [];
+
+        public void Prepare(SceneCopy scene)
+        {
+            _camera = new Camera3D(scene.Eye, scene.Target, Vector3.UnitY, scene.FieldOfView, CameraProjection.Perspective);
+            _groups = scene.Meshes.GroupBy(e => e.MeshId)
+                .Select(g => (Mesh: MeshFor(g.Key), Transforms: g.Select(e => Matrix4x4.Transpose(e.Model)).ToArray()))
+                .ToArray();
+        }
+
+        public void Frame(string? shot = null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(23, 26, 36, 255));
+            Raylib.BeginMode3D(_camera);
+            foreach (var (mesh, transforms) in _groups) Raylib.DrawMeshInstanced(mesh, _material, transforms, transforms.Length);
+            Raylib.EndMode3D();
+            Shot(shot);
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
+            Raylib.UnloadShader(_shader);
+        }
+    }
+
+    sealed class Marcher : Component, IPoseSource
+    {
+        float _phase;
+
+        protected internal override void Start() => _phase = Transform.Position.X * 0.37f + Transform.Position.Z * 0.11f;
+
+        protected internal override void Update() => _phase += Time.DeltaTime * 1.4f;
+
+        public bool TryGetPose(out PoseState pose)
+        {
+            pose = new PoseState("Run", _phase);
+            return true;
+        }
+    }
+}

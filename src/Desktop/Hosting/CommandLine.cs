@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Wavewarden.Desktop;
+
+/// <summary>What the command line asked for. Tests and tools rely on these options: keep them stable.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    /// <summary>Quit after this many seconds of game time.</summary>
+    public double? Seconds { get; init; }
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Reserved for the bot that plays the game by itself; passed on to the game.</summary>
+    public bool Autoplay { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>Game time of the screenshot.</summary>
+    public double ScreenshotAt { get; init; } = 1;
+    /// <summary>File of the summary written on exit; "-" for standard output.</summary>
+    public string? Summary { get; init; }
+    /// <summary>Tool mode: checks that a PNG holds a drawn frame, then exits.</summary>
+    public string? CheckPng { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>A bad command line: the message is the one line printed before exiting with code 2.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
+
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: wavewarden [options]
+
+          --headless           no window and no audio; fixed frames of 1/60 s, as fast as the CPU allows
+          --scene NAME         scene to start in (default: the first registered scene)
+          --seed N             seed of the game's random source (default 1)
+          --data-dir DIR       folder of saves and settings (default $XDG_DATA_HOME/wavewarden
+                               or ~/.local/share/wavewarden)
+          --seconds S          quit after S seconds of game time
+          --frames N           quit after N frames
+          --autoplay           let the built-in bot play
+          --screenshot FILE    write a PNG of the window ...
+          --at S               ... at S seconds of game time (default 1)
+          --summary FILE       on exit write a JSON summary of the run to FILE ("-" for standard output)
+          --check-png FILE     check that FILE is a PNG of a drawn frame (not blank) and exit
+          --help               print this help
+
+        Keys: mouse drag or WASD/arrows/gamepad stick to move, Esc pause, F11 fullscreen.
+        Exit codes: 0 ok, 1 the run failed (errors are in the summary), 2 bad command line, 3 no display.
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the bad option or value.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var sawAt = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-"))
+                    throw new CommandLineException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                case "--scene": options = options with { Scene = NonEmpty(arg, Value()) }; break;
+                case "--data-dir": options = options with { DataDir = NonEmpty(arg, Value()) }; break;
+                case "--screenshot": options = options with { Screenshot = NonEmpty(arg, Value()) }; break;
+                case "--summary": options = options with { Summary = NonEmpty(arg, Value()) }; break;
+                case "--check-png": options = options with { CheckPng = NonEmpty(arg, Value()) }; break;
+                case "--seed": options = options with { Seed = ParseInt(arg, Value(), int.MinValue) }; break;
+                case "--frames": options = options with { Frames = ParseInt(arg, Value(), 1) }; break;
+                case "--seconds": options = options with { Seconds = ParseSeconds(arg, Value(), false) }; break;
+                case "--at":
+                    options = options with { ScreenshotAt = ParseSeconds(arg, Value(), true) };
+                    sawAt = true;
+                    break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-')
+                        ? $"unknown option '{arg}' (see --help)"
+                        : $"unexpected argument '{arg}' (see --help)");
+            }
+        }
+        if (sawAt && options.Screenshot is null) throw new CommandLineException("--at needs --screenshot FILE");
+        if (options.Headless && options.Screenshot is not null)
+            throw new CommandLineException("--screenshot needs a window: drop --headless (use xvfb-run -a without a display)");
+        return options;
+    }
+
+    static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value") : value;
+
+    static int ParseInt(string option, string value, int minimum)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var result) || result < minimum)
+            throw new CommandLineException(minimum > int.MinValue
+                ? $"bad value '{value}' for {option}: expected a whole number of at least {minimum}"
+                : $"bad value '{value}' for {option}: expected a whole number");
+        return result;
+    }
+
+    static double ParseSeconds(string option, string value, bool zeroAllowed)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var result) ||
+            !double.IsFinite(result) || result < 0 || (!zeroAllowed && result == 0))
+            throw new CommandLineException($"bad value '{value}' for {option}: expected a number of seconds {(zeroAllowed ? ">= 0" : "> 0")}");
+        return result;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Wavewarden.Desktop.Rendering;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Desktop;
+
+/// <summary>The executable's entry: parses the command line and runs the game headless or in a window.</summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3;
+
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        HostOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine($"wavewarden: {e.Message}");
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng, stdout, stderr);
+        return new GameRunner(options, stdout, stderr).Run();
+    }
+}
+
+/// <summary>One run of the game: the frame loop, the quit conditions, the screenshot and the summary.</summary>
+internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWriter stderr)
+{
+    const float HeadlessFrameTime = 1f / 60f;
+    const int DefaultWidth = 540, DefaultHeight = 960;
+
+    readonly RunReport _report = new() { Seed = options.Seed, Headless = options.Headless };
+    volatile bool _quitRequested;
+    bool _screenshotTaken;
+
+    public int Run()
+    {
+        Log.ResetCounts();
+        using var sink = Log.AddSink(entry =>
+        {
+            var prefix = entry.Level switch { LogLevel.Error => "error", LogLevel.Warning => "warning", _ => "info" };
+            stderr.WriteLine(entry.Context is null ? $"{prefix}: {entry.Message}" : $"{prefix}: {entry.Message} [{entry.Context}]");
+        });
+        Console.CancelKeyPress += OnCancel;
+        var clock = Stopwatch.StartNew();
+        Engine? engine = null;
+        var exit = DesktopApp.ExitOk;
+        var crashes = 0;
+        try
+        {
+            engine = EngineFactory.Create(options);
+            _report.Scene = EngineFactory.ChooseScene(engine, options.Scene);
+            if (options.Headless)
+            {
+                engine.Scenes.LoadImmediately(_report.Scene);
+                RunHeadless(engine);
+            }
+            else if (!DisplayProbe.TryFind(out var problem))
+            {
+                stderr.WriteLine($"wavewarden: {problem}");
+                exit = DesktopApp.ExitNoDisplay;
+            }
+            else exit = RunWindow(engine);
+        }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine($"wavewarden: {e.Message}");
+            exit = DesktopApp.ExitUsage;
+        }
+        catch (Exception e)
+        {
+            crashes++;
+            _report.Exception = $"{e.GetType().FullName}: {e.Message}";
+            stderr.WriteLine($"wavewarden: unhandled exception: {e}");
+            exit = DesktopApp.ExitFailed;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancel;
+        }
+
+        if (engine is not null)
+        {
+            _report.Frames = engine.Clock.FrameCount;
+            _report.GameSeconds = engine.Clock.UnscaledTime;
+            _report.ScaledSeconds = engine.Clock.GameTime;
+        }
+        if (exit == DesktopApp.ExitOk && options.Screenshot is not null && _report.Screenshot is null)
+        {
+            if (!_screenshotTaken)
+                Log.Error($"No screenshot taken: the run ended at {_report.GameSeconds:0.##} s, before --at {options.ScreenshotAt:0.##} s.");
+            exit = DesktopApp.ExitFailed;
+        }
+        _report.RealSeconds = clock.Elapsed.TotalSeconds;
+        _report.Errors = Log.ErrorCount + crashes;
+        _report.Warnings = Log.WarningCount;
+        _report.ExitCode = exit;
+        if (options.Summary is not null) WriteSummary();
+        try
+        {
+            engine?.Dispose();
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"wavewarden: shutting down failed: {e.Message}");
+        }
+        return exit;
+    }
+
+    void WriteSummary()
+    {
+        try
+        {
+            _report.Write(options.Summary!, stdout);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"wavewarden: cannot write the summary to '{options.Summary}': {e.Message}");
+        }
+    }
+
+    void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        // First Ctrl+C ends the run cleanly (summary written); a second one kills it.
+        if (_quitRequested) return;
+        e.Cancel = true;
+        _quitRequested = true;
+    }
+
+    bool Finished(Engine engine)
+    {
+        if (_quitRequested) return true;
+        if (options.Frames is { } frames && engine.Clock.FrameCount >= frames) return true;
+        return options.Seconds is { } seconds && engine.Clock.UnscaledTime >= seconds - 1e-6;
+    }
+
+    void RunHeadless(Engine engine)
+    {
+        while (!Finished(engine)) engine.Step(HeadlessFrameTime);
+    }
+
+    int RunWindow(Engine engine)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (AppSettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("wavewarden: the window could not be opened (no usable display or OpenGL 3.3)");
+            return DesktopApp.ExitNoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var vsync = AppSettings.VSyncCount > 0;
+        var targetFps = int.MinValue;
+        using var renderer = new SceneRenderer();
+        var input = new DesktopInput();
+        DesktopInput.Current = input;
+        var demoPaused = false;
+        renderer.AddPass(new PauseBanner(() => demoPaused));
+        try
+        {
+            engine.Scenes.LoadImmediately(_report.Scene);
+            var first = true;
+            while (!Finished(engine) && !Raylib.WindowShouldClose())
+            {
+                ApplyDisplaySettings(ref vsync, ref targetFps);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                input.Poll();
+                // The game's own scenes open their pause view; the built-in demo just stops time.
+                if (input.PausePressed && engine.Scenes.Active.Name == Demo.DemoScene.Name)
+                {
+                    demoPaused = !demoPaused;
+                    Time.TimeScale = demoPaused ? 0f : 1f;
+                }
+                Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+                Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+                var dt = first ? 1f / 60f : Raylib.GetFrameTime();
+                first = false;
+
+                engine.BeginFrame(dt);
+                Raylib.BeginDrawing();
+                engine.Draw();
+                renderer.Render(RenderWorld.Current);
+                if (options.Screenshot is not null && !_screenshotTaken && engine.Clock.UnscaledTime >= options.ScreenshotAt - 1e-6)
+                    TakeScreenshot(options.Screenshot);
+                Raylib.EndDrawing();
+                engine.EndFrame();
+            }
+        }
+        finally
+        {
+            DesktopInput.Current = null;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return DesktopApp.ExitOk;
+    }
+
+    static void ApplyDisplaySettings(ref bool vsync, ref int targetFps)
+    {
+        var wantVsync = AppSettings.VSyncCount > 0;
+        if (wantVsync != vsync)
+        {
+            if (wantVsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            vsync = wantVsync;
+        }
+        // -1 lets the host choose: 60 frames per second, like a phone.
+        var wantFps = AppSettings.TargetFrameRate <= 0 ? 60 : AppSettings.TargetFrameRate;
+        if (wantFps != targetFps)
+        {
+            Raylib.SetTargetFPS(wantFps);
+            targetFps = wantFps;
+        }
+    }
+
+    static void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    void TakeScreenshot(string path)
+    {
+        _screenshotTaken = true;
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the screenshot '{full}': {e.Message}");
+            return;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) Log.Error($"Cannot write the screenshot '{full}'.");
+            else _report.Screenshot = full;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

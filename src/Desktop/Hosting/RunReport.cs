@@ -1,0 +1,93 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Desktop;
+
+/// <summary>What a run did, written as one JSON object when it ends (`--summary`).</summary>
+public sealed class RunReport
+{
+    public string Scene { get; set; } = "";
+    public int Frames { get; set; }
+    /// <summary>Seconds on the engine's clock (frame times added up; a game pause does not stop it).</summary>
+    public double GameSeconds { get; set; }
+    /// <summary>Seconds of scaled game time (what the game's timers saw).</summary>
+    public double ScaledSeconds { get; set; }
+    public double RealSeconds { get; set; }
+    public int Errors { get; set; }
+    public int Warnings { get; set; }
+    public int Seed { get; set; }
+    public bool Headless { get; set; }
+    public int ExitCode { get; set; }
+    public string? Exception { get; set; }
+    public string? Screenshot { get; set; }
+
+    static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>The host's fields first, then what the game registered in <see cref="RunSummary"/>.</summary>
+    public string ToJson()
+    {
+        var fields = new Dictionary<string, object?>
+        {
+            ["scene"] = Scene,
+            ["frames"] = Frames,
+            ["gameSeconds"] = Math.Round(GameSeconds, 4),
+            ["scaledSeconds"] = Math.Round(ScaledSeconds, 4),
+            ["realSeconds"] = Math.Round(RealSeconds, 3),
+            ["errors"] = Errors,
+            ["warnings"] = Warnings,
+            ["seed"] = Seed,
+            ["headless"] = Headless,
+            ["exitCode"] = ExitCode,
+        };
+        if (Screenshot is not null) fields["screenshot"] = Screenshot;
+        if (Exception is not null) fields["exception"] = Exception;
+        foreach (var (name, read) in RunSummary.Fields)
+        {
+            if (fields.ContainsKey(name)) continue;
+            try
+            {
+                fields[name] = read();
+            }
+            catch (Exception e)
+            {
+                // A broken contributor must not cost the rest of the summary.
+                fields[name] = $"error: {e.GetType().Name}: {e.Message}";
+                Errors++;
+                fields["errors"] = Errors;
+            }
+        }
+        try
+        {
+            return JsonSerializer.Serialize(fields, JsonOptions);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException)
+        {
+            foreach (var (name, _) in RunSummary.Fields) fields.Remove(name);
+            fields["errors"] = Errors + 1;
+            fields["summaryError"] = $"a summary field could not be written: {e.Message}";
+            return JsonSerializer.Serialize(fields, JsonOptions);
+        }
+    }
+
+    /// <summary>Writes to the file, or to <paramref name="stdout"/> for "-"; the file is replaced whole.</summary>
+    public void Write(string target, TextWriter stdout)
+    {
+        var json = ToJson();
+        if (target == "-")
+        {
+            stdout.WriteLine(json);
+            stdout.Flush();
+            return;
+        }
+        var full = Path.GetFullPath(target);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temporary = full + ".tmp";
+        File.WriteAllText(temporary, json + "\n");
+        File.Move(temporary, full, overwrite: true);
+    }
+}

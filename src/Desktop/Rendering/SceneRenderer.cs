@@ -1,0 +1,410 @@
+using System.Numerics;
+using Raylib_cs;
+using Wavewarden.Platform;
+using Color = Wavewarden.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Wavewarden.Desktop.Rendering;
+
+/// <summary>Figures of the last drawn frame.</summary>
+public struct RenderStats
+{
+    public int DrawCalls;
+    public int Instances;
+    public int Vertices;
+    public int Particles;
+    public int Shadows;
+}
+
+/// <summary>
+/// Draws a render world through its main camera: instanced lit meshes, blob shadows, blended
+/// meshes, particles, lines and trails, then the passes others added and a vignette.
+/// One draw call per mesh and pass, whatever the colours and flashes of its instances.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    const int CullFront = 0, CullBack = 1;
+    const int OpaquePass = 0, BlendedPass = 1;
+    // Vertices after which the queued draws are handed to the rasteriser's threads (see GlFlush).
+    const int FlushVertices = 15000;
+
+    readonly DrawList _drawList = new();
+    readonly List<IRenderPass> _passes = new();
+    GpuMesh?[] _meshes = new GpuMesh?[MeshCatalog.FirstModelId + 32];
+    readonly HashSet<int> _reportedMissing = new();
+    ShaderProgram? _lit, _shadow, _particle;
+    GpuMesh? _shadowQuad, _particleQuad;
+    MeshInstance[] _shadowInstances = new MeshInstance[256];
+    MeshInstance[] _additive = new MeshInstance[1024];
+    MeshInstance[] _blended = new MeshInstance[1024];
+    bool _loaded;
+
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>The draw list of the last frame (batches and shadows), for tools and tests.</summary>
+    public DrawList DrawList => _drawList;
+
+    public void AddPass(IRenderPass pass)
+    {
+        _passes.Add(pass);
+        _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemovePass(IRenderPass pass) => _passes.Remove(pass);
+
+    /// <summary>Compiles the shaders and uploads every primitive and model; needs an open window.</summary>
+    public void Load()
+    {
+        if (_loaded) return;
+        _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
+        _shadow = new ShaderProgram("shadow", Shaders.ShadowVertex, Shaders.ShadowFragment);
+        _particle = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment);
+        foreach (var kind in Enum.GetValues<PrimitiveMesh>())
+            if (kind != PrimitiveMesh.None) SetMesh((int)kind, new GpuMesh(ModelLibrary.BuildPrimitive(kind)));
+        foreach (var name in ModelLibrary.Names)
+        {
+            var data = ModelLibrary.Build(name)!;
+            var id = MeshCatalog.ModelId(name);
+            MeshCatalog.SetBounds(id, data.Measure());
+            SetMesh(id, new GpuMesh(data));
+        }
+        // Shadows and particles use a square with corners at ±1 so the fragment knows its distance from the centre.
+        _shadowQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 2f).Data);
+        _particleQuad = new GpuMesh(new MeshBuilder().Quad(Matrix4x4.CreateScale(2f), Color.White).Data);
+        _loaded = true;
+    }
+
+    void SetMesh(int id, GpuMesh mesh)
+    {
+        if (id >= _meshes.Length) Array.Resize(ref _meshes, Math.Max(id + 1, _meshes.Length * 2));
+        _meshes[id]?.Dispose();
+        _meshes[id] = mesh;
+    }
+
+    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(RenderWorld? world)
+    {
+        if (!_loaded) Load();
+        var camera = world?.MainCamera;
+        if (world is null || camera is null)
+        {
+            Raylib.ClearBackground(new RlColor(20, 22, 30, 255));
+            LastFrame = default;
+            return;
+        }
+        var stats = new RenderStats();
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        var view = camera.WorldToCameraMatrix;
+        var projection = Camera.Projection(camera.FieldOfView, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
+        var viewProjection = view * projection;
+        var glViewProjection = Matrix4x4.Transpose(viewProjection);
+
+        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        _drawList.Build(world, viewProjection);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Our world is left-handed, so faces seen from outside reach OpenGL wound clockwise.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableColorBlend();
+
+        UseLitShader(world, camera, glViewProjection);
+        var batches = _drawList.Batches;
+        var i = 0;
+        var sinceFlush = 0;
+        for (; i < batches.Count && !batches[i].Transparent; i++)
+        {
+            DrawBatch(batches[i], OpaquePass, ref stats);
+            sinceFlush += batches[i].Count * (MeshFor(batches[i].MeshId)?.VertexCount ?? 0);
+            if (sinceFlush >= FlushVertices)
+            {
+                GlFlush.Flush();
+                sinceFlush = 0;
+            }
+        }
+        Rlgl.DisableShader();
+        GlFlush.Flush();
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawShadows(glViewProjection, ref stats);
+
+        if (i < batches.Count)
+        {
+            UseLitShader(world, camera, glViewProjection);
+            for (; i < batches.Count; i++) DrawBatch(batches[i], BlendedPass, ref stats);
+            Rlgl.DisableShader();
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles(world, camera, glViewProjection, ref stats);
+        DrawRibbons(world, camera, view, projection);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+
+        var renderView = new RenderView(camera, view, projection, width, height);
+        RunPasses(RenderStage.World, renderView, true);
+        Rlgl.DisableDepthTest();
+        RunPasses(RenderStage.Screen, renderView, false);
+        LastFrame = stats;
+    }
+
+    void UseLitShader(RenderWorld world, Camera camera, Matrix4x4 glViewProjection)
+    {
+        var shader = _lit!;
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
+        var light = world.MainLight;
+        var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        var lightColor = (light?.Color ?? Color.White) * (light?.Intensity ?? 1f);
+        var ambient = light?.AmbientColor ?? new Color(0.36f, 0.4f, 0.5f);
+        SetVec3(shader.Uniform("lightDirection"), direction);
+        SetVec3(shader.Uniform("lightColor"), new Vector3(lightColor.R, lightColor.G, lightColor.B));
+        SetVec3(shader.Uniform("ambientColor"), new Vector3(ambient.R, ambient.G, ambient.B));
+        SetVec3(shader.Uniform("cameraPosition"), camera.Transform.Position);
+        var settings = world.Settings;
+        SetVec3(shader.Uniform("fogColor"), new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
+        var fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        SetVec2(shader.Uniform("fogRange"), fog);
+        SetVec3(shader.Uniform("vignette"), new Vector3(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Math.Clamp(settings.Vignette, 0f, 1f)));
+    }
+
+    void DrawBatch(DrawBatch batch, int pass, ref RenderStats stats)
+    {
+        var mesh = MeshFor(batch.MeshId);
+        if (mesh is null) return;
+        mesh.DrawInstanced(batch.Instances, _lit!, pass);
+        stats.DrawCalls++;
+        stats.Instances += batch.Count;
+        stats.Vertices += batch.Count * mesh.VertexCount;
+    }
+
+    GpuMesh? MeshFor(int meshId)
+    {
+        var mesh = meshId < _meshes.Length ? _meshes[meshId] : null;
+        if (mesh is not null) return mesh;
+        if (_reportedMissing.Add(meshId))
+            Log.Warning($"No model named '{MeshCatalog.ModelName(meshId) ?? meshId.ToString()}': drawn as a box.");
+        return _meshes[(int)PrimitiveMesh.Box];
+    }
+
+    void DrawShadows(Matrix4x4 glViewProjection, ref RenderStats stats)
+    {
+        var shadows = _drawList.Shadows;
+        if (shadows.IsEmpty) return;
+        if (_shadowInstances.Length < shadows.Length) _shadowInstances = new MeshInstance[shadows.Length * 2];
+        for (var s = 0; s < shadows.Length; s++)
+        {
+            ref var instance = ref _shadowInstances[s];
+            var shadow = shadows[s];
+            instance.Row0 = new Vector4(shadow.Center, shadow.Radius);
+            instance.Color = new Vector4(0f, 0f, 0f, shadow.Alpha);
+        }
+        var shader = _shadow!;
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
+        SetVec3(shader.Uniform("shadowColor"), new Vector3(0.02f, 0.02f, 0.05f));
+        _shadowQuad!.DrawInstanced(_shadowInstances.AsSpan(0, shadows.Length), shader, OpaquePass);
+        Rlgl.DisableShader();
+        stats.DrawCalls++;
+        stats.Shadows = shadows.Length;
+    }
+
+    void DrawParticles(RenderWorld world, Camera camera, Matrix4x4 glViewProjection, ref RenderStats stats)
+    {
+        int additive = 0, blended = 0;
+        var systems = world.ParticleSystems;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!system.Visible || system.ParticleCount == 0) continue;
+            var tint = system.Material.BaseColor;
+            foreach (ref readonly var particle in system.Particles)
+            {
+                ref var target = ref system.Additive ? ref _additive : ref _blended;
+                ref var count = ref system.Additive ? ref additive : ref blended;
+                if (count == target.Length) Array.Resize(ref target, target.Length * 2);
+                ref var instance = ref target[count++];
+                var color = system.ColorOf(particle) * tint;
+                instance.Row0 = new Vector4(particle.Position, system.SizeOf(particle) * 0.5f);
+                instance.Color = new Vector4(color.R, color.G, color.B, Math.Clamp(color.A, 0f, 1f));
+            }
+        }
+        stats.Particles = additive + blended;
+        if (additive + blended == 0) return;
+        var shader = _particle!;
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
+        SetVec3(shader.Uniform("cameraRight"), camera.Transform.Right);
+        SetVec3(shader.Uniform("cameraUp"), camera.Transform.Up);
+        if (blended > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            _particleQuad!.DrawInstanced(_blended.AsSpan(0, blended), shader, BlendedPass);
+            stats.DrawCalls++;
+        }
+        if (additive > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            _particleQuad!.DrawInstanced(_additive.AsSpan(0, additive), shader, OpaquePass);
+            stats.DrawCalls++;
+        }
+        Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Lines and trails as camera-facing ribbons through raylib's batch, with our matrices.</summary>
+    void DrawRibbons(RenderWorld world, Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    {
+        var lines = world.LineRenderers;
+        var trails = world.TrailRenderers;
+        if (lines.Count == 0 && trails.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        var eye = camera.Transform.Position;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            if (!line.Visible || line.PositionCount < 2) continue;
+            var count = line.PositionCount;
+            var segments = line.Loop ? count : count - 1;
+            for (var s = 0; s < segments; s++)
+            {
+                var t0 = (float)s / segments;
+                var t1 = (float)(s + 1) / segments;
+                Ribbon(eye, line.GetWorldPosition(s), line.GetWorldPosition((s + 1) % count),
+                    Mathf.Lerp(line.StartWidth, line.EndWidth, t0), Mathf.Lerp(line.StartWidth, line.EndWidth, t1),
+                    Color.Lerp(line.StartColor, line.EndColor, t0) * line.Material.BaseColor,
+                    Color.Lerp(line.StartColor, line.EndColor, t1) * line.Material.BaseColor);
+            }
+        }
+        var now = Platform.Time.GameTime;
+        for (var t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            if (!trail.Visible || trail.PointCount == 0) continue;
+            var life = MathF.Max(1e-3f, trail.Time);
+            var headPosition = trail.Transform.Position;
+            // Newest recorded point to the live head, then back through older points.
+            var previous = headPosition;
+            var previousAge = 0f;
+            for (var p = trail.PointCount - 1; p >= 0; p--)
+            {
+                var point = trail.GetPoint(p);
+                var age = Math.Clamp((now - trail.GetPointTime(p)) / life, 0f, 1f);
+                if (Vector3.DistanceSquared(point, previous) > 1e-8f)
+                    Ribbon(eye, previous, point,
+                        Mathf.Lerp(trail.StartWidth, trail.EndWidth, previousAge), Mathf.Lerp(trail.StartWidth, trail.EndWidth, age),
+                        Color.Lerp(trail.StartColor, trail.EndColor, previousAge) * trail.Material.BaseColor,
+                        Color.Lerp(trail.StartColor, trail.EndColor, age) * trail.Material.BaseColor);
+                previous = point;
+                previousAge = age;
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    static void Ribbon(Vector3 eye, Vector3 a, Vector3 b, float widthA, float widthB, Color colorA, Color colorB)
+    {
+        var along = b - a;
+        var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+        if (side.LengthSquared() < 1e-12f) return;
+        side = Vector3.Normalize(side);
+        var a0 = a - side * widthA * 0.5f;
+        var a1 = a + side * widthA * 0.5f;
+        var b0 = b - side * widthB * 0.5f;
+        var b1 = b + side * widthB * 0.5f;
+        Vertex(a0, colorA);
+        Vertex(b0, colorB);
+        Vertex(b1, colorB);
+        Vertex(a0, colorA);
+        Vertex(b1, colorB);
+        Vertex(a1, colorA);
+    }
+
+    static void Vertex(Vector3 p, Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    void RunPasses(RenderStage stage, in RenderView view, bool world)
+    {
+        var any = false;
+        foreach (var pass in _passes)
+        {
+            if (pass.Stage != stage) continue;
+            if (!any && world)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.PushMatrix();
+                Rlgl.LoadIdentity();
+                Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+                Rlgl.LoadIdentity();
+                Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+            }
+            any = true;
+            pass.Draw(view);
+        }
+        if (!any || !world) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    static unsafe void SetVec3(int location, Vector3 value)
+    {
+        if (location < 0) return;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    static unsafe void SetVec2(int location, Vector2 value)
+    {
+        if (location < 0) return;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    static RlColor ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes) mesh?.Dispose();
+        Array.Clear(_meshes);
+        _shadowQuad?.Dispose();
+        _particleQuad?.Dispose();
+        _lit?.Dispose();
+        _shadow?.Dispose();
+        _particle?.Dispose();
+        _shadowQuad = _particleQuad = null;
+        _lit = _shadow = _particle = null;
+        _loaded = false;
+    }
+}

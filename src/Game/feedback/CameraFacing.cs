@@ -1,0 +1,32 @@
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Feedback;
+
+/// <summary>Turns a world-space canvas to lie flat on the screen, after everything has moved this frame.</summary>
+public sealed class WorldCanvasToCamera : Component
+{
+    [NonCloned] public Camera? _camera;
+
+    protected override void Start() => _camera = Camera.Main;
+
+    protected override void LateUpdate()
+    {
+        if (!_camera.IsAlive()) return;
+        var view = _camera!.Transform;
+        Transform.Rotation = VectorMath.LookRotation(view.Forward, view.Up);
+    }
+}
+
+/// <summary>Keeps its entity facing the way the main camera looks.</summary>
+public sealed class BillBoard : Component
+{
+    [NonCloned] public Transform? _mainCam;
+
+    protected override void Start() => _mainCam = Camera.Main?.Transform;
+
+    protected override void Update()
+    {
+        if (_mainCam is null || _mainCam.Entity.IsDestroyed) return;
+        Transform.Forward = _mainCam.Forward;
+    }
+}

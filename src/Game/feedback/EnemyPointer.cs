@@ -1,0 +1,139 @@
+using System.Numerics;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Run;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Feedback;
+
+/// <summary>An arrow on the screen's edge pointing at its target while the target is off the screen.</summary>
+public sealed class EnemyPointer : Component
+{
+    public Entity? target;
+    [NonCloned] public Camera? camera;
+    public Entity? pointer;
+    public Vector2 screenPosition;
+    public float screenHeight;
+    public float screenWidth;
+    public float screenHeightMax;
+    public float screenWidthMax;
+    public float screenHeightMin;
+    public float screenWidthMin;
+    public Vector3 targetPositionOffset;
+
+    [NonCloned] RectTransform? _rect;
+    [NonCloned] Canvas? _canvas;
+    [NonCloned] Vector2 _measured;
+
+    protected override void Start()
+    {
+        camera = Camera.Main;
+        _rect = GetComponent<RectTransform>();
+        _canvas = GetComponentInParent<Canvas>();
+        Measure();
+    }
+
+    /// <summary>The screen limits follow the canvas's pixel size; a resized window is measured again.</summary>
+    void Measure()
+    {
+        var size = _canvas is not null ? _canvas.PixelSize : new Vector2(Screen.Width, Screen.Height);
+        if (size == _measured) return;
+        _measured = size;
+        screenWidth = size.X;
+        screenHeight = size.Y;
+        screenWidthMax = screenWidth;
+        screenHeightMax = screenHeight;
+        screenWidthMin = 0f;
+        screenHeightMin = 0f;
+    }
+
+    public void SetTarget(Entity newTarget) => target = newTarget;
+
+    protected override void LateUpdate()
+    {
+        if (!camera.IsAlive()) camera = Camera.Main;
+        // A target that is gone (a pointer nobody removes) has nothing to point at.
+        if (!target.IsAlive() || camera is null)
+        {
+            ShowArrow(false);
+            return;
+        }
+        Measure();
+        var p = camera.WorldToScreenPoint(target!.Transform.Position + targetPositionOffset);
+        screenPosition = new Vector2(p.X, p.Y);
+        var inside = p.X > 0f && p.X < screenWidth && p.Y > 0f && p.Y < screenHeight;
+        ShowArrow(!inside);
+        var edge = new Vector2(Mathf.Clamp(p.X, screenWidthMin, screenWidthMax), Mathf.Clamp(p.Y, screenHeightMin, screenHeightMax));
+        if (_rect is not null) _rect.SetScreenPosition(edge);
+        else Transform.Position = new Vector3(edge, 0f);
+        // UI space runs y down and turns clockwise, so the screen angle needs no sign change.
+        var angle = MathF.Atan2(p.Y - screenHeight / 2f, p.X - screenWidth / 2f) * Mathf.Rad2Deg;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Mathf.Deg2Rad);
+    }
+
+    void ShowArrow(bool show)
+    {
+        if (pointer.IsAlive() && pointer!.ActiveSelf != show) pointer.SetActive(show);
+    }
+}
+
+/// <summary>On an enemy: its own pointer on the HUD, removed when the enemy dies or goes.</summary>
+public sealed class PointerGenerator : Component
+{
+    public EnemyPointer? pointerTemplate;
+    [NonCloned] public EnemyPointer? instantiatedPointer;
+
+    [NonCloned] Health? _health;
+
+    protected override void Awake()
+    {
+        _health = GetComponent<Health>();
+        _health?.onDead.AddListener(OnDead);
+        instantiatedPointer = PointerSpawning.Spawn(pointerTemplate?.Entity, Entity, this);
+    }
+
+    public void OnDead()
+    {
+        if (instantiatedPointer.IsAlive()) Entity.Destroy(instantiatedPointer!.Entity);
+    }
+
+    protected override void OnDestroy()
+    {
+        _health?.onDead.RemoveListener(OnDead);
+        if (instantiatedPointer.IsAlive()) Entity.Destroy(instantiatedPointer!.Entity);
+    }
+}
+
+/// <summary>Gives its entity a pointer on the HUD for good (a landmark, a pickup); the pointer is never removed.</summary>
+public sealed class PointerInstantiator : Component
+{
+    public Entity? pointerTemplate;
+
+    protected override void Awake() => PointerSpawning.Spawn(pointerTemplate, Entity, this);
+}
+
+static class PointerSpawning
+{
+    public static EnemyPointer? Spawn(Entity? template, Entity target, Component owner)
+    {
+        if (template is null)
+        {
+            Log.Warning(owner.GetType().Name + " on " + target.Name + " has no pointer template", owner);
+            return null;
+        }
+        var canvas = GameItemsReferencer.GetInstance()?.canvas;
+        if (!canvas.IsAlive())
+        {
+            Log.Warning(owner.GetType().Name + " on " + target.Name + " found no HUD canvas in the level context", owner);
+            return null;
+        }
+        var clone = Entity.Instantiate(template, canvas!.Transform);
+        var pointer = clone.GetComponent<EnemyPointer>();
+        if (pointer is null)
+        {
+            Log.Warning("Pointer template " + template.Name + " has no EnemyPointer", owner);
+            return null;
+        }
+        pointer.SetTarget(target);
+        return pointer;
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.Tests.Support;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Tests.Feedback;
+
+public class CombatFeedbackTests : FeedbackTest
+{
+    /// <summary>Looking straight down from 20 units up, the screen's top towards +z.</summary>
+    static Camera TopDownCamera(Quaternion? rotation = null)
+    {
+        var entity = Entity.Create("Camera");
+        entity.Tag = Camera.MainCameraTag;
+        entity.Transform.Position = new Vector3(0f, 20f, 0f);
+        entity.Transform.Rotation = rotation ?? VectorMath.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        return entity.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void A_hit_flash_rises_holds_and_falls_in_about_three_tenths_and_a_new_hit_restarts_it()
+    {
+        var enemy = Entity.Create("Grunt");
+        var body = Entity.Create("Body", enemy.Transform).AddComponent<MeshRenderer>();
+        var head = Entity.Create("Head", body.Transform).AddComponent<MeshRenderer>(m => m.Mesh = PrimitiveMesh.Sphere);
+        var shadow = CombatFeedbackBuilder.AddBlobShadow(enemy, 1f).GetComponent<MeshRenderer>()!;
+        var flash = enemy.AddComponent<HitEffectPlayer>();
+        Assert.Equal([body, head], flash.renderers);
+        Host.StepFrames(1);
+
+        var start = Now;
+        flash.PlayHitEffect();
+        var values = new List<(float At, float Value)>();
+        for (var i = 0; i < 30; i++)
+        {
+            Host.StepFrames(1);
+            values.Add((Now - start, body.Material.GetFloat("_OverlayValue")));
+            Assert.Equal(body.Material.OverlayValue, head.Material.OverlayValue);
+        }
+        // The rise stops at the last step below 1, so the held value is that step's.
+        var full = values.First(v => v.Value >= 0.8f).At;
+        var fallen = values.First(v => v.At > full && v.Value == 0f).At;
+        AssertAt(0.1f, full);
+        AssertAt(0.3f, fallen);
+        Assert.All(values.Where(v => v.At is > 0.11f and < 0.19f), v => Assert.True(v.Value >= 0.8f, $"not held at {v.At}"));
+        Assert.Equal(0f, shadow.Material.OverlayValue);
+        Assert.Null(flash.hitRoutine);
+
+        flash.PlayHitEffect();
+        Host.StepSeconds(0.15f);
+        Assert.True(body.Material.OverlayValue >= 0.8f);
+        flash.PlayHitEffect(); // mid-hold: back to the start
+        Assert.Equal(0f, body.Material.OverlayValue);
+        Host.StepSeconds(0.05f);
+        Assert.InRange(body.Material.OverlayValue, 0.2f, 0.8f);
+        Host.StepSeconds(0.3f);
+        Assert.Equal(0f, body.Material.OverlayValue);
+    }
+
+    [Theory]
+    [InlineData(12f, "12")]
+    [InlineData(12.5f, "12.5")]
+    [InlineData(0.30000001f, "0.3")]
+    [InlineData(1234567.9f, "1234568")]
+    [InlineData(-3.25f, "-3.25")]
+    public void Numbers_are_written_in_general_format(float value, string expected) => Assert.Equal(expected, FeedbackText.General(value));
+
+    [Fact]
+    public void A_floating_number_fades_out_a_tenth_before_it_stops_rising_up_the_screen_then_goes()
+    {
+        // A tilted camera: the number must rise along the screen's up, not the world's.
+        var camera = TopDownCamera(VectorMath.Euler(60f, 0f, 0f));
+        var template = CombatFeedbackBuilder.CreateFloatingNumberTemplate(duration: 1f, rise: 2f);
+        var character = Entity.Create("Grunt");
+        character.Transform.Position = new Vector3(3f, 0f, 1f);
+        var generator = CombatFeedbackBuilder.AddFloatingNumbers(character, template, 2f);
+        Host.StepFrames(1);
+
+        var start = Now;
+        generator.GenerateFloatingText(42f);
+        var number = Host.World.AllEntities().Single(e => e.Name == "Damage number" && !e.IsTemplate);
+        var text = number.GetComponent<FloatingText>()!;
+        Assert.Equal("42", text.text!.Text);
+        var from = number.Transform.Position;
+        Assert.Equal(new Vector3(3f, 2f, 1f), from);
+
+        var alpha = Follow(() => text.text.Alpha == 0f, 1.2f, start);
+        Assert.True(number.IsDestroyed);
+        AssertAt(0.9f, alpha.Single().At);
+        var expected = from + camera.Transform.Up * 2f;
+        Assert.True(Vector3.Distance(expected, number.Transform.Position) < 1e-3f, $"ended at {number.Transform.Position}");
+    }
+
+    [Fact]
+    public void The_rise_ends_at_the_duration_and_deactivates_the_number()
+    {
+        var template = CombatFeedbackBuilder.CreateFloatingNumberTemplate(duration: 1f, rise: 1f);
+        var spot = Entity.Create("Spot");
+        var generator = spot.AddComponent<FloatingTextGenerator>(g => g.floatingTextTemplate = template);
+        Host.StepFrames(1);
+        var start = Now;
+        generator.GenerateFloatingText();
+        var number = Host.World.AllEntities().Single(e => e.Name == "Damage number" && !e.IsTemplate);
+        var active = Follow(() => number.ActiveSelf, 1.2f, start);
+        AssertAt(1f, active.Single().At);
+        Assert.Equal(Vector3.UnitY, number.Transform.Position); // no camera: the world's up
+    }
+
+    static (RectTransform Layer, EnemyPointer Template) PointerLevel()
+    {
+        var level = new LevelFixture();
+        var hud = RunHudBuilder.Create(level.Context);
+        TopDownCamera();
+        return (hud.PointerLayer, CombatFeedbackBuilder.CreatePointerTemplate());
+    }
+
+    static Vector3 GroundAt(Vector2 screen) => Camera.Main!.ScreenToWorldPoint(new Vector3(screen, 20f));
+
+    [Theory]
+    [InlineData(270f, 480f, false, 270f, 480f)]
+    [InlineData(0f, 480f, true, 0f, 480f)] // exactly on the edge counts as off the screen
+    [InlineData(540f, 300f, true, 540f, 300f)]
+    [InlineData(270f, 960f, true, 270f, 960f)]
+    [InlineData(-200f, 480f, true, 0f, 480f)]
+    [InlineData(700f, 1200f, true, 540f, 960f)]
+    [InlineData(270f, -90f, true, 270f, 0f)]
+    public void The_pointer_shows_on_the_edge_nearest_an_off_screen_enemy_and_hides_for_one_on_screen(float x, float y, bool shown,
+        float edgeX, float edgeY)
+    {
+        var (_, template) = PointerLevel();
+        var enemy = Entity.Create("Grunt");
+        AddHealth(enemy, 10f);
+        var generator = enemy.AddComponent<PointerGenerator>(p => p.pointerTemplate = template);
+        enemy.Transform.Position = GroundAt(new Vector2(x, y));
+        Host.StepFrames(1);
+
+        var pointer = generator.instantiatedPointer!;
+        Assert.Same(enemy, pointer.target);
+        Assert.Equal(540f, pointer.screenWidth);
+        Assert.Equal(960f, pointer.screenHeight);
+        Assert.Equal(shown, pointer.pointer!.ActiveSelf);
+        var at = pointer.GetComponent<RectTransform>()!.ScreenPosition;
+        Assert.True(Vector2.Distance(new Vector2(edgeX, edgeY), at) < 0.05f, $"pointer at {at}");
+        if (!shown) return; // at the centre the angle means nothing
+        var expectedAngle = MathF.Atan2(y - 480f, x - 270f) * Mathf.Rad2Deg;
+        Assert.Equal(0f, Mathf.DeltaAngle(expectedAngle, pointer.GetComponent<RectTransform>()!.ScreenRotation), 2);
+    }
+
+    [Fact]
+    public void An_enemys_pointer_goes_with_its_death_or_removal_and_a_lone_pointer_hides_without_target()
+    {
+        var (layer, template) = PointerLevel();
+        var dying = Entity.Create("Dying");
+        var health = AddHealth(dying, 10f);
+        var first = dying.AddComponent<PointerGenerator>(p => p.pointerTemplate = template).instantiatedPointer!;
+        var removed = Entity.Create("Removed");
+        var second = removed.AddComponent<PointerGenerator>(p => p.pointerTemplate = template).instantiatedPointer!;
+        var landmark = Entity.Create("Shrine");
+        landmark.Transform.Position = GroundAt(new Vector2(-300f, 100f));
+        landmark.AddComponent<PointerInstantiator>(p => p.pointerTemplate = template.Entity);
+        Host.StepFrames(1);
+        Assert.Equal(3, layer.Transform.Children.Count);
+        var lone = layer.Transform.Children[2].Entity.GetComponent<EnemyPointer>()!;
+        Assert.True(lone.pointer!.ActiveSelf);
+
+        health.AddHealth(-10f);
+        Entity.Destroy(removed);
+        Entity.Destroy(landmark);
+        Host.StepFrames(2);
+        Assert.True(first.IsDestroyed);
+        Assert.True(second.IsDestroyed);
+        Assert.False(lone.IsDestroyed); // never removed by its instantiator
+        Assert.False(lone.pointer.ActiveSelf);
+    }
+
+    [Fact]
+    public void Camera_facing_widgets_turn_with_the_camera_and_shadows_stay_on_the_ground()
+    {
+        var camera = TopDownCamera(VectorMath.Euler(55f, 20f, 0f));
+        var hero = Entity.Create("Hero");
+        AddHealth(hero, 100f);
+        var bar = CombatFeedbackBuilder.CreateHealthBar(hero, 1.8f, isHero: true);
+        var board = Entity.Create("Sign").AddComponent<BillBoard>();
+        var shadow = CombatFeedbackBuilder.AddBlobShadow(hero, 1.2f);
+        hero.Transform.Position = new Vector3(2f, 3.5f, -1f); // in mid-jump
+        hero.Transform.Rotation = VectorMath.Euler(0f, 70f, 0f);
+        Host.StepFrames(1);
+
+        Assert.True(Vector3.Distance(camera.Transform.Forward, bar.Transform.Forward) < 1e-4f);
+        Assert.True(Vector3.Distance(camera.Transform.Up, bar.Transform.Up) < 1e-4f);
+        Assert.True(Vector3.Distance(camera.Transform.Forward, board.Transform.Forward) < 1e-4f);
+        Assert.Equal(0f, shadow.Transform.Position.Y, 4);
+        Assert.Equal(2f, shadow.Transform.Position.X, 4);
+        Assert.Equal(5.75f, bar.Transform.Position.Y, 3); // 3.5 + 1.8 + 0.45 above the feet
+        Assert.Equal("100", bar.healthText!.Text);
+    }
+
+    [Fact]
+    public void An_enemy_template_with_feedback_flashes_counts_down_and_floats_numbers_in_each_clone()
+    {
+        TopDownCamera();
+        var template = LevelFixture.EnemyTemplate("Grunt", health: 40f);
+        Entity.CreateTemplate("Body", template).AddComponent<MeshRenderer>();
+        var (normal, critical) = CombatFeedbackBuilder.CreateDamageNumberTemplates();
+        CombatFeedbackBuilder.AddEnemyFeedback(template, 1.6f, normal, critical);
+        var a = Entity.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var b = Entity.Instantiate(template, new Vector3(-1f, 0f, 0f), Quaternion.Identity);
+        Host.StepFrames(1);
+
+        var receiver = a.GetComponent<DamageReceiver>()!;
+        receiver.ApplyDamage(new DamageInfo(12f, false, EDamageType.None));
+        receiver.ApplyDamage(new DamageInfo(20f, true, EDamageType.None));
+        Host.StepSeconds(0.1f);
+
+        var bodyA = a.GetComponentInChildren<MeshRenderer>()!;
+        var bodyB = b.GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(bodyA.Material.OverlayValue > 0.5f);
+        Assert.Equal(0f, bodyB.Material.OverlayValue);
+        var barA = a.GetComponentInChildren<HealthBar>()!;
+        Assert.Equal("8", barA.healthText!.Text);
+        Assert.Equal(0.2f, barA.slider!.Value, 4);
+        Assert.Equal("40", b.GetComponentInChildren<HealthBar>()!.healthText!.Text);
+        var numbers = Host.World.AllEntities().Where(e => !e.IsTemplate && e.GetComponent<FloatingText>() is not null).ToList();
+        Assert.Equal(["Damage number:12", "Critical number:20"], numbers.Select(n => n.Name + ":" + n.GetComponent<FloatingText>()!.text!.Text));
+
+        receiver.ApplyDamage(new DamageInfo(8f, false, EDamageType.None));
+        Assert.False(barA.Entity.ActiveSelf); // an enemy's bar goes at 0
+    }
+}

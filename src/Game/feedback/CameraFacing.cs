@@ -11,7 +11,9 @@ public sealed class WorldCanvasToCamera : Component
 
     protected override void LateUpdate()
     {
-        if (!_camera.IsAlive()) return;
+        // A camera made after this widget's first frame is picked up when it appears.
+        if (!_camera.IsAlive()) _camera = Camera.Main;
+        if (_camera is null) return;
         var view = _camera!.Transform;
         Transform.Rotation = VectorMath.LookRotation(view.Forward, view.Up);
     }
@@ -26,7 +28,8 @@ public sealed class BillBoard : Component
 
     protected override void Update()
     {
-        if (_mainCam is null || _mainCam.Entity.IsDestroyed) return;
+        if (_mainCam is null || _mainCam.Entity.IsDestroyed) _mainCam = Camera.Main?.Transform;
+        if (_mainCam is null) return;
         Transform.Forward = _mainCam.Forward;
     }
 }

@@ -30,7 +30,8 @@ public sealed class HealthBar : Component
 
     public void OnHealthChange(float previous, float current)
     {
-        ComputeHealth(current, health!.GetMaxHealth());
+        if (health is null) return;
+        ComputeHealth(current, health.GetMaxHealth());
         if (healthText is null) return;
         var whole = (int)MathF.Truncate(current);
         healthText.Text = whole.ToString(CultureInfo.InvariantCulture);
@@ -38,7 +39,10 @@ public sealed class HealthBar : Component
         if (whole <= 0 && hideHealthBarOnDeath) Entity.SetActive(false);
     }
 
-    public void OnMaxHealthChange(float previous, float current) => ComputeHealth(health!.GetHealth(), current);
+    public void OnMaxHealthChange(float previous, float current)
+    {
+        if (health is not null) ComputeHealth(health.GetHealth(), current);
+    }
 
     public void ComputeHealth(float current, float max)
     {

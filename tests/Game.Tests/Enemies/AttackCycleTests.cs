@@ -185,6 +185,20 @@ public class AttackCycleTests : GameTest
     }
 
     [Fact]
+    public void A_manager_that_starts_before_the_speed_modifier_still_chases_at_full_speed()
+    {
+        // The manager's first frame comes first here, so the pattern reads the multiplier before
+        // the modifier's own first frame has set it.
+        var enemy = EnemyArena.Enemy("Early", new Vector3(0f, 0f, 40f), _ => [], manager: false, speedModifier: false);
+        var probe = EnemyArena.Probe(enemy, p => p.chaseSpeed = 4f);
+        enemy.AddComponent<EnemyAIManager>();
+        enemy.AddComponent<SpeedModifier>();
+        Host.StepFrames(1);
+
+        Assert.Equal(4f, probe.Agent!.Speed, 4);
+    }
+
+    [Fact]
     public void Without_a_speed_modifier_the_multiplier_is_one()
     {
         var enemy = EnemyArena.Enemy("Plain", new Vector3(0f, 0f, 40f), e => [EnemyArena.Probe(e, p => p.chaseSpeed = 5f)],

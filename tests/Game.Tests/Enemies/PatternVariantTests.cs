@@ -26,6 +26,25 @@ public class PatternVariantTests : GameTest
 
     static string? Playing(Animator animator) => animator.NextStateName ?? animator.CurrentStateName;
 
+    [Fact]
+    public void Animation_clip_events_reach_the_event_handler_and_the_ranged_enemy_by_name()
+    {
+        var controller = new AnimatorController("Clips");
+        controller.AddState("Shoot", 0.5f).WithEvent(0.5f, "AttackEvent").WithEvent(0.6f, "OnAnimationEvent");
+        var enemy = EnemyArena.Enemy("Archer", new Vector3(0f, 0f, 40f), e => [e.AddComponent<Ranged>()], manager: false);
+        enemy.AddComponent<Animator>(a => a.Controller = controller);
+        var handler = enemy.AddComponent<AnimationEventHandler>();
+        var raised = 0;
+        handler.animationEvent.AddListener(() => raised++);
+        using var log = Log.Capture();
+
+        Host.StepSeconds(0.55f);
+
+        Assert.Equal(1, raised);
+        Assert.True(log.Contains("Attack event called"));
+        Assert.True(log.Contains("should attack"));
+    }
+
     // ---- the creeper ---------------------------------------------------------------
 
     [Fact]

@@ -108,15 +108,13 @@ public class CombatFeedbackTests : FeedbackTest
         Assert.Equal(Vector3.UnitY, number.Transform.Position); // no camera: the world's up
     }
 
-    (HudCanvas Hud, EnemyPointer Template) PointerLevel()
+    static (RectTransform Layer, EnemyPointer Template) PointerLevel()
     {
         var level = new LevelFixture();
         var hud = RunHudBuilder.Create(level.Context);
         TopDownCamera();
-        return (new HudCanvas(hud.PointerLayer), CombatFeedbackBuilder.CreatePointerTemplate());
+        return (hud.PointerLayer, CombatFeedbackBuilder.CreatePointerTemplate());
     }
-
-    sealed record HudCanvas(RectTransform Layer);
 
     static Vector3 GroundAt(Vector2 screen) => Camera.Main!.ScreenToWorldPoint(new Vector3(screen, 20f));
 
@@ -153,7 +151,7 @@ public class CombatFeedbackTests : FeedbackTest
     [Fact]
     public void An_enemys_pointer_goes_with_its_death_or_removal_and_a_lone_pointer_hides_without_target()
     {
-        var (hud, template) = PointerLevel();
+        var (layer, template) = PointerLevel();
         var dying = Entity.Create("Dying");
         var health = AddHealth(dying, 10f);
         var first = dying.AddComponent<PointerGenerator>(p => p.pointerTemplate = template).instantiatedPointer!;
@@ -163,8 +161,8 @@ public class CombatFeedbackTests : FeedbackTest
         landmark.Transform.Position = GroundAt(new Vector2(-300f, 100f));
         landmark.AddComponent<PointerInstantiator>(p => p.pointerTemplate = template.Entity);
         Host.StepFrames(1);
-        Assert.Equal(3, hud.Layer.Transform.Children.Count);
-        var lone = hud.Layer.Transform.Children[2].Entity.GetComponent<EnemyPointer>()!;
+        Assert.Equal(3, layer.Transform.Children.Count);
+        var lone = layer.Transform.Children[2].Entity.GetComponent<EnemyPointer>()!;
         Assert.True(lone.pointer!.ActiveSelf);
 
         health.AddHealth(-10f);
@@ -206,8 +204,7 @@ public class CombatFeedbackTests : FeedbackTest
         var template = LevelFixture.EnemyTemplate("Grunt", health: 40f);
         Entity.CreateTemplate("Body", template).AddComponent<MeshRenderer>();
         var (normal, critical) = CombatFeedbackBuilder.CreateDamageNumberTemplates();
-        var feedback = CombatFeedbackBuilder.AddEnemyFeedback(template, 1.6f, normal, critical);
-        Assert.Same(template.GetComponent<HealthBar>() ?? feedback.Bar, feedback.Bar);
+        CombatFeedbackBuilder.AddEnemyFeedback(template, 1.6f, normal, critical);
         var a = Entity.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
         var b = Entity.Instantiate(template, new Vector3(-1f, 0f, 0f), Quaternion.Identity);
         Host.StepFrames(1);

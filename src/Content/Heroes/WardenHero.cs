@@ -1,0 +1,220 @@
+using System.Numerics;
+using Wavewarden.Content.Effects;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Player;
+using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Utils;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Heroes;
+
+/// <summary>A hero's data asset as the level needs it.</summary>
+public sealed record HeroInfo(string Identifier, Entity? CharacterTemplate) : IHeroInfo;
+
+/// <summary>
+/// The Warden, the first hero: a cyan gunner with a quick twin-shot blaster. It dies for good (no
+/// reviver): the arena is short, and a revival would only postpone the lost-run screen.
+/// </summary>
+public static class WardenHero
+{
+    public const string Identifier = "warden";
+    public const float Height = 1.75f;
+    /// <summary>Muzzle of the gun arm, in the hero's own space.</summary>
+    public static readonly Vector3 Muzzle = new(0.34f, 0.86f, 0.98f);
+
+    public static CharacterStat Stats() => new()
+    {
+        characterName = "Warden",
+        characterHealthAmount = 320f,
+        characterDamageAmount = 18f,
+        characterCriticalChance = 0.15f,
+        characterCriticalDamageAmount = 0.75f,
+        characterAttackRate = 3.2f,
+        characterMoveSpeed = 5.6f,
+        characterAttackRange = 8.5f,
+        characterSkillPower = 10f,
+        characterMedKitBoost = 40f,
+    };
+
+    public static Entity Build(SharedTemplates shared)
+    {
+        var hero = Entity.CreateTemplate("Warden");
+        hero.Tag = GameLayers.PlayerTag;
+        hero.Layer = GameLayers.Player;
+        hero.AddComponent<CharacterStatHolder>(h =>
+        {
+            h.characterType = ECharacterType.Player;
+            h.isPlayer = true;
+            h.characterStat = Stats();
+        });
+        var health = hero.AddComponent<Health>();
+        var receiver = hero.AddComponent<DamageReceiver>();
+        // Kinematic: the mover places the hero, and nothing pushes it about.
+        hero.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        hero.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = new Vector3(0f, 0.9f, 0f);
+            c.Radius = 0.4f;
+            c.Height = 1.8f;
+        });
+        // Enemies are pushed out of the hero's footprint by the navigation crowd, not by physics.
+        hero.AddComponent<NavMeshObstacle>(o =>
+        {
+            o.Shape = NavMeshObstacleShape.Capsule;
+            o.Radius = 0.45f;
+            o.Height = 1.8f;
+            o.Carving = false;
+        });
+        hero.AddComponent<CharacterRotation>();
+        var animator = hero.AddComponent<Animator>(a => a.Controller = Controller());
+        hero.AddComponent<AnimatorPose>(p => p.animator = animator);
+
+        var body = Entity.CreateTemplate("Body", hero);
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Model = "hero";
+            r.CastShadows = false;
+            r.LocalScale = new Vector3(1.15f);
+        });
+        // A cyan ring under the hero: found at a glance in any crowd.
+        var ring = Entity.CreateTemplate("Ring", hero);
+        ring.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = PrimitiveMesh.Disc;
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalOffset = new Vector3(0f, 0.03f, 0f);
+            r.LocalScale = new Vector3(1.6f, 1f, 1.6f);
+            r.Material = new Material(Palette.Hero) { Opacity = 0.4f, EmissionColor = Palette.Hero, EmissionStrength = 0.7f };
+        });
+
+        var sensor = Entity.CreateTemplate("Target sensor", hero);
+        sensor.Layer = GameLayers.HeroSensor;
+        sensor.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        sensor.AddComponent<UnitNearSensor>(s =>
+        {
+            s.allowedTags = [GameLayers.EnemyTag];
+            s.allowedLayer = GameLayers.Mask(GameLayers.Enemy);
+            s.scanInterval = 0.25f;
+        });
+        var aim = hero.AddComponent<CharacterAutoAim>(a =>
+        {
+            a.refreshTime = 0.25f;
+            a.targetSwitchSpeed = 14f;
+        });
+        var mover = hero.AddComponent<CharacterMover>(m =>
+        {
+            m.colliderMask = GameLayers.Mask(GameLayers.Obstacle);
+            m.colliderCheckLength = 0.7f;
+            m._anim = animator;
+        });
+
+        var tip = Entity.CreateTemplate("Muzzle", hero);
+        tip.Transform.LocalPosition = Muzzle;
+        var gun = hero.AddComponent<CharacterGun>(g =>
+        {
+            g.projectile = Bolt(shared);
+            g.tips = [tip.Transform];
+            g.autoAim = aim;
+        });
+        hero.AddComponent<CharacterShootController>(c => c.gun = gun);
+        hero.AddComponent<DeathController>(d =>
+        {
+            d.anim = animator;
+            d.deadAnimationTime = 1.1f;
+        });
+        hero.AddComponent<CharacterInfoHolder>(i => i.characterInfo = new HeroInfo(Identifier, hero));
+        hero.AddComponent<CharacterReferenceHolder>(r =>
+        {
+            r.health = health;
+            r.movement = mover;
+            r.damageable = receiver;
+        });
+
+        CombatFeedbackBuilder.AddHeroFeedback(hero, Height, overlayBelow: 0.35f);
+        CombatFeedbackBuilder.AddBlobShadow(hero, 1.1f);
+        var shake = hero.AddComponent<CamShake>(s => s.shakeDur = 0.16f);
+        receiver.onDamaged.AddListener(_ => shake.ShakeCam());
+        receiver.onCritical.AddListener(_ => shake.ShakeCam());
+        // A dead hero stops steering; its body stays where it fell.
+        health.onDead.AddListener(mover.OnDead);
+        return hero;
+    }
+
+    /// <summary>Idle and run from the mover's blend values, the death pose, and a revive that returns to idle.</summary>
+    public static AnimatorController Controller()
+    {
+        var c = new AnimatorController("Warden")
+            .AddFloat("XROT").AddFloat("YROT").AddBool("EnemyNear").AddTrigger("Revive");
+        c.AddState("Idle", 1.6f);
+        c.AddState("Run", 0.55f);
+        c.AddState("Death", 1f, loop: false);
+        c.AddState("Revive", 0.6f, loop: false).Then("Idle", 0.15f);
+        c.DefaultState = "Idle";
+        const float moving = 0.15f;
+        c.AddTransition("Idle", "Run").WhenGreater("YROT", moving).Fade(0.1f);
+        c.AddTransition("Idle", "Run").WhenLess("YROT", -moving).Fade(0.1f);
+        c.AddTransition("Idle", "Run").WhenGreater("XROT", moving).Fade(0.1f);
+        c.AddTransition("Idle", "Run").WhenLess("XROT", -moving).Fade(0.1f);
+        c.AddTransition("Run", "Idle")
+            .WhenLess("YROT", moving).WhenGreater("YROT", -moving).WhenLess("XROT", moving).WhenGreater("XROT", -moving)
+            .Fade(0.15f);
+        c.AddAnyStateTransition("Revive").WhenTrigger("Revive").Fade(0.1f);
+        return c;
+    }
+
+    /// <summary>The Warden's bolt: fast, curving gently onto its target, gone at its first enemy or wall.</summary>
+    static StraightProjectile Bolt(SharedTemplates shared)
+    {
+        var bolt = Entity.CreateTemplate("Bolt");
+        bolt.Layer = GameLayers.PlayerProjectile;
+        bolt.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        bolt.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.28f;
+        });
+        // The shot's damage is written by the gun; the empty sheet only gives the giver its holder.
+        bolt.AddComponent<CharacterStatHolder>();
+        bolt.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = GameLayers.Mask(GameLayers.Enemy));
+        var flight = bolt.AddComponent<StraightProjectile>(p =>
+        {
+            p.speed = new Stats(24f);
+            p.targetSmoothness = 5f;
+            p.homingDamping = 4f;
+        });
+        bolt.AddComponent<DisableAfterTime>(d =>
+        {
+            d.playOnEnable = true;
+            d.activeTime = 0.75f;
+            d.shouldDestroy = true;
+        });
+        bolt.AddComponent<MeshRenderer>(r =>
+        {
+            r.Model = "projectile.bolt";
+            r.CastShadows = false;
+            r.UsePose = false;
+        });
+        bolt.AddComponent<TrailRenderer>(t =>
+        {
+            t.Time = 0.12f;
+            t.StartWidth = 0.22f;
+            t.EndWidth = 0f;
+            t.StartColor = Palette.HeroShot;
+            t.EndColor = Palette.HeroShotTrail.WithAlpha(0f);
+        });
+        var impact = shared.HeroImpact;
+        flight.onProjectileHit.AddListener(hit => ProjectileHits.EndOn(bolt, hit, impact,
+            GameLayers.Mask(GameLayers.Enemy) | GameLayers.Mask(GameLayers.Obstacle)));
+        return flight;
+    }
+}

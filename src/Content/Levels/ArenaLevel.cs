@@ -1,0 +1,260 @@
+using System.Numerics;
+using Wavewarden.Content.Autoplay;
+using Wavewarden.Content.Enemies;
+using Wavewarden.Content.Heroes;
+using Wavewarden.Content.Ui;
+using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Player;
+using Wavewarden.Game.Run;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Levels;
+
+/// <summary>Everything of a built arena a test, a bot or a benchmark may want to reach.</summary>
+public sealed record ArenaScene(
+    GameItemsReferencer Context,
+    WaveCounter Waves,
+    GameTimer Clock,
+    LevelSession Session,
+    Entity Hero,
+    EnemyRoster Enemies,
+    CharacterMovementBound Bounds,
+    RandomPositionSpawner Placement,
+    IReadOnlyList<WaveSpawner> Spawners,
+    RunHud Hud,
+    JoystickRig Joystick,
+    PauseMenu Pause,
+    LostRunScreen LostView,
+    LevelCompleteScreen CompleteView,
+    AutoplayBot? Bot);
+
+/// <summary>
+/// The first arena: a walled courtyard taller than it is wide, as a phone held upright shows it,
+/// with pillars, crates, rocks and barrels to kite around. Five waves rise in number and mix,
+/// from grunts alone to the Ashen Golem with its escort.
+/// </summary>
+public static class ArenaLevel
+{
+    public const string SceneName = "ArenaLevel";
+    public const int LevelIndex = 1;
+
+    /// <summary>Half the walkable rectangle: x across the screen, z up it.</summary>
+    public static readonly Vector2 HalfSize = new(8.4f, 13.4f);
+
+    /// <summary>The camera's place relative to the hero: above and behind, looking down the arena.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 17.5f, -9f);
+
+    /// <summary>One part of a wave: what it places and how the placing is spread out.</summary>
+    public sealed record WavePart(uint Wave, (Entity Enemy, int Count)[] Enemies, float Passes, float Wait, bool Boss = false, uint Reward = 0);
+
+    /// <summary>The waves, rising in count and mix; the last brings the golem with an escort.</summary>
+    public static WavePart[] Waves(EnemyRoster e) =>
+    [
+        new(1, [(e.Grunt, 9)], Passes: 3, Wait: 0.8f, Reward: 10),
+        new(2, [(e.Grunt, 9), (e.Shooter, 4)], Passes: 4, Wait: 0.9f, Reward: 15),
+        new(3, [(e.Grunt, 8), (e.Charger, 5), (e.Shooter, 3)], Passes: 5, Wait: 0.9f, Reward: 20),
+        new(4, [(e.Grunt, 8), (e.Bomber, 5), (e.Charger, 3), (e.Shooter, 4), (e.Brute, 2)], Passes: 5, Wait: 0.85f, Reward: 30),
+        new(5, [(e.Golem, 1)], Passes: 1, Wait: 0f, Boss: true, Reward: 60),
+        new(5, [(e.Grunt, 10), (e.Shooter, 4), (e.Bomber, 3), (e.Brute, 1)], Passes: 6, Wait: 1.6f),
+    ];
+
+    public static uint WaveCount(IEnumerable<WavePart> parts) => (uint)parts.Select(p => p.Wave).Distinct().Count();
+
+    /// <summary>Builds the scene: called by the scene registry, or directly by tests and benchmarks.</summary>
+    public static ArenaScene Build(Func<EnemyRoster, WavePart[]>? waves = null, bool? autoplay = null)
+    {
+        // A level always starts running: a restart may come from a paused end-of-run view.
+        GamePauseSystem.UnpauseGame();
+        var settings = HostLink.Autoplay(Engine.Current);
+        var botOn = autoplay ?? settings.Enabled;
+
+        Scenery.Build(HalfSize);
+        var bounds = Entity.Create("Arena bounds").AddComponent<CharacterMovementBound>(b =>
+        {
+            b.minBound = new Vector3(-HalfSize.X, 0f, -HalfSize.Y);
+            b.maxBound = new Vector3(HalfSize.X, 0f, HalfSize.Y);
+        });
+        Entity.Create("Navigation").AddComponent<NavMeshSurface>(s =>
+        {
+            s.Size = new Vector3(HalfSize.X * 2f + 2f, 0f, HalfSize.Y * 2f + 2f);
+            s.CellSize = 0.5f;
+            s.AgentRadius = 0.45f;
+        });
+
+        var shared = new SharedTemplates();
+        var roster = new EnemyRoster(shared);
+        var plan = (waves ?? Waves)(roster);
+
+        var level = Entity.Create("Level");
+        var clock = level.AddComponent<GameTimer>(t =>
+        {
+            t.totalTime = 3600f;
+            t.tick = 1f;
+        });
+        var counter = level.AddComponent<WaveCounter>(w =>
+        {
+            w.nextWaveDelay = 3f;
+            w.enemySpawnDelay = 1f;
+            w.customWaveDataOverrides = BossBanner(plan, roster);
+        });
+        var context = level.AddComponent<GameItemsReferencer>(r =>
+        {
+            r.timer = clock;
+            r.counter = counter;
+            r.currentLevelIndex = LevelIndex;
+        });
+        level.AddComponent<EnemyAndWaveCounter>();
+        level.AddComponent<GameHandler>();
+        var pause = level.AddComponent<GamePause>();
+        var panelStatus = level.AddComponent<PauseViewController>();
+        var session = level.AddComponent<LevelSession>(s =>
+        {
+            s.levelIdentifier = SceneName;
+            s.waves = counter;
+            s.timer = clock;
+            s.wavesTotal = WaveCount(plan);
+            s.healEffect = shared.Heal;
+            s.endRunWhenDecided = botOn && settings.EndRunWhenDecided;
+        });
+
+        var rig = CameraRig();
+        var heroTemplate = WardenHero.Build(shared);
+        var spawn = Entity.Create("Hero spawn");
+        spawn.Transform.Position = new Vector3(0f, 0f, -4f);
+        var instantiator = spawn.AddComponent<CharacterInstantiator>(i => i.fallbackHeroTemplate = heroTemplate);
+        var hero = instantiator.spawnedHero!;
+        rig.Transform.Position = ClampCamera(hero.Transform.Position + CameraOffset);
+
+        var pauseScreen = ControlsBuilder.CreatePauseView();
+        var hud = RunHudBuilder.Create(context, pauseScreen.WaveLine);
+        StyleBossBanner(hud);
+        var joystick = ControlsBuilder.CreateJoystick();
+        var menu = level.AddComponent<PauseMenu>(m =>
+        {
+            m.view = pauseScreen.View;
+            m.pause = pause;
+            m.panelStatus = panelStatus;
+        });
+        pauseScreen.Resume.OnClick.AddListener(menu.Close);
+        pauseScreen.Restart.OnClick.AddListener(Restart);
+        ControlsBuilder.CreatePauseButton(hud.Canvas.Transform).OnClick.AddListener(menu.Open);
+
+        var lost = EndScreenBuilder.CreateLostRunView();
+        lost.Restart.OnClick.AddListener(Restart);
+        var complete = EndScreenBuilder.CreateLevelCompleteView(counter);
+        complete.Restart.OnClick.AddListener(Restart);
+        // There is no menu to go back to yet.
+        lost.Menu.Entity.SetActive(false);
+        complete.Menu.Entity.SetActive(false);
+
+        var placement = Entity.Create("Enemy placement").AddComponent<RandomPositionSpawner>(s =>
+        {
+            s.xBound = new Vector2(-HalfSize.X + 0.6f, HalfSize.X - 0.6f);
+            s.zBound = new Vector2(-HalfSize.Y + 0.6f, HalfSize.Y - 0.6f);
+            s.spawningInnerRadius = 7.5f;
+            s.spawningOuterRadius = 11f;
+            s.spawningParticle = shared.SpawnPuff;
+        });
+        var spawners = new List<WaveSpawner>();
+        foreach (var part in plan) spawners.Add(Spawner(part, placement));
+
+        AutoplayBot? bot = null;
+        if (botOn)
+        {
+            bot = Entity.Create("Autoplay").AddComponent<AutoplayBot>(b =>
+            {
+                b.pressPoint = joystick.Rest;
+                b.bounds = bounds;
+            });
+        }
+        return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
+            complete, bot);
+    }
+
+    static void Restart()
+    {
+        GamePauseSystem.UnpauseGame();
+        SceneManager.ReloadActiveScene();
+    }
+
+    static WaveSpawner Spawner(WavePart part, EnemySpawner placement)
+    {
+        var entity = Entity.Create(part.Boss ? $"Wave {part.Wave} boss" : $"Wave {part.Wave}");
+        return entity.AddComponent<WaveSpawner>(s =>
+        {
+            s.waveNumber = part.Wave;
+            s.enemySpawner = placement;
+            s.spawnUpto = part.Passes;
+            s.waitTime = part.Wait;
+            s.isBossWave = part.Boss;
+            s.rewardCoinAmount = part.Reward;
+            s.spawnInfos = part.Enemies.Select(e => new SpawnInfo { enemy = e.Enemy, count = e.Count }).ToList();
+        });
+    }
+
+    /// <summary>The last wave's banner names the boss instead of a number.</summary>
+    static List<CustomWaveData> BossBanner(IEnumerable<WavePart> plan, EnemyRoster roster)
+    {
+        var banners = new List<CustomWaveData>();
+        foreach (var part in plan)
+        {
+            if (!part.Boss) continue;
+            banners.Add(new CustomWaveData
+            {
+                waveIndex = part.Wave,
+                showingWave = part.Wave,
+                isBossLevel = true,
+                doShowInUI = true,
+                bossName = part.Enemies.Any(e => ReferenceEquals(e.Enemy, roster.Golem)) ? "THE ASHEN GOLEM" : "BOSS",
+            });
+        }
+        return banners;
+    }
+
+    /// <summary>Without a boss portrait the banner shows a glowing ember in the golem's colour.</summary>
+    static void StyleBossBanner(RunHud hud)
+    {
+        if (hud.BossBanner.bossImage is not { } picture) return;
+        picture.Shape = ImageShape.Circle;
+        picture.Color = Palette.Boss;
+    }
+
+    /// <summary>The camera follows the hero from above and behind, kept over the arena; its child shakes.</summary>
+    static Entity CameraRig()
+    {
+        var rig = Entity.Create("Camera rig");
+        rig.AddComponent<CameraController>(c =>
+        {
+            c.offset = CameraOffset;
+            c.cameraBoundMin = new Vector2(CameraMin.X, CameraMin.Y);
+            c.cameraBoundsMax = new Vector2(CameraMax.X, CameraMax.Y);
+            c.smoothingRate = 5f;
+            c.limitCamToBound = true;
+            // Esc pauses through the pause view; a second pause key would leave the view behind.
+            c.pauseKey = false;
+        });
+        var view = Entity.Create("Main Camera", rig.Transform);
+        view.Tag = Camera.MainCameraTag;
+        view.Transform.LocalRotation = VectorMath.LookRotation(-CameraOffset);
+        view.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 46f;
+            c.BackgroundColor = Color.FromHex("#12151C");
+        });
+        view.AddComponent<CameraShakeManager>(s =>
+        {
+            s.shakeMagnitude = 0.22f;
+            s.dampingSpeed = 1f;
+        });
+        view.AddComponent<AudioListener>();
+        return rig;
+    }
+
+    /// <summary>The camera stays where the arena fills the view: little sideways travel, the whole length.</summary>
+    static readonly Vector2 CameraMin = new(-3.4f, -HalfSize.Y + 2.5f + CameraOffset.Z);
+    static readonly Vector2 CameraMax = new(3.4f, HalfSize.Y - 6.5f + CameraOffset.Z);
+
+    static Vector3 ClampCamera(Vector3 p) =>
+        new(Math.Clamp(p.X, CameraMin.X, CameraMax.X), p.Y, Math.Clamp(p.Z, CameraMin.Y, CameraMax.Y));
+}

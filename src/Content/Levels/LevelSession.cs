@@ -1,0 +1,152 @@
+using System.Collections;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.SceneFlow;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Levels;
+
+/// <summary>
+/// Runs one level from its scene: starts the first wave after a breath, heals the hero a little
+/// after each cleared wave, decides the outcome, keeps the run status current for the summary and,
+/// for an unattended run, ends it a few seconds after the end-of-run view.
+/// <para>Until the menus' scene flow exists it also stands in for it (the level's identifier, so
+/// the wave controller can complete the level) and keeps level records for this session.</para>
+/// </summary>
+public sealed class LevelSession : Component, ILevelFlow
+{
+    public string levelIdentifier = "";
+    public WaveCounter? waves;
+    public GameTimer? timer;
+    /// <summary>Seconds from the level's start to the first wave.</summary>
+    public float firstWaveDelay = 1.5f;
+    /// <summary>Share of the hero's maximum health given back when a wave is cleared and another follows.</summary>
+    public float healOnWaveCleared = 0.3f;
+    public Entity? healEffect;
+    public uint wavesTotal;
+    /// <summary>End the program's run once the outcome is decided (autoplay).</summary>
+    public bool endRunWhenDecided;
+    /// <summary>Real seconds from the outcome to the end of the run: the end-of-run view shows and settles first.</summary>
+    public float wonEndDelay = 6f;
+    public float lostEndDelay = 4.5f;
+
+    [NonCloned] Health? _hero;
+    [NonCloned] EnemyAndWaveCounter? _kills;
+    [NonCloned] bool _ownsFlow;
+
+    public string CurrentLevelIdentifier => levelIdentifier;
+
+    public RunOutcome Outcome => RunStatus.Outcome;
+
+    protected override void Awake()
+    {
+        RunStatus.Reset();
+        RunStatus.WavesTotal = wavesTotal;
+        RunStatus.Publish();
+        if (LevelFlow.Instance is null)
+        {
+            LevelFlow.Instance = this;
+            _ownsFlow = true;
+        }
+        ProgressStore.Current ??= new SessionProgressStore();
+    }
+
+    protected override void Start()
+    {
+        var player = GameItemsReferencer.GetInstance()?.player;
+        _hero = player.IsAlive() ? player!.GetComponent<Health>() : null;
+        if (_hero is null) Log.Warning("LevelSession found no hero with health: the run cannot be lost", this);
+        else _hero.onDead.AddListener(OnHeroDead);
+        _kills = EnemyAndWaveCounter.GetInstance();
+        if (waves is null)
+        {
+            Log.Error("LevelSession on " + Entity.Name + " has no wave controller", this);
+            return;
+        }
+        waves.onAllWavesCleared.AddListener(OnAllWavesCleared);
+        waves.onWaveCleared.AddListener(OnWaveCleared);
+        Invoke(nameof(StartFirstWave), firstWaveDelay);
+        LateUpdate();
+    }
+
+    public void StartFirstWave()
+    {
+        if (waves is not null && waves.currentWave == 0 && RunStatus.Outcome == RunOutcome.Running) waves.StartWave();
+    }
+
+    void OnWaveCleared(uint wave)
+    {
+        // The last wave ends the level; healing then would only change the final figures.
+        if (_hero is null || _hero.isDead || waves is null || !waves.RegisteredWaves.Any()) return;
+        _hero.AddHealth(_hero.GetMaxHealth() * healOnWaveCleared);
+        if (healEffect is not null) Entity.Instantiate(healEffect, _hero.Transform.Position, System.Numerics.Quaternion.Identity);
+    }
+
+    void OnAllWavesCleared() => Decide(RunOutcome.Won);
+
+    void OnHeroDead() => Decide(RunOutcome.Lost);
+
+    void Decide(RunOutcome outcome)
+    {
+        if (RunStatus.Outcome != RunOutcome.Running) return;
+        RunStatus.Outcome = outcome;
+        RunStatus.DecidedAt = timer?.GetCurrentTime() ?? 0f;
+        Log.Info("Run " + RunStatus.OutcomeName + " at wave " + RunStatus.Wave, this);
+        if (endRunWhenDecided) StartRoutine(EndRun(outcome == RunOutcome.Won ? wonEndDelay : lostEndDelay));
+    }
+
+    IEnumerator EndRun(float delay)
+    {
+        // Real time: by then the end-of-run view has paused the game.
+        yield return new WaitForSecondsRealtime(delay);
+        if (!HostLink.EndRun(Engine.Current)) Log.Info("The host offers no way to end the run; it goes on", this);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (waves is not null) RunStatus.Wave = waves.currentWave;
+        if (_kills is not null) RunStatus.Kills = _kills.GetKillCount();
+        if (_hero is null || _hero.IsDestroyed) return;
+        RunStatus.HeroHealth = _hero.GetHealth();
+        RunStatus.HeroMaxHealth = _hero.GetMaxHealth();
+        RunStatus.HeroPosition = _hero.Transform.Position;
+    }
+
+    protected override void OnDestroy()
+    {
+        _hero?.onDead.RemoveListener(OnHeroDead);
+        waves?.onAllWavesCleared.RemoveListener(OnAllWavesCleared);
+        waves?.onWaveCleared.RemoveListener(OnWaveCleared);
+        if (_ownsFlow && ReferenceEquals(LevelFlow.Instance, this)) LevelFlow.Instance = null;
+    }
+}
+
+/// <summary>
+/// Level records kept for the session only, until the saved records exist: a completed level and
+/// its best time hold for as long as the program runs.
+/// </summary>
+public sealed class SessionProgressStore : IProgressStore
+{
+    readonly Dictionary<string, LevelSavedData> _levels = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+
+    public LevelSavedData? GetLevel(string levelKey)
+    {
+        var stored = _levels.GetValueOrDefault(levelKey);
+        return stored is null
+            ? new LevelSavedData()
+            : new LevelSavedData { isUnlocked = stored.isUnlocked, isCompleted = stored.isCompleted, bestTime = stored.bestTime };
+    }
+
+    public void SaveLevel(string levelKey, LevelSavedData savedData) =>
+        _levels[levelKey] = new LevelSavedData
+        {
+            isUnlocked = savedData.isUnlocked, isCompleted = savedData.isCompleted, bestTime = savedData.bestTime,
+        };
+
+    public void SetInt(string key, int value) => _ints[key] = value;
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.GetValueOrDefault(key, defaultValue);
+}

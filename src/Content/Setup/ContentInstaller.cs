@@ -1,0 +1,18 @@
+using Wavewarden.Content.Levels;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content;
+
+/// <summary>Adds the game's content to every engine: its layers and collision matrix, then its scenes (the first is where the game starts).</summary>
+public sealed class ContentInstaller : IPlatformInstaller
+{
+    public int Order => 100;
+
+    public void Install(Engine engine)
+    {
+        var physics = engine.GetService<IPhysicsQueries>();
+        if (physics is null) Log.Warning("No physics world: the game's collision layers are not set up");
+        else GameLayers.Configure(physics);
+        engine.Scenes.Register(ArenaLevel.SceneName, () => ArenaLevel.Build());
+    }
+}

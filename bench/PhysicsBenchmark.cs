@@ -457,21 +457,31 @@ sealed class RawJitterScenario : IDisposable
 
     public void StartMeasuring() => _measuring = true;
 
+    /// <summary>
+    /// Steering and stepping, timed together: moving bodies is part of the work (kinematic bodies are placed by
+    /// writing their pose data, the cheapest way Jitter2 offers; its setters cost microseconds each).
+    /// </summary>
     public void Step(int frame)
     {
+        var totalBefore = _measuring ? GC.GetTotalAllocatedBytes(true) : 0;
+        var start = Stopwatch.GetTimestamp();
         var target = Arena.Target(frame * 0.02f);
         foreach (var body in _crowd)
         {
-            var offset = new Vector3(target.X - body.Position.X, 0f, target.Z - body.Position.Z);
+            ref var data = ref body.Data;
+            var offset = new Vector3(target.X - data.Position.X, 0f, target.Z - data.Position.Z);
             var distance = offset.Length();
             var desired = distance > 0.05f ? offset * (Arena.AgentSpeed / distance) : Vector3.Zero;
-            if (body.MotionType == MotionType.Kinematic) body.Position += new JVector(desired.X, 0f, desired.Z) * 0.02f;
-            else body.Velocity = new JVector(desired.X, body.Velocity.Y, desired.Z);
+            if (body.MotionType != MotionType.Kinematic)
+            {
+                body.Velocity = new JVector(desired.X, data.Velocity.Y, desired.Z);
+                continue;
+            }
+            if (!data.IsActive) body.SetActivationState(true);
+            data.Position += new JVector(desired.X, 0f, desired.Z) * 0.02f;
         }
         foreach (var body in _projectiles)
             if (Arena.Outside(new Vector3(body.Position.X, 0f, body.Position.Z))) Launch(body, _projectileRandom, target);
-        var totalBefore = _measuring ? GC.GetTotalAllocatedBytes(true) : 0;
-        var start = Stopwatch.GetTimestamp();
         _world.Step(0.02f, _options.MultiThreaded);
         var elapsed = Stopwatch.GetElapsedTime(start);
         if (!_measuring) return;

@@ -70,6 +70,34 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(new Vector3(5f, 0f, 0f), Body(hero).Transform.Position);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_walked_by_its_transform_is_found_where_it_was_put_even_after_it_slept(bool kinematic)
+    {
+        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var agent = Ball("agent", new Vector3(0f, 0.5f, 0f), body: true, kinematic: kinematic, gravity: true);
+        var body = Body(agent);
+        body.FreezeRotation = true;
+        _scene.Step(150);
+        Assert.True(body.IsSleeping);
+
+        // A navigation agent's small steps and turns, frame after frame.
+        for (var i = 1; i <= 40; i++)
+        {
+            agent.Transform.SetPositionAndRotation(new Vector3(0.1f * i, agent.Transform.Position.Y, 0f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f * i));
+            _scene.Step();
+        }
+
+        Assert.Equal(4f, agent.Transform.Position.X, 3);
+        Assert.Equal(0.5f, agent.Transform.Position.Y, 1);
+        Assert.True(Physics.Raycast(new Vector3(4f, 0.5f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Equal("agent", hit.Collider.Entity.Name);
+        Assert.Empty(Physics.OverlapSphere(new Vector3(0f, 0.5f, 0f), 0.4f));
+        Assert.Equal(2f, VectorMath.ToEuler(agent.Transform.Rotation).Y * MathF.PI / 180f, 2);
+    }
+
     [Fact]
     public void Whoever_wrote_last_wins_between_the_transform_and_a_move()
     {

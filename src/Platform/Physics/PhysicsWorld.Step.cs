@@ -223,8 +223,13 @@ public sealed partial class PhysicsWorld
                 body.Velocity += (proxy.PendingAcceleration * dt).ToJ();
                 proxy.PendingAcceleration = Vector3.Zero;
             }
-            if (proxy.HasMovePosition) body.Position = proxy.MovePositionTarget.ToJ();
-            if (proxy.HasMoveRotation) body.Orientation = proxy.MoveRotationTarget.ToJ();
+            if (moving)
+            {
+                // A dynamic body is placed where it was asked to go.
+                var position = proxy.HasMovePosition ? proxy.MovePositionTarget : body.Position.ToV();
+                var rotation = proxy.HasMoveRotation ? proxy.MoveRotationTarget : body.Orientation.ToQ();
+                if (!TryNudge(proxy, position, rotation, wake: true)) Place(proxy, position, rotation);
+            }
             proxy.HasMovePosition = proxy.HasMoveRotation = false;
         }
         else if (moving)

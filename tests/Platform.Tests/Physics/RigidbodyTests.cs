@@ -98,10 +98,12 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(2f, VectorMath.ToEuler(agent.Transform.Rotation).Y * MathF.PI / 180f, 2);
     }
 
-    [Fact]
-    public void Whoever_wrote_last_wins_between_the_transform_and_a_move()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Whoever_wrote_last_wins_between_the_transform_and_a_move(bool kinematic)
     {
-        var hero = Ball("hero", Vector3.Zero, body: true, kinematic: true);
+        var hero = Ball("hero", Vector3.Zero, body: true, kinematic: kinematic);
         var body = Body(hero);
         _scene.Step();
 
@@ -195,6 +197,34 @@ public sealed class RigidbodyTests : IDisposable
         _scene.Step(10);
         Assert.Equal(0.2f, crate.Transform.Position.X, 3);
         Assert.Equal("crate", Physics.OverlapSphere(new Vector3(0.2f, 0f, 0f), 0.1f).Single().Entity.Name);
+    }
+
+    [Fact]
+    public void A_child_collider_moves_turns_and_scales_with_its_body()
+    {
+        var tank = Entity.Create("tank");
+        tank.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var turret = Entity.Create("turret", tank.Transform);
+        turret.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        turret.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 1f, 1f));
+        _scene.Step();
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, 10f), -Vector3.UnitZ, out var hit));
+        Assert.Equal(2.5f, hit.Point.Z, 3);
+
+        // A quarter turn about y carries the turret from +z to +x.
+        tank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        _scene.Step();
+        Assert.False(Physics.Raycast(new Vector3(0f, 0f, 10f), -Vector3.UnitZ, 20f));
+        Assert.True(Physics.Raycast(new Vector3(10f, 0f, 0f), -Vector3.UnitX, out hit));
+        Assert.Equal(2.5f, hit.Point.X, 3);
+
+        // Twice the size: the turret sits at 4 and reaches to 5.
+        tank.Transform.LocalScale = new Vector3(2f);
+        _scene.Step();
+        Assert.True(Physics.Raycast(new Vector3(10f, 0f, 0f), -Vector3.UnitX, out hit));
+        Assert.Equal(5f, hit.Point.X, 3);
+        Assert.Equal(new Vector3(4f, 0f, 0f), turret.GetComponent<BoxCollider>()!.ClosestPoint(new Vector3(4f, 0f, 0f)));
+        Assert.Equal(3f, turret.GetComponent<BoxCollider>()!.ClosestPoint(new Vector3(0f, 0f, 0f)).X, 3);
     }
 
     [Fact]

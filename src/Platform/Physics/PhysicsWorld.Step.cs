@@ -229,6 +229,8 @@ public sealed partial class PhysicsWorld
                 var position = proxy.HasMovePosition ? proxy.MovePositionTarget : body.Position.ToV();
                 var rotation = proxy.HasMoveRotation ? proxy.MoveRotationTarget : body.Orientation.ToQ();
                 if (!TryNudge(proxy, position, rotation, wake: true)) Place(proxy, position, rotation);
+                // The transform must hear of it even if the step leaves the body there.
+                proxy.ForceWriteBack = true;
             }
             proxy.HasMovePosition = proxy.HasMoveRotation = false;
         }
@@ -284,7 +286,7 @@ public sealed partial class PhysicsWorld
                 slice.Bodies.Add(proxy);
                 continue;
             }
-            if (data.IsActive) WriteBack(proxy, data.Position, data.Orientation);
+            if (data.IsActive || proxy.ForceWriteBack) WriteBack(proxy, data.Position, data.Orientation);
         }
     }
 
@@ -292,7 +294,7 @@ public sealed partial class PhysicsWorld
     {
         var body = proxy.Body;
         ref var data = ref body.Data;
-        if (!proxy.KinematicMove && !data.IsActive) return;
+        if (!proxy.KinematicMove && !proxy.ForceWriteBack && !data.IsActive) return;
         var position = data.Position;
         var orientation = data.Orientation;
         if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(orientation) || !JitterMath.IsFinite(data.Velocity) ||
@@ -326,8 +328,9 @@ public sealed partial class PhysicsWorld
 
     static void WriteBack(BodyProxy proxy, JVector position, JQuaternion orientation)
     {
-        var moved = !Same(position, proxy.PrePosition);
-        var turned = !Same(orientation, proxy.PreOrientation);
+        var moved = proxy.ForceWriteBack || !Same(position, proxy.PrePosition);
+        var turned = proxy.ForceWriteBack || !Same(orientation, proxy.PreOrientation);
+        proxy.ForceWriteBack = false;
         if (!moved && !turned) return;
         var transform = proxy.Transform;
         if (turned) transform.SetPositionAndRotation(position.ToV(), orientation.ToQ());

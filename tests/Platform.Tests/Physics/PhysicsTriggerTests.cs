@@ -4,6 +4,11 @@ using static Wavewarden.Platform.Tests.PhysicsScene;
 
 namespace Wavewarden.Platform.Tests;
 
+public sealed class ThrowingTriggerHandler : Component
+{
+    protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken handler");
+}
+
 public sealed class PhysicsTriggerTests : IDisposable
 {
     readonly PhysicsScene _scene = new();
@@ -98,6 +103,22 @@ public sealed class PhysicsTriggerTests : IDisposable
         _scene.Step();
 
         Assert.Equal(["trigger-enter walker", "trigger-exit walker", "trigger-enter walker"], zoneLog.Events);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_others_still_hear()
+    {
+        var zone = Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        zone.AddComponent<ThrowingTriggerHandler>();
+        var zoneLog = Log(zone);
+        var walkerLog = Log(Ball("walker", Vector3.Zero, body: true));
+        using var log = Wavewarden.Platform.Log.Capture();
+
+        _scene.Step();
+
+        Assert.Contains(log.Errors, e => e.Message.Contains("broken handler"));
+        Assert.Equal(["trigger-enter walker"], zoneLog.Events);
+        Assert.Equal(["trigger-enter zone"], walkerLog.Events);
     }
 
     [Fact]

@@ -149,7 +149,7 @@ internal sealed class ColliderProxy
     }
 
     /// <summary>Builds or resizes the Jitter2 shape for <paramref name="spec"/>; the shape must be detached.</summary>
-    public void Shape_Set(in ShapeSpec spec)
+    public void BuildShape(in ShapeSpec spec)
     {
         var wantTransformed = !spec.IsIdentityPose;
         var reuse = Shape is not null && Spec.Kind == spec.Kind && (Shape is OwnedTransformed) == wantTransformed;

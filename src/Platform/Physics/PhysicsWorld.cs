@@ -47,8 +47,9 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     public bool MultiThreaded { get; set; } = true;
 
     /// <summary>
-    /// Contacts are solved in a repeatable order, so the same input gives the same run (headless
-    /// runs and tests); costs about a third more per step with big crowds.
+    /// Contacts are solved in a repeatable order, so the same input gives the same run. On by default
+    /// in headless engines (tests, replays), off in the windowed game: it costs a third to a half more
+    /// per step with big crowds.
     /// </summary>
     public bool Deterministic
     {
@@ -195,7 +196,7 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     void Attach(ColliderProxy proxy, BodyProxy? owner)
     {
         proxy.Compute(owner, out var spec, out var staticPosition, out var staticRotation);
-        proxy.Shape_Set(spec);
+        proxy.BuildShape(spec);
         if (owner is not null)
         {
             owner.Body.AddShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);

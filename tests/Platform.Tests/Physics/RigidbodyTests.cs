@@ -228,6 +228,36 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void Clones_of_a_template_get_bodies_of_their_own_and_the_template_none()
+    {
+        var template = Entity.CreateTemplate("bullet");
+        template.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.Mass = 2f;
+        });
+        template.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 0.25f;
+            c.IsTrigger = true;
+        });
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 1f));
+
+        var first = Entity.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var second = Entity.Instantiate(template, new Vector3(-1f, 0f, 0f), Quaternion.Identity);
+        Body(first).Velocity = Vector3.UnitZ;
+        _scene.Step(50);
+
+        Assert.True(JitterMath.NearlyEqual(new Vector3(1f, 0f, 1f), first.Transform.Position, 1e-4f));
+        Assert.Equal(new Vector3(-1f, 0f, 0f), second.Transform.Position);
+        Assert.True(Body(second).IsKinematic);
+        Assert.Equal(2f, Body(second).Mass);
+        Assert.Equal(0.25f, second.GetComponent<SphereCollider>()!.Radius);
+        Assert.Equal(2, _scene.World.BodyCount);
+        Assert.Null(template.GetComponent<SphereCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
     public void Bad_input_is_refused_without_breaking_the_body()
     {
         var ball = Ball("ball", Vector3.Zero, body: true);

@@ -113,6 +113,14 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     internal void Register(Rigidbody rigidbody)
     {
         if (_disposed || rigidbody.Entity.IsTemplate) return;
+        var components = rigidbody.Entity.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Rigidbody { Proxy.InWorld: true } other || other == rigidbody) continue;
+            // One body per entity: two would fight over the same transform.
+            Log.Error($"'{rigidbody.Name}' already has a rigid body; the second one is ignored.", rigidbody);
+            return;
+        }
         var proxy = rigidbody.Proxy;
         if (proxy is null)
         {

@@ -288,12 +288,10 @@ public sealed partial class PhysicsWorld
         {
             var trigger = _triggers[i];
             if (!trigger.Attached) continue;
-            var box = trigger.Shape!.WorldBoundingBox;
+            var shape = trigger.SweptShape(out var box);
             candidates.Clear();
             var sink = new CandidateSink(candidates);
             tree.Query(ref sink, in box);
-            var shape = default(WorldShape);
-            var shapeReady = false;
             var owner = trigger.Owner;
             for (var c = 0; c < candidates.Count; c++)
             {
@@ -303,11 +301,6 @@ public sealed partial class PhysicsWorld
                 if (other.IsTrigger && other.Id < trigger.Id) continue;
                 if (owner is null ? other.Owner is null : owner == other.Owner) continue;
                 if (!LayersCollide(trigger.Layer, other.Layer)) continue;
-                if (!shapeReady)
-                {
-                    shape = trigger.WorldShape();
-                    shapeReady = true;
-                }
                 if (ShapeGeometry.Overlaps(shape, other.WorldShape())) slice.Hits.Add((trigger, other));
             }
         }

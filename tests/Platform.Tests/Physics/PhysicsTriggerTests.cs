@@ -36,6 +36,27 @@ public sealed class PhysicsTriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_fast_trigger_cannot_skip_a_thin_target_between_steps()
+    {
+        var pane = Box("pane", new Vector3(0f, 0f, 5.1f), new Vector3(4f, 2f, 0.1f));
+        var paneLog = Log(pane);
+        var bullet = Ball("bullet", Vector3.Zero, 0.1f, trigger: true, body: true, kinematic: true);
+        var body = bullet.GetComponent<Rigidbody>()!;
+
+        // 2 units a step: no step ends with the bullet touching the pane.
+        for (var i = 0; i < 5; i++)
+        {
+            body.MovePosition(bullet.Transform.Position + new Vector3(0f, 0f, 2f));
+            _scene.Step();
+        }
+        // A placement far away is a jump, not a sweep.
+        bullet.Transform.Position = new Vector3(0f, 0f, -20f);
+        _scene.Step();
+
+        Assert.Equal(["trigger-enter bullet", "trigger-exit bullet"], paneLog.Events);
+    }
+
+    [Fact]
     public void Trigger_on_a_child_reaches_the_components_of_its_rigidbody_entity_too()
     {
         var zone = Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Wavewarden.Desktop.Demo;
 using Wavewarden.Platform;
 
@@ -7,9 +6,6 @@ namespace Wavewarden.Desktop;
 /// <summary>Builds the engine a run plays in: every platform facility, the game's own installers and the scenes.</summary>
 internal static class EngineFactory
 {
-    /// <summary>Assemblies whose <see cref="IPlatformInstaller"/> classes the host adds too (scenes, game services).</summary>
-    static readonly string[] GameAssemblies = ["Wavewarden.Game", "Wavewarden.Content"];
-
     public static Engine Create(HostOptions options)
     {
         var dataFolder = options.DataDir is null ? DataFolders.Default() : Path.GetFullPath(options.DataDir);
@@ -17,7 +13,6 @@ internal static class EngineFactory
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Headless = options.Headless });
         engine.SetService(options);
         HostSetup.Install(engine);
-        foreach (var installer in GameInstallers()) installer.Install(engine);
         // The built-in demo comes last so a scene the game registers first is the default.
         DemoScene.Register(engine);
         return engine;
@@ -30,26 +25,5 @@ internal static class EngineFactory
         if (requested is null) return names[0];
         if (engine.Scenes.Contains(requested)) return requested;
         throw new CommandLineException($"unknown scene '{requested}' (known: {string.Join(", ", names)})");
-    }
-
-    static IEnumerable<IPlatformInstaller> GameInstallers()
-    {
-        var installers = new List<IPlatformInstaller>();
-        foreach (var name in GameAssemblies)
-        {
-            Assembly assembly;
-            try
-            {
-                assembly = Assembly.Load(name);
-            }
-            catch (FileNotFoundException)
-            {
-                continue;
-            }
-            installers.AddRange(assembly.GetTypes()
-                .Where(t => typeof(IPlatformInstaller).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-                .Select(t => (IPlatformInstaller)Activator.CreateInstance(t)!));
-        }
-        return installers.OrderBy(i => i.Order).ThenBy(i => i.GetType().FullName, StringComparer.Ordinal);
     }
 }

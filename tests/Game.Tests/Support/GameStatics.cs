@@ -1,7 +1,3 @@
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Game.Utils;
 
 namespace Wavewarden.Game.Tests.Support;
@@ -9,17 +5,7 @@ namespace Wavewarden.Game.Tests.Support;
 /// <summary>The game's process-wide state, put back to a fresh start between tests.</summary>
 public static class GameStatics
 {
-    public static void ResetForTests()
-    {
-        GamePauseSystem.ResetForTests();
-        GameWait.ResetForTests();
-        PoolManager.ResetForTests();
-        GameItemsReferencer.ResetForTests();
-        EnemyAndWaveCounter.ResetForTests();
-        SingletonBehaviour<GameHandler>.ResetForTests();
-        LevelFlow.ResetForTests();
-        ProgressStore.ResetForTests();
-    }
+    public static void ResetForTests() => GameProcessState.Reset();
 }
 
 /// <summary>A fresh headless engine per test, with the game's statics reset around it.</summary>

@@ -1,0 +1,38 @@
+using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.SceneFlow;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Utils;
+
+/// <summary>
+/// The game's static services live for the engine's lifetime. A new engine (a new run of the
+/// program, a test, a benchmark) starts them afresh, so a pause or registration left by an
+/// earlier engine never leaks into it.
+/// </summary>
+internal static class GameProcessState
+{
+    internal static void Reset()
+    {
+        GamePauseSystem.ResetForTests();
+        GameWait.ResetForTests();
+        PoolManager.ResetForTests();
+        GameItemsReferencer.ResetForTests();
+        EnemyAndWaveCounter.ResetForTests();
+        SingletonBehaviour<GameHandler>.ResetForTests();
+        SingletonBehaviour<DamageIndicator>.ResetForTests();
+        LevelFlow.ResetForTests();
+        ProgressStore.ResetForTests();
+        UiSounds.ResetForTests();
+    }
+}
+
+/// <summary>Runs first for every engine a host creates with the game's installers.</summary>
+public sealed class GameStateInstaller : IPlatformInstaller
+{
+    public int Order => -10_000;
+
+    public void Install(Engine engine) => GameProcessState.Reset();
+}

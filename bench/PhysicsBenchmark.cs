@@ -18,7 +18,7 @@ namespace Wavewarden.Bench;
 /// Options: --agents 250,1000,2000 --shape capsule|sphere|both --frames 600 --warmup 300
 /// --steer velocity|transform --deterministic --single-thread
 /// </summary>
-public sealed partial class PhysicsBenchmark : IBenchmark
+public sealed class PhysicsBenchmark : IBenchmark
 {
     public string Name => "physics";
 
@@ -31,27 +31,27 @@ public sealed partial class PhysicsBenchmark : IBenchmark
         {
             var (crowd, raw) = Measure(options, shape, agents);
             var facade = crowd.PhysicsMedian + crowd.DeliverMedian;
+            var shapeName = shape.ToString().ToLowerInvariant();
+            var steer = options.Steer.ToString().ToLowerInvariant();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scenario=crowd shape={shape} agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
-                $"steer={options.Steer} solver={options.Solver} threads={options.Threads} " +
+                $"scenario=crowd agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
                 $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
-                $"physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} sync_ms_median={crowd.PrepareMedian:F3} " +
-                $"writeback_ms_median={crowd.FinishMedian:F3} contacts_ms_median={crowd.ContactsMedian:F3} " +
-                $"triggers_ms_median={crowd.TriggersMedian:F3} notify_ms_median={crowd.DeliverMedian:F3} " +
                 $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
-                $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} hits_per_frame={crowd.HitsPerFrame:F2} " +
+                $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
+                $"threads={options.Threads} physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} " +
+                $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
+                $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +
+                $"notify_ms_median={crowd.DeliverMedian:F3} hits_per_frame={crowd.HitsPerFrame:F2} " +
                 $"facade_ratio={facade / raw.StepMedian:F2} frame_ratio={crowd.FrameMedian / raw.StepMedian:F2}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scenario=raw-jitter2 shape={shape} bodies={agents + options.Projectiles} agents={agents} projectiles={options.Projectiles} " +
-                $"frames={options.Frames} solver={options.Solver} threads={options.Threads} " +
-                $"ms_per_step_median={raw.StepMedian:F3} ms_per_step_p99={raw.StepP99:F3} alloc_total_bytes_per_step={raw.TotalBytes:F1}"));
+                $"scenario=raw-jitter2 bodies={agents + options.Projectiles} ms_per_step_median={raw.StepMedian:F3} " +
+                $"ms_per_step_p99={raw.StepP99:F3} alloc_total_bytes_per_step={raw.TotalBytes:F1} agents={agents} " +
+                $"projectiles={options.Projectiles} frames={options.Frames} shape={shapeName} steer={steer} " +
+                $"solver={options.Solver} threads={options.Threads}"));
         }
         return 0;
     }
-}
 
-public sealed partial class PhysicsBenchmark
-{
     /// <summary>Both worlds step in turn, frame by frame, so a busy machine weighs on both alike.</summary>
     static (CrowdScenario.Result Crowd, RawJitterScenario.Result Raw) Measure(PhysicsBenchOptions options, AgentShape shape, int agents)
     {
@@ -457,21 +457,31 @@ sealed class RawJitterScenario : IDisposable
 
     public void StartMeasuring() => _measuring = true;
 
+    /// <summary>
+    /// Steering and stepping, timed together: moving bodies is part of the work (kinematic bodies are placed by
+    /// writing their pose data, the cheapest way Jitter2 offers; its setters cost microseconds each).
+    /// </summary>
     public void Step(int frame)
     {
+        var totalBefore = _measuring ? GC.GetTotalAllocatedBytes(true) : 0;
+        var start = Stopwatch.GetTimestamp();
         var target = Arena.Target(frame * 0.02f);
         foreach (var body in _crowd)
         {
-            var offset = new Vector3(target.X - body.Position.X, 0f, target.Z - body.Position.Z);
+            ref var data = ref body.Data;
+            var offset = new Vector3(target.X - data.Position.X, 0f, target.Z - data.Position.Z);
             var distance = offset.Length();
             var desired = distance > 0.05f ? offset * (Arena.AgentSpeed / distance) : Vector3.Zero;
-            if (body.MotionType == MotionType.Kinematic) body.Position += new JVector(desired.X, 0f, desired.Z) * 0.02f;
-            else body.Velocity = new JVector(desired.X, body.Velocity.Y, desired.Z);
+            if (body.MotionType != MotionType.Kinematic)
+            {
+                body.Velocity = new JVector(desired.X, data.Velocity.Y, desired.Z);
+                continue;
+            }
+            if (!data.IsActive) body.SetActivationState(true);
+            data.Position += new JVector(desired.X, 0f, desired.Z) * 0.02f;
         }
         foreach (var body in _projectiles)
             if (Arena.Outside(new Vector3(body.Position.X, 0f, body.Position.Z))) Launch(body, _projectileRandom, target);
-        var totalBefore = _measuring ? GC.GetTotalAllocatedBytes(true) : 0;
-        var start = Stopwatch.GetTimestamp();
         _world.Step(0.02f, _options.MultiThreaded);
         var elapsed = Stopwatch.GetElapsedTime(start);
         if (!_measuring) return;

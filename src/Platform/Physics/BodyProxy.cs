@@ -33,6 +33,7 @@ internal sealed class BodyProxy
 
     // State around one step.
     public bool KinematicMove;
+    public bool ForceWriteBack;
     public Vector3 UserVelocity;
     public Vector3 UserAngularVelocity;
     public JVector PrePosition;

@@ -118,6 +118,30 @@ internal sealed class ColliderProxy
         };
     }
 
+    /// <summary>
+    /// The shape over the last step, for trigger tests: a sphere on a moving body becomes the capsule around
+    /// its path, so a fast projectile cannot pass through a target between two steps. Placements (teleports)
+    /// happen before the step's snapshot and are not swept.
+    /// </summary>
+    public WorldShape SweptShape(out JBoundingBox bounds)
+    {
+        var shape = WorldShape();
+        bounds = Shape!.WorldBoundingBox;
+        if (Spec.Kind != ShapeKind.Sphere || Owner is not { } owner) return shape;
+        var start = owner.PrePosition.ToV() + Vector3.Transform(Spec.LocalPosition, owner.PreOrientation.ToQ());
+        var path = shape.Center - start;
+        var length = path.Length();
+        // Moving less than a quarter of its size per step, the sphere alone cannot skip anything.
+        if (length <= Spec.Radius * 0.5f) return shape;
+        var reach = new Vector3(Spec.Radius);
+        bounds = new JBoundingBox(Vector3.Min(bounds.Min.ToV(), start - reach).ToJ(), Vector3.Max(bounds.Max.ToV(), start + reach).ToJ());
+        shape.Kind = ShapeKind.Capsule;
+        shape.Center = start + path * 0.5f;
+        shape.Rotation = VectorMath.FromToRotation(Vector3.UnitY, path / length);
+        shape.HalfSegment = length * 0.5f;
+        return shape;
+    }
+
     /// <summary>The shape as it should be for <paramref name="owner"/>, from the collider's current transform and settings.</summary>
     public void Compute(BodyProxy? owner, out ShapeSpec spec, out Vector3 staticPosition, out Quaternion staticRotation)
     {
@@ -149,7 +173,7 @@ internal sealed class ColliderProxy
     }
 
     /// <summary>Builds or resizes the Jitter2 shape for <paramref name="spec"/>; the shape must be detached.</summary>
-    public void Shape_Set(in ShapeSpec spec)
+    public void BuildShape(in ShapeSpec spec)
     {
         var wantTransformed = !spec.IsIdentityPose;
         var reuse = Shape is not null && Spec.Kind == spec.Kind && (Shape is OwnedTransformed) == wantTransformed;

@@ -15,14 +15,13 @@ public sealed partial class PhysicsWorld
         public static PairKey Of(long a, long b) => a < b ? new PairKey(a, b) : new PairKey(b, a);
     }
 
-    struct ContactPair
+    /// <summary>Two colliders overlapping with at least one trigger; <see cref="Stamp"/> is the last step that saw it.</summary>
+    struct TriggerPair
     {
         public Collider A, B;
         public long IdA, IdB;
-        public int EpochA, EpochB;
         public int Stamp;
         public Entity? BodyA, BodyB;
-        public Vector3 Point;
     }
 
     // Exits sort before enters, so a pair that ends and starts again in one step reads in that order.
@@ -51,7 +50,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    readonly Dictionary<PairKey, ContactPair> _triggerPairs = new();
+    readonly Dictionary<PairKey, TriggerPair> _triggerPairs = new();
     Notice[] _pending = new Notice[64];
     int _pendingCount;
     Notice[] _delivering = new Notice[64];
@@ -112,8 +111,6 @@ public sealed partial class PhysicsWorld
             pair.IdA = a.Id;
             pair.IdB = b.Id;
             pair.Touching = false;
-            pair.BodyA = a.BodyEntity;
-            pair.BodyB = b.BodyEntity;
             pair.Key = key;
             pair.Gone = false;
             _collisionPairs.Add(key, pair);
@@ -123,6 +120,8 @@ public sealed partial class PhysicsWorld
         pair.Arbiter = arbiter;
         pair.EpochA = a.Epoch;
         pair.EpochB = b.Epoch;
+        pair.BodyA = a.BodyEntity;
+        pair.BodyB = b.BodyEntity;
         pair.Deadline = 0;
     }
 
@@ -289,12 +288,10 @@ public sealed partial class PhysicsWorld
         {
             var trigger = _triggers[i];
             if (!trigger.Attached) continue;
-            var box = trigger.Shape!.WorldBoundingBox;
+            var shape = trigger.SweptShape(out var box);
             candidates.Clear();
             var sink = new CandidateSink(candidates);
             tree.Query(ref sink, in box);
-            var shape = default(WorldShape);
-            var shapeReady = false;
             var owner = trigger.Owner;
             for (var c = 0; c < candidates.Count; c++)
             {
@@ -304,11 +301,6 @@ public sealed partial class PhysicsWorld
                 if (other.IsTrigger && other.Id < trigger.Id) continue;
                 if (owner is null ? other.Owner is null : owner == other.Owner) continue;
                 if (!LayersCollide(trigger.Layer, other.Layer)) continue;
-                if (!shapeReady)
-                {
-                    shape = trigger.WorldShape();
-                    shapeReady = true;
-                }
                 if (ShapeGeometry.Overlaps(shape, other.WorldShape())) slice.Hits.Add((trigger, other));
             }
         }
@@ -324,7 +316,7 @@ public sealed partial class PhysicsWorld
             pair.Stamp = stamp;
             return;
         }
-        pair = new ContactPair
+        pair = new TriggerPair
         {
             A = a.Collider, B = b.Collider, IdA = a.Id, IdB = b.Id, Stamp = stamp, BodyA = a.BodyEntity, BodyB = b.BodyEntity,
         };
@@ -341,13 +333,13 @@ public sealed partial class PhysicsWorld
         };
     }
 
-    void Queue(NoticeKind kind, in ContactPair pair, Vector3 velocityA, Vector3 velocityB)
+    void Queue(NoticeKind kind, in TriggerPair pair, Vector3 velocityA, Vector3 velocityB)
     {
         if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
         _pending[_pendingCount++] = new Notice
         {
             Kind = kind, A = pair.A, B = pair.B, IdA = pair.IdA, IdB = pair.IdB, BodyA = pair.BodyA, BodyB = pair.BodyB,
-            Point = pair.Point, VelocityA = velocityA, VelocityB = velocityB,
+            VelocityA = velocityA, VelocityB = velocityB,
         };
     }
 
@@ -413,7 +405,7 @@ public sealed partial class PhysicsWorld
             catch (Exception exception)
             {
                 // One failing handler must not swallow the other notifications of the step.
-                Log.Error($"{exception.GetType().Name} in {component.GetType().Name}.{kind} of '{entity.Name}': {exception.Message}", component);
+                Log.Error($"{component.GetType().Name}.{kind} of '{entity.Name}' failed: {exception}", component);
             }
         }
     }

@@ -131,10 +131,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    static bool TryDirection(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit)
+    bool TryDirection(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit)
     {
         unit = default;
-        if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction) || !(maxDistance > 0f)) return false;
+        if (_disposed || !JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction) || !(maxDistance > 0f)) return false;
         var length = direction.Length();
         if (length < 1e-12f) return false;
         unit = direction / length;

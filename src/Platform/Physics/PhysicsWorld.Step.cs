@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         FlushPendingAttach();
         RefreshColliders();
         PrepareBodies(fixedDeltaTime);
+
         var solveStart = Stopwatch.GetTimestamp();
         var solveBytes = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(fixedDeltaTime, MultiThreaded && _bodies.Count >= MultiThreadThreshold);
@@ -62,7 +63,8 @@ public sealed partial class PhysicsWorld
         if (_disposed) return;
         FlushPendingAttach();
         RefreshColliders();
-        for (var i = 0; i < _bodies.Count; i++) FollowTransform(_bodies[i]);
+        // Queries come next: bounds must be exact now.
+        for (var i = 0; i < _bodies.Count; i++) FollowTransform(_bodies[i], exact: true);
     }
 
     Action<WorkSlice>? _findChangedColliders;
@@ -139,13 +141,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A transform written by game code since the last step places the body (unless a later move overrides it).</summary>
-    static bool FollowTransform(BodyProxy proxy)
+    static bool FollowTransform(BodyProxy proxy, bool exact)
     {
         var transform = proxy.Transform;
         var version = transform.Version;
         if (version == proxy.SyncedVersion) return false;
         proxy.SyncedVersion = version;
-        Place(proxy, transform.Position, transform.Rotation);
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (exact || !TryNudge(proxy, position, rotation, wake: true)) Place(proxy, position, rotation);
         return true;
     }
 
@@ -172,11 +176,22 @@ public sealed partial class PhysicsWorld
         for (var i = slice.Start; i < slice.End; i++)
         {
             var proxy = _bodies[i];
-            if (proxy.Transform.Version != proxy.SyncedVersion || proxy.HasMovePosition || proxy.HasMoveRotation ||
-                proxy.PendingAcceleration != Vector3.Zero)
+            if (proxy.HasMovePosition || proxy.HasMoveRotation || proxy.PendingAcceleration != Vector3.Zero)
             {
                 slice.Bodies.Add(proxy);
                 continue;
+            }
+            var transform = proxy.Transform;
+            var version = transform.Version;
+            if (version != proxy.SyncedVersion)
+            {
+                // Reading a root transform refreshes only its own cache, so a worker may do it.
+                if (transform.Parent is not null || !TryNudge(proxy, transform.Position, transform.Rotation, wake: false))
+                {
+                    slice.Bodies.Add(proxy);
+                    continue;
+                }
+                proxy.SyncedVersion = version;
             }
             Snapshot(proxy);
         }
@@ -195,7 +210,7 @@ public sealed partial class PhysicsWorld
         var body = proxy.Body;
         var moving = proxy.HasMovePosition || proxy.HasMoveRotation;
         var transformVersion = proxy.Transform.Version;
-        if (FollowTransform(proxy) && moving && transformVersion != proxy.MoveVersion)
+        if (FollowTransform(proxy, exact: false) && moving && transformVersion != proxy.MoveVersion)
         {
             // The transform was written after the move was asked for: the transform wins.
             proxy.HasMovePosition = proxy.HasMoveRotation = false;
@@ -208,8 +223,15 @@ public sealed partial class PhysicsWorld
                 body.Velocity += (proxy.PendingAcceleration * dt).ToJ();
                 proxy.PendingAcceleration = Vector3.Zero;
             }
-            if (proxy.HasMovePosition) body.Position = proxy.MovePositionTarget.ToJ();
-            if (proxy.HasMoveRotation) body.Orientation = proxy.MoveRotationTarget.ToJ();
+            if (moving)
+            {
+                // A dynamic body is placed where it was asked to go.
+                var position = proxy.HasMovePosition ? proxy.MovePositionTarget : body.Position.ToV();
+                var rotation = proxy.HasMoveRotation ? proxy.MoveRotationTarget : body.Orientation.ToQ();
+                if (!TryNudge(proxy, position, rotation, wake: true)) Place(proxy, position, rotation);
+                // The transform must hear of it even if the step leaves the body there.
+                proxy.ForceWriteBack = true;
+            }
             proxy.HasMovePosition = proxy.HasMoveRotation = false;
         }
         else if (moving)
@@ -264,7 +286,7 @@ public sealed partial class PhysicsWorld
                 slice.Bodies.Add(proxy);
                 continue;
             }
-            if (data.IsActive) WriteBack(proxy, data.Position, data.Orientation);
+            if (data.IsActive || proxy.ForceWriteBack) WriteBack(proxy, data.Position, data.Orientation);
         }
     }
 
@@ -272,7 +294,7 @@ public sealed partial class PhysicsWorld
     {
         var body = proxy.Body;
         ref var data = ref body.Data;
-        if (!proxy.KinematicMove && !data.IsActive) return;
+        if (!proxy.KinematicMove && !proxy.ForceWriteBack && !data.IsActive) return;
         var position = data.Position;
         var orientation = data.Orientation;
         if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(orientation) || !JitterMath.IsFinite(data.Velocity) ||
@@ -306,8 +328,9 @@ public sealed partial class PhysicsWorld
 
     static void WriteBack(BodyProxy proxy, JVector position, JQuaternion orientation)
     {
-        var moved = !Same(position, proxy.PrePosition);
-        var turned = !Same(orientation, proxy.PreOrientation);
+        var moved = proxy.ForceWriteBack || !Same(position, proxy.PrePosition);
+        var turned = proxy.ForceWriteBack || !Same(orientation, proxy.PreOrientation);
+        proxy.ForceWriteBack = false;
         if (!moved && !turned) return;
         var transform = proxy.Transform;
         if (turned) transform.SetPositionAndRotation(position.ToV(), orientation.ToQ());

@@ -47,8 +47,9 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     public bool MultiThreaded { get; set; } = true;
 
     /// <summary>
-    /// Contacts are solved in a repeatable order, so the same input gives the same run (headless
-    /// runs and tests); costs about a third more per step with big crowds.
+    /// Contacts are solved in a repeatable order, so the same input gives the same run. On by default
+    /// in headless engines (tests, replays), off in the windowed game: it costs a third to a half more
+    /// per step with big crowds.
     /// </summary>
     public bool Deterministic
     {
@@ -112,6 +113,14 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     internal void Register(Rigidbody rigidbody)
     {
         if (_disposed || rigidbody.Entity.IsTemplate) return;
+        var components = rigidbody.Entity.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Rigidbody { Proxy.InWorld: true } other || other == rigidbody) continue;
+            // One body per entity: two would fight over the same transform.
+            Log.Error($"'{rigidbody.Name}' already has a rigid body; the second one is ignored.", rigidbody);
+            return;
+        }
         var proxy = rigidbody.Proxy;
         if (proxy is null)
         {
@@ -195,7 +204,7 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     void Attach(ColliderProxy proxy, BodyProxy? owner)
     {
         proxy.Compute(owner, out var spec, out var staticPosition, out var staticRotation);
-        proxy.Shape_Set(spec);
+        proxy.BuildShape(spec);
         if (owner is not null)
         {
             owner.Body.AddShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
@@ -295,16 +304,48 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
 
     static int SanitizedLayer(int layer) => layer is >= 0 and <= 31 ? layer : 0;
 
+    /// <summary>Places a body through Jitter2's setters: exact bounds and contacts at once, but a few microseconds each.</summary>
     static void Place(BodyProxy proxy, Vector3 position, Quaternion rotation)
     {
-        if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(rotation))
-        {
-            Log.Warning($"'{proxy.Rigidbody.Name}' has a non-finite pose ({position}, {rotation}); its body stays where it was.",
-                proxy.Rigidbody);
-            return;
-        }
-        proxy.Body.Position = position.ToJ();
-        proxy.Body.Orientation = Quaternion.Normalize(rotation).ToJ();
+        if (!CheckPose(proxy, position, rotation)) return;
+        var body = proxy.Body;
+        rotation = Quaternion.Normalize(rotation);
+        if (body.Position.ToV() != position) body.Position = position.ToJ();
+        if (body.Orientation.ToQ() != rotation) body.Orientation = rotation.ToJ();
+    }
+
+    /// <summary>Within this of its last pose a body is moved by writing its pose alone (see <see cref="TryNudge"/>).</summary>
+    const float NudgeDistance = 1f;
+    static readonly float NudgeCosine = MathF.Cos(30f * MathF.PI / 360f);
+
+    /// <summary>
+    /// The cheap way to follow a transform that moved a little, as navigation agents move bodies every
+    /// frame: write the pose into the body's data, as Jitter2's own integration does each step. Bounds
+    /// and contacts catch up in the step; Jitter2's setters would cost far more for a crowd. Only for
+    /// awake bodies unless <paramref name="wake"/> (waking one is not safe off the main thread); false when the
+    /// move is too big.
+    /// </summary>
+    static bool TryNudge(BodyProxy proxy, Vector3 position, Quaternion rotation, bool wake)
+    {
+        ref var data = ref proxy.Body.Data;
+        if ((!wake && !data.IsActive) || !JitterMath.IsFinite(position) || !JitterMath.IsFinite(rotation)) return false;
+        rotation = Quaternion.Normalize(rotation);
+        var current = data.Orientation.ToQ();
+        if (Vector3.DistanceSquared(position, data.Position.ToV()) > NudgeDistance * NudgeDistance ||
+            MathF.Abs(Quaternion.Dot(current, rotation)) < NudgeCosine) return false;
+        // A sleeping body wakes at the start of the step; its data stays where it is until then.
+        if (!data.IsActive) proxy.Body.SetActivationState(true);
+        data.Position = position.ToJ();
+        if (current != rotation) data.Orientation = rotation.ToJ();
+        return true;
+    }
+
+    static bool CheckPose(BodyProxy proxy, Vector3 position, Quaternion rotation)
+    {
+        if (JitterMath.IsFinite(position) && JitterMath.IsFinite(rotation)) return true;
+        Log.Warning($"'{proxy.Rigidbody.Name}' has a non-finite pose ({position}, {rotation}); its body stays where it was.",
+            proxy.Rigidbody);
+        return false;
     }
 
     // Lists with swap-removal: each item knows its index, so removal costs O(1).

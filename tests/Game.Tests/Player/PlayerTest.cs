@@ -1,7 +1,5 @@
 using Wavewarden.Game.Player;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Game.Tests.Support;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Player;
@@ -18,11 +16,7 @@ public abstract class PlayerTest : GameTest, IDisposable
         ResetStatics();
     }
 
-    static void ResetStatics()
-    {
-        HeroFlow.ResetForTests();
-        SingletonBehaviour<CameraShakeManager>.ResetForTests();
-    }
+    static void ResetStatics() => PlayerStateInstaller.Reset();
 
     protected static InputState Pointer => Input.State;
 

@@ -4,6 +4,11 @@ using static Wavewarden.Platform.Tests.PhysicsScene;
 
 namespace Wavewarden.Platform.Tests;
 
+public sealed class ThrowingTriggerHandler : Component
+{
+    protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken handler");
+}
+
 public sealed class PhysicsTriggerTests : IDisposable
 {
     readonly PhysicsScene _scene = new();
@@ -28,6 +33,27 @@ public sealed class PhysicsTriggerTests : IDisposable
         Assert.Equal(10f, bullet.Transform.Position.Z, 3);
         Assert.Equal(["trigger-enter wall", "trigger-exit wall"], bulletLog.Events);
         Assert.Equal(["trigger-enter bullet", "trigger-exit bullet"], wallLog.Events);
+    }
+
+    [Fact]
+    public void A_fast_trigger_cannot_skip_a_thin_target_between_steps()
+    {
+        var pane = Box("pane", new Vector3(0f, 0f, 5.1f), new Vector3(4f, 2f, 0.1f));
+        var paneLog = Log(pane);
+        var bullet = Ball("bullet", Vector3.Zero, 0.1f, trigger: true, body: true, kinematic: true);
+        var body = bullet.GetComponent<Rigidbody>()!;
+
+        // 2 units a step: no step ends with the bullet touching the pane.
+        for (var i = 0; i < 5; i++)
+        {
+            body.MovePosition(bullet.Transform.Position + new Vector3(0f, 0f, 2f));
+            _scene.Step();
+        }
+        // A placement far away is a jump, not a sweep.
+        bullet.Transform.Position = new Vector3(0f, 0f, -20f);
+        _scene.Step();
+
+        Assert.Equal(["trigger-enter bullet", "trigger-exit bullet"], paneLog.Events);
     }
 
     [Fact]
@@ -98,6 +124,22 @@ public sealed class PhysicsTriggerTests : IDisposable
         _scene.Step();
 
         Assert.Equal(["trigger-enter walker", "trigger-exit walker", "trigger-enter walker"], zoneLog.Events);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_others_still_hear()
+    {
+        var zone = Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        zone.AddComponent<ThrowingTriggerHandler>();
+        var zoneLog = Log(zone);
+        var walkerLog = Log(Ball("walker", Vector3.Zero, body: true));
+        using var log = Wavewarden.Platform.Log.Capture();
+
+        _scene.Step();
+
+        Assert.Contains(log.Errors, e => e.Message.Contains("broken handler"));
+        Assert.Equal(["trigger-enter walker"], zoneLog.Events);
+        Assert.Equal(["trigger-enter zone"], walkerLog.Events);
     }
 
     [Fact]

@@ -70,10 +70,40 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(new Vector3(5f, 0f, 0f), Body(hero).Transform.Position);
     }
 
-    [Fact]
-    public void Whoever_wrote_last_wins_between_the_transform_and_a_move()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_walked_by_its_transform_is_found_where_it_was_put_even_after_it_slept(bool kinematic)
     {
-        var hero = Ball("hero", Vector3.Zero, body: true, kinematic: true);
+        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var agent = Ball("agent", new Vector3(0f, 0.5f, 0f), body: true, kinematic: kinematic, gravity: true);
+        var body = Body(agent);
+        body.FreezeRotation = true;
+        _scene.Step(150);
+        Assert.True(body.IsSleeping);
+
+        // A navigation agent's small steps and turns, frame after frame.
+        for (var i = 1; i <= 40; i++)
+        {
+            agent.Transform.SetPositionAndRotation(new Vector3(0.1f * i, agent.Transform.Position.Y, 0f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f * i));
+            _scene.Step();
+        }
+
+        Assert.Equal(4f, agent.Transform.Position.X, 3);
+        Assert.Equal(0.5f, agent.Transform.Position.Y, 1);
+        Assert.True(Physics.Raycast(new Vector3(4f, 0.5f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Equal("agent", hit.Collider.Entity.Name);
+        Assert.Empty(Physics.OverlapSphere(new Vector3(0f, 0.5f, 0f), 0.4f));
+        Assert.Equal(2f, VectorMath.ToEuler(agent.Transform.Rotation).Y * MathF.PI / 180f, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Whoever_wrote_last_wins_between_the_transform_and_a_move(bool kinematic)
+    {
+        var hero = Ball("hero", Vector3.Zero, body: true, kinematic: kinematic);
         var body = Body(hero);
         _scene.Step();
 
@@ -167,6 +197,64 @@ public sealed class RigidbodyTests : IDisposable
         _scene.Step(10);
         Assert.Equal(0.2f, crate.Transform.Position.X, 3);
         Assert.Equal("crate", Physics.OverlapSphere(new Vector3(0.2f, 0f, 0f), 0.1f).Single().Entity.Name);
+    }
+
+    [Fact]
+    public void A_child_collider_moves_turns_and_scales_with_its_body()
+    {
+        var tank = Entity.Create("tank");
+        tank.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var turret = Entity.Create("turret", tank.Transform);
+        turret.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        turret.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 1f, 1f));
+        _scene.Step();
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, 10f), -Vector3.UnitZ, out var hit));
+        Assert.Equal(2.5f, hit.Point.Z, 3);
+
+        // A quarter turn about y carries the turret from +z to +x.
+        tank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        _scene.Step();
+        Assert.False(Physics.Raycast(new Vector3(0f, 0f, 10f), -Vector3.UnitZ, 20f));
+        Assert.True(Physics.Raycast(new Vector3(10f, 0f, 0f), -Vector3.UnitX, out hit));
+        Assert.Equal(2.5f, hit.Point.X, 3);
+
+        // Twice the size: the turret sits at 4 and reaches to 5.
+        tank.Transform.LocalScale = new Vector3(2f);
+        _scene.Step();
+        Assert.True(Physics.Raycast(new Vector3(10f, 0f, 0f), -Vector3.UnitX, out hit));
+        Assert.Equal(5f, hit.Point.X, 3);
+        Assert.Equal(new Vector3(4f, 0f, 0f), turret.GetComponent<BoxCollider>()!.ClosestPoint(new Vector3(4f, 0f, 0f)));
+        Assert.Equal(3f, turret.GetComponent<BoxCollider>()!.ClosestPoint(new Vector3(0f, 0f, 0f)).X, 3);
+    }
+
+    [Fact]
+    public void Clones_of_a_template_get_bodies_of_their_own_and_the_template_none()
+    {
+        var template = Entity.CreateTemplate("bullet");
+        template.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.Mass = 2f;
+        });
+        template.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 0.25f;
+            c.IsTrigger = true;
+        });
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 1f));
+
+        var first = Entity.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var second = Entity.Instantiate(template, new Vector3(-1f, 0f, 0f), Quaternion.Identity);
+        Body(first).Velocity = Vector3.UnitZ;
+        _scene.Step(50);
+
+        Assert.True(JitterMath.NearlyEqual(new Vector3(1f, 0f, 1f), first.Transform.Position, 1e-4f));
+        Assert.Equal(new Vector3(-1f, 0f, 0f), second.Transform.Position);
+        Assert.True(Body(second).IsKinematic);
+        Assert.Equal(2f, Body(second).Mass);
+        Assert.Equal(0.25f, second.GetComponent<SphereCollider>()!.Radius);
+        Assert.Equal(2, _scene.World.BodyCount);
+        Assert.Null(template.GetComponent<SphereCollider>()!.AttachedRigidbody);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class EnemyRoster
 
     public static readonly EnemySpec GruntSpec = new()
     {
-        Name = "Grunt", Model = "enemy.grunt", Color = Palette.Grunt, Health = 55f, Damage = 11f, ChaseSpeed = 3.2f,
+        Name = "Grunt", Model = "enemy.grunt", Color = Palette.Grunt, Health = 60f, Damage = 12f, ChaseSpeed = 3.4f,
         Radius = 0.5f, Height = 1.25f,
     };
 
@@ -44,7 +44,7 @@ public sealed class EnemyRoster
 
     public static readonly EnemySpec ShooterSpec = new()
     {
-        Name = "Shooter", Model = "enemy.shooter", Color = Palette.Shooter, Health = 50f, Damage = 12f, ChaseSpeed = 2.4f,
+        Name = "Shooter", Model = "enemy.shooter", Color = Palette.Shooter, Health = 50f, Damage = 14f, ChaseSpeed = 2.4f,
         Radius = 0.45f, Height = 1.85f, AttackRate = 1f, AttackRange = 8f,
     };
 
@@ -65,7 +65,7 @@ public sealed class EnemyRoster
 
     public EnemyRoster(SharedTemplates shared)
     {
-        Grunt = Melee(GruntSpec, shared, attackDistance: 1.9f, windUp: 0.45f, reach: 0.85f, strikeRadius: 0.85f);
+        Grunt = Melee(GruntSpec, shared, attackDistance: 1.9f, windUp: 0.4f, reach: 0.85f, strikeRadius: 0.85f);
         Brute = Melee(BruteSpec, shared, attackDistance: 2.5f, windUp: 0.8f, reach: 1.25f, strikeRadius: 1.3f);
         Charger = ChargerOf(ChargerSpec, shared, attackDistance: 7f, windUp: 0.8f, lane: 8f, laneWidth: 1.2f, chargeSpeed: 15f,
             hitRadius: 0.9f);

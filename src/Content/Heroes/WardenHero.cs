@@ -27,10 +27,10 @@ public static class WardenHero
     {
         characterName = "Warden",
         characterHealthAmount = 320f,
-        characterDamageAmount = 18f,
+        characterDamageAmount = 15f,
         characterCriticalChance = 0.15f,
         characterCriticalDamageAmount = 0.75f,
-        characterAttackRate = 3.2f,
+        characterAttackRate = 3f,
         characterMoveSpeed = 5.6f,
         characterAttackRange = 8.5f,
         characterSkillPower = 10f,

@@ -43,7 +43,7 @@ public static class ArenaLevel
     public static readonly Vector2 HalfSize = new(8.4f, 13.4f);
 
     /// <summary>The camera's place relative to the hero: above and behind, looking down the arena.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 17.5f, -9f);
+    public static readonly Vector3 CameraOffset = new(0f, 21f, -7.6f);
 
     /// <summary>One part of a wave: what it places and how the placing is spread out.</summary>
     public sealed record WavePart(uint Wave, (Entity Enemy, int Count)[] Enemies, float Passes, float Wait, bool Boss = false, uint Reward = 0);
@@ -51,12 +51,12 @@ public static class ArenaLevel
     /// <summary>The waves, rising in count and mix; the last brings the golem with an escort.</summary>
     public static WavePart[] Waves(EnemyRoster e) =>
     [
-        new(1, [(e.Grunt, 9)], Passes: 3, Wait: 0.8f, Reward: 10),
-        new(2, [(e.Grunt, 9), (e.Shooter, 4)], Passes: 4, Wait: 0.9f, Reward: 15),
-        new(3, [(e.Grunt, 8), (e.Charger, 5), (e.Shooter, 3)], Passes: 5, Wait: 0.9f, Reward: 20),
-        new(4, [(e.Grunt, 8), (e.Bomber, 5), (e.Charger, 3), (e.Shooter, 4), (e.Brute, 2)], Passes: 5, Wait: 0.85f, Reward: 30),
+        new(1, [(e.Grunt, 12)], Passes: 4, Wait: 0.6f, Reward: 10),
+        new(2, [(e.Grunt, 12), (e.Shooter, 5)], Passes: 5, Wait: 0.7f, Reward: 15),
+        new(3, [(e.Grunt, 10), (e.Charger, 6), (e.Shooter, 4)], Passes: 5, Wait: 0.7f, Reward: 20),
+        new(4, [(e.Grunt, 12), (e.Bomber, 6), (e.Charger, 4), (e.Shooter, 5), (e.Brute, 3)], Passes: 6, Wait: 0.65f, Reward: 30),
         new(5, [(e.Golem, 1)], Passes: 1, Wait: 0f, Boss: true, Reward: 60),
-        new(5, [(e.Grunt, 10), (e.Shooter, 4), (e.Bomber, 3), (e.Brute, 1)], Passes: 6, Wait: 1.6f),
+        new(5, [(e.Grunt, 12), (e.Shooter, 5), (e.Bomber, 4), (e.Brute, 2), (e.Charger, 2)], Passes: 6, Wait: 1.2f),
     ];
 
     public static uint WaveCount(IEnumerable<WavePart> parts) => (uint)parts.Select(p => p.Wave).Distinct().Count();
@@ -115,6 +115,7 @@ public static class ArenaLevel
             s.timer = clock;
             s.wavesTotal = WaveCount(plan);
             s.healEffect = shared.Heal;
+            s.healOnWaveCleared = 0.25f;
             s.endRunWhenDecided = botOn && settings.EndRunWhenDecided;
         });
 
@@ -252,8 +253,8 @@ public static class ArenaLevel
     }
 
     /// <summary>The camera stays where the arena fills the view: little sideways travel, the whole length.</summary>
-    static readonly Vector2 CameraMin = new(-3.4f, -HalfSize.Y + 2.5f + CameraOffset.Z);
-    static readonly Vector2 CameraMax = new(3.4f, HalfSize.Y - 6.5f + CameraOffset.Z);
+    static readonly Vector2 CameraMin = new(-3.2f, -13.2f);
+    static readonly Vector2 CameraMax = new(3.2f, -6.5f);
 
     static Vector3 ClampCamera(Vector3 p) =>
         new(Math.Clamp(p.X, CameraMin.X, CameraMax.X), p.Y, Math.Clamp(p.Z, CameraMin.Y, CameraMax.Y));

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Wavewarden.Content.Levels;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Tests;
+
+public class ArenaLevelTests
+{
+    [Fact]
+    public void The_game_starts_in_the_arena_and_its_first_waves_play_without_a_warning()
+    {
+        using var host = new HeadlessHost(seed: 4);
+        Assert.Equal(ArenaLevel.SceneName, host.Engine.Scenes.Names[0]);
+        using var log = Log.Capture();
+        host.LoadScene(ArenaLevel.SceneName);
+        host.StepSeconds(12f);
+
+        Assert.Empty(log.Errors);
+        Assert.Empty(log.Warnings);
+        var hero = Entity.FindWithTag(GameLayers.PlayerTag)!;
+        Assert.Equal("Warden", hero.Name);
+        var waves = Entity.FindObjectOfType<WaveCounter>()!;
+        Assert.True(waves.currentWave >= 1, "the first wave started");
+        // Nobody steers: the hero stood its ground, shot back and took hits.
+        Assert.True(EnemyAndWaveCounter.GetInstance()!.GetKillCount() > 0);
+        Assert.True(RunStatus.HeroHealth < RunStatus.HeroMaxHealth);
+        Assert.Equal(5u, RunStatus.WavesTotal);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_bot_clears_all_five_waves_within_ten_minutes(int seed)
+    {
+        using var arena = new ArenaFixture(seed, autoplay: true);
+        using var log = Log.Capture();
+
+        var outcome = arena.PlayOut(600f);
+
+        Assert.Equal(RunOutcome.Won, outcome);
+        Assert.Empty(log.Errors);
+        Assert.Equal(5u, RunStatus.Wave);
+        Assert.True(RunStatus.HeroHealth > 0f);
+        var fields = RunSummary.Fields.ToDictionary(f => f.Key, f => f.Value());
+        Assert.Equal("won", fields["outcome"]);
+        Assert.Equal(5u, fields["wave"]);
+        Assert.Equal(5u, fields["wavesTotal"]);
+        Assert.Equal(RunStatus.Kills, fields["kills"]);
+        Assert.True(RunStatus.Kills > 100, $"{RunStatus.Kills} kills");
+        Assert.Equal(3, ((float[])fields["heroPosition"]!).Length);
+        // The level-complete view comes up 3 s after the last kill, and the game pauses a second later.
+        arena.Host.StepSeconds(4.5f);
+        Assert.True(arena.Scene.CompleteView.View.IsShown);
+        Assert.True(GamePauseSystem.IsPaused());
+    }
+
+    [Fact]
+    public void A_fallen_hero_gets_the_lost_run_view_and_its_restart_brings_a_fresh_level()
+    {
+        using var arena = new ArenaFixture();
+        arena.Host.StepSeconds(1f);
+        var hero = arena.Scene.Hero.GetComponent<Health>()!;
+        hero.AddHealth(-hero.GetMaxHealth());
+        Assert.Equal(RunOutcome.Lost, RunStatus.Outcome);
+        arena.Host.StepSeconds(2.5f);
+        Assert.True(arena.Scene.LostView.View.IsShown);
+        Assert.True(GamePauseSystem.IsPaused());
+        var first = arena.Scene;
+
+        arena.Scene.LostView.Restart.Click();
+        arena.Host.StepFrames(2);
+
+        Assert.NotSame(first, arena.Scene);
+        Assert.False(GamePauseSystem.IsPaused());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(RunOutcome.Running, RunStatus.Outcome);
+        Assert.False(arena.Scene.Hero.GetComponent<Health>()!.isDead);
+        Assert.True(first.Hero.IsDestroyed);
+    }
+
+    [Fact]
+    public void Escape_opens_the_pause_view_and_closes_it_again()
+    {
+        using var arena = new ArenaFixture();
+        arena.Host.StepSeconds(1f);
+
+        Press(arena, Key.Escape);
+        Assert.True(arena.Scene.Pause.IsOpen);
+        Assert.True(GamePauseSystem.IsPaused());
+        var clock = Time.GameTime;
+        arena.Host.StepSeconds(1f);
+        Assert.Equal(clock, Time.GameTime);
+
+        Press(arena, Key.Escape);
+        Assert.False(arena.Scene.Pause.IsOpen);
+        Assert.False(GamePauseSystem.IsPaused());
+    }
+
+    [Fact]
+    public void Move_keys_walk_the_hero_through_the_joystick_and_walls_stop_it()
+    {
+        using var arena = new ArenaFixture();
+        arena.Host.StepFrames(2);
+        var hero = arena.Scene.Hero.Transform;
+        var start = hero.Position;
+
+        Input.State.SetKey(Key.D, true);
+        arena.Host.StepSeconds(0.5f);
+        Assert.True(hero.Position.X > start.X + 2f, $"the hero walked right ({hero.Position})");
+        Assert.InRange(hero.Position.Z, start.Z - 0.01f, start.Z + 0.01f);
+
+        // Far past the east wall: the arena's edge holds the hero inside.
+        arena.Host.StepSeconds(4f);
+        Input.State.SetKey(Key.D, false);
+        Assert.InRange(hero.Position.X, ArenaLevel.HalfSize.X - 0.5f, ArenaLevel.HalfSize.X + 0.01f);
+    }
+
+    static void Press(ArenaFixture arena, Key key)
+    {
+        Input.State.SetKey(key, true);
+        arena.Host.StepFrames(1);
+        Input.State.SetKey(key, false);
+        arena.Host.StepFrames(1);
+    }
+}

@@ -13,7 +13,7 @@ public struct RaycastHit
     public Vector3 Normal;
     public float Distance;
     public readonly Transform Transform => Collider.Transform;
-    public readonly Rigidbody? Rigidbody => Collider.GetComponentInParent<Rigidbody>();
+    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }
 
 /// <summary>What the physics world answers; game code asks through <see cref="Physics"/>.</summary>
@@ -82,5 +82,11 @@ public static class Physics
         Q.BoxCast(center, halfExtents, direction, out hit, orientation, maxDistance, layerMask, triggers);
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Q.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    /// <summary>
+    /// Moves bodies and colliders to transforms written since the last physics step, so the next queries see
+    /// them there (otherwise that happens at the start of the step).
+    /// </summary>
+    public static void SyncTransforms() => Engine.Current.GetModule<PhysicsWorld>()?.SyncTransforms();
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => Q.GetIgnoreLayerCollision(layerA, layerB);
 }

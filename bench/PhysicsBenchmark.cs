@@ -1,0 +1,504 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Wavewarden.Platform;
+using JWorld = Jitter2.World;
+
+namespace Wavewarden.Bench;
+
+/// <summary>
+/// A crowd of bodies chasing a moving target through an arena with obstacles while projectiles
+/// (kinematic trigger spheres) fly through it, in the full engine; and the same bodies and shapes
+/// stepped in a bare Jitter2 world, so the facade's overhead reads as a ratio.
+/// Options: --agents 250,1000,2000 --shape capsule|sphere|both --frames 600 --warmup 300
+/// --steer velocity|transform --deterministic --single-thread
+/// </summary>
+public sealed class PhysicsBenchmark : IBenchmark
+{
+    public string Name => "physics";
+
+    public int Run(string[] args)
+    {
+        var options = PhysicsBenchOptions.Parse(args);
+        if (options is null) return 2;
+        foreach (var shape in options.Shapes)
+        foreach (var agents in options.Agents)
+        {
+            var (crowd, raw) = Measure(options, shape, agents);
+            var facade = crowd.PhysicsMedian + crowd.DeliverMedian;
+            var shapeName = shape.ToString().ToLowerInvariant();
+            var steer = options.Steer.ToString().ToLowerInvariant();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"scenario=crowd agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
+                $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
+                $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
+                $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
+                $"threads={options.Threads} physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} " +
+                $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
+                $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +
+                $"notify_ms_median={crowd.DeliverMedian:F3} hits_per_frame={crowd.HitsPerFrame:F2} " +
+                $"facade_ratio={facade / raw.StepMedian:F2} frame_ratio={crowd.FrameMedian / raw.StepMedian:F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"scenario=raw-jitter2 bodies={agents + options.Projectiles} ms_per_step_median={raw.StepMedian:F3} " +
+                $"ms_per_step_p99={raw.StepP99:F3} alloc_total_bytes_per_step={raw.TotalBytes:F1} agents={agents} " +
+                $"projectiles={options.Projectiles} frames={options.Frames} shape={shapeName} steer={steer} " +
+                $"solver={options.Solver} threads={options.Threads}"));
+        }
+        return 0;
+    }
+
+    /// <summary>Both worlds step in turn, frame by frame, so a busy machine weighs on both alike.</summary>
+    static (CrowdScenario.Result Crowd, RawJitterScenario.Result Raw) Measure(PhysicsBenchOptions options, AgentShape shape, int agents)
+    {
+        using var raw = new RawJitterScenario(options, shape, agents);
+        using var crowd = new CrowdScenario(options, shape, agents);
+        for (var i = 0; i < options.Warmup; i++)
+        {
+            raw.Step(i);
+            crowd.Step(false);
+        }
+        raw.StartMeasuring();
+        crowd.StartMeasuring();
+        for (var i = 0; i < options.Frames; i++)
+        {
+            raw.Step(options.Warmup + i);
+            crowd.Step(true);
+        }
+        return (crowd.Finish(), raw.Finish());
+    }
+}
+
+public enum AgentShape { Capsule, Sphere }
+
+public enum SteeringMode { Velocity, Transform }
+
+public sealed class PhysicsBenchOptions
+{
+    public int[] Agents = [250, 1000, 2000];
+    public AgentShape[] Shapes = [AgentShape.Capsule, AgentShape.Sphere];
+    public int Projectiles = 500;
+    public int Frames = 600;
+    public int Warmup = 300;
+    public SteeringMode Steer = SteeringMode.Velocity;
+    public bool Deterministic;
+    public bool MultiThreaded = true;
+
+    public string Solver => Deterministic ? "deterministic" : "regular";
+    public string Threads => MultiThreaded ? "multi" : "single";
+
+    public static PhysicsBenchOptions? Parse(string[] args)
+    {
+        var options = new PhysicsBenchOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            try
+            {
+                switch (args[i])
+                {
+                    case "--agents": options.Agents = Next().Split(',').Select(int.Parse).ToArray(); break;
+                    case "--shape":
+                        options.Shapes = Next() switch
+                        {
+                            "capsule" => [AgentShape.Capsule],
+                            "sphere" => [AgentShape.Sphere],
+                            "both" => [AgentShape.Capsule, AgentShape.Sphere],
+                            var other => throw new ArgumentException($"unknown shape '{other}'"),
+                        };
+                        break;
+                    case "--projectiles": options.Projectiles = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--frames": options.Frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--warmup": options.Warmup = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--steer": options.Steer = Enum.Parse<SteeringMode>(Next(), ignoreCase: true); break;
+                    case "--deterministic": options.Deterministic = true; break;
+                    case "--single-thread": options.MultiThreaded = false; break;
+                    default: throw new ArgumentException($"unknown option '{args[i]}'");
+                }
+            }
+            catch (Exception e) when (e is ArgumentException or FormatException)
+            {
+                Console.Error.WriteLine("physics: " + e.Message);
+                return null;
+            }
+        }
+        return options;
+    }
+}
+
+/// <summary>The arena both worlds share: 60×60, walled, with 20 obstacles kept off the middle.</summary>
+static class Arena
+{
+    public const float Half = 30f;
+    public const float ProjectileHeight = 0.9f;
+    public const float ProjectileSpeed = 20f;
+    public const float AgentSpeed = 3.5f;
+
+    public readonly record struct Block(Vector3 Center, Vector3 Size);
+
+    public static Block[] Blocks(int seed)
+    {
+        var random = new Random(seed);
+        var blocks = new List<Block>
+        {
+            new(new Vector3(0f, -0.5f, 0f), new Vector3(2f * Half, 1f, 2f * Half)),
+            new(new Vector3(Half + 0.5f, 1f, 0f), new Vector3(1f, 2f, 2f * Half + 2f)),
+            new(new Vector3(-Half - 0.5f, 1f, 0f), new Vector3(1f, 2f, 2f * Half + 2f)),
+            new(new Vector3(0f, 1f, Half + 0.5f), new Vector3(2f * Half + 2f, 2f, 1f)),
+            new(new Vector3(0f, 1f, -Half - 0.5f), new Vector3(2f * Half + 2f, 2f, 1f)),
+        };
+        while (blocks.Count < 25)
+        {
+            var center = new Vector3(random.NextSingle() * 50f - 25f, 1f, random.NextSingle() * 50f - 25f);
+            if (center.Length() < 6f) continue;
+            blocks.Add(new Block(center, new Vector3(1.5f + random.NextSingle() * 2f, 2f, 1.5f + random.NextSingle() * 2f)));
+        }
+        return blocks.ToArray();
+    }
+
+    public static Vector3 Target(float time) => new(MathF.Cos(time * 0.3f) * 15f, 0f, MathF.Sin(time * 0.3f) * 15f);
+
+    public static float AgentHeight(AgentShape shape) => shape == AgentShape.Capsule ? 0.9f : 0.5f;
+
+    public static Vector3 SpawnPoint(Random random, AgentShape shape) =>
+        new(random.NextSingle() * 56f - 28f, AgentHeight(shape), random.NextSingle() * 56f - 28f);
+
+    /// <summary>A point on the arena's edge and a heading toward somewhere near the target.</summary>
+    public static (Vector3 Position, Vector3 Direction) Launch(Random random, Vector3 target)
+    {
+        var angle = random.NextSingle() * MathF.Tau;
+        var start = new Vector3(MathF.Cos(angle) * (Half - 1f), ProjectileHeight, MathF.Sin(angle) * (Half - 1f));
+        var aim = target + new Vector3(random.NextSingle() * 16f - 8f, 0f, random.NextSingle() * 16f - 8f);
+        var direction = aim - start;
+        direction.Y = 0f;
+        return (start, Vector3.Normalize(direction));
+    }
+
+    public static bool Outside(Vector3 p) => MathF.Abs(p.X) > Half + 2f || MathF.Abs(p.Z) > Half + 2f;
+}
+
+sealed class FrameSamples(int capacity)
+{
+    readonly List<double> _values = new(capacity);
+    public void Add(double value) => _values.Add(value);
+    public double Median => FrameStats.Median(_values);
+    public double P99 => FrameStats.Percentile(_values, 0.99);
+}
+
+// The crowd in the engine -------------------------------------------------------------------------
+
+/// <summary>Moves the chased target around the arena's middle.</summary>
+sealed class BenchTarget : Component
+{
+    public static Vector3 Position;
+
+    protected internal override void FixedUpdate()
+    {
+        Position = Arena.Target(Time.GameTime);
+        Transform.Position = Position;
+    }
+}
+
+/// <summary>How a crowd member heads for the target; navigation agents will take this place.</summary>
+abstract class BenchSteering : Component
+{
+    protected Vector3 DesiredVelocity()
+    {
+        var offset = BenchTarget.Position - Transform.Position;
+        offset.Y = 0f;
+        var distance = offset.Length();
+        return distance > 0.05f ? offset * (Arena.AgentSpeed / distance) : Vector3.Zero;
+    }
+}
+
+/// <summary>A dynamic body steered by its velocity every physics step; contacts push the crowd apart.</summary>
+sealed class VelocitySteering : BenchSteering
+{
+    Rigidbody _body = null!;
+
+    protected internal override void Awake() => _body = GetComponent<Rigidbody>()!;
+
+    protected internal override void FixedUpdate() => _body.Velocity = DesiredVelocity() + new Vector3(0f, _body.Velocity.Y, 0f);
+}
+
+/// <summary>A kinematic body placed every frame, as a navigation agent does.</summary>
+sealed class TransformSteering : BenchSteering
+{
+    protected internal override void Update() => Transform.Position += DesiredVelocity() * Time.DeltaTime;
+}
+
+/// <summary>Flies straight by physics-step placement and comes back from the edge when it hits something.</summary>
+sealed class BenchProjectile : Component
+{
+    public static int Hits;
+    public static Random Random = new(1);
+    public int AgentLayer, ObstacleLayer;
+    Rigidbody _body = null!;
+    Vector3 _direction;
+
+    protected internal override void Awake()
+    {
+        _body = GetComponent<Rigidbody>()!;
+        Respawn();
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        var next = Transform.Position + _direction * (Arena.ProjectileSpeed * Time.FixedDeltaTime);
+        if (Arena.Outside(next)) Respawn();
+        else _body.MovePosition(next);
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        var layer = other.Entity.Layer;
+        if (layer != AgentLayer && layer != ObstacleLayer) return;
+        if (layer == AgentLayer) Hits++;
+        Respawn();
+    }
+
+    void Respawn()
+    {
+        var (position, direction) = Arena.Launch(Random, BenchTarget.Position);
+        _direction = direction;
+        Transform.SetPositionAndRotation(position, VectorMath.LookRotation(direction));
+    }
+}
+
+sealed class CrowdScenario : IDisposable
+{
+    const int ObstacleLayer = 8, AgentLayer = 9, ProjectileLayer = 10;
+
+    public readonly record struct Result(
+        double FrameMedian, double FrameP99, double PhysicsMedian, double SolveMedian, double DeliverMedian,
+        double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame,
+        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian);
+
+    readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f);
+    readonly PhysicsWorld _physics;
+    readonly FrameSamples _frames, _physicsTimes, _solveTimes, _deliverTimes, _prepare, _finish, _contacts, _triggers;
+    long _mainThreadBytes, _jitterBytes, _totalBytes;
+    int _measured, _hitsBefore;
+
+    public CrowdScenario(PhysicsBenchOptions options, AgentShape shape, int agents)
+    {
+        _physics = _host.Engine.GetModule<PhysicsWorld>()!;
+        _physics.Deterministic = options.Deterministic;
+        _physics.MultiThreaded = options.MultiThreaded;
+        Wavewarden.Platform.Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
+        Build(options, shape, agents);
+        _frames = new FrameSamples(options.Frames);
+        _physicsTimes = new FrameSamples(options.Frames);
+        _solveTimes = new FrameSamples(options.Frames);
+        _deliverTimes = new FrameSamples(options.Frames);
+        _prepare = new FrameSamples(options.Frames);
+        _finish = new FrameSamples(options.Frames);
+        _contacts = new FrameSamples(options.Frames);
+        _triggers = new FrameSamples(options.Frames);
+    }
+
+    public void StartMeasuring() => _hitsBefore = BenchProjectile.Hits;
+
+    public void Step(bool measure)
+    {
+        var totalBefore = measure ? GC.GetTotalAllocatedBytes(true) : 0;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        _host.Engine.Step(0.02f);
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (!measure) return;
+        _totalBytes += GC.GetTotalAllocatedBytes(true) - totalBefore;
+        _mainThreadBytes += allocated;
+        _jitterBytes += _physics.LastTimings.SolveBytes;
+        _measured++;
+        _frames.Add(elapsed.TotalMilliseconds);
+        _physicsTimes.Add(Milliseconds(_physics.LastTimings.Step));
+        _solveTimes.Add(Milliseconds(_physics.LastTimings.Solve));
+        _deliverTimes.Add(Milliseconds(_physics.LastTimings.Deliver));
+        _prepare.Add(Milliseconds(_physics.LastTimings.Prepare));
+        _finish.Add(Milliseconds(_physics.LastTimings.Finish));
+        _contacts.Add(Milliseconds(_physics.LastTimings.Contacts));
+        _triggers.Add(Milliseconds(_physics.LastTimings.Triggers));
+    }
+
+    public Result Finish() => new(_frames.Median, _frames.P99, _physicsTimes.Median, _solveTimes.Median, _deliverTimes.Median,
+        (double)_mainThreadBytes / _measured, (double)_jitterBytes / _measured, (double)_totalBytes / _measured,
+        (double)(BenchProjectile.Hits - _hitsBefore) / _measured, _prepare.Median, _finish.Median, _contacts.Median, _triggers.Median);
+
+    public void Dispose() => _host.Dispose();
+
+    static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    static void Build(PhysicsBenchOptions options, AgentShape shape, int agents)
+    {
+        foreach (var block in Arena.Blocks(3))
+        {
+            var entity = Entity.Create("block");
+            entity.Layer = ObstacleLayer;
+            entity.Transform.Position = block.Center;
+            entity.AddComponent<BoxCollider>(c => c.Size = block.Size);
+        }
+        BenchTarget.Position = Arena.Target(0f);
+        Entity.Create("target").AddComponent<BenchTarget>();
+
+        var random = new Random(5);
+        var kinematic = options.Steer == SteeringMode.Transform;
+        for (var i = 0; i < agents; i++)
+        {
+            var agent = Entity.Create("agent");
+            agent.Layer = AgentLayer;
+            agent.Tag = "Enemy";
+            agent.Transform.Position = Arena.SpawnPoint(random, shape);
+            agent.AddComponent<Rigidbody>(r =>
+            {
+                r.IsKinematic = kinematic;
+                r.FreezeRotation = true;
+            });
+            if (shape == AgentShape.Capsule)
+                agent.AddComponent<CapsuleCollider>(c =>
+                {
+                    c.Radius = 0.4f;
+                    c.Height = 1.8f;
+                });
+            else agent.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+            if (kinematic) agent.AddComponent<TransformSteering>();
+            else agent.AddComponent<VelocitySteering>();
+        }
+
+        BenchProjectile.Random = new Random(11);
+        for (var i = 0; i < options.Projectiles; i++)
+        {
+            var projectile = Entity.Create("projectile");
+            projectile.Layer = ProjectileLayer;
+            projectile.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            projectile.AddComponent<SphereCollider>(c =>
+            {
+                c.Radius = 0.2f;
+                c.IsTrigger = true;
+            });
+            projectile.AddComponent<BenchProjectile>(p =>
+            {
+                p.AgentLayer = AgentLayer;
+                p.ObstacleLayer = ObstacleLayer;
+            });
+        }
+    }
+}
+
+// The same bodies in a bare Jitter2 world ------------------------------------------------------------
+
+sealed class RawJitterScenario : IDisposable
+{
+    public readonly record struct Result(double StepMedian, double StepP99, double TotalBytes);
+
+    /// <summary>Projectile bodies exist and move, but never make contacts (what trigger shapes cost Jitter2 at least).</summary>
+    sealed class ProjectileFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            !IsProjectile(proxyA) && !IsProjectile(proxyB);
+
+        static bool IsProjectile(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: string };
+    }
+
+    readonly JWorld _world = new();
+    readonly PhysicsBenchOptions _options;
+    readonly RigidBody[] _crowd;
+    readonly RigidBody[] _projectiles;
+    readonly Random _projectileRandom = new(11);
+    readonly FrameSamples _steps;
+    long _totalBytes;
+    int _measured;
+    bool _measuring;
+
+    public RawJitterScenario(PhysicsBenchOptions options, AgentShape shape, int agents)
+    {
+        _options = options;
+        _steps = new FrameSamples(options.Frames);
+        _world.SolveMode = options.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        _world.ThreadModel = JWorld.ThreadModelType.Regular;
+        _world.BroadPhaseFilter = new ProjectileFilter();
+        foreach (var block in Arena.Blocks(3))
+        {
+            var body = _world.CreateRigidBody();
+            body.AddShape(new BoxShape(block.Size.X, block.Size.Y, block.Size.Z));
+            body.Position = new JVector(block.Center.X, block.Center.Y, block.Center.Z);
+            body.MotionType = MotionType.Static;
+        }
+        var random = new Random(5);
+        _crowd = new RigidBody[agents];
+        for (var i = 0; i < agents; i++)
+        {
+            var body = _world.CreateRigidBody();
+            body.AddShape(shape == AgentShape.Capsule ? new CapsuleShape(0.4f, 1.0f) : new SphereShape(0.5f));
+            var spawn = Arena.SpawnPoint(random, shape);
+            body.Position = new JVector(spawn.X, spawn.Y, spawn.Z);
+            body.AllowedMotion = MotionAxes.Linear;
+            body.Damping = (0f, 0.001f);
+            body.SetMassInertia(1f);
+            if (options.Steer == SteeringMode.Transform) body.MotionType = MotionType.Kinematic;
+            _crowd[i] = body;
+        }
+        _projectiles = new RigidBody[options.Projectiles];
+        for (var i = 0; i < _projectiles.Length; i++)
+        {
+            var body = _world.CreateRigidBody();
+            body.AddShape(new SphereShape(0.2f));
+            body.MotionType = MotionType.Kinematic;
+            body.Tag = "projectile";
+            Launch(body, _projectileRandom, Arena.Target(0f));
+            _projectiles[i] = body;
+        }
+    }
+
+    public void StartMeasuring() => _measuring = true;
+
+    /// <summary>
+    /// Steering and stepping, timed together: moving bodies is part of the work (kinematic bodies are placed by
+    /// writing their pose data, the cheapest way Jitter2 offers; its setters cost microseconds each).
+    /// </summary>
+    public void Step(int frame)
+    {
+        var totalBefore = _measuring ? GC.GetTotalAllocatedBytes(true) : 0;
+        var start = Stopwatch.GetTimestamp();
+        var target = Arena.Target(frame * 0.02f);
+        foreach (var body in _crowd)
+        {
+            ref var data = ref body.Data;
+            var offset = new Vector3(target.X - data.Position.X, 0f, target.Z - data.Position.Z);
+            var distance = offset.Length();
+            var desired = distance > 0.05f ? offset * (Arena.AgentSpeed / distance) : Vector3.Zero;
+            if (body.MotionType != MotionType.Kinematic)
+            {
+                body.Velocity = new JVector(desired.X, data.Velocity.Y, desired.Z);
+                continue;
+            }
+            if (!data.IsActive) body.SetActivationState(true);
+            data.Position += new JVector(desired.X, 0f, desired.Z) * 0.02f;
+        }
+        foreach (var body in _projectiles)
+            if (Arena.Outside(new Vector3(body.Position.X, 0f, body.Position.Z))) Launch(body, _projectileRandom, target);
+        _world.Step(0.02f, _options.MultiThreaded);
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        if (!_measuring) return;
+        _totalBytes += GC.GetTotalAllocatedBytes(true) - totalBefore;
+        _measured++;
+        _steps.Add(elapsed.TotalMilliseconds);
+    }
+
+    public Result Finish() => new(_steps.Median, _steps.P99, (double)_totalBytes / _measured);
+
+    public void Dispose() => _world.Dispose();
+
+    static void Launch(RigidBody body, Random random, Vector3 target)
+    {
+        var (position, direction) = Arena.Launch(random, target);
+        body.Position = new JVector(position.X, position.Y, position.Z);
+        var velocity = direction * Arena.ProjectileSpeed;
+        body.Velocity = new JVector(velocity.X, velocity.Y, velocity.Z);
+    }
+}

@@ -75,7 +75,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
 public enum AgentShape { Capsule, Sphere }
 
-public enum SteeringMode { Velocity, Transform }
+public enum SteeringMode { Navigation, Velocity, Transform }
 
 public sealed class PhysicsBenchOptions
 {
@@ -84,7 +84,7 @@ public sealed class PhysicsBenchOptions
     public int Projectiles = 500;
     public int Frames = 600;
     public int Warmup = 300;
-    public SteeringMode Steer = SteeringMode.Velocity;
+    public SteeringMode Steer = SteeringMode.Navigation;
     public bool Deterministic;
     public bool MultiThreaded = true;
 
@@ -231,6 +231,16 @@ sealed class TransformSteering : BenchSteering
     protected internal override void Update() => Transform.Position += DesiredVelocity() * Time.DeltaTime;
 }
 
+/// <summary>The game's way: a navigation agent chases the target and its kinematic body follows the transform.</summary>
+sealed class NavigationSteering : Component
+{
+    NavMeshAgent _agent = null!;
+
+    protected internal override void Awake() => _agent = GetComponent<NavMeshAgent>()!;
+
+    protected internal override void Update() => _agent.SetDestination(BenchTarget.Position);
+}
+
 /// <summary>Flies straight by physics-step placement and comes back from the edge when it hits something.</summary>
 sealed class BenchProjectile : Component
 {
@@ -345,9 +355,20 @@ sealed class CrowdScenario : IDisposable
         }
         BenchTarget.Position = Arena.Target(0f);
         Entity.Create("target").AddComponent<BenchTarget>();
+        var navigation = options.Steer == SteeringMode.Navigation;
+        if (navigation)
+        {
+            var ground = Entity.Create("ground");
+            ground.AddComponent<NavMeshSurface>(s =>
+            {
+                s.Size = new Vector3(Arena.Half * 2f, 0f, Arena.Half * 2f);
+                s.CellSize = 0.5f;
+                s.AgentRadius = 0.5f;
+            }).Bake();
+        }
 
         var random = new Random(5);
-        var kinematic = options.Steer == SteeringMode.Transform;
+        var kinematic = options.Steer != SteeringMode.Velocity;
         for (var i = 0; i < agents; i++)
         {
             var agent = Entity.Create("agent");
@@ -366,7 +387,17 @@ sealed class CrowdScenario : IDisposable
                     c.Height = 1.8f;
                 });
             else agent.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
-            if (kinematic) agent.AddComponent<TransformSteering>();
+            if (navigation)
+            {
+                agent.AddComponent<NavMeshAgent>(a =>
+                {
+                    a.Speed = 3.5f;
+                    a.Radius = 0.5f;
+                    a.Acceleration = 20f;
+                });
+                agent.AddComponent<NavigationSteering>();
+            }
+            else if (kinematic) agent.AddComponent<TransformSteering>();
             else agent.AddComponent<VelocitySteering>();
         }
 
@@ -440,7 +471,7 @@ sealed class RawJitterScenario : IDisposable
             body.AllowedMotion = MotionAxes.Linear;
             body.Damping = (0f, 0.001f);
             body.SetMassInertia(1f);
-            if (options.Steer == SteeringMode.Transform) body.MotionType = MotionType.Kinematic;
+            if (options.Steer != SteeringMode.Velocity) body.MotionType = MotionType.Kinematic;
             _crowd[i] = body;
         }
         _projectiles = new RigidBody[options.Projectiles];

@@ -10,7 +10,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message, string? C
 /// </summary>
 public static class Log
 {
-    static readonly List<Action<LogEntry>> Sinks = new();
+    // Replaced on every change so writing a line walks a snapshot without copying it.
+    static Action<LogEntry>[] _sinks = Array.Empty<Action<LogEntry>>();
 
     public static bool Enabled { get; set; } = true;
     public static int ErrorCount { get; private set; }
@@ -26,13 +27,13 @@ public static class Log
         if (level == LogLevel.Error) ErrorCount++;
         else if (level == LogLevel.Warning) WarningCount++;
         var entry = new LogEntry(level, message, ContextName(context));
-        foreach (var sink in Sinks.ToArray()) sink(entry);
+        foreach (var sink in _sinks) sink(entry);
     }
 
     public static IDisposable AddSink(Action<LogEntry> sink)
     {
-        Sinks.Add(sink);
-        return new Unsubscriber(() => Sinks.Remove(sink));
+        _sinks = [.. _sinks, sink];
+        return new Unsubscriber(() => _sinks = _sinks.Where(s => s != sink).ToArray());
     }
 
     /// <summary>Collects every line written while the returned capture is alive; tests assert on it.</summary>

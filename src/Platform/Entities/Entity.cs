@@ -88,13 +88,21 @@ public sealed class Entity
         {
             // Parents wake before children, each component in its order.
             for (var i = 0; i < ComponentList.Count; i++) World.Lifecycle.OnEntityActivated(ComponentList[i]);
-            foreach (var child in Transform.ChildList.ToArray()) child.Entity.RefreshActiveInHierarchy();
+            RefreshChildren();
         }
         else
         {
-            foreach (var child in Transform.ChildList.ToArray()) child.Entity.RefreshActiveInHierarchy();
+            RefreshChildren();
             for (var i = 0; i < ComponentList.Count; i++) World.Lifecycle.OnEntityDeactivated(ComponentList[i]);
         }
+    }
+
+    void RefreshChildren()
+    {
+        var children = Transform.ChildList;
+        if (children.Count == 0) return;
+        // A snapshot: enable and disable calls may reparent children.
+        foreach (var child in children.ToArray()) child.Entity.RefreshActiveInHierarchy();
     }
 
     internal void SetActiveStateUnchecked(bool activeSelf, bool activeInHierarchy)

@@ -12,8 +12,6 @@ public class LocomotionTests : PlayerTest
 {
     const float Frame = 1f / 60f;
 
-    public LocomotionTests() => FakePhysics.Install(Host.Engine);
-
     static Entity Camera(float yaw)
     {
         var camera = Entity.Create("Main camera");
@@ -133,8 +131,7 @@ public class LocomotionTests : PlayerTest
     {
         // Against the arena's right edge the push moves nothing, so the aim keeps facing straight ahead.
         var arena = new HeroArena(spawn: new Vector3(4f, 0f, 0f), maxBound: new Vector3(4f, 0f, 20f));
-        var enemy = HeroRig.Enemy(new Vector3(4f, 0f, 4f), health: 1e6f);
-        ((FakePhysics)Host.Engine.GetService<IPhysicsQueries>()!).Colliders.Add(enemy.GetComponent<Collider>()!);
+        HeroRig.Enemy(new Vector3(4f, 0f, 4f), health: 1e6f);
         Host.StepFrames(2);
         Assert.True(arena.Aim.IsAiming());
         Push(arena, new Vector2(1f, 0f));

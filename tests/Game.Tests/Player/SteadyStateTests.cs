@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wavewarden.Game.Combat;
 using Wavewarden.Game.Player;
-using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Player;
@@ -11,7 +10,6 @@ public class SteadyStateTests : PlayerTest
     [Fact]
     public void Sensing_aiming_walking_and_reloading_among_hundreds_of_enemies_allocate_nothing_per_frame()
     {
-        var physics = FakePhysics.Install(Host.Engine);
         var camera = Entity.Create("Main camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
@@ -20,8 +18,7 @@ public class SteadyStateTests : PlayerTest
         for (var i = 0; i < 400; i++)
         {
             var angle = i * 0.7f;
-            var enemy = HeroRig.Enemy(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (1f + i % 55 * 0.1f), "Enemy " + i, health: 1e6f);
-            physics.Colliders.Add(enemy.GetComponent<Collider>()!);
+            HeroRig.Enemy(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (1f + i % 55 * 0.1f), "Enemy " + i, health: 1e6f);
         }
         Input.State.SetPointer(new Vector2(270f, 600f), true);
         Host.StepFrames(2);
@@ -29,7 +26,8 @@ public class SteadyStateTests : PlayerTest
         // Warm up: the first scans, the one shot and the walk settle every list and cache.
         Host.StepSeconds(2f);
         Assert.True(arena.Aim.IsAiming());
-        Assert.Equal(UnitNearSensor.ScanCapacity, arena.Aim.sensor!.targetsInRange.Count);
+        // The hero's own colliders take two of the 300 places of a scan.
+        Assert.InRange(arena.Aim.sensor!.targetsInRange.Count, UnitNearSensor.ScanCapacity - 2, UnitNearSensor.ScanCapacity);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Host.StepSeconds(2f);

@@ -43,6 +43,13 @@ public sealed class CharacterMover : AMovement
         _characterMovementBound = Entity.FindObjectOfType<CharacterMovementBound>();
     }
 
+    protected override void Start()
+    {
+        base.Start();
+        // A level built with the arena after the hero still gets its bounds.
+        if (!_characterMovementBound.IsAlive()) _characterMovementBound = Entity.FindObjectOfType<CharacterMovementBound>();
+    }
+
     /// <summary>Called once per frame by the joystick (and at once on release).</summary>
     public override void SetDirection(Vector3 direction)
     {

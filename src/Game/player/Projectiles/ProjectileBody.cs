@@ -3,10 +3,18 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Player;
 
-/// <summary>How projectiles place themselves in a physics step: through the transform, which their body follows before the step.</summary>
+/// <summary>How projectiles place themselves in a physics step: through their body when they have one, else their transform.</summary>
 static class ProjectileBody
 {
-    public static void MovePosition(Rigidbody? body, Transform transform, Vector3 position) => transform.Position = position;
+    public static void MovePosition(Rigidbody? body, Transform transform, Vector3 position)
+    {
+        if (body.IsAlive()) body!.MovePosition(position);
+        else transform.Position = position;
+    }
 
-    public static void MoveRotation(Rigidbody? body, Transform transform, Quaternion rotation) => transform.Rotation = rotation;
+    public static void MoveRotation(Rigidbody? body, Transform transform, Quaternion rotation)
+    {
+        if (body.IsAlive()) body!.MoveRotation(rotation);
+        else transform.Rotation = rotation;
+    }
 }

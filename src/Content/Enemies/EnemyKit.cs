@@ -24,6 +24,8 @@ public sealed record EnemySpec
     public float ModelScale { get; init; } = 1f;
     public float Mass { get; init; } = 1f;
     public float AttackRate { get; init; } = 1f;
+    /// <summary>Thrown by physics (a charge): a dynamic body. Others are kinematic, placed by navigation alone.</summary>
+    public bool Dynamic { get; init; }
     public float AttackRange { get; init; } = 6f;
 }
 
@@ -65,9 +67,11 @@ public static class EnemyKit
         var health = enemy.AddComponent<Health>();
         enemy.AddComponent<DamageReceiver>();
         enemy.AddComponent<SpeedModifier>();
-        // Dynamic, so a charge can throw it; it meets only walls and shots (see the layer matrix).
+        // A charger's body is dynamic, so its charge can throw it and walls stop it; the others only
+        // need a body for their colliders to move with (the layer matrix lets them meet shots alone).
         enemy.AddComponent<Rigidbody>(b =>
         {
+            b.IsKinematic = !spec.Dynamic;
             b.UseGravity = false;
             b.FreezeRotation = true;
             b.Mass = spec.Mass;

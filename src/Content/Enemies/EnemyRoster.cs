@@ -39,7 +39,7 @@ public sealed class EnemyRoster
     public static readonly EnemySpec ChargerSpec = new()
     {
         Name = "Charger", Model = "enemy.charger", Color = Palette.Charger, Health = 85f, Damage = 20f, ChaseSpeed = 2.7f,
-        Radius = 0.55f, Height = 1.15f,
+        Radius = 0.55f, Height = 1.15f, Dynamic = true,
     };
 
     public static readonly EnemySpec ShooterSpec = new()
@@ -57,7 +57,7 @@ public sealed class EnemyRoster
     public static readonly EnemySpec GolemSpec = new()
     {
         Name = "Ashen Golem", Model = "boss.golem", Color = Palette.Boss, Health = 2400f, Damage = 38f, ChaseSpeed = 2.1f,
-        Radius = 1.35f, Height = 3.9f, Mass = 8f,
+        Radius = 1.35f, Height = 3.9f, Mass = 8f, Dynamic = true,
     };
 
     /// <summary>Radius of the bomber's blast, and of the ring that warns of it.</summary>
@@ -144,6 +144,12 @@ public sealed class EnemyRoster
             c.chargeObject = laneMarker;
             c.collisionEventProvider = provider;
             c.knockBackReceiver = knock;
+        });
+        // A charge that glanced off a wall may have tipped the body off the floor: it lands again, where shots fly.
+        chase.onAttackComplete.AddListener(() =>
+        {
+            var p = enemy.Transform.Position;
+            if (p.Y != 0f) enemy.Transform.Position = p with { Y = 0f };
         });
         // Only a charge hurts: brushing the sensor during the wind-up does not.
         provider.onTriggerEnter.AddListener(other =>

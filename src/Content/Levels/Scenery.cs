@@ -106,10 +106,10 @@ public static class Scenery
             // A long wall would get a wide smudge for a shadow.
             r.CastShadows = model != Wall;
         });
-        // Colliders rise well above the models: a charging body meets an upright face, never a top
-        // edge that would lift it off the floor (enemies float free of gravity).
-        const float height = 4f;
-        var center = new Vector3(0f, height * 0.5f, 0f);
+        // Colliders reach well above the models and below the floor: a charging body meets an upright
+        // face, never an edge that would lift it or press it through the floor (enemies have no gravity).
+        const float height = 6f;
+        var center = new Vector3(0f, 1f, 0f);
         switch (model)
         {
             case Wall:

@@ -1,0 +1,251 @@
+using System.Diagnostics;
+using System.Globalization;
+using Wavewarden.Content;
+using Wavewarden.Content.Enemies;
+using Wavewarden.Content.Levels;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Player;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Bench;
+
+/// <summary>
+/// The arena level headless, with one stress wave of N enemies of every kind swarming a hero that
+/// cannot die; frames are timed after the swarm has closed in. Each frame is split into phases by
+/// probe modules placed around the engine's own, so a missed target points at its hot spot.
+/// Options: --enemies 100,500,1000 --frames 300 --warmup 300 --hero-fires true|false --pointers true|false --seed N
+/// (--pointers false leaves the off-screen arrows off the enemies, to weigh them).
+/// </summary>
+public sealed class GameBenchmark : IBenchmark
+{
+    public string Name => "game";
+
+    public int Run(string[] args)
+    {
+        var options = GameBenchOptions.Parse(args);
+        if (options is null) return 2;
+        foreach (var enemies in options.Enemies)
+        {
+            var r = Measure(options, enemies);
+            var phases = string.Join(" ", r.Phases.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Name}_ms_median={p.Median:F3}")));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"scenario=game enemies={enemies} frames={options.Frames} ms_per_frame_median={r.Median:F3} ms_per_frame_p99={r.P99:F3} " +
+                $"alloc_bytes_per_frame={r.MainThreadBytes:F1} alloc_total_bytes_per_frame={r.TotalBytes:F1} " +
+                $"alive_at_end={r.AliveAtEnd} hero_fires={(options.HeroFires ? "true" : "false")} " +
+                $"pointers={(options.Pointers ? "true" : "false")} {phases}"));
+        }
+        return 0;
+    }
+
+    sealed record Result(double Median, double P99, double MainThreadBytes, double TotalBytes, int AliveAtEnd,
+        IReadOnlyList<(string Name, double Median)> Phases);
+
+    static Result Measure(GameBenchOptions options, int enemies)
+    {
+        using var host = new HeadlessHost(options.Seed);
+        host.Engine.SetService(new AutoplaySettings { Enabled = false });
+        var probes = PhaseProbes.Install(host.Engine);
+        ArenaScene? scene = null;
+        host.Engine.Scenes.Register("GameBenchmark", () => scene = ArenaLevel.Build(roster => StressWave(roster, enemies, options.Pointers)));
+        // The enemies' patterns log every state change; a real build's log is off for the same reason.
+        var logWas = Log.Enabled;
+        Log.Enabled = false;
+        try
+        {
+            host.LoadScene("GameBenchmark");
+            var hero = scene!.Hero;
+            hero.GetComponent<Health>()!.MakeImmortal(0f);
+            hero.GetComponent<CharacterShootController>()!.Enabled = options.HeroFires;
+            // Straight to the wave: the first one starts after a breath in the real level.
+            scene.Waves.StartWave();
+            host.StepFrames(options.Warmup);
+
+            var samples = new double[options.Frames];
+            var phaseSamples = new double[PhaseProbes.PhaseNames.Length][];
+            for (var p = 0; p < phaseSamples.Length; p++) phaseSamples[p] = new double[options.Frames];
+            var clock = new Stopwatch();
+            var mainBefore = GC.GetAllocatedBytesForCurrentThread();
+            var totalBefore = GC.GetTotalAllocatedBytes(true);
+            for (var i = 0; i < options.Frames; i++)
+            {
+                probes.BeginFrame();
+                clock.Restart();
+                host.Engine.Step(host.FrameTime);
+                clock.Stop();
+                samples[i] = clock.Elapsed.TotalMilliseconds;
+                probes.EndFrame();
+                for (var p = 0; p < phaseSamples.Length; p++) phaseSamples[p][i] = probes.Phase(p);
+            }
+            var mainBytes = (GC.GetAllocatedBytesForCurrentThread() - mainBefore) / (double)options.Frames;
+            var totalBytes = (GC.GetTotalAllocatedBytes(true) - totalBefore) / (double)options.Frames;
+            var alive = host.World.AllEntities().Count(e => e.Layer == GameLayers.Enemy && !e.IsDestroyed);
+            var phases = PhaseProbes.PhaseNames.Select((name, p) => (name, FrameStats.Median(phaseSamples[p]))).ToList();
+            return new Result(FrameStats.Median(samples), FrameStats.Percentile(samples, 0.99), mainBytes, totalBytes, alive, phases);
+        }
+        finally
+        {
+            Log.Enabled = logWas;
+        }
+    }
+
+    /// <summary>
+    /// One wave of every kind but the bomber (it blows itself up, and the crowd must stay the same size
+    /// while it is timed), all placed at once; nobody dies to the hero's shots while the frames are timed.
+    /// </summary>
+    static ArenaLevel.WavePart[] StressWave(EnemyRoster roster, int enemies, bool pointers)
+    {
+        Entity[] kinds = [roster.Grunt, roster.Grunt, roster.Charger, roster.Shooter, roster.Brute];
+        foreach (var kind in kinds.Distinct())
+        {
+            kind.GetComponent<CharacterStatHolder>()!.characterStat.characterHealthAmount = 1e7f;
+            // Without a template the generator makes no arrow (the log is off here, so it says nothing).
+            if (!pointers) kind.GetComponent<PointerGenerator>()!.pointerTemplate = null;
+        }
+        var counts = new int[kinds.Length];
+        for (var i = 0; i < enemies; i++) counts[i % kinds.Length]++;
+        var parts = kinds.Select((kind, i) => (kind, counts[i])).GroupBy(p => p.kind).Select(g => (g.Key, g.Sum(p => p.Item2))).ToArray();
+        return [new ArenaLevel.WavePart(1, parts, Passes: 1, Wait: 0f)];
+    }
+}
+
+/// <summary>
+/// Timestamps taken by modules ordered around the engine's own hooks: the gaps between them are the
+/// frame's phases. "starts_fixed" is everything before input less the physics modules (first-frame
+/// calls, physics-step calls and routines); "anim" runs the animation hook up to navigation, "nav" is
+/// the navigation crowd, "anim_rest" what follows it (particles, trails); "draw_destroy" the draw hook
+/// (layout) and the end-of-frame destruction.
+/// </summary>
+sealed class PhaseProbes
+{
+    public static readonly string[] PhaseNames =
+        ["starts_fixed", "physics", "input_ui", "update_routines", "anim", "nav", "anim_rest", "late_update", "draw_destroy"];
+
+    const int NavigationOrder = 50;
+
+    readonly long[] _marks = new long[7];
+    readonly double[] _phases = new double[PhaseNames.Length];
+    long _frameStart;
+    long _stepStart;
+    double _physics;
+
+    public static PhaseProbes Install(Engine engine)
+    {
+        var probes = new PhaseProbes();
+        engine.AddModule(new Probe(probes, int.MinValue));
+        engine.AddModule(new Probe(probes, NavigationOrder - 1));
+        engine.AddModule(new Probe(probes, NavigationOrder + 1));
+        engine.AddModule(new Probe(probes, int.MaxValue));
+        return probes;
+    }
+
+    public void BeginFrame()
+    {
+        Array.Clear(_marks);
+        _physics = 0;
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    public void EndFrame()
+    {
+        var end = Stopwatch.GetTimestamp();
+        _phases[0] = Ms(_frameStart, _marks[0]) - _physics;
+        _phases[1] = _physics;
+        for (var i = 0; i < 6; i++) _phases[i + 2] = Ms(_marks[i], _marks[i + 1]);
+        _phases[8] = Ms(_marks[6], end);
+    }
+
+    public double Phase(int index) => _phases[index];
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    sealed class Probe(PhaseProbes probes, int order) : EngineModule
+    {
+        public override int Order => order;
+
+        protected internal override void PhysicsStep(float fixedDeltaTime)
+        {
+            if (order == int.MinValue) probes._stepStart = Stopwatch.GetTimestamp();
+        }
+
+        protected internal override void AfterPhysicsStep()
+        {
+            if (order == int.MaxValue) probes._physics += Ms(probes._stepStart, Stopwatch.GetTimestamp());
+        }
+
+        protected internal override void ProcessInput()
+        {
+            if (order == int.MinValue) probes._marks[0] = Stopwatch.GetTimestamp();
+            else if (order == int.MaxValue) probes._marks[1] = Stopwatch.GetTimestamp();
+        }
+
+        protected internal override void Animate(float deltaTime, float unscaledDeltaTime)
+        {
+            var slot = order switch
+            {
+                int.MinValue => 2,
+                NavigationOrder - 1 => 3,
+                NavigationOrder + 1 => 4,
+                _ => 5,
+            };
+            probes._marks[slot] = Stopwatch.GetTimestamp();
+        }
+
+        protected internal override void Draw()
+        {
+            if (order == int.MinValue) probes._marks[6] = Stopwatch.GetTimestamp();
+        }
+    }
+}
+
+sealed class GameBenchOptions
+{
+    public int[] Enemies { get; private init; } = [100, 500, 1000];
+    public int Frames { get; private init; } = 300;
+    public int Warmup { get; private init; } = 300;
+    public bool HeroFires { get; private init; } = true;
+    public bool Pointers { get; private init; } = true;
+    public int Seed { get; private init; } = 1;
+
+    public static GameBenchOptions? Parse(string[] args)
+    {
+        var options = new GameBenchOptions();
+        try
+        {
+            for (var i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+                options = args[i] switch
+                {
+                    "--enemies" => new GameBenchOptions
+                    {
+                        Enemies = Next().Split(',').Select(s => Positive(int.Parse(s, CultureInfo.InvariantCulture))).ToArray(),
+                        Frames = options.Frames, Warmup = options.Warmup, HeroFires = options.HeroFires, Pointers = options.Pointers,
+                        Seed = options.Seed,
+                    },
+                    "--frames" => Copy(options, frames: Positive(int.Parse(Next(), CultureInfo.InvariantCulture))),
+                    "--warmup" => Copy(options, warmup: int.Parse(Next(), CultureInfo.InvariantCulture)),
+                    "--hero-fires" => Copy(options, heroFires: bool.Parse(Next())),
+                    "--pointers" => Copy(options, pointers: bool.Parse(Next())),
+                    "--seed" => Copy(options, seed: int.Parse(Next(), CultureInfo.InvariantCulture)),
+                    _ => throw new FormatException($"unknown option '{args[i]}'"),
+                };
+            }
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("game: " + e.Message);
+            return null;
+        }
+        return options;
+    }
+
+    static int Positive(int value) => value > 0 ? value : throw new FormatException($"{value} is not a positive number");
+
+    static GameBenchOptions Copy(GameBenchOptions o, int? frames = null, int? warmup = null, bool? heroFires = null, bool? pointers = null,
+        int? seed = null) => new()
+    {
+        Enemies = o.Enemies, Frames = frames ?? o.Frames, Warmup = warmup ?? o.Warmup, HeroFires = heroFires ?? o.HeroFires,
+        Pointers = pointers ?? o.Pointers, Seed = seed ?? o.Seed,
+    };
+}

@@ -100,7 +100,7 @@ public static class DemoScene
         {
             var boss = enemy == director.Boss;
             DemoHealthBar.Attach(enemy.Entity, director, HeightOf(enemy.Kind) + (boss ? 0.6f : 0.4f), boss ? 2.6f : 1.1f,
-                boss ? DemoStyle.Violet : DemoStyle.Coral, () => enemy.Health01, () => enemy.IsAliveEnemy, alwaysShown: boss,
+                boss ? DemoStyle.Violet : DemoStyle.Coral, () => enemy.Health01, () => enemy.IsAliveEnemy, alwaysShown: true,
                 boss ? "WARDEN" : null);
         }
     }

@@ -161,22 +161,18 @@ public static class IconArt
 
     static float Heart(Vector2 p)
     {
-        var left = new Vector2(-0.38f, -0.24f);
-        var right = new Vector2(0.38f, -0.24f);
-        const float r = 0.44f;
-        var tip = new Vector2(0f, 0.84f);
-        var body = Polygon(p, [tip, Tangent(tip, right, r, 1f), right, left, Tangent(tip, left, r, -1f)]);
-        return Union(body, Union(Circle(p, left, r), Circle(p, right, r)));
-    }
-
-    /// <summary>Where the line from <paramref name="from"/> touches the circle, on the side given by <paramref name="side"/>.</summary>
-    static Vector2 Tangent(Vector2 from, Vector2 center, float radius, float side)
-    {
-        var toCenter = center - from;
-        var distance = toCenter.Length();
-        var angle = MathF.Asin(radius / distance) * side;
-        var direction = Vector2.Transform(toCenter / distance, Matrix3x2.CreateRotation(-angle));
-        return from + direction * MathF.Sqrt(distance * distance - radius * radius);
+        // The classic heart of two arcs meeting in a point, drawn tip down, y up, then fitted to the square.
+        const float scale = 1.45f;
+        var q = new Vector2(MathF.Abs(p.X), 0.82f - p.Y) / scale;
+        float distance;
+        if (q.X + q.Y > 1f) distance = (q - new Vector2(0.25f, 0.75f)).Length() - MathF.Sqrt(2f) / 4f;
+        else
+        {
+            var toTop = (q - new Vector2(0f, 1f)).LengthSquared();
+            var toAxis = (q - new Vector2(0.5f) * MathF.Max(q.X + q.Y, 0f)).LengthSquared();
+            distance = MathF.Sqrt(MathF.Min(toTop, toAxis)) * MathF.Sign(q.X - q.Y);
+        }
+        return distance * scale;
     }
 
     static float Arrow(Vector2 p)

@@ -37,6 +37,7 @@ public sealed class UiLayer : IDisposable
 
     public void Attach(SceneRenderer renderer)
     {
+        Detach();
         _attached = renderer;
         renderer.AddPass(_screen);
         renderer.AddPass(_world);
@@ -128,14 +129,18 @@ public sealed class UiLayer : IDisposable
         LastCommandCount = total;
     }
 
+    /// <summary>Takes the UI's passes off the renderer it was attached to; the layer can be attached again.</summary>
+    public void Detach()
+    {
+        if (_attached is null) return;
+        _attached.RemovePass(_screen);
+        _attached.RemovePass(_world);
+        _attached = null;
+    }
+
     public void Dispose()
     {
-        if (_attached is not null)
-        {
-            _attached.RemovePass(_screen);
-            _attached.RemovePass(_world);
-            _attached = null;
-        }
+        Detach();
         _renderer.Dispose();
         _fonts.Dispose();
     }

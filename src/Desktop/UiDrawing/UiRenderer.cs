@@ -181,24 +181,34 @@ internal sealed unsafe class UiRenderer : IDisposable
         else
         {
             var radius = MathF.Min(command.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
-            var segments = radius * pixels < 1f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * pixels / 3f), 2, MaxArcSegments);
+            // Small corners (bars over distant heads) need few points; big ones stay round.
+            var segments = radius * pixels < 1f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * pixels / 4f), 1, MaxArcSegments);
             count = 4 * (segments + 1);
             RoundedOutline(inner[..count], Grow(rect, -half), MathF.Max(0f, radius - half), segments);
             RoundedOutline(outer[..count], Grow(rect, half), radius + half, segments);
         }
 
         var ring = feather > 0f;
-        Begin(_atlasTexture.Id, count * (ring ? 8 : 4));
-        var center = rect.Center;
-        for (var i = 0; i < count; i++)
+        Begin(_atlasTexture.Id, count * (ring ? 6 : 2) + 4);
+        // The outline is convex: fill it with quads fanned from its first point, two triangles a quad.
+        for (var i = 1; i < count - 1; i += 2)
         {
-            var j = (i + 1) % count;
-            Triangle(brush, center, inner[i], inner[j]);
-            if (!ring) continue;
+            var last = Math.Min(i + 2, count - 1);
+            Vertex(brush, inner[0], brush.A);
             Vertex(brush, inner[i], brush.A);
-            Vertex(brush, outer[i], 0);
-            Vertex(brush, outer[j], 0);
-            Vertex(brush, inner[j], brush.A);
+            Vertex(brush, inner[i + 1], brush.A);
+            Vertex(brush, inner[last], brush.A);
+        }
+        if (ring)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var j = (i + 1) % count;
+                Vertex(brush, inner[i], brush.A);
+                Vertex(brush, outer[i], 0);
+                Vertex(brush, outer[j], 0);
+                Vertex(brush, inner[j], brush.A);
+            }
         }
         Rlgl.End();
     }

@@ -119,7 +119,7 @@ public sealed unsafe class RaylibAudioBackendTests
 
     static AudioClip Tone(string name, float seconds, bool streamed)
     {
-        const int rate = 22050;
+        const int rate = 8000;
         var samples = new float[(int)(rate * seconds)];
         for (var i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * MathF.Tau * 440f / rate) * 0.5f;
         return new AudioClip(name, rate, samples, streamed);
@@ -145,8 +145,11 @@ public sealed unsafe class RaylibAudioBackendTests
         {
             // Nothing is heard outside the test on a machine with real speakers.
             Raylib.SetMasterVolume(0f);
-            var tone = backend.LoadClip(Tone("tone", 30f, streamed: false));
-            var voices = Enumerable.Range(0, 3).Select(_ => backend.PlayVoice(tone, new VoiceSettings(0.8f, 1f, 0f, false))).ToArray();
+            // The null card plays about a thousand times faster than real time: a long clip at the
+            // slowest pitch keeps voices sounding while they are looked at.
+            var tone = backend.LoadClip(Tone("tone", 40f, streamed: false));
+            var slow = new VoiceSettings(0.8f, 0.05f, 0f, false);
+            var voices = Enumerable.Range(0, 3).Select(_ => backend.PlayVoice(tone, slow)).ToArray();
             Assert.Equal(3, voices.Distinct().Count());
             Assert.All(voices, v => Assert.True(backend.IsVoicePlaying(v)));
             backend.StopVoice(voices[1]);

@@ -9,6 +9,7 @@ public sealed class DemoDirector : Component
 {
     public DemoHero? Hero;
     public DemoEnemy? Boss;
+    public DemoAudio? Audio;
     public bool Animated = true;
     public bool ShowHealthBars = true;
     public readonly List<DemoEnemy> Enemies = new();
@@ -38,9 +39,11 @@ public sealed class DemoDirector : Component
     {
         Kills++;
         Coins += enemy == Boss ? 25 : Rng.Range(1, 4);
+        Audio?.Coin();
         if (++_waveKills < WaveSize) return;
         _waveKills = 0;
         Wave++;
+        Audio?.NewWave();
     }
 
     public DemoEnemy Spawn(string model, Vector3 position)
@@ -136,6 +139,7 @@ public sealed class DemoHero : Component, IPoseSource
         var muzzle = Transform.TransformPoint(new Vector3(0.34f, 0.86f, 0.95f));
         var aim = target.Transform.Position + new Vector3(0f, 0.7f, 0f) - muzzle;
         DemoBolt.Fire(director, muzzle, aim);
+        director.Audio?.Shot();
     }
 
     /// <summary>A blow from an enemy; the demo's hero shrugs off a knockout and starts afresh.</summary>
@@ -364,6 +368,7 @@ public sealed class DemoBolt : Component
         if (hit is not null)
         {
             hit.Hit();
+            _director?.Audio?.Hit();
             Sparks(position);
             Entity.Destroy(Entity);
         }
@@ -441,4 +446,43 @@ public sealed class DemoFollowCamera : Component
         Transform.Position = Vector3.Lerp(Transform.Position, Goal(), k);
         Transform.LookAt(Transform.Position - Offset);
     }
+}
+
+/// <summary>
+/// The demo's sound: the battle music fading in (and down while paused), shots, hits, coins and
+/// the wave alert, from the platform's synthesised sounds. Silent where there is no device.
+/// </summary>
+public sealed class DemoAudio : Component
+{
+    // Made once for every run of the demo: the music takes a tenth of a second to synthesise.
+    static readonly SoundBank Bank = DefaultSounds.CreateBank();
+
+    const float MusicVolume = 0.45f;
+    AudioSource _music = null!, _effects = null!;
+
+    protected override void Awake()
+    {
+        _music = Entity.AddComponent<AudioSource>(s =>
+        {
+            s.Loop = true;
+            s.UseUnscaledTime = true;
+        });
+        _effects = Entity.AddComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        _music.Clip = Bank.Get(DefaultSounds.BattleMusic);
+        _music.Volume = 0f;
+        _music.Play();
+        _music.FadeVolume(MusicVolume, 2.5f);
+    }
+
+    /// <summary>Music steps back while the pause panel is up.</summary>
+    public void Duck(bool paused) => _music.FadeVolume(paused ? MusicVolume * 0.35f : MusicVolume, 0.4f);
+
+    public void Shot() => _effects.PlayOneShot(Bank.Get(DefaultSounds.Shot), 0.3f);
+    public void Hit() => _effects.PlayOneShot(Bank.Get(DefaultSounds.Hit), 0.5f);
+    public void Coin() => _effects.PlayOneShot(Bank.Get(DefaultSounds.Coin), 0.6f);
+    public void NewWave() => _effects.PlayOneShot(Bank.Get(DefaultSounds.Alert), 0.8f);
 }

@@ -514,6 +514,7 @@ public sealed class DemoPause : Component
         _paused = true;
         Time.TimeScale = 0f;
         _view.Show();
+        Director?.Audio?.Duck(true);
     }
 
     void Resume()
@@ -522,6 +523,7 @@ public sealed class DemoPause : Component
         _paused = false;
         Time.TimeScale = 1f;
         _view.Hide();
+        Director?.Audio?.Duck(false);
     }
 
     protected override void Update()

@@ -26,6 +26,7 @@ public static class DemoScene
     {
         var director = Entity.Create("Director").AddComponent<DemoDirector>();
         director.Animated = animated;
+        if (animated) director.Audio = director.Entity.AddComponent<DemoAudio>();
 
         var sun = Entity.Create("Sun");
         sun.Transform.Rotation = VectorMath.Euler(58f, -32f, 0f);

@@ -87,7 +87,7 @@ public sealed class DemoHud : Component
     Slider _progress = null!;
     View _banner = null!;
     RectTransform _pointer = null!;
-    CanvasGroup _hint = null!;
+    CanvasGroup _pointerGroup = null!, _hint = null!;
     int _shownSecond = -1, _shownKills = -1, _shownCoins = -1, _shownWave = -1;
     float _clock;
     float _bannerTime = -1f;
@@ -158,7 +158,7 @@ public sealed class DemoHud : Component
         // The boss pointer: an arrow at the screen's edge, turned towards the boss, with its crown.
         var pointer = UI.CreateElement("Boss pointer", root);
         pointer.Place(Vector2.Zero, new Vector2(96f, 96f), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        pointer.Entity.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
+        hud._pointerGroup = pointer.Entity.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
         DemoStyle.Image(pointer.Transform, "Glow", DemoStyle.Glow, DemoStyle.Violet with { A = 0.55f }, new Vector2(0.5f, 0.5f),
             new Vector2(150f, 150f), Vector2.Zero).Material = UiPainter.GlowMaterial;
         DemoStyle.Image(pointer.Transform, "Arrow", DemoStyle.Arrow, DemoStyle.Violet, new Vector2(0.5f, 0.5f), new Vector2(88f, 88f), Vector2.Zero);
@@ -226,16 +226,18 @@ public sealed class DemoHud : Component
         {
             var p = camera.WorldToScreenPoint(boss.Transform.Position + new Vector3(0f, 1.5f, 0f));
             var size = new Vector2(Screen.Width, Screen.Height);
-            var margin = MathF.Min(size.X, size.Y) * 0.09f;
             var onScreen = p.Z > 0f && p.X > 0f && p.X < size.X && p.Y > 0f && p.Y < size.Y;
             if (!onScreen)
             {
-                var center = size * 0.5f;
+                // The arrow keeps to the part of the screen the HUD leaves free: below the pills, above the hint.
+                var scale = _pointer.Canvas?.ScaleFactor ?? 1f;
+                var safe = Rect.FromMinMax(new Vector2(70f, 260f) * scale, size - new Vector2(70f, 180f) * scale);
+                var center = safe.Center;
                 var direction = new Vector2(p.X, p.Y) - center;
                 if (p.Z < 0f) direction = -direction;
-                if (direction.LengthSquared() > 1e-6f)
+                if (direction.LengthSquared() > 1e-6f && safe.Width > 0f && safe.Height > 0f)
                 {
-                    var half = center - new Vector2(margin);
+                    var half = safe.Size * 0.5f;
                     var t = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(direction.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(direction.Y)));
                     _pointer.SetScreenPosition(center + direction * t);
                     // y runs down on the screen, so this angle turns clockwise as the UI's rotation does.
@@ -246,8 +248,7 @@ public sealed class DemoHud : Component
             }
         }
         _pointerAlpha = Mathf.MoveTowards(_pointerAlpha, shown ? 1f : 0f, Time.UnscaledDeltaTime * 5f);
-        var group = _pointer.Entity.GetComponent<CanvasGroup>()!;
-        if (group.Alpha != _pointerAlpha) group.Alpha = _pointerAlpha;
+        if (_pointerGroup.Alpha != _pointerAlpha) _pointerGroup.Alpha = _pointerAlpha;
     }
 }
 

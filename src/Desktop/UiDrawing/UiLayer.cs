@@ -17,6 +17,7 @@ public sealed class UiLayer : IDisposable
     readonly UiCommandList _commands = new();
     readonly ScreenPass _screen;
     readonly WorldPass _world;
+    (Canvas Canvas, float Depth)[] _order = new (Canvas, float)[64];
     SceneRenderer? _attached;
 
     public UiLayer(string? fontFolder = null)
@@ -61,8 +62,6 @@ public sealed class UiLayer : IDisposable
         Rlgl.EnableBackfaceCulling();
         _commands.Clear();
     }
-
-    (Canvas Canvas, float Depth)[] _order = new (Canvas, float)[64];
 
     void DrawWorld(in RenderView view)
     {

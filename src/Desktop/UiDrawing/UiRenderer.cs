@@ -398,10 +398,18 @@ internal sealed unsafe class UiRenderer : IDisposable
         var tw = (float)texture.Width;
         var th = (float)texture.Height;
 
-        Begin(texture.Id, command.TextLength * 4);
+        // Long texts go in chunks, so no run of quads outgrows raylib's batch.
+        const int Chunk = 1024;
+        Begin(texture.Id, Math.Min(command.TextLength, Chunk) * 4);
         var end = command.TextStart + command.TextLength;
+        var glyphs = 0;
         for (var i = command.TextStart; i < end && i < text.Length; i++)
         {
+            if (++glyphs % Chunk == 0)
+            {
+                Rlgl.End();
+                Begin(texture.Id, Math.Min(end - i, Chunk) * 4);
+            }
             var c = text[i];
             var advance = raster.Advance(c, command.FontSize);
             if (c is ' ' or '\t' or '\n' or '\r' || char.IsSurrogate(c))

@@ -4,12 +4,47 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.Demo;
 
-/// <summary>Keeps the demo's cast together: the hero and the living enemies.</summary>
+/// <summary>Keeps the demo's cast together (the hero and the living enemies) and its score: kills, coins and waves.</summary>
 public sealed class DemoDirector : Component
 {
     public DemoHero? Hero;
+    public DemoEnemy? Boss;
+    public DemoAudio? Audio;
     public bool Animated = true;
+    public bool ShowHealthBars = true;
     public readonly List<DemoEnemy> Enemies = new();
+
+    static readonly string[] WaveCalls =
+    [
+        "<color=#FF5D5D>Grunts</color> and <color=#FFC14D>chargers</color> pour in",
+        "<color=#FF4FD8>Shooters</color> take aim from afar",
+        "<color=#B57CFF>Brutes</color> lead the charge",
+        "Mind the <color=#FF8A2A>bombers</color>!",
+    ];
+
+    public int Kills { get; private set; }
+    public int Coins { get; private set; }
+    public int Wave { get; private set; } = 1;
+    int _waveKills;
+
+    /// <summary>Kills a wave takes: each wave is a little longer.</summary>
+    public int WaveSize => 6 + Wave * 2;
+
+    public float WaveProgress => Math.Clamp((float)_waveKills / WaveSize, 0f, 1f);
+
+    /// <summary>What the banner says of the current wave.</summary>
+    public string WaveCall => WaveCalls[(Wave - 1) % WaveCalls.Length];
+
+    public void CountKill(DemoEnemy enemy)
+    {
+        Kills++;
+        Coins += enemy == Boss ? 25 : Rng.Range(1, 4);
+        Audio?.Coin();
+        if (++_waveKills < WaveSize) return;
+        _waveKills = 0;
+        Wave++;
+        Audio?.NewWave();
+    }
 
     public DemoEnemy Spawn(string model, Vector3 position)
     {
@@ -58,7 +93,10 @@ public sealed class DemoDirector : Component
 /// <summary>Runs a looping path around the arena, turns to the nearest enemy and fires bolts.</summary>
 public sealed class DemoHero : Component, IPoseSource
 {
+    public const float MaxHealth = 100f;
+
     public DemoDirector? Director;
+    public float Health = MaxHealth;
     float _time = 0.8f;
     float _cooldown;
     float _stride;
@@ -69,10 +107,11 @@ public sealed class DemoHero : Component, IPoseSource
         if (Director is not { Animated: true } director) return;
         var dt = Time.DeltaTime;
         _time += dt;
+        Health = MathF.Min(MaxHealth, Health + 2.5f * dt);
         var position = Transform.Position;
         var previous = position;
         // The player's stick steers (screen up is +z); left alone the hero runs its own loop.
-        var steer = DesktopInput.Current?.Move ?? Vector2.Zero;
+        var steer = DemoJoystick.Current?.Direction ?? Vector2.Zero;
         if (steer.LengthSquared() > 1e-4f)
         {
             var half = DemoScene.HalfSize - new Vector2(0.8f, 0.8f);
@@ -100,6 +139,14 @@ public sealed class DemoHero : Component, IPoseSource
         var muzzle = Transform.TransformPoint(new Vector3(0.34f, 0.86f, 0.95f));
         var aim = target.Transform.Position + new Vector3(0f, 0.7f, 0f) - muzzle;
         DemoBolt.Fire(director, muzzle, aim);
+        director.Audio?.Shot();
+    }
+
+    /// <summary>A blow from an enemy; the demo's hero shrugs off a knockout and starts afresh.</summary>
+    public void Damage(float amount)
+    {
+        Health -= amount;
+        if (Health <= 0f) Health = MaxHealth;
     }
 
     public bool TryGetPose(out PoseState pose)
@@ -128,6 +175,9 @@ public sealed class DemoEnemy : Component, IPoseSource
     LineRenderer? _aim;
 
     public bool IsAliveEnemy => _phase != Phase.Dying;
+
+    /// <summary>Health left, 0..1.</summary>
+    public float Health01 => _phase == Phase.Dying ? 0f : 1f - (float)_hits / Math.Max(1, HitPoints);
 
     protected override void Start()
     {
@@ -183,7 +233,18 @@ public sealed class DemoEnemy : Component, IPoseSource
                     _aim.SetPosition(0, position + new Vector3(0f, 1.05f, 0f) + Transform.Forward * 0.4f);
                     _aim.SetPosition(1, hero + new Vector3(0f, 0.9f, 0f));
                 }
-                if (_phaseTime > 0.6f) Enter(Phase.Attack);
+                if (_phaseTime > 0.6f)
+                {
+                    Enter(Phase.Attack);
+                    // A blow lands when the hero is still in reach; a shot always does.
+                    if (distance <= AttackRange + 0.6f) director.Hero.Damage(Kind switch
+                    {
+                        ModelLibrary.Boss => 14f,
+                        ModelLibrary.Brute => 9f,
+                        ModelLibrary.Shooter => 4f,
+                        _ => 5f,
+                    });
+                }
                 break;
             case Phase.Attack:
                 if (_aim is not null) _aim.Visible = false;
@@ -237,6 +298,7 @@ public sealed class DemoEnemy : Component, IPoseSource
         if (++_hits < HitPoints) return;
         if (_aim is not null) _aim.Visible = false;
         Enter(Phase.Dying);
+        Director?.CountKill(this);
     }
 
     void UpdateFlash(float dt)
@@ -306,6 +368,7 @@ public sealed class DemoBolt : Component
         if (hit is not null)
         {
             hit.Hit();
+            _director?.Audio?.Hit();
             Sparks(position);
             Entity.Destroy(Entity);
         }
@@ -383,4 +446,43 @@ public sealed class DemoFollowCamera : Component
         Transform.Position = Vector3.Lerp(Transform.Position, Goal(), k);
         Transform.LookAt(Transform.Position - Offset);
     }
+}
+
+/// <summary>
+/// The demo's sound: the battle music fading in (and down while paused), shots, hits, coins and
+/// the wave alert, from the platform's synthesised sounds. Silent where there is no device.
+/// </summary>
+public sealed class DemoAudio : Component
+{
+    // Made once for every run of the demo: the music takes a tenth of a second to synthesise.
+    static readonly SoundBank Bank = DefaultSounds.CreateBank();
+
+    const float MusicVolume = 0.45f;
+    AudioSource _music = null!, _effects = null!;
+
+    protected override void Awake()
+    {
+        _music = Entity.AddComponent<AudioSource>(s =>
+        {
+            s.Loop = true;
+            s.UseUnscaledTime = true;
+        });
+        _effects = Entity.AddComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        _music.Clip = Bank.Get(DefaultSounds.BattleMusic);
+        _music.Volume = 0f;
+        _music.Play();
+        _music.FadeVolume(MusicVolume, 2.5f);
+    }
+
+    /// <summary>Music steps back while the pause panel is up.</summary>
+    public void Duck(bool paused) => _music.FadeVolume(paused ? MusicVolume * 0.35f : MusicVolume, 0.4f);
+
+    public void Shot() => _effects.PlayOneShot(Bank.Get(DefaultSounds.Shot), 0.3f);
+    public void Hit() => _effects.PlayOneShot(Bank.Get(DefaultSounds.Hit), 0.5f);
+    public void Coin() => _effects.PlayOneShot(Bank.Get(DefaultSounds.Coin), 0.6f);
+    public void NewWave() => _effects.PlayOneShot(Bank.Get(DefaultSounds.Alert), 0.8f);
 }

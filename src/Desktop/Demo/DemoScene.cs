@@ -26,6 +26,7 @@ public static class DemoScene
     {
         var director = Entity.Create("Director").AddComponent<DemoDirector>();
         director.Animated = animated;
+        if (animated) director.Audio = director.Entity.AddComponent<DemoAudio>();
 
         var sun = Entity.Create("Sun");
         sun.Transform.Rotation = VectorMath.Euler(58f, -32f, 0f);
@@ -69,6 +70,8 @@ public static class DemoScene
             boss.Speed = 0.7f;
             boss.HitPoints = 60;
             boss.AttackRange = 3f;
+            director.Boss = boss;
+            BuildUi(director);
         }
         else
         {
@@ -83,6 +86,34 @@ public static class DemoScene
             }
         }
         return director;
+    }
+
+    /// <summary>The HUD, the pause panel, the floating joystick and a health bar over every character.</summary>
+    static void BuildUi(DemoDirector director)
+    {
+        var hud = DemoHud.Build(director);
+        DemoPause.Build(director, hud.PauseButton);
+        DemoJoystick.Build();
+        var hero = director.Hero!;
+        DemoHealthBar.Attach(hero.Entity, director, HeightOf(ModelLibrary.Hero) * 1.25f + 0.45f, 1.3f, DemoStyle.Mint,
+            () => hero.Health / DemoHero.MaxHealth, () => true, alwaysShown: true);
+        foreach (var enemy in director.Enemies)
+        {
+            var boss = enemy == director.Boss;
+            DemoHealthBar.Attach(enemy.Entity, director, HeightOf(enemy.Kind) + (boss ? 0.6f : 0.4f), boss ? 2.6f : 1.1f,
+                boss ? DemoStyle.Violet : DemoStyle.Coral, () => enemy.Health01, () => enemy.IsAliveEnemy, alwaysShown: true,
+                boss ? "WARDEN" : null);
+        }
+    }
+
+    static readonly Dictionary<string, float> Heights = new();
+
+    /// <summary>How tall a model stands, so its bar floats just over it.</summary>
+    static float HeightOf(string model)
+    {
+        if (!Heights.TryGetValue(model, out var height))
+            Heights[model] = height = ModelLibrary.Build(model)?.Measure().Height ?? 1.5f;
+        return height;
     }
 
     internal static MeshRenderer Mesh(Entity entity, string model, Color? tint = null, bool shadows = true) =>

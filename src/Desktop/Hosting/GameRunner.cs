@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Wavewarden.Desktop.Audio;
 using Wavewarden.Desktop.Rendering;
+using Wavewarden.Desktop.UiDrawing;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop;
@@ -162,14 +164,17 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             stderr.WriteLine("wavewarden: the window could not be opened (no usable display or OpenGL 3.3)");
             return DesktopApp.ExitNoDisplay;
         }
+        // Esc belongs to the game (its pause view), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var vsync = AppSettings.VSyncCount > 0;
         var targetFps = int.MinValue;
-        using var renderer = new SceneRenderer();
-        var input = new DesktopInput();
-        DesktopInput.Current = input;
-        var demoPaused = false;
-        renderer.AddPass(new PauseBanner(() => demoPaused));
+        var renderer = new SceneRenderer();
+        var ui = new UiLayer();
+        ui.Attach(renderer);
+        var device = new RaylibInputDevice();
+        var feeder = new InputFeeder();
+        var input = engine.RequireService<InputState>();
+        DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);
         try
         {
             engine.Scenes.LoadImmediately(_report.Scene);
@@ -178,15 +183,9 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             {
                 ApplyDisplaySettings(ref vsync, ref targetFps);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                input.Poll();
-                // The game's own scenes open their pause view; the built-in demo just stops time.
-                if (input.PausePressed && engine.Scenes.Active.Name == Demo.DemoScene.Name)
-                {
-                    demoPaused = !demoPaused;
-                    Time.TimeScale = demoPaused ? 0f : 1f;
-                }
                 Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
                 Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+                feeder.Feed(device, input);
                 var dt = first ? 1f / 60f : Raylib.GetFrameTime();
                 first = false;
 
@@ -202,7 +201,9 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         }
         finally
         {
-            DesktopInput.Current = null;
+            // GPU resources go before the window takes the GL context with it. Saves are written
+            // through as they happen, so closing the window loses nothing.
+            ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

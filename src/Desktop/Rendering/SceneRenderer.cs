@@ -90,6 +90,9 @@ public sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(new RlColor(20, 22, 30, 255));
             LastFrame = default;
+            // Menus without a 3D scene still show their UI.
+            RunPasses(RenderStage.Screen, new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity,
+                Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())), false);
             return;
         }
         var stats = new RenderStats();

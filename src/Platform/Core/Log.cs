@@ -77,19 +77,3 @@ public sealed class LogCapture : IDisposable
 
     public void Dispose() => _subscription.Dispose();
 }
-
-/// <summary>Writes log lines to standard error so standard output stays free for summaries.</summary>
-public static class ConsoleLogSink
-{
-    public static IDisposable Attach() => Log.AddSink(entry =>
-    {
-        var prefix = entry.Level switch
-        {
-            LogLevel.Error => "error",
-            LogLevel.Warning => "warning",
-            _ => "info",
-        };
-        var context = entry.Context is null ? "" : $" [{entry.Context}]";
-        Console.Error.WriteLine($"{prefix}: {entry.Message}{context}");
-    });
-}

@@ -69,6 +69,13 @@ public abstract class Collider : Component
 
     private protected void ShapeChanged() => Proxy?.World.OnColliderSettingsChanged(Proxy);
 
+    /// <summary>Sets a shape setting and rebuilds the shape.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     protected internal override void OnEnable() => PhysicsWorld.Find()?.Register(this);
     protected internal override void OnDisable() => Proxy?.World.Unregister(this);
     protected internal override void OnDestroy() => Proxy?.World.Release(this);

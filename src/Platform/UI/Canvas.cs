@@ -151,7 +151,7 @@ public sealed class Canvas : Component
 /// Opacity and input switches for an element and everything under it. Alphas multiply down the
 /// hierarchy; input is allowed only where every group allows it (unless a group ignores its parents).
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : LayoutComponent
 {
     float _alpha = 1f;
     bool _interactable = true;
@@ -184,18 +184,4 @@ public sealed class CanvasGroup : Component
         set => Set(ref _ignoreParentGroups, value);
     }
 
-    void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        UiModule.MarkLayoutDirty();
-    }
-
-    protected internal override void Awake()
-    {
-        if (GetComponent<RectTransform>() is null) Entity.AddComponent<RectTransform>();
-    }
-
-    protected internal override void OnEnable() => UiModule.MarkLayoutDirty();
-    protected internal override void OnDisable() => UiModule.MarkLayoutDirty();
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Wavewarden.Platform;
 
 /// <summary>Overrides the sizes a layout group gives an element. Negative values mean "not set".</summary>
-public sealed class LayoutElement : Component
+public sealed class LayoutElement : LayoutComponent
 {
     float _minWidth = -1f, _minHeight = -1f, _preferredWidth = -1f, _preferredHeight = -1f, _flexibleWidth = -1f, _flexibleHeight = -1f;
     bool _ignoreLayout;
@@ -22,23 +22,10 @@ public sealed class LayoutElement : Component
     public bool IgnoreLayout
     {
         get => _ignoreLayout;
-        set
-        {
-            if (_ignoreLayout == value) return;
-            _ignoreLayout = value;
-            UiModule.MarkLayoutDirty();
-        }
+        set => Set(ref _ignoreLayout, value);
     }
 
-    void Set(ref float field, float value)
-    {
-        if (field == value) return;
-        field = value;
-        UiModule.MarkLayoutDirty();
-    }
-
-    protected internal override void OnEnable() => UiModule.MarkLayoutDirty();
-    protected internal override void OnDisable() => UiModule.MarkLayoutDirty();
+    protected override bool NeedsRectTransform => false;
 }
 
 /// <summary>
@@ -46,7 +33,7 @@ public sealed class LayoutElement : Component
 /// While enabled it drives the children's anchors (top-left), anchored positions and sizes each
 /// layout pass; disabled, it leaves them where it last put them.
 /// </summary>
-public abstract class LayoutGroup : Component
+public abstract class LayoutGroup : LayoutComponent
 {
     Padding _padding;
     float _spacing;
@@ -73,20 +60,6 @@ public abstract class LayoutGroup : Component
     /// <summary>0 lays out along x, 1 along y.</summary>
     protected abstract int MainAxis { get; }
 
-    void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        UiModule.MarkLayoutDirty();
-    }
-
-    protected internal override void Awake()
-    {
-        if (GetComponent<RectTransform>() is null) Entity.AddComponent<RectTransform>();
-    }
-
-    protected internal override void OnEnable() => UiModule.MarkLayoutDirty();
-    protected internal override void OnDisable() => UiModule.MarkLayoutDirty();
 
     static bool Participates(Transform child, out RectTransform rt, out LayoutElement? element)
     {

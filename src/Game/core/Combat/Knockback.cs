@@ -12,6 +12,7 @@ public sealed class KnockBackProvider : Component
     public int affectedLayer;
     public Vector3 direction;
     public Vector3 previousPos;
+    [NonCloned] bool _stepped;
 
     // Starting from the spawn point: measured from the origin, the first frame's "motion"
     // would be the provider's whole position and push along a meaningless direction.
@@ -23,11 +24,17 @@ public sealed class KnockBackProvider : Component
         if (collider is not null) collider.IsTrigger = isTriggerDamage;
     }
 
+    protected override void FixedUpdate() => _stepped = true;
+
     protected override void Update()
     {
         var position = Transform.Position;
-        direction = position - previousPos;
+        var moved = position - previousPos;
         previousPos = position;
+        // A provider carried by its body moves only in physics steps: a frame without one says nothing
+        // about its motion, and the next step's contacts must still push along its charge.
+        if (_stepped || moved != Vector3.Zero) direction = moved;
+        _stepped = false;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -4,12 +4,10 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Player;
 
-/// <summary>Fires one homing projectile per attack from its tip, with or without a target.</summary>
-public sealed class HomingProjectileShooter : AGun
+/// <summary>A gun that fires one projectile per attack from its tip at the auto-aim's target, then reloads.</summary>
+public abstract class ATargetedShooter : AGun
 {
     public Entity? projectile;
-    /// <summary>Stored by <see cref="SetTarget"/>; shots take the auto-aim's target instead.</summary>
-    public Transform? target;
     public CharacterAutoAim? autoAim;
     public Transform? tip;
     [NonCloned] public float gunShootTimer;
@@ -26,7 +24,16 @@ public sealed class HomingProjectileShooter : AGun
 
     public override void Attack() => Shoot();
 
-    public void Shoot()
+    public abstract void Shoot();
+}
+
+/// <summary>Fires one homing projectile per attack from its tip, with or without a target.</summary>
+public sealed class HomingProjectileShooter : ATargetedShooter
+{
+    /// <summary>Stored by <see cref="SetTarget"/>; shots take the auto-aim's target instead.</summary>
+    public Transform? target;
+
+    public override void Shoot()
     {
         if (gunShootTimer > 0f || projectile is null) return;
         var muzzle = tip ?? Transform;
@@ -42,27 +49,11 @@ public sealed class HomingProjectileShooter : AGun
 }
 
 /// <summary>Throws a projectile in an arc onto where its target stands; holds fire without a target.</summary>
-public sealed class LobbedProjectileShooter : AGun
+public sealed class LobbedProjectileShooter : ATargetedShooter
 {
-    public Entity? projectile;
-    public CharacterAutoAim? autoAim;
-    public Transform? tip;
-    [NonCloned] public float gunShootTimer;
-
-    protected override void Awake()
-    {
-        if (!autoAim.IsAlive()) autoAim = GetComponent<CharacterAutoAim>();
-    }
-
-    protected override void Update()
-    {
-        if (gunShootTimer > 0f) gunShootTimer -= Time.DeltaTime;
-    }
-
-    public override void Attack() => Shoot();
 
     /// <summary>Without a current target nothing is thrown and the reload timer is left alone.</summary>
-    public void Shoot()
+    public override void Shoot()
     {
         if (gunShootTimer > 0f || projectile is null) return;
         var target = autoAim.IsAlive() ? autoAim!.GetCurrentTarget() : null;

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Desktop.UiDrawing;
+
+/// <summary>A picture's place in the atlas, in pixels, with the nine-patch edges it is drawn with by default.</summary>
+public readonly record struct SpriteRegion(string Name, int X, int Y, int Width, int Height, Padding Border)
+{
+    public Vector2 Size => new(Width, Height);
+}
+
+/// <summary>
+/// Every sprite the UI can show, packed into one RGBA picture and found by name. A name the atlas
+/// does not know is reported once and drawn as a plain rectangle in the image's colour.
+/// </summary>
+public sealed class SpriteAtlas
+{
+    /// <summary>A block of opaque white that flat shapes sample, so shapes and sprites share one texture.</summary>
+    public const string WhiteName = "white";
+
+    readonly Dictionary<string, SpriteRegion> _regions = new(StringComparer.Ordinal);
+    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    readonly List<string> _names = new();
+
+    public SpriteAtlas(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An atlas needs a positive size.");
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>RGBA, row by row from the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Names in the order they were added.</summary>
+    public IReadOnlyList<string> Names => _names;
+
+    public void Add(SpriteRegion region)
+    {
+        if (region.X < 0 || region.Y < 0 || region.X + region.Width > Width || region.Y + region.Height > Height)
+            throw new ArgumentOutOfRangeException(nameof(region), $"Sprite '{region.Name}' does not fit in the {Width}x{Height} atlas.");
+        if (!_regions.TryAdd(region.Name, region)) throw new ArgumentException($"Two sprites are named '{region.Name}'.", nameof(region));
+        _names.Add(region.Name);
+    }
+
+    public bool Contains(string name) => _regions.ContainsKey(name);
+
+    /// <summary>The sprite's region; false (and one warning per name) when there is none.</summary>
+    public bool TryFind(string name, out SpriteRegion region)
+    {
+        if (_regions.TryGetValue(name, out region)) return true;
+        if (_reported.Add(name)) Log.Warning($"No sprite named '{name}': drawn as a plain rectangle.");
+        return false;
+    }
+
+    /// <summary>The region in texture coordinates (0..1, top-left origin).</summary>
+    public Rect UvOf(in SpriteRegion region) =>
+        new((float)region.X / Width, (float)region.Y / Height, (float)region.Width / Width, (float)region.Height / Height);
+
+    /// <summary>A zero-sized spot in the middle of the white block: every vertex of a flat shape samples pure white there.</summary>
+    public Rect WhiteUv
+    {
+        get
+        {
+            if (!_regions.TryGetValue(WhiteName, out var white)) return default;
+            var uv = UvOf(white);
+            return new Rect(uv.Center.X, uv.Center.Y, 0f, 0f);
+        }
+    }
+}

@@ -48,7 +48,7 @@ public sealed class AutoplayBot : Component
     /// <summary>The enemies' reach grows by this much: the bot keeps a margin.</summary>
     public float safetyMargin = 0.7f;
     /// <summary>The gun's reach; the bot stays within it of some enemy so the hero keeps shooting.</summary>
-    public float engageRange = 7.5f;
+    public float engageRange = 6.5f;
     [NonCloned] public IPointerDevice pointer = new InputStatePointer();
 
     [NonCloned] Transform? _hero;

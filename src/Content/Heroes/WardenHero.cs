@@ -20,17 +20,17 @@ public static class WardenHero
 {
     public const string Identifier = "warden";
     public const float Height = 1.75f;
-    /// <summary>Muzzle of the gun arm, in the hero's own space.</summary>
-    public static readonly Vector3 Muzzle = new(0.34f, 0.86f, 0.98f);
+    /// <summary>The blaster's two muzzles on the gun arm, in the hero's own space.</summary>
+    public static readonly Vector3[] Muzzles = [new(0.24f, 0.9f, 0.98f), new(0.44f, 0.82f, 0.98f)];
 
     public static CharacterStat Stats() => new()
     {
         characterName = "Warden",
         characterHealthAmount = 320f,
-        characterDamageAmount = 15f,
+        characterDamageAmount = 9f,
         characterCriticalChance = 0.15f,
         characterCriticalDamageAmount = 0.75f,
-        characterAttackRate = 3f,
+        characterAttackRate = 2.8f,
         characterMoveSpeed = 5.6f,
         characterAttackRange = 8.5f,
         characterSkillPower = 10f,
@@ -114,12 +114,16 @@ public static class WardenHero
             m._anim = animator;
         });
 
-        var tip = Entity.CreateTemplate("Muzzle", hero);
-        tip.Transform.LocalPosition = Muzzle;
+        var tips = Muzzles.Select((at, i) =>
+        {
+            var tip = Entity.CreateTemplate("Muzzle " + (i + 1), hero);
+            tip.Transform.LocalPosition = at;
+            return tip.Transform;
+        }).ToArray();
         var gun = hero.AddComponent<CharacterGun>(g =>
         {
             g.projectile = Bolt(shared);
-            g.tips = [tip.Transform];
+            g.tips = tips;
             g.autoAim = aim;
         });
         hero.AddComponent<CharacterShootController>(c => c.gun = gun);
@@ -203,11 +207,12 @@ public static class WardenHero
             r.Model = "projectile.bolt";
             r.CastShadows = false;
             r.UsePose = false;
+            r.LocalScale = new Vector3(1.5f);
         });
         bolt.AddComponent<TrailRenderer>(t =>
         {
-            t.Time = 0.12f;
-            t.StartWidth = 0.22f;
+            t.Time = 0.14f;
+            t.StartWidth = 0.3f;
             t.EndWidth = 0f;
             t.StartColor = Palette.HeroShot;
             t.EndColor = Palette.HeroShotTrail.WithAlpha(0f);

@@ -53,10 +53,10 @@ public static class ArenaLevel
     [
         new(1, [(e.Grunt, 12)], Passes: 4, Wait: 0.6f, Reward: 10),
         new(2, [(e.Grunt, 12), (e.Shooter, 5)], Passes: 5, Wait: 0.7f, Reward: 15),
-        new(3, [(e.Grunt, 10), (e.Charger, 6), (e.Shooter, 4)], Passes: 5, Wait: 0.7f, Reward: 20),
-        new(4, [(e.Grunt, 12), (e.Bomber, 6), (e.Charger, 4), (e.Shooter, 5), (e.Brute, 3)], Passes: 6, Wait: 0.65f, Reward: 30),
+        new(3, [(e.Grunt, 10), (e.Charger, 6), (e.Shooter, 4)], Passes: 5, Wait: 0.55f, Reward: 20),
+        new(4, [(e.Grunt, 12), (e.Bomber, 6), (e.Charger, 4), (e.Shooter, 5), (e.Brute, 3)], Passes: 6, Wait: 0.5f, Reward: 30),
         new(5, [(e.Golem, 1)], Passes: 1, Wait: 0f, Boss: true, Reward: 60),
-        new(5, [(e.Grunt, 12), (e.Shooter, 5), (e.Bomber, 4), (e.Brute, 2), (e.Charger, 2)], Passes: 6, Wait: 1.2f),
+        new(5, [(e.Grunt, 12), (e.Shooter, 5), (e.Bomber, 4), (e.Brute, 2), (e.Charger, 2)], Passes: 6, Wait: 0.9f),
     ];
 
     public static uint WaveCount(IEnumerable<WavePart> parts) => (uint)parts.Select(p => p.Wave).Distinct().Count();
@@ -153,8 +153,8 @@ public static class ArenaLevel
         {
             s.xBound = new Vector2(-HalfSize.X + 0.6f, HalfSize.X - 0.6f);
             s.zBound = new Vector2(-HalfSize.Y + 0.6f, HalfSize.Y - 0.6f);
-            s.spawningInnerRadius = 7.5f;
-            s.spawningOuterRadius = 11f;
+            s.spawningInnerRadius = 6.5f;
+            s.spawningOuterRadius = 10f;
             s.spawningParticle = shared.SpawnPuff;
         });
         var spawners = new List<WaveSpawner>();
@@ -252,9 +252,12 @@ public static class ArenaLevel
         return rig;
     }
 
-    /// <summary>The camera stays where the arena fills the view: little sideways travel, the whole length.</summary>
-    static readonly Vector2 CameraMin = new(-3.2f, -13.2f);
-    static readonly Vector2 CameraMax = new(3.2f, -6.5f);
+    /// <summary>
+    /// Little sideways travel keeps the side walls in view; lengthwise the camera follows the hero to
+    /// either end, so it never slips under the HUD at the top or the joystick at the bottom.
+    /// </summary>
+    static readonly Vector2 CameraMin = new(-3.2f, -HalfSize.Y - 3.5f);
+    static readonly Vector2 CameraMax = new(3.2f, HalfSize.Y - 9f);
 
     static Vector3 ClampCamera(Vector3 p) =>
         new(Math.Clamp(p.X, CameraMin.X, CameraMax.X), p.Y, Math.Clamp(p.Z, CameraMin.Y, CameraMax.Y));

@@ -185,7 +185,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
                 Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-                feeder.Feed(device, input);
+                if (!options.Autoplay) feeder.Feed(device, input);
                 var dt = first ? 1f / 60f : Raylib.GetFrameTime();
                 first = false;
 

@@ -56,6 +56,7 @@ public class ArenaLevelTests
         arena.Host.StepSeconds(4.5f);
         Assert.True(arena.Scene.CompleteView.View.IsShown);
         Assert.True(GamePauseSystem.IsPaused());
+        Assert.Contains($", {RunStatus.Kills} foes down.", arena.Scene.CompleteView.Screen.Subtitle.Text);
     }
 
     [Fact]
@@ -69,6 +70,8 @@ public class ArenaLevelTests
         arena.Host.StepSeconds(2.5f);
         Assert.True(arena.Scene.LostView.View.IsShown);
         Assert.True(GamePauseSystem.IsPaused());
+        Assert.Equal("You held out for 00:00 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
+        Assert.False(arena.Scene.LostView.Menu.Entity.ActiveSelf);
         var first = arena.Scene;
 
         arena.Scene.LostView.Restart.Click();

@@ -146,9 +146,10 @@ public static class ArenaLevel
         lost.Restart.OnClick.AddListener(Restart);
         var complete = EndScreenBuilder.CreateLevelCompleteView(counter);
         complete.Restart.OnClick.AddListener(Restart);
-        // There is no menu to go back to yet.
-        lost.Menu.Entity.SetActive(false);
-        complete.Menu.Entity.SetActive(false);
+        WithoutMenu(lost.Screen);
+        WithoutMenu(complete.Screen);
+        session.wonLine = complete.Screen.Subtitle;
+        session.lostLine = lost.Screen.Subtitle;
 
         var placement = Entity.Create("Enemy placement").AddComponent<RandomPositionSpawner>(s =>
         {
@@ -172,6 +173,15 @@ public static class ArenaLevel
         }
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
             complete, bot);
+    }
+
+    /// <summary>There is no menu to go back to yet: the view keeps its restart button alone, in a shorter panel.</summary>
+    static void WithoutMenu(EndScreen screen)
+    {
+        screen.Secondary.Entity.SetActive(false);
+        if (screen.Title.Transform.Parent?.Entity.GetComponent<RectTransform>() is { } panel)
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, 720f);
+        if (screen.Primary.GetComponent<RectTransform>() is { } button) button.AnchoredPosition = new Vector2(0f, -110f);
     }
 
     static void Restart()

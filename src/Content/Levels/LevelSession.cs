@@ -31,6 +31,9 @@ public sealed class LevelSession : Component, ILevelFlow
     /// <summary>Real seconds from the outcome to the end of the run: the end-of-run view shows and settles first.</summary>
     public float wonEndDelay = 6f;
     public float lostEndDelay = 4.5f;
+    /// <summary>The end-of-run views' lines, filled in with the run's time and kills when it is decided.</summary>
+    public Label? wonLine;
+    public Label? lostLine;
 
     [NonCloned] Health? _hero;
     [NonCloned] EnemyAndWaveCounter? _kills;
@@ -94,6 +97,12 @@ public sealed class LevelSession : Component, ILevelFlow
         RunStatus.Outcome = outcome;
         RunStatus.DecidedAt = timer?.GetCurrentTime() ?? 0f;
         Log.Info("Run " + RunStatus.OutcomeName + " at wave " + RunStatus.Wave, this);
+        var time = Wavewarden.Game.Run.Timer.FormatTime(RunStatus.DecidedAt);
+        var kills = _kills?.GetKillCount() ?? 0;
+        if (outcome == RunOutcome.Won && wonLine is not null)
+            wonLine.Text = $"Every wave broken in {time}, {kills} foes down. Well fought, warden.";
+        if (outcome == RunOutcome.Lost && lostLine is not null)
+            lostLine.Text = $"You held out for {time} and felled {kills}. The arena waits.";
         if (endRunWhenDecided) StartRoutine(EndRun(outcome == RunOutcome.Won ? wonEndDelay : lostEndDelay));
     }
 

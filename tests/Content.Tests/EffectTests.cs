@@ -41,3 +41,26 @@ public class EffectTests
         Assert.Equal(0, Live(host, "Puff"));
     }
 }
+
+public class OccluderFadeTests
+{
+    [Fact]
+    public void A_pillar_in_front_of_the_hero_goes_see_through_and_comes_back_when_the_hero_leaves()
+    {
+        using var arena = new ArenaFixture(waves: _ => []);
+        var pillar = Levels.Scenery.Props.First(p => p.Model == Levels.Scenery.Pillar);
+        var renderer = arena.Host.World.AllEntities()
+            .Where(e => e.Name == Levels.Scenery.Pillar)
+            .Select(e => e.GetComponent<MeshRenderer>()!)
+            .First(r => r.Transform.Position.X == pillar.X && r.Transform.Position.Z == pillar.Z);
+        var hero = arena.Scene.Hero.Transform;
+
+        hero.Position = new Vector3(pillar.X, 0f, pillar.Z + 1f);
+        arena.Host.StepSeconds(0.5f);
+        Assert.True(renderer.Material.Opacity < 0.5f);
+
+        hero.Position = new Vector3(pillar.X, 0f, pillar.Z - 2f);
+        arena.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, renderer.Material.Opacity);
+    }
+}

@@ -69,7 +69,7 @@ public static class ArenaLevel
         var settings = HostLink.Autoplay(Engine.Current);
         var botOn = autoplay ?? settings.Enabled;
 
-        Scenery.Build(HalfSize);
+        var tallProps = Scenery.Build(HalfSize);
         var bounds = Entity.Create("Arena bounds").AddComponent<CharacterMovementBound>(b =>
         {
             b.minBound = new Vector3(-HalfSize.X, 0f, -HalfSize.Y);
@@ -127,6 +127,11 @@ public static class ArenaLevel
         var instantiator = spawn.AddComponent<CharacterInstantiator>(i => i.fallbackHeroTemplate = heroTemplate);
         var hero = instantiator.spawnedHero!;
         rig.Transform.Position = ClampCamera(hero.Transform.Position + CameraOffset);
+        rig.AddComponent<Effects.OccluderFade>(f =>
+        {
+            f.hero = hero.Transform;
+            f.occluders = tallProps;
+        });
 
         var pauseScreen = ControlsBuilder.CreatePauseView();
         var hud = RunHudBuilder.Create(context, pauseScreen.WaveLine);

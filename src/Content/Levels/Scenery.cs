@@ -25,8 +25,10 @@ public static class Scenery
         (Rock, 2.6f, 10.6f, 40f), (Rock, -2.8f, -10.8f, 200f), (Rock, -6.4f, 11.4f, 120f), (Rock, 6.5f, -11.2f, 300f),
     ];
 
-    public static void Build(Vector2 half)
+    /// <summary>Builds the stage; returns the props tall enough to hide the hero.</summary>
+    public static List<MeshRenderer> Build(Vector2 half)
     {
+        var tall = new List<MeshRenderer>();
         var sun = Entity.Create("Sun");
         sun.Transform.Rotation = VectorMath.Euler(56f, -30f, 0f);
         sun.AddComponent<Light>(l =>
@@ -36,8 +38,13 @@ public static class Scenery
             l.AmbientColor = new Color(0.34f, 0.38f, 0.5f);
         });
         Floor(half);
-        Walls(half);
-        foreach (var (model, x, z, yaw) in Props) Prop(model, new Vector3(x, 0f, z), yaw);
+        Walls(half, tall);
+        foreach (var (model, x, z, yaw) in Props)
+        {
+            var prop = Prop(model, new Vector3(x, 0f, z), yaw);
+            if (model == Pillar) tall.Add(prop.GetComponent<MeshRenderer>()!);
+        }
+        return tall;
     }
 
     static void Floor(Vector2 half)
@@ -79,7 +86,7 @@ public static class Scenery
         });
     }
 
-    static void Walls(Vector2 half)
+    static void Walls(Vector2 half, List<MeshRenderer> tall)
     {
         var x = half.X + 0.85f;
         var z = half.Y + 0.85f;
@@ -87,8 +94,8 @@ public static class Scenery
         {
             for (var i = 0; i < 7; i++) Prop(Wall, new Vector3(side * x, 0f, -z + 2f + i * (2f * z - 4f) / 6f), 90f);
             for (var i = 0; i < 5; i++) Prop(Wall, new Vector3(-x + 2f + i * (2f * x - 4f) / 4f, 0f, side * z), 0f);
-            Prop(Pillar, new Vector3(side * x, 0f, z), 0f);
-            Prop(Pillar, new Vector3(side * x, 0f, -z), 0f);
+            tall.Add(Prop(Pillar, new Vector3(side * x, 0f, z), 0f).GetComponent<MeshRenderer>()!);
+            tall.Add(Prop(Pillar, new Vector3(side * x, 0f, -z), 0f).GetComponent<MeshRenderer>()!);
         }
     }
 

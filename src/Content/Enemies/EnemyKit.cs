@@ -97,8 +97,15 @@ public static class EnemyKit
     {
         enemy.AddComponent<EnemyAIManager>(m => m.switchDelay = switchDelay);
         enemy.AddComponent<PatternPose>();
-        CombatFeedbackBuilder.AddEnemyFeedback(enemy, spec.Height * spec.ModelScale, shared.DamageNumber, shared.CriticalNumber,
-            shared.Pointer);
+        var feedback = CombatFeedbackBuilder.AddEnemyFeedback(enemy, spec.Height * spec.ModelScale, shared.DamageNumber,
+            shared.CriticalNumber, shared.Pointer);
+        // A snappy flash: under steady fire a longer one would keep the enemy white and hide its colour.
+        feedback.Flash.normalToColorChangeVal = 0.04f;
+        feedback.Flash.stayDur = 0.04f;
+        feedback.Flash.changedToNormalDur = 0.12f;
+        // Big enemies get a bar to match.
+        var barScale = Math.Clamp(spec.Radius / 0.55f, 1f, 2f);
+        feedback.Bar.Transform.LocalScale *= barScale;
         CombatFeedbackBuilder.AddBlobShadow(enemy, spec.Radius * 2.4f);
         var death = Fx.Death(spec.Name + " death", spec.Color, MathF.Max(0.8f, spec.Radius * 1.6f));
         var health = enemy.GetComponent<Health>()!;

@@ -105,6 +105,7 @@ public static class ArenaLevel
             r.currentLevelIndex = LevelIndex;
         });
         level.AddComponent<EnemyAndWaveCounter>();
+        level.AddComponent<Effects.EffectPool>();
         level.AddComponent<GameHandler>();
         var pause = level.AddComponent<GamePause>();
         var panelStatus = level.AddComponent<PauseViewController>();

@@ -81,7 +81,7 @@ public sealed class LevelSession : Component, ILevelFlow
         // The last wave ends the level; healing then would only change the final figures.
         if (_hero is null || _hero.isDead || waves is null || !waves.RegisteredWaves.Any()) return;
         _hero.AddHealth(_hero.GetMaxHealth() * healOnWaveCleared);
-        if (healEffect is not null) Entity.Instantiate(healEffect, _hero.Transform.Position, System.Numerics.Quaternion.Identity);
+        Effects.Fx.Play(healEffect, _hero.Transform.Position);
     }
 
     void OnAllWavesCleared() => Decide(RunOutcome.Won);

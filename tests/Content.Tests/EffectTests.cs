@@ -1,0 +1,43 @@
+using System.Numerics;
+using Wavewarden.Content.Effects;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Tests;
+
+public class EffectTests
+{
+    static int Live(HeadlessHost host, string name) => host.World.AllEntities().Count(e => e.Name == name && !e.IsDestroyed);
+
+    [Fact]
+    public void A_level_reuses_finished_sparks_and_makes_more_only_while_they_overlap()
+    {
+        using var host = new HeadlessHost();
+        Entity.Create("Level").AddComponent<EffectPool>();
+        var sparks = Fx.Impact("Sparks", Color.White);
+
+        Fx.Play(sparks, Vector3.Zero);
+        Fx.Play(sparks, Vector3.One);
+        Assert.Equal(2, Live(host, "Sparks"));
+        for (var i = 0; i < 5; i++)
+        {
+            host.StepSeconds(0.6f);
+            Fx.Play(sparks, new Vector3(i, 0f, 0f));
+        }
+
+        Assert.Equal(2, Live(host, "Sparks"));
+        var playing = host.World.AllEntities().Single(e => e.Name == "Sparks" && e.ActiveSelf);
+        Assert.Equal(new Vector3(4f, 0f, 0f) + sparks.Transform.LocalPosition, playing.Transform.Position);
+        Assert.True(playing.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void Without_a_pool_an_effect_removes_itself_when_done()
+    {
+        using var host = new HeadlessHost();
+        var puff = Fx.Death("Puff", Color.White);
+        Fx.Play(puff, Vector3.Zero);
+        Assert.Equal(1, Live(host, "Puff"));
+        host.StepSeconds(1.5f);
+        Assert.Equal(0, Live(host, "Puff"));
+    }
+}

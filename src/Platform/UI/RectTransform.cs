@@ -412,6 +412,6 @@ public sealed class RectTransform : Component
         ResolvedPass = pass;
     }
 
-    protected internal override void OnEnable() => UiModule.MarkLayoutDirty();
-    protected internal override void OnDisable() => UiModule.MarkLayoutDirty();
+    protected internal override void OnEnable() => UiModule.MarkElementChanged(this);
+    protected internal override void OnDisable() => UiModule.MarkElementChanged(this);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Content.Enemies;
 using Wavewarden.Game.AI;
 using Wavewarden.Game.AI.Abstract;
 using Wavewarden.Game.Combat;

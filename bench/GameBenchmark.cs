@@ -93,7 +93,7 @@ public sealed class GameBenchmark : IBenchmark
     /// One wave of every kind but the bomber (it blows itself up, and the crowd must stay the same size
     /// while it is timed), all placed at once; nobody dies to the hero's shots while the frames are timed.
     /// </summary>
-    static ArenaLevel.WavePart[] StressWave(EnemyRoster roster, int enemies, bool pointers)
+    internal static ArenaLevel.WavePart[] StressWave(EnemyRoster roster, int enemies, bool pointers)
     {
         Entity[] kinds = [roster.Grunt, roster.Grunt, roster.Charger, roster.Shooter, roster.Brute];
         foreach (var kind in kinds.Distinct())

@@ -4,6 +4,9 @@ using Raylib_cs;
 using Wavewarden.Desktop;
 using Wavewarden.Desktop.Demo;
 using Wavewarden.Desktop.Rendering;
+using Wavewarden.Content;
+using Wavewarden.Content.Levels;
+using Wavewarden.Game.Combat;
 using Wavewarden.Platform;
 using RlMaterial = Raylib_cs.Material;
 
@@ -14,13 +17,15 @@ namespace Wavewarden.Bench;
 /// updates, draw list, poses, lighting, fog, blob shadows, particles, vignette), against bare
 /// raylib drawing the same meshes (floor, walls, props, hero, crowd) with DrawMeshInstanced and a
 /// plain instancing shader, one call per mesh, and nothing else. Needs a display
-/// (`xvfb-run -a`). Options: `--enemies 100,500,1000`, `--frames F` measured per run.
+/// (`xvfb-run -a`). Options: `--enemies 100,500,1000`, `--frames F` measured per run, `--scene arena|demo`
+/// (the arena level with a stress wave swarming an immortal hero, the default; or the renderer's demo arena).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     const int Width = 540, Height = 960, WarmupFrames = 30;
 
     static string? _shots;
+    static bool _demo;
 
     public string Name => "render";
 
@@ -43,6 +48,7 @@ public sealed class RenderBenchmark : IBenchmark
             if (args[i] == "--enemies") counts = args[i + 1].Split(',').Select(int.Parse).ToArray();
             else if (args[i] == "--frames") frames = int.Parse(args[i + 1]);
             else if (args[i] == "--shots") _shots = args[i + 1];
+            else if (args[i] == "--scene") _demo = args[i + 1] == "demo";
         }
         if (!DisplayProbe.TryFind(out var problem))
         {
@@ -87,9 +93,27 @@ public sealed class RenderBenchmark : IBenchmark
         Screen.Height = Height;
         using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = folder, Headless = false });
         HostSetup.Install(engine);
-        var director = DemoScene.Build(enemies, animated: false);
-        // The crowd marches on the spot so poses and matrices change every frame.
-        foreach (var enemy in director.Enemies) enemy.Entity.AddComponent<Marcher>();
+        var logWas = Log.Enabled;
+        if (_demo)
+        {
+            var director = DemoScene.Build(enemies, animated: false);
+            // The crowd marches on the spot so poses and matrices change every frame.
+            foreach (var enemy in director.Enemies) enemy.Entity.AddComponent<Marcher>();
+        }
+        else
+        {
+            // The real level: the swarm is placed, closes in and fights while the frames are drawn.
+            engine.SetService(new AutoplaySettings { Enabled = false });
+            Log.Enabled = false;
+            engine.Scenes.Register("RenderBenchmark", () =>
+            {
+                var level = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, pointers: false));
+                level.Hero.GetComponent<Health>()!.MakeImmortal(0f);
+                level.Waves.StartWave();
+            });
+            engine.Scenes.LoadImmediately("RenderBenchmark");
+            for (var f = 0; f < 120; f++) engine.Step(1f / 60f);
+        }
         var camera = Platform.Camera.Main!;
         // Every mesh of the arena as it stands: floor, walls, props, hero and the crowd.
         var scene = new SceneCopy(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward * 10f, camera.FieldOfView,
@@ -123,6 +147,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         var stats = renderer.LastFrame;
         engine.Dispose();
+        Log.Enabled = logWas;
         Directory.Delete(folder, true);
         return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare));
     }

@@ -214,54 +214,10 @@ public sealed class EnemyRoster
     }
 
     /// <summary>The shooter's orb: slow and bright enough to dodge, curving a little at first and then flying straight.</summary>
-    static StraightProjectile Orb(SharedTemplates shared)
-    {
-        var orb = Entity.CreateTemplate("Orb");
-        orb.Layer = GameLayers.EnemyProjectile;
-        orb.AddComponent<Rigidbody>(b =>
-        {
-            b.IsKinematic = true;
-            b.UseGravity = false;
-        });
-        orb.AddComponent<SphereCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Radius = 0.3f;
-        });
-        orb.AddComponent<CharacterStatHolder>();
-        orb.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = GameLayers.Mask(GameLayers.Player));
-        var flight = orb.AddComponent<StraightProjectile>(p =>
-        {
-            p.speed = new Stats(7.5f);
-            p.targetSmoothness = 1.2f;
-            p.homingDamping = 1.5f;
-        });
-        orb.AddComponent<DisableAfterTime>(d =>
-        {
-            d.playOnEnable = true;
-            d.activeTime = 2.6f;
-            d.shouldDestroy = true;
-        });
-        orb.AddComponent<MeshRenderer>(r =>
-        {
-            r.Model = "projectile.orb";
-            r.CastShadows = false;
-            r.UsePose = false;
-            r.LocalScale = new Vector3(1.2f);
-        });
-        orb.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.25f;
-            t.StartWidth = 0.3f;
-            t.EndWidth = 0f;
-            t.StartColor = Palette.EnemyShot;
-            t.EndColor = Palette.EnemyShot.WithAlpha(0f);
-        });
-        var impact = shared.EnemyShotImpact;
-        flight.onProjectileHit.AddListener(hit => ProjectileHits.EndOn(orb, hit, impact,
-            GameLayers.Mask(GameLayers.Player) | GameLayers.Mask(GameLayers.Obstacle)));
-        return flight;
-    }
+    static StraightProjectile Orb(SharedTemplates shared) => ProjectileTemplates.Create(new ProjectileDesign(
+        "Orb", GameLayers.EnemyProjectile, Radius: 0.3f, TargetMask: GameLayers.Mask(GameLayers.Player), Speed: 7.5f,
+        TargetSmoothness: 1.2f, HomingDamping: 1.5f, Lifetime: 2.6f, Model: "projectile.orb", ModelScale: 1.2f,
+        TrailTime: 0.25f, TrailStart: Palette.EnemyShot, TrailEnd: Palette.EnemyShot.WithAlpha(0f), Impact: shared.EnemyShotImpact));
 
     /// <summary>Runs at the hero, stops, and lights a closing ring; when the wind-up ends it blows up, itself included.</summary>
     static Entity BomberOf(EnemySpec spec, SharedTemplates shared)

@@ -173,53 +173,8 @@ public static class WardenHero
     }
 
     /// <summary>The Warden's bolt: fast, curving gently onto its target, gone at its first enemy or wall.</summary>
-    static StraightProjectile Bolt(SharedTemplates shared)
-    {
-        var bolt = Entity.CreateTemplate("Bolt");
-        bolt.Layer = GameLayers.PlayerProjectile;
-        bolt.AddComponent<Rigidbody>(b =>
-        {
-            b.IsKinematic = true;
-            b.UseGravity = false;
-        });
-        bolt.AddComponent<SphereCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Radius = 0.28f;
-        });
-        // The shot's damage is written by the gun; the empty sheet only gives the giver its holder.
-        bolt.AddComponent<CharacterStatHolder>();
-        bolt.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = GameLayers.Mask(GameLayers.Enemy));
-        var flight = bolt.AddComponent<StraightProjectile>(p =>
-        {
-            p.speed = new Stats(24f);
-            p.targetSmoothness = 5f;
-            p.homingDamping = 4f;
-        });
-        bolt.AddComponent<DisableAfterTime>(d =>
-        {
-            d.playOnEnable = true;
-            d.activeTime = 0.75f;
-            d.shouldDestroy = true;
-        });
-        bolt.AddComponent<MeshRenderer>(r =>
-        {
-            r.Model = "projectile.bolt";
-            r.CastShadows = false;
-            r.UsePose = false;
-            r.LocalScale = new Vector3(1.5f);
-        });
-        bolt.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.14f;
-            t.StartWidth = 0.3f;
-            t.EndWidth = 0f;
-            t.StartColor = Palette.HeroShot;
-            t.EndColor = Palette.HeroShotTrail.WithAlpha(0f);
-        });
-        var impact = shared.HeroImpact;
-        flight.onProjectileHit.AddListener(hit => ProjectileHits.EndOn(bolt, hit, impact,
-            GameLayers.Mask(GameLayers.Enemy) | GameLayers.Mask(GameLayers.Obstacle)));
-        return flight;
-    }
+    static StraightProjectile Bolt(SharedTemplates shared) => ProjectileTemplates.Create(new ProjectileDesign(
+        "Bolt", GameLayers.PlayerProjectile, Radius: 0.28f, TargetMask: GameLayers.Mask(GameLayers.Enemy), Speed: 24f,
+        TargetSmoothness: 5f, HomingDamping: 4f, Lifetime: 0.75f, Model: "projectile.bolt", ModelScale: 1.5f,
+        TrailTime: 0.14f, TrailStart: Palette.HeroShot, TrailEnd: Palette.HeroShotTrail.WithAlpha(0f), Impact: shared.HeroImpact));
 }

@@ -76,6 +76,13 @@ public abstract class Graphic : Component
     public bool IsVisible => IsActiveAndEnabled && DrawColor.A > 0f;
 
     protected internal override void Awake() => _ = RectTransform;
-    protected internal override void OnEnable() => UiModule.MarkLayoutDirty();
-    protected internal override void OnDisable() => UiModule.MarkLayoutDirty();
+    // Showing or hiding a graphic changes what is drawn, not where anything else sits.
+    protected internal override void OnEnable() => MarkChanged();
+    protected internal override void OnDisable() => MarkChanged();
+
+    void MarkChanged()
+    {
+        if (GetComponent<RectTransform>() is { } rect) UiModule.MarkElementChanged(rect);
+        else UiModule.MarkLayoutDirty();
+    }
 }

@@ -42,6 +42,7 @@ public sealed class RectTransform : Component
     [NonCloned] internal bool GroupInteractable = true;
     [NonCloned] internal bool GroupBlocksRaycasts = true;
     [NonCloned] internal int ResolvedPass = -1;
+    [NonCloned] internal int ChangedInPass = -1;
 
     /// <summary>Anchor of the rectangle's top-left corner, as a fraction of the parent (0,0 top-left).</summary>
     public Vector2 AnchorMin
@@ -138,7 +139,7 @@ public sealed class RectTransform : Component
     {
         if (field == value) return;
         field = value;
-        UiModule.MarkLayoutDirty();
+        UiModule.MarkElementChanged(this);
     }
 
     // Layout groups drive their children without turning the driven size into a preference.
@@ -329,7 +330,24 @@ public sealed class RectTransform : Component
     {
         if (Entity.IsTemplate || !Engine.HasCurrent) return;
         if (UiModule.Find() is not { } module) return;
-        if (module.NeedsLayout || (ResolvedPass >= 0 && TransformChainChanged())) module.Relayout();
+        if (module.NeedsFullLayout || ResolvedPass != module.Pass || ChainChangedSinceLastPass(module)
+            || (ResolvedPass >= 0 && TransformChainChanged()))
+            module.Relayout();
+    }
+
+    // Only this element and its UI ancestors place this element, unless a layout group arranges
+    // them, in which case a sibling's change may move them too.
+    bool ChainChangedSinceLastPass(UiModule module)
+    {
+        if (!module.ElementsChanged) return false;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.Entity.GetComponent<RectTransform>() is not { } rt) continue;
+            if (rt.ChangedInPass == module.Pass) return true;
+            if (t.Parent?.Entity.GetComponent<LayoutGroup>() is { Enabled: true }) return true;
+            if (rt.ResolvedCanvas is { } canvas && canvas.Entity == t.Entity) break;
+        }
+        return false;
     }
 
     // Only the local scale and rotation of the element and its UI ancestors shape the layout;
@@ -394,6 +412,6 @@ public sealed class RectTransform : Component
         ResolvedPass = pass;
     }
 
-    protected internal override void OnEnable() => UiModule.MarkLayoutDirty();
-    protected internal override void OnDisable() => UiModule.MarkLayoutDirty();
+    protected internal override void OnEnable() => UiModule.MarkElementChanged(this);
+    protected internal override void OnDisable() => UiModule.MarkElementChanged(this);
 }

@@ -25,6 +25,7 @@ public sealed class UiModule : EngineModule
     readonly PointerEventData _pointer = new();
     int _registrations;
     bool _dirty = true;
+    bool _elementsChanged;
     bool _inPass;
     int _pass;
     int _layoutFrame = -1;
@@ -78,7 +79,25 @@ public sealed class UiModule : EngineModule
         if (Find() is { } module) module._dirty = true;
     }
 
-    internal bool NeedsLayout =>
+    /// <summary>
+    /// One element's own placement changed. A full pass follows at the next layout point, but a read
+    /// of another element whose chain is untouched needs none, so moving many elements in a frame
+    /// (off-screen pointers) costs one pass, not one per element.
+    /// </summary>
+    internal static void MarkElementChanged(RectTransform element)
+    {
+        if (Find() is not { } module) return;
+        module._elementsChanged = true;
+        element.ChangedInPass = module._pass;
+    }
+
+    internal int Pass => _pass;
+    internal bool ElementsChanged => _elementsChanged;
+
+    internal bool NeedsLayout => NeedsFullLayout || (!_inPass && _elementsChanged);
+
+    /// <summary>Something beyond single elements changed: a setting, the screen, a new frame.</summary>
+    internal bool NeedsFullLayout =>
         !_inPass && (_dirty || _layoutFrame != Engine.Clock.FrameCount || Screen.Width != _screenWidth || Screen.Height != _screenHeight);
 
     internal void Register(Canvas canvas)
@@ -109,6 +128,7 @@ public sealed class UiModule : EngineModule
         try
         {
             _dirty = false;
+            _elementsChanged = false;
             _layoutFrame = Engine.Clock.FrameCount;
             _screenWidth = Screen.Width;
             _screenHeight = Screen.Height;

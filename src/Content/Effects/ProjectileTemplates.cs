@@ -1,0 +1,66 @@
+using System.Numerics;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player;
+using Wavewarden.Game.Utils;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Effects;
+
+/// <summary>How one kind of shot flies and looks.</summary>
+public sealed record ProjectileDesign(
+    string Name, int Layer, float Radius, int TargetMask, float Speed, float TargetSmoothness, float HomingDamping,
+    float Lifetime, string Model, float ModelScale, float TrailTime, Color TrailStart, Color TrailEnd, Entity Impact);
+
+/// <summary>Every shot is a kinematic trigger that damages what it targets and ends at its first target or wall.</summary>
+public static class ProjectileTemplates
+{
+    public static StraightProjectile Create(ProjectileDesign design)
+    {
+        var shot = Entity.CreateTemplate(design.Name);
+        shot.Layer = design.Layer;
+        shot.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        shot.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = design.Radius;
+        });
+        // The shot's damage is written by the gun; the empty sheet only gives the giver its holder.
+        shot.AddComponent<CharacterStatHolder>();
+        shot.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = design.TargetMask);
+        var flight = shot.AddComponent<StraightProjectile>(p =>
+        {
+            p.speed = new Stats(design.Speed);
+            p.targetSmoothness = design.TargetSmoothness;
+            p.homingDamping = design.HomingDamping;
+        });
+        shot.AddComponent<DisableAfterTime>(d =>
+        {
+            d.playOnEnable = true;
+            d.activeTime = design.Lifetime;
+            d.shouldDestroy = true;
+        });
+        shot.AddComponent<MeshRenderer>(r =>
+        {
+            r.Model = design.Model;
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalScale = new Vector3(design.ModelScale);
+        });
+        shot.AddComponent<TrailRenderer>(t =>
+        {
+            t.Time = design.TrailTime;
+            t.StartWidth = 0.3f;
+            t.EndWidth = 0f;
+            t.StartColor = design.TrailStart;
+            t.EndColor = design.TrailEnd;
+        });
+        var impact = design.Impact;
+        var endMask = design.TargetMask | GameLayers.Mask(GameLayers.Obstacle);
+        flight.onProjectileHit.AddListener(hit => ProjectileHits.EndOn(shot, hit, impact, endMask));
+        return flight;
+    }
+}

@@ -17,7 +17,11 @@ public sealed class SharedTemplates
 
     public SharedTemplates()
     {
-        (DamageNumber, CriticalNumber) = CombatFeedbackBuilder.CreateDamageNumberTemplates();
+        // Larger than the builder's defaults: on a phone-sized view a small pale number reads as grey noise.
+        DamageNumber = CombatFeedbackBuilder.CreateFloatingNumberTemplate("Damage number", HudStyle.DamageNumber, size: 72f, rise: 1.3f,
+            duration: 0.8f);
+        CriticalNumber = CombatFeedbackBuilder.CreateFloatingNumberTemplate("Critical number", HudStyle.CriticalNumber, size: 98f,
+            rise: 1.7f, duration: 1.05f);
         Pointer = CombatFeedbackBuilder.CreatePointerTemplate();
         HeroImpact = Fx.Impact("Bolt impact", Palette.HeroShot);
         EnemyShotImpact = Fx.Impact("Orb impact", Palette.EnemyShot, 10, 3f);

@@ -15,7 +15,8 @@ namespace Wavewarden.Bench;
 /// cannot die; frames are timed after the swarm has closed in. Each frame is split into phases by
 /// probe modules placed around the engine's own, so a missed target points at its hot spot.
 /// Options: --enemies 100,500,1000 --frames 300 --warmup 300 --hero-fires true|false --pointers true|false --seed N
-/// (--pointers false leaves the off-screen arrows off the enemies, to weigh them).
+/// --allocation-types true|false (--pointers false leaves the off-screen arrows off the enemies, to weigh them;
+/// --allocation-types lists the types sampled as allocated while timing).
 /// </summary>
 public sealed class GameBenchmark : IBenchmark
 {
@@ -65,6 +66,8 @@ public sealed class GameBenchmark : IBenchmark
             var phaseSamples = new double[PhaseProbes.PhaseNames.Length][];
             for (var p = 0; p < phaseSamples.Length; p++) phaseSamples[p] = new double[options.Frames];
             var clock = new Stopwatch();
+            using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
+            sampler?.Start();
             var mainBefore = GC.GetAllocatedBytesForCurrentThread();
             var totalBefore = GC.GetTotalAllocatedBytes(true);
             for (var i = 0; i < options.Frames; i++)
@@ -79,6 +82,10 @@ public sealed class GameBenchmark : IBenchmark
             }
             var mainBytes = (GC.GetAllocatedBytesForCurrentThread() - mainBefore) / (double)options.Frames;
             var totalBytes = (GC.GetTotalAllocatedBytes(true) - totalBefore) / (double)options.Frames;
+            sampler?.Stop();
+            if (sampler is not null)
+                foreach (var (type, bytes) in sampler.Top(15))
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated type={type} sampled_bytes_per_frame={bytes / (double)options.Frames:F1}"));
             var alive = host.World.AllEntities().Count(e => e.Layer == GameLayers.Enemy && !e.IsDestroyed);
             var phases = PhaseProbes.PhaseNames.Select((name, p) => (name, FrameStats.Median(phaseSamples[p]))).ToList();
             return new Result(FrameStats.Median(samples), FrameStats.Percentile(samples, 0.99), mainBytes, totalBytes, alive, phases);
@@ -206,6 +213,7 @@ sealed class GameBenchOptions
     public bool HeroFires { get; private init; } = true;
     public bool Pointers { get; private init; } = true;
     public int Seed { get; private init; } = 1;
+    public bool AllocationTypes { get; private init; }
 
     public static GameBenchOptions? Parse(string[] args)
     {
@@ -221,13 +229,14 @@ sealed class GameBenchOptions
                     {
                         Enemies = Next().Split(',').Select(s => Positive(int.Parse(s, CultureInfo.InvariantCulture))).ToArray(),
                         Frames = options.Frames, Warmup = options.Warmup, HeroFires = options.HeroFires, Pointers = options.Pointers,
-                        Seed = options.Seed,
+                        Seed = options.Seed, AllocationTypes = options.AllocationTypes,
                     },
                     "--frames" => Copy(options, frames: Positive(int.Parse(Next(), CultureInfo.InvariantCulture))),
                     "--warmup" => Copy(options, warmup: int.Parse(Next(), CultureInfo.InvariantCulture)),
                     "--hero-fires" => Copy(options, heroFires: bool.Parse(Next())),
                     "--pointers" => Copy(options, pointers: bool.Parse(Next())),
                     "--seed" => Copy(options, seed: int.Parse(Next(), CultureInfo.InvariantCulture)),
+                    "--allocation-types" => Copy(options, allocationTypes: bool.Parse(Next())),
                     _ => throw new FormatException($"unknown option '{args[i]}'"),
                 };
             }
@@ -243,9 +252,9 @@ sealed class GameBenchOptions
     static int Positive(int value) => value > 0 ? value : throw new FormatException($"{value} is not a positive number");
 
     static GameBenchOptions Copy(GameBenchOptions o, int? frames = null, int? warmup = null, bool? heroFires = null, bool? pointers = null,
-        int? seed = null) => new()
+        int? seed = null, bool? allocationTypes = null) => new()
     {
         Enemies = o.Enemies, Frames = frames ?? o.Frames, Warmup = warmup ?? o.Warmup, HeroFires = heroFires ?? o.HeroFires,
-        Pointers = pointers ?? o.Pointers, Seed = seed ?? o.Seed,
+        Pointers = pointers ?? o.Pointers, Seed = seed ?? o.Seed, AllocationTypes = allocationTypes ?? o.AllocationTypes,
     };
 }

@@ -91,6 +91,8 @@ public class HeroTemplateTests
         Assert.Equal(1000f, target.GetHealth());
         hero.GetComponent<CharacterShootController>()!.Enabled = false;
         host.StepSeconds(1f);
-        Assert.DoesNotContain(host.World.AllEntities(), e => e.Name == "Bolt");
+        // Spent bolts wait, switched off, in their pool.
+        Assert.DoesNotContain(host.World.AllEntities(), e => e.Name == "Bolt" && e.ActiveSelf);
+        Assert.Contains(host.World.AllEntities(), e => e.Name == "Bolt");
     }
 }

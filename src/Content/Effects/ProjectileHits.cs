@@ -1,3 +1,4 @@
+using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Effects;
@@ -10,7 +11,8 @@ public static class ProjectileHits
         if (!LayerMask.Contains(stopMask, hit.Layer) || !projectile.ActiveSelf) return;
         Fx.Play(impact, projectile.Transform.Position);
         // Off at once so a second contact in the same frame neither hurts nor sparks again.
+        // A pooled shot goes back to its pool as it is switched off.
         projectile.SetActive(false);
-        Entity.Destroy(projectile);
+        if (projectile.GetComponent<APoolItem>() is null) Entity.Destroy(projectile);
     }
 }

@@ -37,12 +37,8 @@ public static class ProjectileTemplates
             p.targetSmoothness = design.TargetSmoothness;
             p.homingDamping = design.HomingDamping;
         });
-        shot.AddComponent<DisableAfterTime>(d =>
-        {
-            d.playOnEnable = true;
-            d.activeTime = design.Lifetime;
-            d.shouldDestroy = true;
-        });
+        // Pooled: a spent shot waits inactive for the next trigger pull instead of being destroyed.
+        shot.AddComponent<SimplePoolItem>(p => p.activeTime = design.Lifetime);
         shot.AddComponent<MeshRenderer>(r =>
         {
             r.Model = design.Model;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Effects;
@@ -14,10 +15,20 @@ public sealed class GrowingTelegraph : Component
     public Vector3 fullScale = Vector3.One;
     public float growTime = 1f;
 
+    // Grown frame by frame, not tweened: every wind-up of a crowd shows one, and this allocates nothing.
+    [NonCloned] float _grown;
+
     protected override void OnEnable()
     {
+        _grown = 0f;
         Transform.LocalScale = startScale;
-        Transform.TweenScale(fullScale, MathF.Max(0.01f, growTime)).SetEase(Ease.OutQuad).SetLink(Entity);
+    }
+
+    protected override void Update()
+    {
+        if (_grown >= 1f) return;
+        _grown = Mathf.Clamp01(_grown + Time.DeltaTime / MathF.Max(0.01f, growTime));
+        Transform.LocalScale = Vector3.Lerp(startScale, fullScale, Easing.Evaluate(Ease.OutQuad, _grown));
     }
 }
 
@@ -32,7 +43,8 @@ public sealed class AimLine : Component
 
     protected override void OnEnable()
     {
-        target ??= Entity.FindWithTag(GameLayers.PlayerTag)?.Transform;
+        // Through the level context: a search of the whole scene on every shooter's first aim costs a crowd.
+        target ??= GameItemsReferencer.GetInstance()?.player is { IsDestroyed: false } hero ? hero.Transform : null;
         if (line is not null) line.Visible = true;
         LateUpdate();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
@@ -12,7 +11,6 @@ public sealed class HitEffectPlayer : Component
     public float normalToColorChangeVal = 0.1f;
     public float stayDur = 0.1f;
     public float changedToNormalDur = 0.1f;
-    [NonCloned] public Routine? hitRoutine;
     public bool searchAutomatically = true;
 
     protected override void Awake()
@@ -28,28 +26,54 @@ public sealed class HitEffectPlayer : Component
     public void PlayHitEffect()
     {
         if (!Entity.ActiveInHierarchy) return;
-        StopRoutine(hitRoutine);
-        hitRoutine = StartRoutine(HitRoutine());
+        _v = 0f;
+        _phase = Phase.Rising;
+        Step();
     }
 
-    IEnumerator HitRoutine()
+    // The flash runs frame by frame from Update rather than as a routine: a crowd under fire
+    // restarts hundreds of flashes a second, and this way a restart allocates nothing.
+    enum Phase { Off, Rising, Holding, Falling }
+
+    [NonCloned] Phase _phase;
+    [NonCloned] float _v;
+    [NonCloned] float _holdUntil;
+
+    /// <summary>True while a flash is showing.</summary>
+    public bool IsFlashing => _phase != Phase.Off;
+
+    protected override void Update()
     {
-        var v = 0f;
-        while (v < 1f)
+        if (_phase != Phase.Off) Step();
+    }
+
+    /// <summary>One frame of the flash: rise to full, hold for <see cref="stayDur"/> of game time, fall back.</summary>
+    void Step()
+    {
+        if (_phase == Phase.Rising)
         {
-            SetOverlay(v);
-            v = Advance(v, normalToColorChangeVal, 1f);
-            yield return null;
+            if (_v < 1f)
+            {
+                SetOverlay(_v);
+                _v = Advance(_v, normalToColorChangeVal, 1f);
+                return;
+            }
+            _phase = Phase.Holding;
+            _holdUntil = Time.GameTime + stayDur;
         }
-        yield return new WaitForSeconds(stayDur);
-        while (v > 0f)
+        if (_phase == Phase.Holding)
         {
-            SetOverlay(v);
-            v = Advance(v, changedToNormalDur, -1f);
-            yield return null;
+            if (Time.GameTime < _holdUntil) return;
+            _phase = Phase.Falling;
+        }
+        if (_v > 0f)
+        {
+            SetOverlay(_v);
+            _v = Advance(_v, changedToNormalDur, -1f);
+            return;
         }
         SetOverlay(0f);
-        hitRoutine = null;
+        _phase = Phase.Off;
     }
 
     // A zero duration jumps straight to the end instead of dividing by zero.
@@ -67,9 +91,9 @@ public sealed class HitEffectPlayer : Component
 
     protected override void OnDisable()
     {
-        // The routine stops with the entity; a flash cut off here must not stay lit.
-        if (hitRoutine is null) return;
-        hitRoutine = null;
+        // A flash cut off here must not stay lit.
+        if (_phase == Phase.Off) return;
+        _phase = Phase.Off;
         SetOverlay(0f);
     }
 }

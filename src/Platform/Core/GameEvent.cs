@@ -1,44 +1,71 @@
 namespace Wavewarden.Platform;
 
 /// <summary>
-/// Multicast listener list invoked in subscription order. Listeners live in an array that is
-/// replaced on every change, so invoking walks a snapshot (a listener may remove itself) and
-/// allocates nothing once the listeners are set.
+/// Multicast listener list invoked in subscription order. A change made while the event is being
+/// invoked replaces the array, so the running invocation walks its snapshot (a listener may remove
+/// itself, and one added then waits for the next invocation); any other change is made in place,
+/// so subscribing and unsubscribing on every attack allocates nothing once the array has grown.
 /// </summary>
 public abstract class GameEventBase<TDelegate> where TDelegate : Delegate
 {
-    internal TDelegate[] Listeners = Array.Empty<TDelegate>();
+    TDelegate[] _listeners = Array.Empty<TDelegate>();
+    int _count;
+    [NonCloned] int _invoking;
 
-    public int ListenerCount => Listeners.Length;
+    public int ListenerCount => _count;
 
     public void AddListener(TDelegate listener)
     {
-        var next = new TDelegate[Listeners.Length + 1];
-        Listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        Listeners = next;
+        if (_invoking > 0 || _count == _listeners.Length)
+        {
+            var next = new TDelegate[Math.Max(4, _count == _listeners.Length ? _count * 2 : _listeners.Length)];
+            Array.Copy(_listeners, next, _count);
+            _listeners = next;
+        }
+        _listeners[_count++] = listener;
     }
 
     /// <summary>Removes the most recent registration of the listener, if any.</summary>
     public void RemoveListener(TDelegate listener)
     {
-        var index = Array.LastIndexOf(Listeners, listener);
+        if (_count == 0) return;
+        var index = Array.LastIndexOf(_listeners, listener, _count - 1, _count);
         if (index < 0) return;
-        var next = new TDelegate[Listeners.Length - 1];
-        Array.Copy(Listeners, 0, next, 0, index);
-        Array.Copy(Listeners, index + 1, next, index, Listeners.Length - index - 1);
-        Listeners = next;
+        if (_invoking > 0) _listeners = (TDelegate[])_listeners.Clone();
+        Array.Copy(_listeners, index + 1, _listeners, index, _count - index - 1);
+        _listeners[--_count] = null!;
     }
 
-    public void RemoveAllListeners() => Listeners = Array.Empty<TDelegate>();
+    public void RemoveAllListeners()
+    {
+        _listeners = Array.Empty<TDelegate>();
+        _count = 0;
+    }
+
+    /// <summary>The listeners to call now; pair with <see cref="EndInvoke"/>.</summary>
+    protected TDelegate[] BeginInvoke(out int count)
+    {
+        _invoking++;
+        count = _count;
+        return _listeners;
+    }
+
+    protected void EndInvoke() => _invoking--;
 }
 
 public sealed class GameEvent : GameEventBase<Action>
 {
     public void Invoke()
     {
-        var snapshot = Listeners;
-        for (var i = 0; i < snapshot.Length; i++) snapshot[i]();
+        var snapshot = BeginInvoke(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i]();
+        }
+        finally
+        {
+            EndInvoke();
+        }
     }
 }
 
@@ -46,8 +73,15 @@ public sealed class GameEvent<T> : GameEventBase<Action<T>>
 {
     public void Invoke(T value)
     {
-        var snapshot = Listeners;
-        for (var i = 0; i < snapshot.Length; i++) snapshot[i](value);
+        var snapshot = BeginInvoke(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i](value);
+        }
+        finally
+        {
+            EndInvoke();
+        }
     }
 }
 
@@ -55,8 +89,15 @@ public sealed class GameEvent<T1, T2> : GameEventBase<Action<T1, T2>>
 {
     public void Invoke(T1 first, T2 second)
     {
-        var snapshot = Listeners;
-        for (var i = 0; i < snapshot.Length; i++) snapshot[i](first, second);
+        var snapshot = BeginInvoke(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i](first, second);
+        }
+        finally
+        {
+            EndInvoke();
+        }
     }
 }
 
@@ -64,7 +105,14 @@ public sealed class GameEvent<T1, T2, T3> : GameEventBase<Action<T1, T2, T3>>
 {
     public void Invoke(T1 first, T2 second, T3 third)
     {
-        var snapshot = Listeners;
-        for (var i = 0; i < snapshot.Length; i++) snapshot[i](first, second, third);
+        var snapshot = BeginInvoke(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i](first, second, third);
+        }
+        finally
+        {
+            EndInvoke();
+        }
     }
 }

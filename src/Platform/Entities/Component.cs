@@ -17,6 +17,8 @@ public abstract class Component
     [NonCloned] internal bool EnabledState;
     [NonCloned] internal bool StartQueued;
     [NonCloned] internal int[] DispatchSlots = Array.Empty<int>();
+    /// <summary>Routines and timed calls of this component still in the scheduler's list.</summary>
+    [NonCloned] internal int ScheduledRoutines;
 
     public Entity Entity => _entity ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
     public Transform Transform => Entity.Transform;
@@ -78,6 +80,21 @@ public abstract class Component
             return null;
         }
         return Entity.World!.Routines.Start(this, routine);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this
+    /// entity is deactivated or destroyed first (like a routine); allocates nothing once warm.
+    /// Refused like <see cref="StartRoutine"/> on an inactive entity (the handle is not running).
+    /// </summary>
+    public TimedCall CallAfter(float seconds, Action action)
+    {
+        if (IsDestroyed || _entity?.World is null || !Entity.ActiveInHierarchy)
+        {
+            Log.Warning($"Timed call couldn't be started because the entity '{_entity?.Name}' is inactive!", this);
+            return default;
+        }
+        return Entity.World!.Routines.CallAfter(this, action, seconds);
     }
 
     public void StopRoutine(Routine? routine)

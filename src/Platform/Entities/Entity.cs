@@ -101,8 +101,20 @@ public sealed class Entity
     {
         var children = Transform.ChildList;
         if (children.Count == 0) return;
-        // A snapshot: enable and disable calls may reparent children.
-        foreach (var child in children.ToArray()) child.Entity.RefreshActiveInHierarchy();
+        // A snapshot: enable and disable calls may reparent children. Rented, as pooled effects
+        // and numbers switch on and off many times a second.
+        var count = children.Count;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i].Entity.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     internal void SetActiveStateUnchecked(bool activeSelf, bool activeInHierarchy)

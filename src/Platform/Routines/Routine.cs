@@ -9,6 +9,10 @@ public sealed class Routine
 
     internal readonly Stack<IEnumerator> Stack = new();
     internal WaitKind Kind;
+    /// <summary>Set for a timed call: the action run when the wait is over, in place of a body.</summary>
+    internal Action? Action;
+    /// <summary>Rises each time a finished timed call's object is reused, so old handles stop matching it.</summary>
+    internal int Generation;
     internal float DueTime;
     internal Func<bool>? Condition;
     internal bool ConditionValue;
@@ -21,10 +25,51 @@ public sealed class Routine
         Stack.Push(body);
     }
 
-    public Component Owner { get; }
+    internal Routine(Component owner, Action action, float dueTime)
+    {
+        Owner = owner;
+        Arm(owner, action, dueTime);
+    }
+
+    public Component Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Makes this (finished) timed call wait again for another owner and action.</summary>
+    internal void Arm(Component owner, Action action, float dueTime)
+    {
+        Owner = owner;
+        Action = action;
+        Kind = WaitKind.ScaledTime;
+        DueTime = dueTime;
+        LastPass = 0;
+        IsRunning = true;
+    }
 
     public void Stop() => IsRunning = false;
 
     internal void Finish() => IsRunning = false;
+}
+
+/// <summary>
+/// A handle on an action waiting for its time (<see cref="Component.CallAfter"/>). The object behind
+/// it is reused once the call is over, so the handle only answers for the call it was given for.
+/// </summary>
+public readonly struct TimedCall
+{
+    readonly Routine? _call;
+    readonly int _generation;
+
+    internal TimedCall(Routine call)
+    {
+        _call = call;
+        _generation = call.Generation;
+    }
+
+    public bool IsRunning => _call is not null && _call.Generation == _generation && _call.IsRunning;
+
+    /// <summary>Drops the call if it is still waiting; nothing for a call that is over.</summary>
+    public void Stop()
+    {
+        if (IsRunning) _call!.Stop();
+    }
 }

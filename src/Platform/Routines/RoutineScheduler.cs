@@ -6,6 +6,8 @@ namespace Wavewarden.Platform;
 public sealed class RoutineScheduler
 {
     readonly List<Routine> _routines = new();
+    // Finished timed calls, kept for the next one so waiting on an action allocates nothing.
+    readonly Stack<Routine> _idleCalls = new();
     readonly Clock _clock;
     long _pass;
 
@@ -16,21 +18,33 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        owner.ScheduledRoutines++;
         _routines.Add(routine);
         Advance(routine);
         return routine;
     }
 
-    internal void StopAll(Component owner)
+    internal TimedCall CallAfter(Component owner, Action action, float seconds)
     {
-        foreach (var routine in _routines)
-            if (routine.Owner == owner) routine.Stop();
+        var due = _clock.GameTime + seconds;
+        Routine call;
+        if (_idleCalls.TryPop(out var idle))
+        {
+            idle.Arm(owner, action, due);
+            call = idle;
+        }
+        else call = new Routine(owner, action, due);
+        owner.ScheduledRoutines++;
+        _routines.Add(call);
+        return new TimedCall(call);
     }
 
-    internal void StopAllOfEntity(Entity entity)
+    internal void StopAll(Component owner)
     {
+        // Most components run none: switching a pooled entity off must not scan every routine of the world.
+        if (owner.ScheduledRoutines == 0) return;
         foreach (var routine in _routines)
-            if (routine.Owner.Entity == entity) routine.Stop();
+            if (routine.Owner == owner) routine.Stop();
     }
 
     internal void ResumePhysicsStepWaits() => ResumeWhere(physicsStep: true);
@@ -48,7 +62,31 @@ public sealed class RoutineScheduler
             if ((routine.Kind == Routine.WaitKind.PhysicsStep) != physicsStep) continue;
             if (IsDue(routine)) Advance(routine);
         }
-        _routines.RemoveAll(r => !r.IsRunning);
+        RemoveFinished();
+    }
+
+    void RemoveFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.IsRunning)
+            {
+                _routines[kept++] = routine;
+                continue;
+            }
+            routine.Owner.ScheduledRoutines--;
+            if (routine.Action is not null) Recycle(routine);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    void Recycle(Routine call)
+    {
+        call.Generation++;
+        call.Action = null;
+        _idleCalls.Push(call);
     }
 
     bool IsDue(Routine routine) => routine.Kind switch
@@ -61,9 +99,32 @@ public sealed class RoutineScheduler
         _ => true,
     };
 
+    static void RunTimedCall(Routine call, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            // Like a failing routine: this call ends alone.
+            Log.Error($"Timed call of {call.Owner.GetType().Name} failed: {e}", call.Owner);
+        }
+        finally
+        {
+            // Over only after the action, so a caller that asks "is it still running" from inside sees it running.
+            call.Finish();
+        }
+    }
+
     void Advance(Routine routine)
     {
         routine.LastPass = _pass;
+        if (routine.Action is { } action)
+        {
+            RunTimedCall(routine, action);
+            return;
+        }
         while (routine.IsRunning)
         {
             var top = routine.Stack.Peek();

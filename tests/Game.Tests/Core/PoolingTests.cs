@@ -24,7 +24,7 @@ public class PoolingTests : GameTest
     }
 
     [Fact]
-    public void Each_get_is_a_new_entity_at_the_given_place()
+    public void Each_get_while_the_last_is_out_is_a_new_entity_at_the_given_place()
     {
         var template = BulletTemplate(5f);
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
@@ -37,13 +37,14 @@ public class PoolingTests : GameTest
     }
 
     [Fact]
-    public void A_simple_item_ends_after_its_lifetime_of_game_time_from_its_first_frame()
+    public void A_simple_item_goes_back_to_its_pool_after_its_lifetime_of_game_time_from_its_first_frame()
     {
         var item = PoolManager.GetPooledItem(BulletTemplate(1.5f), Vector3.Zero, Quaternion.Identity, true);
         var start = Now;
         GamePause(1f);
-        Assert.True(Host.StepUntil(() => item.IsDestroyed, 3f));
+        Assert.True(Host.StepUntil(() => !item.ActiveSelf, 3f));
         Assert.InRange(Now - start, 1.5f, 1.6f); // paused time does not count
+        Assert.False(item.IsDestroyed);
     }
 
     void GamePause(float realSeconds)
@@ -55,13 +56,56 @@ public class PoolingTests : GameTest
     }
 
     [Fact]
-    public void Disabling_a_simple_item_ends_it_at_once()
+    public void A_returned_item_is_handed_out_again_placed_afresh_with_a_new_lifetime()
     {
-        var item = PoolManager.GetPooledItem(BulletTemplate(10f), Vector3.Zero, Quaternion.Identity, true);
+        var template = BulletTemplate(1f);
+        var first = PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true);
         Host.StepFrames(1);
-        item.SetActive(false);
+        first.SetActive(false); // disabling returns it at once
         Host.StepFrames(1);
-        Assert.True(item.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+        var again = PoolManager.GetPooledItem(template, new Vector3(4f, 0f, -2f), rotation, true);
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Equal(new Vector3(4f, 0f, -2f), again.Transform.Position);
+        Assert.True(Quaternion.Dot(rotation, again.Transform.Rotation) > 0.9999f);
+        // While it is out, the next get is another entity.
+        Assert.NotSame(again, PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true));
+
+        var start = Now;
+        Assert.True(Host.StepUntil(() => !again.ActiveSelf, 3f));
+        Assert.InRange(Now - start, 1f, 1.05f);
+    }
+
+    [Fact]
+    public void Destroyed_idle_items_and_a_new_scene_leave_nothing_stale_behind()
+    {
+        var template = BulletTemplate(10f);
+        var first = PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true);
+        Host.StepFrames(1);
+        first.SetActive(false);
+        Entity.Destroy(first);
+        Host.StepFrames(1);
+        var second = PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true);
+        Assert.NotSame(first, second);
+        Assert.False(second.IsDestroyed);
+
+        Host.Engine.Scenes.Register("Elsewhere", () => { });
+        Host.LoadScene("Elsewhere");
+        Assert.Equal(0, PoolManager.PoolCount);
+    }
+
+    [Fact]
+    public void A_template_without_a_pool_item_is_cloned_every_time()
+    {
+        var template = Entity.CreateTemplate("Spark");
+        var a = PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true);
+        Entity.Destroy(a);
+        Host.StepFrames(1);
+        Assert.NotSame(a, PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true));
+        Assert.Equal(0, PoolManager.PoolCount);
     }
 
     [Fact]
@@ -71,10 +115,10 @@ public class PoolingTests : GameTest
         template.SetActive(false);
         var item = PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true);
         Host.StepSeconds(2f);
-        Assert.False(item.IsDestroyed);
+        Assert.False(item.ActiveSelf);
         item.GetComponent<SimplePoolItem>()!.GetItemFromPool(true);
         var start = Now;
-        Assert.True(Host.StepUntil(() => item.IsDestroyed, 3f));
+        Assert.True(Host.StepUntil(() => !item.ActiveSelf, 3f));
         Assert.InRange(Now - start, 1f, 1.05f);
     }
 

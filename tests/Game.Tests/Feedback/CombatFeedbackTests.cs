@@ -46,7 +46,7 @@ public class CombatFeedbackTests : FeedbackTest
         AssertAt(0.3f, fallen);
         Assert.All(values.Where(v => v.At is > 0.11f and < 0.19f), v => Assert.True(v.Value >= 0.8f, $"not held at {v.At}"));
         Assert.Equal(0f, shadow.Material.OverlayValue);
-        Assert.Null(flash.hitRoutine);
+        Assert.False(flash.IsFlashing);
 
         flash.PlayHitEffect();
         Host.StepSeconds(0.15f);
@@ -87,7 +87,7 @@ public class CombatFeedbackTests : FeedbackTest
         Assert.Equal(new Vector3(3f, 2f, 1f), from);
 
         var alpha = Follow(() => text.text.Alpha == 0f, 1.2f, start);
-        Assert.True(number.IsDestroyed);
+        Assert.False(number.ActiveSelf);
         AssertAt(0.9f, alpha.Single().At);
         var expected = from + camera.Transform.Up * 2f;
         Assert.True(Vector3.Distance(expected, number.Transform.Position) < 1e-3f, $"ended at {number.Transform.Position}");

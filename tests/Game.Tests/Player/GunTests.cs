@@ -11,16 +11,31 @@ namespace Wavewarden.Game.Tests.Player;
 /// <summary>Notes every projectile that is created, with the time it was fired.</summary>
 public sealed class ShotProbe : Component
 {
-    public static readonly List<(ShotProbe Probe, float At)> Fired = new();
+    /// <summary>One entry per shot fired, pooled bullets included: who, when, where, and the damage it left with.</summary>
+    public sealed record Shot(ShotProbe Probe, float At, Vector3 SpawnedAt)
+    {
+        public DamageInfo? Damage;
+    }
+
+    public static readonly List<Shot> Fired = new();
 
     public ADamageGiver? Giver;
-    public Vector3 SpawnedAt;
+    Shot? _current;
 
-    protected override void Awake()
+    public Vector3 SpawnedAt => _current!.SpawnedAt;
+
+    protected override void OnEnable()
     {
         Giver = GetComponent<ADamageGiver>();
-        SpawnedAt = Transform.Position;
-        Fired.Add((this, Time.GameTime));
+        _current = new Shot(this, Time.GameTime, Transform.Position);
+        Fired.Add(_current);
+    }
+
+    // The gun writes the damage right after it has the bullet; a bullet in flight has it.
+    protected override void FixedUpdate()
+    {
+        if (_current is { Damage: null } && Giver is not null)
+            _current.Damage = new DamageInfo(Giver.damageInfo.Damage, Giver.damageInfo.IsCritical, Giver.damageInfo.DamageType);
     }
 }
 
@@ -113,15 +128,15 @@ public class GunTests : GameTest
         {
             Assert.All(volley, v => Assert.Equal(volley[0].At, v.At));
         }
-        var infos = ShotProbe.Fired.Select(f => f.Probe.Giver!.damageInfo).ToArray();
+        var infos = ShotProbe.Fired.Where(f => f.Damage is not null).Select(f => f.Damage!).ToArray();
         Assert.All(infos, i => Assert.Equal(i.IsCritical ? 60f : 40f, i.Damage));
         var criticalShare = infos.Count(i => i.IsCritical) / (float)infos.Length;
         Assert.InRange(criticalShare, 0.12f, 0.4f);
         // Some volleys mix critical and normal projectiles: the roll is per projectile, not per attack.
-        Assert.Contains(ShotProbe.Fired.Chunk(3), v => v.Select(x => x.Probe.Giver!.damageInfo.IsCritical).Distinct().Count() == 2);
+        Assert.Contains(ShotProbe.Fired.Where(f => f.Damage is not null).Chunk(3), v => v.Select(x => x.Damage!.IsCritical).Distinct().Count() == 2);
 
         // The newest volley left from the muzzles in array order.
-        var last = ShotProbe.Fired.TakeLast(3).Select(f => f.Probe).ToArray();
+        var last = ShotProbe.Fired.TakeLast(3).ToArray();
         for (var i = 0; i < 3; i++) Assert.True(Vector3.Distance(rig.Tips[i].Position, last[i].SpawnedAt) < 0.05f);
     }
 

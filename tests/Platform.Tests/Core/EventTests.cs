@@ -36,4 +36,46 @@ public sealed class EventTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(1001, count);
     }
+
+    [Fact]
+    public void A_listener_added_or_removed_during_an_invocation_counts_from_the_next_one()
+    {
+        var calls = new List<string>();
+        var gameEvent = new GameEvent();
+        Action late = () => calls.Add("late");
+        Action second = () => calls.Add("second");
+        gameEvent.AddListener(() =>
+        {
+            calls.Add("first");
+            gameEvent.RemoveListener(second);
+            gameEvent.AddListener(late);
+        });
+        gameEvent.AddListener(second);
+
+        gameEvent.Invoke();
+        Assert.Equal(["first", "second"], calls);
+        calls.Clear();
+        gameEvent.RemoveListener(late);
+        gameEvent.Invoke();
+        Assert.Equal(["first"], calls);
+        Assert.Equal(2, gameEvent.ListenerCount);
+    }
+
+    [Fact]
+    public void Subscribing_and_unsubscribing_again_and_again_allocates_nothing_once_grown()
+    {
+        var gameEvent = new GameEvent<int>();
+        Action<int> listener = _ => { };
+        gameEvent.AddListener(listener);
+        gameEvent.RemoveListener(listener);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            gameEvent.AddListener(listener);
+            gameEvent.Invoke(i);
+            gameEvent.RemoveListener(listener);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, gameEvent.ListenerCount);
+    }
 }

@@ -148,4 +148,48 @@ public sealed class RoutineTests : IDisposable
         Assert.Single(log.Errors);
         Assert.True(worker.Ticks >= 3);
     }
+
+    [Fact]
+    public void Timed_calls_run_once_on_game_time_stop_with_their_entity_and_old_handles_never_reach_a_reused_call()
+    {
+        var worker = Entity.Create("W").AddComponent<Worker>();
+        var first = worker.CallAfter(0.5f, worker.Tick);
+        Time.TimeScale = 0f;
+        _host.StepSeconds(1f);
+        Assert.Equal(0, worker.Ticks);
+        Time.TimeScale = 1f;
+        _host.StepSeconds(0.6f);
+        Assert.Equal(1, worker.Ticks);
+        Assert.False(first.IsRunning);
+
+        // The finished call's object serves the next one; stopping through the old handle does nothing.
+        var second = worker.CallAfter(0.5f, worker.Tick);
+        first.Stop();
+        Assert.True(second.IsRunning);
+        _host.StepSeconds(0.6f);
+        Assert.Equal(2, worker.Ticks);
+
+        worker.CallAfter(0.5f, worker.Tick);
+        worker.Entity.SetActive(false);
+        worker.Entity.SetActive(true);
+        _host.StepSeconds(1f);
+        Assert.Equal(2, worker.Ticks);
+
+        using var log = Log.Capture();
+        worker.Entity.SetActive(false);
+        Assert.False(worker.CallAfter(0.1f, worker.Tick).IsRunning);
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void A_failing_timed_call_is_logged_and_ends_alone()
+    {
+        using var log = Log.Capture();
+        var worker = Entity.Create("W").AddComponent<Worker>();
+        worker.CallAfter(0.1f, () => throw new InvalidOperationException("boom"));
+        worker.CallAfter(0.2f, worker.Tick);
+        _host.StepSeconds(0.5f);
+        Assert.Single(log.Errors);
+        Assert.Equal(1, worker.Ticks);
+    }
 }

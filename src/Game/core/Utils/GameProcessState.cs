@@ -34,5 +34,15 @@ public sealed class GameStateInstaller : IPlatformInstaller
 {
     public int Order => -10_000;
 
-    public void Install(Engine engine) => GameProcessState.Reset();
+    public void Install(Engine engine)
+    {
+        GameProcessState.Reset();
+        engine.AddModule(new SceneEndCleanup());
+    }
+
+    /// <summary>Pooled clones belong to the scene that made them; a new scene starts with empty pools.</summary>
+    sealed class SceneEndCleanup : EngineModule
+    {
+        protected override void OnSceneUnloading() => PoolManager.ClearPools();
+    }
 }

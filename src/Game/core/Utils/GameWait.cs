@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Wavewarden.Platform;
 
@@ -7,17 +7,59 @@ namespace Wavewarden.Game.Utils;
 /// <summary>
 /// Delayed calls of a component's own methods with at most one pending call per component
 /// class, entity and method, plus plain delayed actions. Waits run on scaled game time.
+/// Enemies ask for one on every state change, so a request allocates nothing once warm.
 /// </summary>
 public static class GameWait
 {
     const string DefaultMethodName = "default";
 
-    sealed class Pending
+    /// <summary>The component's class name, its entity's id and the method's name: one pending call each.</summary>
+    readonly record struct WaitKey(string ClassName, int EntityId, string MethodName)
     {
-        public Routine? Routine;
+        public override string ToString() =>
+            ClassName + EntityId.ToString(CultureInfo.InvariantCulture) + MethodName;
     }
 
-    static readonly Dictionary<string, Pending> Waits = new(StringComparer.Ordinal);
+    /// <summary>One registered call; kept for reuse once it is over, with its own callback made once.</summary>
+    sealed class Pending
+    {
+        public WaitKey Key;
+        public Component? Component;
+        public Action? Method;
+        public TimedCall Call;
+        public readonly Action Fire;
+        // While the call runs it may cancel itself and ask again: this object must not be reused
+        // for that new request, or the end of this call would remove it.
+        public bool Firing;
+        public bool ReleaseWhenFired;
+
+        public Pending() => Fire = Run;
+
+        void Run()
+        {
+            Firing = true;
+            try
+            {
+                if (Component.IsAlive()) Method!();
+                else Log.Error("behaviour already destroyed cant call method", Component);
+            }
+            finally
+            {
+                Firing = false;
+                if (ReleaseWhenFired)
+                {
+                    ReleaseWhenFired = false;
+                    Release(this);
+                }
+                // Removed only after the call, so a request for the same key from inside it is ignored.
+                else if (Waits.TryGetValue(Key, out var current) && current == this) Remove(Key, this);
+            }
+        }
+    }
+
+    static readonly Dictionary<WaitKey, Pending> Waits = new();
+    static readonly Stack<Pending> Idle = new();
+    static readonly List<WaitKey> Stale = new();
     static int _sweepAt = 64;
 
     /// <summary>
@@ -30,16 +72,19 @@ public static class GameWait
         var key = Key(component, methodName);
         if (Waits.TryGetValue(key, out var existing))
         {
-            if (existing.Routine is { IsRunning: true }) return;
-            // The routine was stopped with its entity (disabled or destroyed) without a cancel:
+            if (existing.Call.IsRunning) return;
+            // The call was stopped with its entity (disabled or destroyed) without a cancel:
             // its key must not block this component for the rest of the process.
-            Waits.Remove(key);
+            Remove(key, existing);
         }
         SweepStoppedWaits();
-        var pending = new Pending();
-        Waits[key] = pending;
-        pending.Routine = component.StartRoutine(Run(component, key, pending, method, time));
-        if (pending.Routine is null && Waits.TryGetValue(key, out var current) && current == pending) Waits.Remove(key);
+        var pending = Idle.TryPop(out var reused) ? reused : new Pending();
+        pending.Key = key;
+        pending.Component = component;
+        pending.Method = method;
+        pending.Call = component.CallAfter(time, pending.Fire);
+        if (pending.Call.IsRunning) Waits[key] = pending;
+        else Release(pending);
     }
 
     /// <summary>Keyed by the method's own name (or "default" for anything but a plain method call).</summary>
@@ -50,8 +95,9 @@ public static class GameWait
     public static void CancleWait(Component component, string methodName)
     {
         var key = Key(component, methodName);
-        if (!Waits.Remove(key, out var pending)) return;
-        if (pending.Routine is not null) component.StopRoutine(pending.Routine);
+        if (!Waits.TryGetValue(key, out var pending)) return;
+        pending.Call.Stop();
+        Remove(key, pending);
     }
 
     public static void CancleWait(Component component, Action method) => CancleWait(component, GetMethodName(method));
@@ -59,8 +105,8 @@ public static class GameWait
     /// <summary>Runs <paramref name="action"/> after <paramref name="time"/> seconds if the component's entity is active; no key, no cancel.</summary>
     public static void SimpleWait(Component component, Action? action, float time)
     {
-        if (!component.IsAlive() || !component.Entity.ActiveInHierarchy) return;
-        component.StartRoutine(RunSimple(action, time));
+        if (!component.IsAlive() || !component.Entity.ActiveInHierarchy || action is null) return;
+        component.CallAfter(time, action);
     }
 
     public static string GetMethodName(Delegate method)
@@ -72,54 +118,52 @@ public static class GameWait
         return info.Name;
     }
 
-    static string Key(Component component, string methodName) =>
-        string.Concat(component.GetType().Name, component.Entity.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            methodName);
+    static WaitKey Key(Component component, string methodName) =>
+        new(component.GetType().Name, component.Entity.InstanceId, methodName);
 
-    static IEnumerator Run(Component component, string key, Pending pending, Action method, float time)
+    static void Remove(WaitKey key, Pending pending)
     {
-        yield return new WaitForSeconds(time);
-        try
-        {
-            if (component.IsAlive()) method();
-            else Log.Error("behaviour already destroyed cant call method", component);
-        }
-        finally
-        {
-            // Removed only after the call, so a request for the same key from inside it is ignored.
-            if (Waits.TryGetValue(key, out var current) && current == pending) Waits.Remove(key);
-        }
+        Waits.Remove(key);
+        Release(pending);
     }
 
-    static IEnumerator RunSimple(Action? action, float time)
+    static void Release(Pending pending)
     {
-        yield return new WaitForSeconds(time);
-        action?.Invoke();
+        if (pending.Firing)
+        {
+            pending.ReleaseWhenFired = true;
+            return;
+        }
+        pending.Component = null;
+        pending.Method = null;
+        pending.Call = default;
+        Idle.Push(pending);
     }
 
-    /// <summary>Entities are never reused, so keys of stopped routines would pile up; drop them now and then.</summary>
+    /// <summary>Entities are never reused, so keys of calls stopped with their entity would pile up; drop them now and then.</summary>
     static void SweepStoppedWaits()
     {
         if (Waits.Count < _sweepAt) return;
-        List<string>? stale = null;
         foreach (var (key, pending) in Waits)
-            if (pending.Routine is not { IsRunning: true })
-                (stale ??= new List<string>()).Add(key);
-        if (stale is not null)
-            foreach (var key in stale) Waits.Remove(key);
+            if (!pending.Call.IsRunning)
+                Stale.Add(key);
+        foreach (var key in Stale) Remove(key, Waits[key]);
+        Stale.Clear();
         _sweepAt = Math.Max(64, Waits.Count * 2);
     }
 
     internal static bool IsPending(Component component, string methodName) =>
-        Waits.TryGetValue(Key(component, methodName), out var pending) && pending.Routine is { IsRunning: true };
+        Waits.TryGetValue(Key(component, methodName), out var pending) && pending.Call.IsRunning;
 
     internal static int RegisteredCount => Waits.Count;
 
-    internal static string KeyFor(Component component, string methodName) => Key(component, methodName);
+    internal static string KeyFor(Component component, string methodName) => Key(component, methodName).ToString();
 
     internal static void ResetForTests()
     {
         Waits.Clear();
+        Idle.Clear();
+        Stale.Clear();
         _sweepAt = 64;
     }
 }

@@ -3,7 +3,7 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Utils;
 
-/// <summary>A pool of reusable items; what a real pool behind <see cref="PoolManager"/> would offer.</summary>
+/// <summary>A pool of reusable items.</summary>
 public interface IObjectPool<T> where T : class
 {
     T Get();
@@ -12,20 +12,39 @@ public interface IObjectPool<T> where T : class
 }
 
 /// <summary>
-/// Spawn-and-return for short-lived entities. Pass-through for now: getting clones the
-/// template and returning destroys it, so a real pool can go behind these two calls later.
+/// Spawn-and-return for short-lived entities. A template carrying an <see cref="APoolItem"/> is
+/// pooled: a returned clone is kept inactive and handed out again, placed afresh, so a crowd's
+/// shots and damage numbers cost no new entities once enough are in flight. Any other template is
+/// simply cloned.
 /// </summary>
 public sealed class PoolManager : Component
 {
     static readonly Dictionary<Entity, IObjectPool<APoolItem>> _pool = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>A fresh clone of <paramref name="template"/> at the given place; <paramref name="setItemStatus"/> has no effect.</summary>
-    public static Entity GetPooledItem(Entity template, Vector3 pos, Quaternion rot, bool setItemStatus) =>
-        Entity.Instantiate(template, pos, rot);
+    /// <summary>
+    /// An entity for <paramref name="template"/> at the given place: an idle clone from its pool when
+    /// there is one, else a new clone. Either way it starts as a new clone would (active when the
+    /// template is). <paramref name="setItemStatus"/> has no effect.
+    /// </summary>
+    public static Entity GetPooledItem(Entity template, Vector3 pos, Quaternion rot, bool setItemStatus)
+    {
+        if (template.GetComponent<APoolItem>() is null) return Entity.Instantiate(template, pos, rot);
+        if (!_pool.TryGetValue(template, out var found)) _pool[template] = found = new TemplatePool(template);
+        if (found is TemplatePool pool && pool.TryTakeIdle(out var idle))
+        {
+            idle.Transform.SetPositionAndRotation(pos, rot);
+            idle.GetItemFromPool(template.ActiveSelf);
+            return idle.Entity;
+        }
+        var clone = Entity.Instantiate(template, pos, rot);
+        clone.GetComponent<APoolItem>()!.Init(found);
+        return clone;
+    }
 
     protected override void OnDestroy() => ClearPools();
 
-    static void ClearPools()
+    /// <summary>Drops every pool (their idle clones belong to the scene that is going).</summary>
+    internal static void ClearPools()
     {
         foreach (var pool in _pool.Values) pool.Clear();
         _pool.Clear();
@@ -36,12 +55,55 @@ public sealed class PoolManager : Component
     internal static void AddPoolForTests(Entity template, IObjectPool<APoolItem> pool) => _pool[template] = pool;
 
     internal static void ResetForTests() => _pool.Clear();
+
+    /// <summary>The idle clones of one template.</summary>
+    sealed class TemplatePool(Entity template) : IObjectPool<APoolItem>
+    {
+        readonly Stack<APoolItem> _idle = new();
+
+        public bool TryTakeIdle(out APoolItem item)
+        {
+            while (_idle.TryPop(out item!))
+            {
+                // Clones go with their scene; a destroyed one is simply forgotten.
+                if (item.IsDestroyed) continue;
+                item.InPool = false;
+                return true;
+            }
+            return false;
+        }
+
+        public APoolItem Get()
+        {
+            if (TryTakeIdle(out var item))
+            {
+                item.GetItemFromPool(template.ActiveSelf);
+                return item;
+            }
+            var clone = Entity.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<APoolItem>()!;
+            clone.Init(this);
+            return clone;
+        }
+
+        public void Release(APoolItem item)
+        {
+            if (item.InPool) return;
+            item.InPool = true;
+            item.ReleaseItemToPool();
+            if (!item.IsDestroyed) _idle.Push(item);
+        }
+
+        public void Clear() => _idle.Clear();
+    }
 }
 
-/// <summary>An entity that ends its life through the pool interface.</summary>
+/// <summary>An entity that ends its life through the pool it came from, or is destroyed without one.</summary>
 public abstract class APoolItem : Component
 {
-    protected IObjectPool<APoolItem>? _pool;
+    [NonCloned] protected IObjectPool<APoolItem>? _pool;
+
+    /// <summary>Set while the item waits in its pool, so a second return does nothing.</summary>
+    [NonCloned] internal bool InPool;
 
     public void Init(IObjectPool<APoolItem> pool) => _pool = pool;
 
@@ -49,8 +111,12 @@ public abstract class APoolItem : Component
 
     public abstract void ReleaseItemToPool();
 
-    /// <summary>Ends the item: its entity is destroyed.</summary>
-    public void ReturnToPool() => Entity.Destroy(Entity);
+    /// <summary>Ends the item: back to its pool (inactive at once), or destroyed when it has none.</summary>
+    public void ReturnToPool()
+    {
+        if (_pool is not null) _pool.Release(this);
+        else Entity.Destroy(Entity);
+    }
 }
 
 /// <summary>Returns itself after a fixed lifetime of game time, or at once when disabled.</summary>
@@ -58,7 +124,22 @@ public sealed class SimplePoolItem : APoolItem
 {
     public float activeTime;
 
-    protected override void Start() => GameWait.SimpleWait(this, ReturnToPool, activeTime);
+    [NonCloned] readonly Action _returnToPool;
+    [NonCloned] bool _started;
+
+    public SimplePoolItem() => _returnToPool = ReturnToPool;
+
+    protected override void Start()
+    {
+        _started = true;
+        GameWait.SimpleWait(this, _returnToPool, activeTime);
+    }
+
+    // A clone handed out again by its pool starts a new lifetime; the first one starts on its first frame.
+    protected override void OnEnable()
+    {
+        if (_started) GameWait.SimpleWait(this, _returnToPool, activeTime);
+    }
 
     public override void GetItemFromPool(bool val)
     {
@@ -72,7 +153,12 @@ public sealed class SimplePoolItem : APoolItem
         }
     }
 
-    public override void ReleaseItemToPool() => Entity.Destroy(Entity);
+    /// <summary>Hidden and inactive at once: kept for reuse by its pool, destroyed without one.</summary>
+    public override void ReleaseItemToPool()
+    {
+        if (_pool is null) Entity.Destroy(Entity);
+        else Entity.SetActive(false);
+    }
 
     protected override void OnDisable()
     {

@@ -103,6 +103,25 @@ public class PatternVariantTests : GameTest
         Assert.Equal(facing, enemy.Transform.Forward);
     }
 
+    [Theory]
+    [InlineData("creeper")]
+    [InlineData("charger")]
+    public void A_turner_facing_straight_away_from_a_close_hero_still_comes_round(string kind)
+    {
+        var enemy = EnemyArena.Enemy(kind, new Vector3(0f, 0f, 3f), e =>
+        [
+            kind == "creeper"
+                ? e.AddComponent<Creeper>(c => c.attackDistance = 5f)
+                : e.AddComponent<Chase>(c => c.attackDistance = 5f),
+        ]);
+        // Right behind an enemy looking along +z, close enough that the blend alone would never leave the line.
+        _arena.Hero.Transform.Position = new Vector3(0f, 0f, 1f);
+        Host.StepFrames(1);
+        Assert.Equal(EEnemyState.PreparingToAttack, enemy.GetComponent<ADistancePattern>()!.state);
+        Host.StepSeconds(0.8f);
+        Assert.True(Vector3.Dot(enemy.Transform.Forward, -Vector3.UnitZ) > 0.99f, $"facing {enemy.Transform.Forward}");
+    }
+
     [Fact]
     public void The_turn_is_gentler_towards_a_close_hero()
     {

@@ -23,6 +23,10 @@ static class Turning
         var d = new System.Numerics.Vector3(target.X - position.X, 0f, target.Z - position.Z);
         var f = transform.Forward;
         var facing = f + (d - f) * t;
+        // Facing straight away from a close hero the blend stays on that line (or cancels out) and
+        // the enemy would never come round: start the turn to its right instead.
+        if (System.Numerics.Vector3.Dot(facing, d) <= 0f && System.Numerics.Vector3.Cross(f, d).LengthSquared() < 1e-8f * d.LengthSquared())
+            facing = f * (1f - t) + transform.Right * (t * d.Length());
         if (facing.LengthSquared() < 1e-10f) return;
         transform.Forward = facing;
     }

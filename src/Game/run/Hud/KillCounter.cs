@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wavewarden.Game.EnemyWaveSystem;
 using Wavewarden.Platform;
 
@@ -25,7 +24,7 @@ public sealed class KillCounter : Component
 
     public void OnEnemyKilled(int killCount)
     {
-        if (killCounter is not null) killCounter.Text = killCount.ToString(CultureInfo.InvariantCulture);
+        if (killCounter is not null) killCounter.Text = Feedback.FeedbackText.General(killCount);
     }
 
     protected override void OnDestroy() => waveCounter?.onEnemyKilled.RemoveListener(OnEnemyKilled);

@@ -11,10 +11,11 @@ public sealed class ArenaFixture : IDisposable
     public HeadlessHost Host { get; }
     public ArenaScene Scene { get; private set; } = null!;
 
-    public ArenaFixture(int seed = 1, bool autoplay = false, Func<Wavewarden.Content.Enemies.EnemyRoster, ArenaLevel.WavePart[]>? waves = null)
+    public ArenaFixture(int seed = 1, bool autoplay = false, Func<Wavewarden.Content.Enemies.EnemyRoster, ArenaLevel.WavePart[]>? waves = null,
+        bool endRunWhenDecided = false)
     {
         Host = new HeadlessHost(seed);
-        Host.Engine.SetService(new AutoplaySettings { Enabled = autoplay, EndRunWhenDecided = false });
+        Host.Engine.SetService(new AutoplaySettings { Enabled = autoplay, EndRunWhenDecided = endRunWhenDecided });
         Host.Engine.Scenes.Register(TestScene, () => Scene = ArenaLevel.Build(waves));
         Host.LoadScene(TestScene);
     }

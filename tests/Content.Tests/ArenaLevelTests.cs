@@ -59,6 +59,22 @@ public class ArenaLevelTests
         Assert.Contains($", {RunStatus.Kills} foes down.", arena.Scene.CompleteView.Screen.Subtitle.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unattended_run_asks_its_host_to_stop_once_it_is_decided(bool autoplay)
+    {
+        using var arena = new ArenaFixture(autoplay: autoplay, endRunWhenDecided: true);
+        arena.Host.StepSeconds(1f);
+        var hero = arena.Scene.Hero.GetComponent<Health>()!;
+        hero.AddHealth(-hero.GetMaxHealth());
+        arena.Host.StepSeconds(1f);
+        Assert.False(arena.Host.Engine.QuitRequested);
+        // Played by hand, the lost-run view waits for the player.
+        arena.Host.StepSeconds(8f);
+        Assert.Equal(autoplay, arena.Host.Engine.QuitRequested);
+    }
+
     [Fact]
     public void A_fallen_hero_gets_the_lost_run_view_and_its_restart_brings_a_fresh_level()
     {

@@ -66,7 +66,7 @@ public static class ArenaLevel
     {
         // A level always starts running: a restart may come from a paused end-of-run view.
         GamePauseSystem.UnpauseGame();
-        var settings = HostLink.Autoplay(Engine.Current);
+        var settings = Engine.Current.GetService<AutoplaySettings>() ?? new AutoplaySettings();
         var botOn = autoplay ?? settings.Enabled;
 
         var tallProps = Scenery.Build(HalfSize);

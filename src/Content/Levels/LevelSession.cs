@@ -110,7 +110,7 @@ public sealed class LevelSession : Component, ILevelFlow
     {
         // Real time: by then the end-of-run view has paused the game.
         yield return new WaitForSecondsRealtime(delay);
-        if (!HostLink.EndRun(Engine.Current)) Log.Info("The host offers no way to end the run; it goes on", this);
+        Engine.Current.RequestQuit();
     }
 
     protected override void LateUpdate()

@@ -142,7 +142,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
 
     bool Finished(Engine engine)
     {
-        if (_quitRequested) return true;
+        if (_quitRequested || engine.QuitRequested) return true;
         if (options.Frames is { } frames && engine.Clock.FrameCount >= frames) return true;
         return options.Seconds is { } seconds && engine.Clock.UnscaledTime >= seconds - 1e-6;
     }

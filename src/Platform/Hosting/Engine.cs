@@ -67,6 +67,12 @@ public sealed class Engine : IDisposable
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name}.");
 
+    /// <summary>Set once the game has asked to end; the host stops after the frame it is in.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to stop after this frame (an unattended run that has been decided, a quit button).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>One whole frame of <paramref name="realDeltaTime"/> seconds of real time.</summary>
     public void Step(float realDeltaTime)
     {

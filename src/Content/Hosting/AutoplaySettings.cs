@@ -1,0 +1,10 @@
+namespace Wavewarden.Content;
+
+/// <summary>How a host or a test asks the game to play itself. Set it as an engine service.</summary>
+public sealed class AutoplaySettings
+{
+    public bool Enabled { get; init; }
+
+    /// <summary>End the run a few seconds after it is won or lost (unattended runs must stop by themselves).</summary>
+    public bool EndRunWhenDecided { get; init; } = true;
+}

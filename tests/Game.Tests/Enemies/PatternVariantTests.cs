@@ -76,17 +76,20 @@ public class PatternVariantTests : GameTest
         Assert.True(log.Contains("Enemy is attacking"));
     }
 
+    /// <summary>A creeper or a charger at (0, 0, 3) looking along +z, winding up within 5 units.</summary>
+    static Entity Turner(string kind) => EnemyArena.Enemy(kind, new Vector3(0f, 0f, 3f), e =>
+    [
+        kind == "creeper"
+            ? e.AddComponent<Creeper>(c => c.attackDistance = 5f)
+            : e.AddComponent<Chase>(c => c.attackDistance = 5f),
+    ]);
+
     [Theory]
     [InlineData("creeper")]
     [InlineData("charger")]
     public void Turners_face_the_hero_while_winding_up_but_not_while_attacking(string kind)
     {
-        var enemy = EnemyArena.Enemy(kind, new Vector3(0f, 0f, 3f), e =>
-        [
-            kind == "creeper"
-                ? e.AddComponent<Creeper>(c => c.attackDistance = 5f)
-                : e.AddComponent<Chase>(c => c.attackDistance = 5f),
-        ]);
+        var enemy = Turner(kind);
         // Hero straight to the right of an enemy looking along +z.
         _arena.Hero.Transform.Position = new Vector3(3f, 0f, 3f);
         var pattern = enemy.GetComponent<ADistancePattern>()!;
@@ -108,12 +111,7 @@ public class PatternVariantTests : GameTest
     [InlineData("charger")]
     public void A_turner_facing_straight_away_from_a_close_hero_still_comes_round(string kind)
     {
-        var enemy = EnemyArena.Enemy(kind, new Vector3(0f, 0f, 3f), e =>
-        [
-            kind == "creeper"
-                ? e.AddComponent<Creeper>(c => c.attackDistance = 5f)
-                : e.AddComponent<Chase>(c => c.attackDistance = 5f),
-        ]);
+        var enemy = Turner(kind);
         // Right behind an enemy looking along +z, close enough that the blend alone would never leave the line.
         _arena.Hero.Transform.Position = new Vector3(0f, 0f, 1f);
         Host.StepFrames(1);

@@ -23,6 +23,7 @@ internal static class GameProcessState
         EnemyAndWaveCounter.ResetForTests();
         SingletonBehaviour<GameHandler>.ResetForTests();
         SingletonBehaviour<DamageIndicator>.ResetForTests();
+        SingletonBehaviour<TimeManager>.ResetForTests();
         LevelFlow.ResetForTests();
         ProgressStore.ResetForTests();
         UiSounds.ResetForTests();

@@ -54,7 +54,7 @@ public sealed class RigidbodySleepTests : IDisposable
             case "acceleration": body.AddForce(new Vector3(150f, 0f, 0f), ForceMode.Acceleration); break;
             case "impulse": body.AddForce(new Vector3(3f, 0f, 0f), ForceMode.Impulse); break;
             case "velocity change": body.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange); break;
-            // A unit ball's inertia is 0.1: both spin it at 2 radians a second.
+            // A 1 kg ball of radius 0.5 has an inertia of 0.1: both spin it at 2 radians a second.
             case "torque": body.AddTorque(new Vector3(0f, 10f, 0f)); break;
             case "angular impulse": body.AddTorque(new Vector3(0f, 0.2f, 0f), ForceMode.Impulse); break;
             case "small move": body.MovePosition(Rest + new Vector3(0.5f, 0.4f, 0f)); break;
@@ -68,7 +68,8 @@ public sealed class RigidbodySleepTests : IDisposable
     }
 
     [Theory]
-    // write, kinematic, pushed (then x is how far it rolls at least), where it is a second later beside its twin, turned
+    // write, kinematic, pushed (then x is how far it rolls at least), where it is a second later beside its twin,
+    // turned (a pushed ball rolls)
     [InlineData("velocity", false, true, 1f, 0f, true)]
     [InlineData("angular velocity", false, false, 0f, 0f, true)]
     [InlineData("force", false, true, 1f, 0f, true)]

@@ -23,6 +23,7 @@ internal sealed class BodyProxy
 
     // Requests of game code, applied at the next step.
     public Vector3 PendingAcceleration;
+    public Vector3 PendingAngularAcceleration;
     public bool HasMovePosition;
     public Vector3 MovePositionTarget;
     public bool HasMoveRotation;
@@ -69,8 +70,15 @@ internal sealed class BodyProxy
             Body.AngularVelocity = angular;
             ApplyMass();
             if (InWorld) World.ReattachColliders(this);
+            // A body let go (kinematic to dynamic) must start to fall now, not sleep where it was held.
+            JitterSleep.KeepAwake(Body);
         }
-        Body.AffectedByGravity = rb.UseGravity;
+        if (Body.AffectedByGravity != rb.UseGravity)
+        {
+            Body.AffectedByGravity = rb.UseGravity;
+            // Jitter2 does not wake a body for its gravity: one resting in the air would stay there.
+            JitterSleep.KeepAwake(Body);
+        }
         // Frozen axes bind the solver only; game code still turns a kinematic body.
         var allowed = MotionAxes.All;
         var constraints = rb.IsKinematic ? RigidbodyConstraints.None : rb.Constraints;
@@ -96,21 +104,27 @@ internal sealed class BodyProxy
         if (IsDynamic) Body.SetMassInertia(Rigidbody.Mass);
     }
 
+    // Every write that should move the body keeps it awake for the next step (see JitterSleep): Jitter2's own
+    // wake-up misses a body whose rest has just run out. Writing zero stops a body and needs no step.
+
     public void SetVelocity(Vector3 velocity)
     {
         UserVelocity = velocity;
         Body.Velocity = velocity.ToJ();
+        if (velocity != Vector3.Zero) JitterSleep.KeepAwake(Body);
     }
 
     public void SetAngularVelocity(Vector3 velocity)
     {
         UserAngularVelocity = velocity;
         Body.AngularVelocity = velocity.ToJ();
+        if (velocity != Vector3.Zero) JitterSleep.KeepAwake(Body);
     }
 
     public void AddForce(Vector3 force, ForceMode mode)
     {
-        if (!IsDynamic) return;
+        if (!IsDynamic || force == Vector3.Zero) return;
+        JitterSleep.KeepAwake(Body);
         switch (mode)
         {
             case ForceMode.Force:
@@ -128,11 +142,36 @@ internal sealed class BodyProxy
         }
     }
 
+    public void AddTorque(Vector3 torque, ForceMode mode)
+    {
+        if (!IsDynamic || torque == Vector3.Zero) return;
+        JitterSleep.KeepAwake(Body);
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingAngularAcceleration += InverseInertia(torque);
+                break;
+            case ForceMode.Acceleration:
+                PendingAngularAcceleration += torque;
+                break;
+            case ForceMode.Impulse:
+                Body.AngularVelocity += InverseInertia(torque).ToJ();
+                break;
+            default:
+                Body.AngularVelocity += torque.ToJ();
+                break;
+        }
+    }
+
+    /// <summary>Jitter2's world inverse inertia already leaves out the frozen axes.</summary>
+    Vector3 InverseInertia(Vector3 torque) => JVector.Transform(torque.ToJ(), Body.Data.InverseInertiaWorld).ToV();
+
     public void MoveTo(Vector3 position)
     {
         HasMovePosition = true;
         MovePositionTarget = position;
         MoveVersion = Transform.Version;
+        JitterSleep.KeepAwake(Body);
     }
 
     public void TurnTo(Quaternion rotation)
@@ -140,5 +179,6 @@ internal sealed class BodyProxy
         HasMoveRotation = true;
         MoveRotationTarget = rotation;
         MoveVersion = Transform.Version;
+        JitterSleep.KeepAwake(Body);
     }
 }

@@ -176,7 +176,8 @@ public sealed partial class PhysicsWorld
         for (var i = slice.Start; i < slice.End; i++)
         {
             var proxy = _bodies[i];
-            if (proxy.HasMovePosition || proxy.HasMoveRotation || proxy.PendingAcceleration != Vector3.Zero)
+            if (proxy.HasMovePosition || proxy.HasMoveRotation || proxy.PendingAcceleration != Vector3.Zero ||
+                proxy.PendingAngularAcceleration != Vector3.Zero)
             {
                 slice.Bodies.Add(proxy);
                 continue;
@@ -218,11 +219,10 @@ public sealed partial class PhysicsWorld
         }
         if (proxy.IsDynamic)
         {
-            if (proxy.PendingAcceleration != Vector3.Zero)
-            {
-                body.Velocity += (proxy.PendingAcceleration * dt).ToJ();
-                proxy.PendingAcceleration = Vector3.Zero;
-            }
+            // Forces act over this step (the push woke the body when it was asked for).
+            if (proxy.PendingAcceleration != Vector3.Zero) body.Velocity += (proxy.PendingAcceleration * dt).ToJ();
+            if (proxy.PendingAngularAcceleration != Vector3.Zero)
+                body.AngularVelocity += (proxy.PendingAngularAcceleration * dt).ToJ();
             if (moving)
             {
                 // A dynamic body is placed where it was asked to go.
@@ -243,6 +243,8 @@ public sealed partial class PhysicsWorld
             if (proxy.HasMovePosition) body.Velocity = ((proxy.MovePositionTarget - body.Position.ToV()) / dt).ToJ();
             if (proxy.HasMoveRotation) body.AngularVelocity = AngularVelocityTo(body.Orientation.ToQ(), proxy.MoveRotationTarget, dt).ToJ();
         }
+        // A body turned kinematic drops the pushes asked for while it was dynamic.
+        proxy.PendingAcceleration = proxy.PendingAngularAcceleration = Vector3.Zero;
         Snapshot(proxy);
     }
 

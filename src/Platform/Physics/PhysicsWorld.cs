@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
         proxy.ApplySettings();
         proxy.SetVelocity(rigidbody.StartVelocity);
         proxy.SetAngularVelocity(rigidbody.StartAngularVelocity);
-        proxy.PendingAcceleration = Vector3.Zero;
+        proxy.PendingAcceleration = proxy.PendingAngularAcceleration = Vector3.Zero;
         proxy.HasMovePosition = proxy.HasMoveRotation = false;
         proxy.SyncedVersion = transform.Version;
         Adopt(rigidbody.Entity, proxy);
@@ -310,8 +310,19 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
         if (!CheckPose(proxy, position, rotation)) return;
         var body = proxy.Body;
         rotation = Quaternion.Normalize(rotation);
-        if (body.Position.ToV() != position) body.Position = position.ToJ();
-        if (body.Orientation.ToQ() != rotation) body.Orientation = rotation.ToJ();
+        var moved = false;
+        if (body.Position.ToV() != position)
+        {
+            body.Position = position.ToJ();
+            moved = true;
+        }
+        if (body.Orientation.ToQ() != rotation)
+        {
+            body.Orientation = rotation.ToJ();
+            moved = true;
+        }
+        // Jitter2's setters wake a sleeping body but let one whose rest has just run out fall asleep in the air.
+        if (moved) JitterSleep.KeepAwake(body);
     }
 
     /// <summary>Within this of its last pose a body is moved by writing its pose alone (see <see cref="TryNudge"/>).</summary>
@@ -323,7 +334,7 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     /// frame: write the pose into the body's data, as Jitter2's own integration does each step. Bounds
     /// and contacts catch up in the step; Jitter2's setters would cost far more for a crowd. Only for
     /// awake bodies unless <paramref name="wake"/> (waking one is not safe off the main thread); false when the
-    /// move is too big.
+    /// move is too big. A moved body is kept awake through the step, so it falls or slides from where it was put.
     /// </summary>
     static bool TryNudge(BodyProxy proxy, Vector3 position, Quaternion rotation, bool wake)
     {
@@ -333,10 +344,13 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
         var current = data.Orientation.ToQ();
         if (Vector3.DistanceSquared(position, data.Position.ToV()) > NudgeDistance * NudgeDistance ||
             MathF.Abs(Quaternion.Dot(current, rotation)) < NudgeCosine) return false;
+        var turned = current != rotation;
+        var target = position.ToJ();
+        if (!turned && data.Position == target) return true;
         // A sleeping body wakes at the start of the step; its data stays where it is until then.
-        if (!data.IsActive) proxy.Body.SetActivationState(true);
-        data.Position = position.ToJ();
-        if (current != rotation) data.Orientation = rotation.ToJ();
+        JitterSleep.KeepAwake(proxy.Body);
+        data.Position = target;
+        if (turned) data.Orientation = rotation.ToJ();
         return true;
     }
 

@@ -136,10 +136,18 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Resting bodies sleep until something touches or moves them.</summary>
-    public bool IsSleeping => Live is { } live && !live.Body.IsActive;
+    /// <summary>
+    /// Resting bodies sleep until something touches or moves them. False from the moment game code wakes one
+    /// (by <see cref="WakeUp"/>, a velocity, a force or a move), though it wakes in the next step; a transform
+    /// written by game code is noticed, and wakes the body, at the next step.
+    /// </summary>
+    public bool IsSleeping => Live is { } live && JitterSleep.IsSleeping(live.World.Jitter, live.Body);
 
-    public void WakeUp() => Live?.Body.SetActivationState(true);
+    /// <summary>Wakes the body, or keeps it awake: it rests a full sleep delay again before it sleeps.</summary>
+    public void WakeUp()
+    {
+        if (Live is { } live) JitterSleep.KeepAwake(live.Body);
+    }
 
     /// <summary>
     /// Pushes a dynamic body: <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act over the
@@ -154,6 +162,20 @@ public sealed class Rigidbody : Component
             return;
         }
         Live?.AddForce(force, mode);
+    }
+
+    /// <summary>
+    /// Turns a dynamic body, with the modes of <see cref="AddForce"/>: torque and angular impulse are divided by
+    /// the body's inertia, acceleration and velocity change are taken as they are (radians per second).
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.IsFinite(torque))
+        {
+            Log.Warning($"Ignored a torque of {torque} on '{Name}'.", this);
+            return;
+        }
+        Live?.AddTorque(torque, mode);
     }
 
     /// <summary>

@@ -93,10 +93,7 @@ public class KnockbackContactTests : ContactTest
         AssertVelocity(Stroll, allyBody.Velocity);
     }
 
-    [Fact(Skip = "Physics fault: a dynamic body whose island Jitter2 has just scheduled to sleep (after about 1 s at rest, " +
-                 "IsSleeping still false) loses a velocity set before the next step: the step puts it to sleep with the new " +
-                 "velocity stored and unused, and it stays put until touched. Rigidbody.WakeUp and placing it by its transform " +
-                 "are lost the same way. Brute32 here.")]
+    [Fact]
     public void A_push_moves_a_standing_brute_whenever_it_comes()
     {
         var floor = Entity.Create("Floor");

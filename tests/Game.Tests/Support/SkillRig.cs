@@ -36,11 +36,11 @@ public sealed class JournalCoolDownSkill : CoolDownSkill
 
     protected override void Awake()
     {
-        OnSkillUseBegin.AddListener(() => journal?.Lines.Add($"begin {Time.GameTime:0.00}"));
-        OnSkillUseComplete.AddListener(() => journal?.Lines.Add($"complete {Time.GameTime:0.00}"));
+        OnSkillUseBegin.AddListener(() => journal?.Lines.Add($"begin {Time.GameTime:0.0}"));
+        OnSkillUseComplete.AddListener(() => journal?.Lines.Add($"complete {Time.GameTime:0.0}"));
     }
 
-    public override void Use() => journal?.Lines.Add($"use {Time.GameTime:0.00}");
+    public override void Use() => journal?.Lines.Add($"use {Time.GameTime:0.0}");
 }
 
 /// <summary>A gun that never fires: its four stats are all the passive skills need.</summary>

@@ -187,4 +187,18 @@ public class ExperienceTests : GameTest
         Assert.Equal(12f, rig.Experience.expPool);
         Assert.False(item.IsDestroyed);
     }
+
+    [Fact]
+    public void An_enemy_touching_the_hero_gives_its_xp_only_when_it_dies()
+    {
+        var rig = Rig();
+        var heroBody = rig.Hero.AddComponent<SphereCollider>();
+        var grunt = SkillRig.Enemy(5f);
+        grunt.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        Host.StepFrames(1);
+        Contacts.TriggerEnter(grunt, heroBody);
+        Assert.Equal(0f, rig.Experience.expPool);
+        grunt.GetComponent<Combat.Health>()!.AddHealth(-50f);
+        Assert.Equal(5f, rig.Experience.expPool);
+    }
 }

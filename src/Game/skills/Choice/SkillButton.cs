@@ -8,6 +8,8 @@ public sealed class SkillButton : Component
     public Button? button;
     public Label? text;
     public Image? iconImage;
+    /// <summary>Behind the icon, in the skill's colour, faintly.</summary>
+    public Image? iconBackdrop;
     public Label? skillDescription;
     /// <summary>Stars for the level on offer; lit up to that level.</summary>
     public List<Image> levelStars = new();
@@ -24,6 +26,7 @@ public sealed class SkillButton : Component
             iconImage.Sprite = data.skillImage;
             iconImage.Color = data.skillColor;
         }
+        if (iconBackdrop is not null) iconBackdrop.Color = data.skillColor.WithAlpha(0.16f);
         if (skillDescription is not null) skillDescription.Text = data.description;
     }
 

@@ -132,6 +132,7 @@ public sealed class SkillSelector : Component
             var tree = chosen.Owner;
             var skill = isTutorial ? skillManager?.UseTutorialSkillTree(tree) : skillManager?.UseSkillTree(tree);
             skill?.ActivateSkill(playerHealth.IsAlive() ? playerHealth!.Transform : skillManager?.Transform);
+            if (skill is not null) Log.Info("Skill taken: " + skill.skillData.skillName + " (" + skill.Name + ")", this);
         }
         catch (Exception e)
         {

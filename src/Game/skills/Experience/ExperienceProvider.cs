@@ -6,6 +6,7 @@ namespace Wavewarden.Game.Skills;
 /// <summary>
 /// Gives XP to the hero's pool: an enemy when it dies, an XP item once, when the hero touches it.
 /// What follows a pickup (a sound, the item vanishing) is wired to <see cref="onItemCollected"/>.
+/// A provider with health is an enemy's and gives only by dying.
 /// </summary>
 public sealed class ExperienceProvider : Component
 {
@@ -37,6 +38,9 @@ public sealed class ExperienceProvider : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // A provider with health gives by dying: an enemy whose strike or sensor touches the hero
+        // would otherwise hand over its XP early and then again at its death.
+        if (_health is not null) return;
         if (_experienceProvided || !other.Entity.CompareTag(expGainedTag)) return;
         // A tagged collider without a system leaves the item for the next one that has it.
         var system = other.Entity.GetComponentInChildren<ExperienceSystem>();

@@ -53,7 +53,7 @@ public static class HeroSkills
         Tree<SkillCriticalDamage>(CriticalDamage, [1.4f, 1.8f, 2.2f, 2.7f], (s, v) => s.criticalDamage = v,
             v => $"Critical hits deal {Percent(1f + v)} damage."),
         Tree<MaxHealth>(MaxHealth, [0.15f, 0.15f, 0.15f, 0.2f], (s, v) => s.maxHealthToIncrease = v,
-            v => $"Maximum health and health {Percent(v)} higher."),
+            v => $"Your maximum health grows by {Percent(v)}."),
         Tree<HealthRegen>(HealthRegen, [0.5f, 0.6f, 0.7f, 0.8f], (s, v) =>
             {
                 s.healthThershold = v;

@@ -169,17 +169,17 @@ public static class SkillHudBuilder
             i.Sprite = new Sprite("glow");
             i.Color = HudStyle.Accent.WithAlpha(0.22f);
             i.RaycastTarget = false;
-        }).At(new Vector2(0.5f, 0f), new Vector2(900f, 420f), new Vector2(0f, 170f));
+        }).At(new Vector2(0.5f, 0f), new Vector2(900f, 420f), new Vector2(0f, 110f));
         var title = UiKit.Text("Title", root.Transform, "LEVEL UP!", HudStyle.TitleSize, HudStyle.Accent, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 290f));
-        UiKit.Panel("Rule", root.Transform, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(200f, 8f), new Vector2(0f, 440f))
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 230f));
+        UiKit.Panel("Rule", root.Transform, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(200f, 8f), new Vector2(0f, 380f))
             .CornerRadius = 4f;
         var subtitle = UiKit.Text("Subtitle", root.Transform, "Choose a skill", HudStyle.BodySize, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 70f), new Vector2(0f, 466f));
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 70f), new Vector2(0f, 406f));
 
         var column = UI.CreateElement("Choices", root.Transform);
         var height = 3 * CardHeight + 2 * CardGap;
-        column.Place(new Vector2(0.5f, 0f), new Vector2(CardWidth, height), new Vector2(0f, 580f));
+        column.Place(new Vector2(0.5f, 0f), new Vector2(CardWidth, height), new Vector2(0f, 510f));
         var layout = column.Entity.AddComponent<VerticalLayoutGroup>(l =>
         {
             l.Spacing = CardGap;
@@ -189,7 +189,7 @@ public static class SkillHudBuilder
         });
         var buttons = Enumerable.Range(0, 3).Select(i => Card(column.Transform, i)).ToList();
         UiKit.Text("Hint", root.Transform, "Tap a skill to take it", HudStyle.CaptionSize, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 580f + height + 40f));
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 510f + height + 24f));
 
         var view = root.Entity.AddComponent<View>(v =>
         {
@@ -272,23 +272,23 @@ public static class SkillHudBuilder
     }
 }
 
-/// <summary>Says under the title how many more choices follow this one.</summary>
+/// <summary>Says under the title how many more choices follow this one; kept current while the panel is up, as levels may still arrive.</summary>
 public sealed class SkillPanelCaption : Component
 {
     public SkillSelector? selector;
     public Label? subtitle;
+    [NonCloned] int _shown = -1;
 
-    protected override void Start() => selector?.onPanelShown.AddListener(Refresh);
-
-    protected override void OnDestroy() => selector?.onPanelShown.RemoveListener(Refresh);
-
-    void Refresh()
+    protected override void LateUpdate()
     {
-        if (selector is null || subtitle is null) return;
-        var more = selector.currentLevel - selector.totalSkillsUsed;
+        if (selector is null || subtitle is null || !selector.IsSkillPanelShown) return;
+        // Panels reopen while the choices made stay below the level reached: this one, then the rest.
+        var more = Math.Max(0, selector.currentLevel - selector.totalSkillsUsed - 1);
+        if (more == _shown) return;
+        _shown = more;
         subtitle.Text = more switch
         {
-            <= 0 => "Choose a skill",
+            0 => "Choose a skill",
             1 => "Choose a skill · one more to come",
             _ => $"Choose a skill · {more} more to come",
         };

@@ -39,6 +39,6 @@ public sealed class SkillButton : Component
             star.Entity.SetActive(i < Math.Max(maxLevel, level));
             star.Color = i < level ? litStarColor : dimStarColor;
         }
-        if (levelText is not null) levelText.Text = level <= 1 ? "NEW" : level >= maxLevel && maxLevel > 0 ? "MAX LEVEL" : "LEVEL " + level;
+        if (levelText is not null) levelText.Text = level <= 1 ? "NEW" : level == maxLevel ? "MAX LEVEL" : "LEVEL " + level;
     }
 }

@@ -56,7 +56,7 @@ public sealed class EnemyRoster
 
     public static readonly EnemySpec GolemSpec = new()
     {
-        Name = "Ashen Golem", Model = "boss.golem", Color = Palette.Boss, Health = 2400f, Damage = 38f, ChaseSpeed = 2.1f,
+        Name = "Ashen Golem", Model = "boss.golem", Color = Palette.Boss, Health = 3200f, Damage = 38f, ChaseSpeed = 2.1f,
         Radius = 1.35f, Height = 3.9f, Mass = 8f, Dynamic = true,
     };
 
@@ -73,6 +73,7 @@ public sealed class EnemyRoster
         Bomber = BomberOf(BomberSpec, shared);
         Golem = ChargerOf(GolemSpec, shared, attackDistance: 9f, windUp: 1.2f, lane: 11f, laneWidth: 2.8f, chargeSpeed: 12.5f,
             hitRadius: 1.8f, extra: 0.75f, attackLength: 1.75f, switchDelay: 1.2f);
+        Skills.EnemyXp.Grant(this);
     }
 
     /// <summary>Walks up, turns to the hero through a short wind-up and strikes what stands in front of it.</summary>

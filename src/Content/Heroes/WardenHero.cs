@@ -133,6 +133,7 @@ public static class WardenHero
             d.deadAnimationTime = 1.1f;
         });
         hero.AddComponent<CharacterInfoHolder>(i => i.characterInfo = new HeroInfo(Identifier, hero));
+        Skills.HeroSkills.AddTo(hero);
         hero.AddComponent<CharacterReferenceHolder>(r =>
         {
             r.health = health;

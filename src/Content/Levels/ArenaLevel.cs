@@ -52,11 +52,11 @@ public static class ArenaLevel
     public static WavePart[] Waves(EnemyRoster e) =>
     [
         new(1, [(e.Grunt, 12)], Passes: 4, Wait: 0.6f, Reward: 10),
-        new(2, [(e.Grunt, 12), (e.Shooter, 5)], Passes: 5, Wait: 0.7f, Reward: 15),
-        new(3, [(e.Grunt, 10), (e.Charger, 6), (e.Shooter, 4)], Passes: 5, Wait: 0.55f, Reward: 20),
-        new(4, [(e.Grunt, 12), (e.Bomber, 6), (e.Charger, 4), (e.Shooter, 5), (e.Brute, 3)], Passes: 6, Wait: 0.5f, Reward: 30),
+        new(2, [(e.Grunt, 14), (e.Shooter, 6)], Passes: 5, Wait: 0.7f, Reward: 15),
+        new(3, [(e.Grunt, 12), (e.Charger, 7), (e.Shooter, 5), (e.Brute, 2)], Passes: 5, Wait: 0.55f, Reward: 20),
+        new(4, [(e.Grunt, 14), (e.Bomber, 7), (e.Charger, 5), (e.Shooter, 6), (e.Brute, 4)], Passes: 6, Wait: 0.5f, Reward: 30),
         new(5, [(e.Golem, 1)], Passes: 1, Wait: 0f, Boss: true, Reward: 60),
-        new(5, [(e.Grunt, 12), (e.Shooter, 5), (e.Bomber, 4), (e.Brute, 2), (e.Charger, 2)], Passes: 6, Wait: 0.9f),
+        new(5, [(e.Grunt, 14), (e.Shooter, 6), (e.Bomber, 5), (e.Brute, 3), (e.Charger, 3)], Passes: 6, Wait: 0.9f),
     ];
 
     public static uint WaveCount(IEnumerable<WavePart> parts) => (uint)parts.Select(p => p.Wave).Distinct().Count();
@@ -136,6 +136,7 @@ public static class ArenaLevel
         var pauseScreen = ControlsBuilder.CreatePauseView();
         var hud = RunHudBuilder.Create(context, pauseScreen.WaveLine);
         StyleBossBanner(hud);
+        var skills = Skills.SkillHudBuilder.Create(hud.Canvas.Transform);
         var joystick = ControlsBuilder.CreateJoystick();
         var menu = level.AddComponent<PauseMenu>(m =>
         {
@@ -175,6 +176,7 @@ public static class ArenaLevel
                 b.pressPoint = joystick.Rest;
                 b.bounds = bounds;
             });
+            bot.Entity.AddComponent<Skills.SkillPickerBot>(p => p.panel = skills.Panel);
         }
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
             complete, bot);

@@ -45,7 +45,7 @@ public sealed class GamePause : Component
     /// <summary>Refuses while the level-up choice is open, so the choice cannot be skipped.</summary>
     public void UnpauseGame()
     {
-        var selector = Entity.FindObjectOfType<ILevelUpSkillSelector>();
+        var selector = Entity.FindObjectOfType<SkillSelector>();
         if (selector is not null && selector.IsSkillPanelShown) return;
         GamePauseSystem.UnpauseGame();
     }

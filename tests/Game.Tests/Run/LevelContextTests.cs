@@ -58,11 +58,18 @@ public class LevelContextTests : GameTest
         buttons.UnpauseGame();  // no level-up selector in this scene: resumes
         Assert.False(GamePauseSystem.IsPaused());
 
-        var selector = Entity.Create("Level up").AddComponent<FakeSkillSelector>(s => s.shown = true);
-        buttons.PauseGame();
+        var rig = new SkillRig();
+        rig.Skills.allSkillTrees.Add(rig.Tree("Haste", 2));
+        var panel = rig.Panel();
+        Host.StepFrames(1);
+        rig.Experience.ForceLevelUp();
+        Host.StepSeconds(1.1f);
+        Assert.True(panel.Selector.IsSkillPanelShown);
         buttons.UnpauseGame();
         Assert.True(GamePauseSystem.IsPaused());
-        selector.shown = false;
+        panel.Buttons[0].button!.Click();
+        Assert.False(GamePauseSystem.IsPaused());
+        buttons.PauseGame();
         buttons.UnpauseGame();
         Assert.False(GamePauseSystem.IsPaused());
     }

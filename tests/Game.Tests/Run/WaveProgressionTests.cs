@@ -76,7 +76,7 @@ public class WaveProgressionTests : GameTest
         Host.StepSeconds(3f);
         Assert.Equal([3u], level.Coins!.Collected);
         Assert.Equal(["max 1"], level.Events);
-        Assert.Equal(0, level.Experience!.LevelUps);
+        Assert.Equal(0, level.Experience!.CurrentLevel);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class WaveProgressionTests : GameTest
         Host.StepSeconds(1.1f);
         KillAll(Host.World);
         Host.StepSeconds(5f);
-        Assert.Equal(1, level.Experience!.LevelUps);
+        Assert.Equal(1, level.Experience!.CurrentLevel);
         Assert.Equal(1u, level.Waves.currentWave);
 
         level.Waves.UnPauseNextWave();

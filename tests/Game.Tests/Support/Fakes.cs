@@ -3,7 +3,6 @@ using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.SaveLoad;
 using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Skills;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Support;
@@ -13,25 +12,6 @@ public sealed class FakeCurrencyCollector : Component, ICurrencyCollector
 {
     public readonly List<uint> Collected = new();
     public void CollectCurrency(Currency currency, uint value) => Collected.Add(value);
-}
-
-/// <summary>Stands in for the hero's experience.</summary>
-public sealed class FakeExperience : Component, IExperienceSystem
-{
-    public int LevelUps;
-    public Action? OnLevelUp;
-
-    public void ForceLevelUp()
-    {
-        LevelUps++;
-        OnLevelUp?.Invoke();
-    }
-}
-
-public sealed class FakeSkillSelector : Component, ILevelUpSkillSelector
-{
-    public bool shown;
-    public bool IsSkillPanelShown => shown;
 }
 
 public sealed class FakeAgent : Component, INavigationAgent

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavewarden.Game.Combat;
 using Wavewarden.Game.EnemyWaveSystem;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Support;
@@ -34,7 +35,7 @@ public sealed class LevelFixture
     public GameTimer Clock { get; }
     public WaveCounter Waves { get; }
     public FakeCurrencyCollector? Coins { get; }
-    public FakeExperience? Experience { get; }
+    public ExperienceSystem? Experience { get; }
     public readonly List<string> Events = new();
 
     public LevelFixture(Action<WaveCounter>? configure = null, bool heroCollaborators = true, float totalTime = 600f)
@@ -44,8 +45,8 @@ public sealed class LevelFixture
         if (heroCollaborators)
         {
             Coins = Hero.AddComponent<FakeCurrencyCollector>();
-            Experience = Hero.AddComponent<FakeExperience>();
-            Experience.OnLevelUp = () => Events.Add("level up");
+            Experience = Hero.AddComponent<ExperienceSystem>();
+            Experience.onLeveledUp.AddListener(_ => Events.Add("level up"));
         }
         var level = Entity.Create("Level");
         Clock = level.AddComponent<GameTimer>(t =>

@@ -34,7 +34,7 @@ public sealed class WaveCounter : Component
     public bool startWaveOnStart;
     public IView? gameCompleteUI;
     [NonCloned] ICurrencyCollector? _inGameCurrencyCollector;
-    [NonCloned] IExperienceSystem? _experienceSystem;
+    [NonCloned] ExperienceSystem? _experienceSystem;
 
     /// <summary>Spawners of the running wave that have not finished.</summary>
     public IReadOnlyList<WaveSpawner> activeWaves => _activeWaves;
@@ -48,7 +48,7 @@ public sealed class WaveCounter : Component
         if (player.IsAlive())
         {
             _inGameCurrencyCollector = player!.GetComponent<ICurrencyCollector>();
-            _experienceSystem = player.GetComponent<IExperienceSystem>();
+            _experienceSystem = player.GetComponent<ExperienceSystem>();
         }
         if (startWaveOnStart) StartWave();
     }
@@ -109,8 +109,8 @@ public sealed class WaveCounter : Component
         onWaveCleared.Invoke(currentWave);
         if (remaining > 0)
         {
-            if (_experienceSystem is not null && (_experienceSystem is not Component e || e.IsAlive()))
-                _experienceSystem.ForceLevelUp();
+            if (_experienceSystem.IsAlive())
+                _experienceSystem!.ForceLevelUp();
             if (!pauseNextWave) Invoke(nameof(SpawnNextWave), nextWaveDelay);
             return;
         }

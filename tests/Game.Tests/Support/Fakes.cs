@@ -1,5 +1,4 @@
 using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.SaveLoad;
 using Wavewarden.Game.SceneFlow;
@@ -7,13 +6,6 @@ using Wavewarden.Game.Skills;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Support;
-
-/// <summary>Stands in for the hero's run earnings.</summary>
-public sealed class FakeCurrencyCollector : Component, ICurrencyCollector
-{
-    public readonly List<uint> Collected = new();
-    public void CollectCurrency(Currency currency, uint value) => Collected.Add(value);
-}
 
 /// <summary>Stands in for the hero's experience.</summary>
 public sealed class FakeExperience : Component, IExperienceSystem

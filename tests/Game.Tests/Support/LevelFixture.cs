@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavewarden.Game.Combat;
+using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.EnemyWaveSystem;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
@@ -33,7 +34,9 @@ public sealed class LevelFixture
     public GameItemsReferencer Context { get; }
     public GameTimer Clock { get; }
     public WaveCounter Waves { get; }
-    public FakeCurrencyCollector? Coins { get; }
+    public InGameCurrencyCollector? Coins { get; }
+    /// <summary>Each amount the hero's collector took, in order.</summary>
+    public readonly List<uint> CoinsCollected = new();
     public FakeExperience? Experience { get; }
     public readonly List<string> Events = new();
 
@@ -43,7 +46,8 @@ public sealed class LevelFixture
         Hero.Tag = "Player";
         if (heroCollaborators)
         {
-            Coins = Hero.AddComponent<FakeCurrencyCollector>();
+            Coins = Hero.AddComponent<InGameCurrencyCollector>();
+            Coins.OnCurrencyCollected.AddListener((amount, _) => CoinsCollected.Add(amount));
             Experience = Hero.AddComponent<FakeExperience>();
             Experience.OnLevelUp = () => Events.Add("level up");
         }

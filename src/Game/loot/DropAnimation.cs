@@ -7,11 +7,8 @@ namespace Wavewarden.Game.EnvironmentItems.Pickables;
 public sealed class DropAnimation : Component
 {
     public const float GRAVITY = 18f;
-    /// <summary>
-    /// A rebound slower than this (a hop of under 3 cm) ends the drop. Stepped frame by frame the
-    /// bounces never fade to nothing: gravity gained within a frame keeps the coin hopping.
-    /// </summary>
-    public const float REST_SPEED = 0.75f;
+    /// <summary>A rebound slower than this (a hop of under 2 cm) ends the drop.</summary>
+    public const float REST_SPEED = 0.5f;
 
     public float maxForceY;
     public float minForceY;
@@ -34,11 +31,21 @@ public sealed class DropAnimation : Component
         isDropping = true;
     }
 
+    /// <summary>
+    /// Each frame the coin follows its arc exactly and, on reaching the ground, rebounds with the
+    /// speed it truly hit it with. Stepping the arc coarsely (move, then slow down) gains a little
+    /// speed every hop, so the bounces never fade and the coin hops for ever.
+    /// </summary>
     protected override void Update()
     {
         if (!isDropping) return;
         var dt = Time.DeltaTime;
-        var position = Transform.Position + velocity * dt;
+        if (dt <= 0f) return;
+        var position = Transform.Position;
+        var heightAbove = position.Y - groundPosition;
+        var fallSpeed = velocity.Y;
+        position += velocity * dt;
+        position.Y -= 0.5f * GRAVITY * dt * dt;
         velocity.Y -= GRAVITY * dt;
         if (position.Y < groundPosition && velocity.Y > 0f)
         {
@@ -48,9 +55,10 @@ public sealed class DropAnimation : Component
         else if (position.Y < groundPosition)
         {
             position.Y = groundPosition;
+            var impact = -MathF.Sqrt(fallSpeed * fallSpeed + 2f * GRAVITY * MathF.Max(heightAbove, 0f));
             velocity.X -= velocity.X * dampingSide;
             velocity.Z -= velocity.Z * dampingSide;
-            velocity.Y = velocity.Y * dampingBounce - velocity.Y;
+            velocity.Y = impact * dampingBounce - impact;
             if (velocity.Length() < 0.001f || velocity.Y < REST_SPEED)
             {
                 velocity = Vector3.Zero;

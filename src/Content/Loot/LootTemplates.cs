@@ -56,16 +56,20 @@ public sealed class LootTemplates
             a.dampingSide = 0.3f;
             a.groundPosition = 0f;
         });
+        // Laid flat, face up: from the camera above a coin is a gold disc, never mistaken for a shot.
+        const float scale = 1.5f;
         var body = Entity.CreateTemplate("Body", coin);
         body.AddComponent<MeshRenderer>(r =>
         {
             r.Model = "pickup.coin";
             r.CastShadows = false;
             r.UsePose = false;
-            r.LocalScale = new Vector3(1.25f);
-            r.Material = new Material { EmissionColor = CoinGlow, EmissionStrength = 0.45f };
+            r.LocalScale = new Vector3(scale);
+            r.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+            // The model stands on its rim, centred 0.45 up: brought back over the entity, just off the floor.
+            r.LocalOffset = new Vector3(0f, 0.1f, 0.45f * scale);
+            r.Material = new Material { EmissionColor = CoinGlow, EmissionStrength = 0.12f };
         });
-        body.AddComponent<PickupSpin>(s => s.degreesPerSecond = 220f);
         CombatFeedbackBuilder.AddBlobShadow(coin, 0.5f);
         return coin;
     }

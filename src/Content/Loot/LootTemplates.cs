@@ -9,7 +9,7 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Loot;
 
 /// <summary>
-/// What enemies leave behind: spinning gold coins that hop out of the body and wait for the wave
+/// What enemies leave behind: gold coins that hop out of the body and lie flat waiting for the wave
 /// to end, and health potions (a white kit on a green glow) that a hurt hero draws in.
 /// </summary>
 public sealed class LootTemplates

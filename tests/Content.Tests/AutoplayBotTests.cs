@@ -51,9 +51,12 @@ public class AutoplayBotTests
             last = hero.Position;
         }
 
-        // It pressed near the stick's resting place and dragged from there, like a thumb.
-        var press = Assert.Single(finger.Writes, w => w.What == "press");
-        Assert.Equal(arena.Scene.Joystick.Rest.ScreenPosition, press.At);
+        // It pressed near the stick's resting place and dragged from there, like a thumb; it lifts only
+        // for a moment when standing still is safest, and presses at the same place again.
+        var presses = finger.Writes.Where(w => w.What == "press").ToList();
+        Assert.InRange(presses.Count, 1, 3);
+        Assert.All(presses, p => Assert.Equal(arena.Scene.Joystick.Rest.ScreenPosition, p.At));
+        var press = presses[0];
         Assert.True(finger.Writes.Count(w => w.What == "move") > 20);
         Assert.All(finger.Writes.Where(w => w.What == "move"), w => Assert.InRange(Vector2.Distance(w.At, press.At), 1f, 100f));
         if (pointerReachesTheGame)

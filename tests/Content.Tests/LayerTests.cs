@@ -21,6 +21,9 @@ public class LayerTests
     [InlineData(GameLayers.HeroSensor, GameLayers.EnemySensor, false)]
     [InlineData(GameLayers.EnemySensor, GameLayers.Enemy, false)]
     [InlineData(GameLayers.Ground, GameLayers.Enemy, false)]
+    [InlineData(GameLayers.Pickup, GameLayers.Player, true)]
+    [InlineData(GameLayers.Pickup, GameLayers.Enemy, false)]
+    [InlineData(GameLayers.Pickup, GameLayers.PlayerProjectile, false)]
     public void Only_shots_sensors_strikes_and_walls_meet(int a, int b, bool meet)
     {
         using var host = new HeadlessHost();

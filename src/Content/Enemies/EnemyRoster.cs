@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
+using Wavewarden.Content.Loot;
 using Wavewarden.Game.AI;
 using Wavewarden.Game.AI.Abstract;
 using Wavewarden.Game.Combat;
@@ -23,6 +24,8 @@ public sealed class EnemyRoster
     public Entity Shooter { get; }
     public Entity Bomber { get; }
     public Entity Golem { get; }
+    /// <summary>The coins and potions the enemies drop.</summary>
+    public LootTemplates Drops { get; }
 
     public static readonly EnemySpec GruntSpec = new()
     {
@@ -74,6 +77,7 @@ public sealed class EnemyRoster
         Golem = ChargerOf(GolemSpec, shared, attackDistance: 9f, windUp: 1.2f, lane: 11f, laneWidth: 2.8f, chargeSpeed: 12.5f,
             hitRadius: 1.8f, extra: 0.75f, attackLength: 1.75f, switchDelay: 1.2f);
         Skills.EnemyXp.Grant(this);
+        Drops = EnemyLoot.Equip(this, shared);
     }
 
     /// <summary>Walks up, turns to the hero through a short wind-up and strikes what stands in front of it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Game.Combat;
+using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Player;
 using Wavewarden.Game.SceneFlow;
@@ -132,6 +133,7 @@ public static class WardenHero
             d.anim = animator;
             d.deadAnimationTime = 1.1f;
         });
+        hero.AddComponent<InGameCurrencyCollector>();
         hero.AddComponent<CharacterInfoHolder>(i => i.characterInfo = new HeroInfo(Identifier, hero));
         Skills.HeroSkills.AddTo(hero);
         hero.AddComponent<CharacterReferenceHolder>(r =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Heroes;
+using Wavewarden.Content.Loot;
 using Wavewarden.Content.Ui;
 using Wavewarden.Game.EnemyWaveSystem;
 using Wavewarden.Game.Feedback;
@@ -154,6 +155,7 @@ public static class ArenaLevel
         complete.Restart.OnClick.AddListener(Restart);
         WithoutMenu(lost.Screen);
         WithoutMenu(complete.Screen);
+        ArenaLoot.AddCoinRows(lost.Screen, complete.Screen);
         session.wonLine = complete.Screen.Subtitle;
         session.lostLine = lost.Screen.Subtitle;
 

@@ -20,6 +20,8 @@ public static class GameLayers
     public const int HeroSensor = 14;
     /// <summary>Enemy sensors (a shooter's aim, a charger's hit sensor): they only need to see the hero.</summary>
     public const int EnemySensor = 15;
+    /// <summary>Things on the ground the hero takes by walking into them (potions).</summary>
+    public const int Pickup = 16;
 
     public const string PlayerTag = "Player";
     public const string EnemyTag = "Enemy";
@@ -28,12 +30,13 @@ public static class GameLayers
     [
         (Player, "Player"), (Enemy, "Enemy"), (PlayerProjectile, "PlayerProjectile"), (EnemyProjectile, "EnemyProjectile"),
         (Obstacle, "Obstacle"), (Ground, "Ground"), (HeroSensor, "HeroSensor"), (EnemySensor, "EnemySensor"),
+        (Pickup, "Pickup"),
     ];
 
     /// <summary>The pairs of our layers that meet; every other pair among them is ignored.</summary>
     static readonly (int A, int B)[] Meeting =
     [
-        (Player, EnemyProjectile), (Player, EnemySensor),
+        (Player, EnemyProjectile), (Player, EnemySensor), (Player, Pickup),
         (Enemy, PlayerProjectile), (Enemy, HeroSensor), (Enemy, Obstacle),
         (PlayerProjectile, Obstacle), (EnemyProjectile, Obstacle),
     ];

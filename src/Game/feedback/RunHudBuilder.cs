@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 using Timer = Wavewarden.Game.Run.Timer;
@@ -86,6 +87,8 @@ public static class RunHudBuilder
         var killText = UiKit.Text("Kills", top.Transform, "0", HudStyle.HeadingSize, style: FontStyle.Bold, alignment: TextAnchor.MiddleRight)
             .At(new Vector2(1f, 0f), new Vector2(280f, 90f), new Vector2(-40f, 78f));
         var kills = killText.Entity.AddComponent<KillCounter>(k => k.killCounter = killText);
+
+        CoinHudBuilder.CreateRunCounter(root);
 
         var waveBanner = WaveBanner(root);
         var bossBanner = BossBanner(root);

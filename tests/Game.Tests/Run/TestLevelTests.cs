@@ -120,7 +120,7 @@ public class TestLevelTests : GameTest
 
         Assert.Empty(LevelFixture.LivingEnemies(Host.World));
         Assert.Equal(5 + 5, run.Kills.GetKillCount()); // ring placements only: wave 2 and wave 3
-        Assert.Equal([10u, 20u, 30u], level.Coins!.Collected);
+        Assert.Equal([10u, 20u, 30u], level.CoinsCollected);
         Assert.Equal(2, level.Experience!.CurrentLevel);
         Assert.True(run.Dodges[0] > 0, "brutes dodge some hits");
         Assert.Equal(3 * 2 + 5 * 2 + 3 * 2 + 2 * 4 + run.Dodges[0], run.Turret.shots);

@@ -57,7 +57,7 @@ public class WaveProgressionTests : GameTest
         Assert.DoesNotContain("complete", level.Events);
 
         KillAll(Host.World);
-        Assert.Equal([5u, 7u], level.Coins!.Collected);
+        Assert.Equal([5u, 7u], level.CoinsCollected);
         Assert.Contains("cleared 1", level.Events);
     }
 
@@ -74,7 +74,7 @@ public class WaveProgressionTests : GameTest
 
         KillAll(Host.World);
         Host.StepSeconds(3f);
-        Assert.Equal([3u], level.Coins!.Collected);
+        Assert.Equal([3u], level.CoinsCollected);
         Assert.Equal(["max 1"], level.Events);
         Assert.Equal(0, level.Experience!.CurrentLevel);
     }

@@ -1,18 +1,10 @@
 using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.SaveLoad;
 using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Support;
-
-/// <summary>Stands in for the hero's run earnings.</summary>
-public sealed class FakeCurrencyCollector : Component, ICurrencyCollector
-{
-    public readonly List<uint> Collected = new();
-    public void CollectCurrency(Currency currency, uint value) => Collected.Add(value);
-}
 
 public sealed class FakeAgent : Component, INavigationAgent
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavewarden.Game.Combat;
+using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.EnemyWaveSystem;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills;
@@ -34,7 +35,9 @@ public sealed class LevelFixture
     public GameItemsReferencer Context { get; }
     public GameTimer Clock { get; }
     public WaveCounter Waves { get; }
-    public FakeCurrencyCollector? Coins { get; }
+    public InGameCurrencyCollector? Coins { get; }
+    /// <summary>Each amount the hero's collector took, in order.</summary>
+    public readonly List<uint> CoinsCollected = new();
     public ExperienceSystem? Experience { get; }
     public readonly List<string> Events = new();
 
@@ -44,7 +47,8 @@ public sealed class LevelFixture
         Hero.Tag = "Player";
         if (heroCollaborators)
         {
-            Coins = Hero.AddComponent<FakeCurrencyCollector>();
+            Coins = Hero.AddComponent<InGameCurrencyCollector>();
+            Coins.OnCurrencyCollected.AddListener((amount, _) => CoinsCollected.Add(amount));
             Experience = Hero.AddComponent<ExperienceSystem>();
             Experience.onLeveledUp.AddListener(_ => Events.Add("level up"));
         }

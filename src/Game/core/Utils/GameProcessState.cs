@@ -1,3 +1,4 @@
+using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.EnemyWaveSystem;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Run;
@@ -27,6 +28,7 @@ internal static class GameProcessState
         LevelFlow.ResetForTests();
         ProgressStore.ResetForTests();
         UiSounds.ResetForTests();
+        CurrencyManager.ResetForTests();
     }
 }
 

@@ -33,7 +33,7 @@ public sealed class WaveCounter : Component
     public float enemySpawnDelay = 1f;
     public bool startWaveOnStart;
     public IView? gameCompleteUI;
-    [NonCloned] ICurrencyCollector? _inGameCurrencyCollector;
+    [NonCloned] InGameCurrencyCollector? _inGameCurrencyCollector;
     [NonCloned] ExperienceSystem? _experienceSystem;
 
     /// <summary>Spawners of the running wave that have not finished.</summary>
@@ -47,7 +47,7 @@ public sealed class WaveCounter : Component
         var player = GameItemsReferencer.GetInstance()?.player;
         if (player.IsAlive())
         {
-            _inGameCurrencyCollector = player!.GetComponent<ICurrencyCollector>();
+            _inGameCurrencyCollector = player!.GetComponent<InGameCurrencyCollector>();
             _experienceSystem = player.GetComponent<ExperienceSystem>();
         }
         if (startWaveOnStart) StartWave();
@@ -98,8 +98,8 @@ public sealed class WaveCounter : Component
 
     public void WaveEnded(WaveSpawner waveSpawner)
     {
-        if (_inGameCurrencyCollector is not null && (_inGameCurrencyCollector is not Component c || c.IsAlive()))
-            _inGameCurrencyCollector.CollectCurrency(Currency.coin, waveSpawner.rewardCoinAmount);
+        if (_inGameCurrencyCollector.IsAlive())
+            _inGameCurrencyCollector!.CollectCurrency(Currency.coin, waveSpawner.rewardCoinAmount);
         // Spawners outside the running wave (wave 0, late registrations) only bring their reward:
         // their last death must not end a wave that is not theirs.
         if (!_activeWaves.Remove(waveSpawner)) return;

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Wavewarden.Content.Effects;
+using Wavewarden.Game.CurrencySystem;
+using Wavewarden.Game.EnvironmentItems.Pickables;
+using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Pickables;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Loot;
+
+/// <summary>
+/// What enemies leave behind: gold coins that hop out of the body and lie flat waiting for the wave
+/// to end, and health potions (a white kit on a green glow) that a hurt hero draws in.
+/// </summary>
+public sealed class LootTemplates
+{
+    public static readonly Color CoinGlow = Color.FromHex("#FFC93C");
+    public static readonly Color PotionGlow = Color.FromHex("#4DFF88");
+
+    /// <summary>What a potion gives before the hero's medkit boost.</summary>
+    public const float PotionHeal = 20f;
+
+    public Entity Coin { get; }
+    public Entity Potion { get; }
+
+    public LootTemplates(SharedTemplates shared)
+    {
+        Coin = BuildCoin();
+        Potion = BuildPotion(shared.Heal);
+    }
+
+    static Entity BuildCoin()
+    {
+        var coin = Entity.CreateTemplate("Coin");
+        coin.Layer = GameLayers.Pickup;
+        var collider = coin.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.45f, 0f);
+            c.Radius = 0.35f;
+        });
+        coin.AddComponent<CurrencyDrop>(d =>
+        {
+            d.collider = collider;
+            d.currencyType = Currency.coin;
+            // Its wave's clear collects it; its trigger must never take it (and pay it) a second time.
+            d.allowedLayers = LayerMask.Nothing;
+        });
+        coin.AddComponent<DropAnimation>(a =>
+        {
+            a.minForceY = 5f;
+            a.maxForceY = 7.5f;
+            a.minForceXZ = 0.6f;
+            a.maxForceXZ = 2f;
+            a.dampingBounce = 0.45f;
+            a.dampingSide = 0.3f;
+            a.groundPosition = 0f;
+        });
+        // Laid flat, face up: from the camera above a coin is a gold disc, never mistaken for a shot.
+        const float scale = 1.5f;
+        var body = Entity.CreateTemplate("Body", coin);
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Model = "pickup.coin";
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalScale = new Vector3(scale);
+            r.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+            // The model stands on its rim, centred 0.45 up: brought back over the entity, just off the floor.
+            r.LocalOffset = new Vector3(0f, 0.1f, 0.45f * scale);
+            r.Material = new Material { EmissionColor = CoinGlow, EmissionStrength = 0.12f };
+        });
+        CombatFeedbackBuilder.AddBlobShadow(coin, 0.5f);
+        return coin;
+    }
+
+    static Entity BuildPotion(Entity healEffect)
+    {
+        var potion = Entity.CreateTemplate("Health potion");
+        potion.Layer = GameLayers.Pickup;
+        potion.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.4f, 0f);
+            // The pull stops a unit from the hero's feet: from there the trigger still reaches its body.
+            c.Radius = 0.85f;
+        });
+        var pickup = potion.AddComponent<HealthPotion>(p =>
+        {
+            p.healAmount = PotionHeal;
+            p.allowedLayers = GameLayers.Mask(GameLayers.Player);
+            p.allowedTag = [GameLayers.PlayerTag];
+        });
+        potion.AddComponent<RadiusItemCollector>(r =>
+        {
+            r.radius = 3.5f;
+            r.moveSpeed = 1.2f;
+        });
+        pickup.OnPicked.AddListener(() => Fx.Play(healEffect, potion.Transform.Position));
+
+        var glow = Entity.CreateTemplate("Glow", potion);
+        glow.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = PrimitiveMesh.Disc;
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalOffset = new Vector3(0f, 0.03f, 0f);
+            r.LocalScale = new Vector3(1.3f, 1f, 1.3f);
+            r.Material = new Material(PotionGlow) { Opacity = 0.4f, EmissionColor = PotionGlow, EmissionStrength = 0.8f };
+        });
+        var body = Entity.CreateTemplate("Body", potion);
+        body.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Model = "pickup.medkit";
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalScale = new Vector3(1.15f);
+            r.Material = new Material { EmissionColor = Color.White, EmissionStrength = 0.2f };
+        });
+        body.AddComponent<PickupSpin>(s =>
+        {
+            s.degreesPerSecond = 70f;
+            s.bobHeight = 0.18f;
+        });
+        return potion;
+    }
+}

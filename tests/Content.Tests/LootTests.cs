@@ -115,4 +115,21 @@ public class LootTests
         Assert.Equal(taken ? before + heal : before, health.GetHealth());
         Assert.Equal(taken, pickup.IsPicked);
     }
+
+    [Fact]
+    public void An_xp_gem_under_the_warden_goes_into_its_pool_once_and_vanishes()
+    {
+        using var arena = new ArenaFixture(waves: _ => []);
+        var hero = arena.Scene.Hero;
+        var experience = hero.GetComponentInChildren<Wavewarden.Game.Skills.ExperienceSystem>()!;
+        arena.Host.StepFrames(1);
+        var gem = Entity.Instantiate(arena.Scene.Enemies.Drops.Gem, hero.Transform.Position, Quaternion.Identity);
+        var far = Entity.Instantiate(arena.Scene.Enemies.Drops.Gem, hero.Transform.Position + new Vector3(6f, 0f, 0f), Quaternion.Identity);
+
+        arena.Host.StepSeconds(0.5f);
+
+        Assert.True(gem.IsDestroyed);
+        Assert.False(far.IsDestroyed);
+        Assert.Equal(LootTemplates.GemXp, experience.expPool);
+    }
 }

@@ -12,17 +12,21 @@ namespace Wavewarden.Content.Loot;
 /// </summary>
 public static class EnemyLoot
 {
-    /// <summary>Coins per death: the chance of any, the count [min, max) and each coin's base value [min, max].</summary>
-    public sealed record Purse(float Chance, int CountMin, int CountMax, uint ValueMin, uint ValueMax, float PotionChance);
+    /// <summary>
+    /// Coins per death: the chance of any, the count [min, max) and each coin's base value [min, max];
+    /// then the chances of a potion and of an XP gem.
+    /// </summary>
+    public sealed record Purse(float Chance, int CountMin, int CountMax, uint ValueMin, uint ValueMax, float PotionChance,
+        float GemChance);
 
     // A value is a whole number drawn up to the maximum: the maximum itself is all but never reached.
-    public static readonly Purse Grunt = new(0.7f, 1, 2, 1, 2, 0.012f);
-    public static readonly Purse Shooter = new(0.85f, 1, 3, 1, 3, 0.02f);
-    public static readonly Purse Charger = new(0.9f, 1, 3, 2, 4, 0.03f);
-    public static readonly Purse Bomber = new(0.85f, 1, 3, 1, 3, 0.02f);
-    public static readonly Purse Brute = new(1f, 3, 5, 3, 5, 0.15f);
-    // The boss ends the level: a shower of coins, and no potion nobody could use.
-    public static readonly Purse Golem = new(1f, 14, 19, 5, 8, 0f);
+    public static readonly Purse Grunt = new(0.7f, 1, 2, 1, 2, 0.012f, 0.04f);
+    public static readonly Purse Shooter = new(0.85f, 1, 3, 1, 3, 0.02f, 0.06f);
+    public static readonly Purse Charger = new(0.9f, 1, 3, 2, 4, 0.03f, 0.06f);
+    public static readonly Purse Bomber = new(0.85f, 1, 3, 1, 3, 0.02f, 0.06f);
+    public static readonly Purse Brute = new(1f, 3, 5, 3, 5, 0.15f, 0.2f);
+    // The boss ends the level: a shower of coins, and no potion or gem nobody could use.
+    public static readonly Purse Golem = new(1f, 14, 19, 5, 8, 0f, 0f);
 
     /// <summary>Most a coin's time bonus adds, reached this many seconds into the run.</summary>
     public const float MaxTimeBonus = 2f;
@@ -54,10 +58,14 @@ public static class EnemyLoot
             d.maxCoin = MaxTimeBonus;
             d.maxCoinIn = FullBonusAt;
         });
-        if (purse.PotionChance <= 0f) return;
+        if (purse.PotionChance <= 0f && purse.GemChance <= 0f) return;
         var items = enemy.AddComponent<ItemDropSystem>(d =>
         {
-            d.items = [new ItemAndDropChance { item = loot.Potion, itemDropChance = purse.PotionChance }];
+            d.items =
+            [
+                new ItemAndDropChance { item = loot.Potion, itemDropChance = purse.PotionChance },
+                new ItemAndDropChance { item = loot.Gem, itemDropChance = purse.GemChance },
+            ];
             d.itemDropDistanceRandom = 0.6f;
         });
         enemy.GetComponent<Health>()!.onDead.AddListener(items.DropItem);

@@ -4,29 +4,37 @@ using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.EnvironmentItems.Pickables;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Pickables;
+using Wavewarden.Game.Skills;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Loot;
 
 /// <summary>
 /// What enemies leave behind: gold coins that hop out of the body and lie flat waiting for the wave
-/// to end, and health potions (a white kit on a green glow) that a hurt hero draws in.
+/// to end, health potions (a white kit on a green glow) that a hurt hero draws in, and violet XP
+/// gems the hero must run over to take.
 /// </summary>
 public sealed class LootTemplates
 {
     public static readonly Color CoinGlow = Color.FromHex("#FFC93C");
     public static readonly Color PotionGlow = Color.FromHex("#4DFF88");
+    public static readonly Color GemGlow = Color.FromHex("#B98CFF");
+
+    /// <summary>XP in one gem: half a grunt's worth of kills, worth a detour.</summary>
+    public const float GemXp = 6f;
 
     /// <summary>What a potion gives before the hero's medkit boost.</summary>
     public const float PotionHeal = 20f;
 
     public Entity Coin { get; }
     public Entity Potion { get; }
+    public Entity Gem { get; }
 
     public LootTemplates(SharedTemplates shared)
     {
         Coin = BuildCoin();
         Potion = BuildPotion(shared.Heal);
+        Gem = BuildGem(shared.SpawnPuff);
     }
 
     static Entity BuildCoin()
@@ -124,5 +132,47 @@ public sealed class LootTemplates
             s.bobHeight = 0.18f;
         });
         return potion;
+    }
+
+    static Entity BuildGem(Entity takenEffect)
+    {
+        var gem = Entity.CreateTemplate("XP gem");
+        gem.Layer = GameLayers.Pickup;
+        gem.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.4f, 0f);
+            c.Radius = 0.7f;
+        });
+        var provider = gem.AddComponent<ExperienceProvider>(p =>
+        {
+            p.xp = GemXp;
+            p.expGainedTag = GameLayers.PlayerTag;
+        });
+        // Taken once: a sparkle where it lay, and it is gone.
+        provider.onItemCollected.AddListener(() =>
+        {
+            Fx.Play(takenEffect, gem.Transform.Position);
+            gem.SetActive(false);
+            Entity.Destroy(gem);
+        });
+
+        var body = Entity.CreateTemplate("Body", gem);
+        body.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Model = "pickup.gem";
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalScale = new Vector3(1.1f);
+            r.Material = new Material(GemGlow) { EmissionColor = GemGlow, EmissionStrength = 0.45f };
+        });
+        body.AddComponent<PickupSpin>(s =>
+        {
+            s.degreesPerSecond = 120f;
+            s.bobHeight = 0.2f;
+        });
+        CombatFeedbackBuilder.AddBlobShadow(gem, 0.4f);
+        return gem;
     }
 }

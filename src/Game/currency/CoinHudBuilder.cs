@@ -13,12 +13,12 @@ public static class CoinHudBuilder
     public static readonly Color CoinGold = new(1f, 0.79f, 0.24f);
     public static readonly Sprite CoinSprite = new("coin");
 
-    /// <summary>The run's earnings, in a pill at the top left under the top bar (the pause button sits opposite).</summary>
+    /// <summary>The run's earnings, in a pill at the top left, under the level badge that sits below the top bar.</summary>
     public static CollectedCoinCounter CreateRunCounter(Transform hudRoot)
     {
-        var figure = Figure("Run coins", hudRoot, HudStyle.HeadingSize, 72f);
-        figure.Panel.At(new Vector2(0f, 0f), new Vector2(270f, 110f), new Vector2(HudStyle.Margin, 250f));
-        figure.Panel.CornerRadius = 55f;
+        var figure = Figure("Run coins", hudRoot, HudStyle.HeadingSize * 0.85f, 60f);
+        figure.Panel.At(new Vector2(0f, 0f), new Vector2(240f, 92f), new Vector2(HudStyle.Margin, 382f));
+        figure.Panel.CornerRadius = 46f;
         return figure.Amount.Entity.AddComponent<CollectedCoinCounter>(c => c.currencyText = figure.Amount);
     }
 

@@ -105,6 +105,7 @@ public sealed class RenderBenchmark : IBenchmark
         Screen.Height = Height;
         using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = folder, Headless = false });
         HostSetup.Install(engine);
+        _probes = _phases ? PhaseProbes.Install(engine) : null;
         var logWas = Log.Enabled;
         if (_demo)
         {
@@ -166,18 +167,25 @@ public sealed class RenderBenchmark : IBenchmark
         return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare), phases);
     }
 
-    /// <summary>Our frame's parts: the engine's updates, its draw hook (UI layout), the renderer, the swap, the end of the frame.</summary>
-    static readonly string[] PhaseNames = ["update", "draw_hook", "render", "swap", "end_frame"];
+    /// <summary>
+    /// Our frame's parts: the engine's updates (with --phases, split as the game benchmark splits them, up
+    /// to the draw hook), its draw hook (UI layout), the renderer, the swap, the end of the frame.
+    /// </summary>
+    static readonly string[] PhaseNames =
+        ["update", .. PhaseProbes.PhaseNames[..^1], "draw_hook", "render", "swap", "end_frame"];
     static readonly List<double>[] PhaseTimes = PhaseNames.Select(_ => new List<double>()).ToArray();
+    static PhaseProbes? _probes;
 
     static void OurFrame(Engine engine, SceneRenderer renderer, string? shot = null)
     {
         Span<long> marks = stackalloc long[6];
+        _probes?.BeginFrame();
         marks[0] = Stopwatch.GetTimestamp();
         engine.BeginFrame(1f / 60f);
         marks[1] = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         engine.Draw();
+        _probes?.EndFrame();
         marks[2] = Stopwatch.GetTimestamp();
         renderer.Render(RenderWorld.Current);
         marks[3] = Stopwatch.GetTimestamp();
@@ -186,8 +194,13 @@ public sealed class RenderBenchmark : IBenchmark
         marks[4] = Stopwatch.GetTimestamp();
         engine.EndFrame();
         marks[5] = Stopwatch.GetTimestamp();
-        for (var i = 0; i < PhaseTimes.Length; i++) PhaseTimes[i].Add((marks[i + 1] - marks[i]) * 1000.0 / Stopwatch.Frequency);
+        var engineParts = PhaseProbes.PhaseNames.Length - 1;
+        PhaseTimes[0].Add(Ms(marks[0], marks[1]));
+        for (var i = 0; i < engineParts; i++) PhaseTimes[1 + i].Add(_probes?.Phase(i) ?? 0);
+        for (var i = 1; i < 5; i++) PhaseTimes[engineParts + i].Add(Ms(marks[i], marks[i + 1]));
     }
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Bare raylib: the floor and every enemy mesh drawn instanced, nothing else.</summary>
     sealed class Baseline : IDisposable

@@ -6,10 +6,13 @@ namespace Wavewarden.Desktop.UiDrawing;
 /// <summary>
 /// The glyphs text has drawn so far, copied from their font rasters into an area of the UI texture
 /// (shelf by shelf), so text and shapes sample one texture and a pass needs no texture switches.
-/// Each glyph keeps the transparent padding it has in its raster, so it filters exactly as it did there.
+/// Each glyph gets a transparent border of <see cref="Margin"/> texels: a quad reaching one texel past
+/// the glyph then filters exactly as one over the raster's wider padding, with fewer pixels to shade.
 /// </summary>
 internal sealed unsafe class GlyphCache
 {
+    /// <summary>Transparent texels kept around each glyph; a glyph's quad may reach half of them.</summary>
+    public const int Margin = 2;
     const int Gap = 1;
 
     readonly int _left, _top, _width, _height, _textureWidth, _textureHeight;
@@ -44,7 +47,7 @@ internal sealed unsafe class GlyphCache
     }
 
     /// <summary>
-    /// The glyph's texture coordinates (padding included) in <paramref name="texture"/>, copying it there
+    /// The glyph's texture coordinates (its border included) in <paramref name="texture"/>, copying it there
     /// first if needed; false when the area is full (clear it once the queued text is drawn, then ask again).
     /// </summary>
     public bool TryGet(uint texture, in Font font, int index, out Rect uv)
@@ -71,7 +74,7 @@ internal sealed unsafe class GlyphCache
     bool Copy(uint texture, in Font font, int index, out Rect uv)
     {
         uv = default;
-        var pad = font.GlyphPadding;
+        const int pad = Margin;
         var rec = font.Recs[index];
         var image = font.Glyphs[index].Image;
         var w = (int)rec.Width + 2 * pad;
@@ -105,7 +108,7 @@ internal sealed unsafe class GlyphCache
         return true;
     }
 
-    /// <summary>The glyph's picture into the middle of the padded block, as white with its coverage in alpha.</summary>
+    /// <summary>The glyph's picture into the middle of its block, as white with its coverage in alpha.</summary>
     static void CopyPicture(Raylib_cs.Image image, Span<byte> pixels, int stride, int pad)
     {
         if (image.Data is null || image.Width <= 0 || image.Height <= 0) return;

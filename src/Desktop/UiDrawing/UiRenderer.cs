@@ -23,59 +23,61 @@ internal sealed unsafe class UiRenderer : IDisposable
 {
     const float ItalicSlant = 0.2f;
     const int GlyphAreaHeight = 1024;
-    // Glyphs are sampled from the full-size picture, as from a font raster without mipmaps: the raster is already picked for the size on screen.
-    const float GlyphLodBias = -16f;
     // Pictures cut to a round shape keep a hard edge: a small fraction of a pixel.
     const float HardEdgePixels = 0.02f;
     // Indices are 16-bit: longer runs are drawn in pieces of this many quads.
     const int QuadsPerDraw = 16384;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     static readonly int Stride = Marshal.SizeOf<UiVertex>();
-    // Text, sprites, nine-patches and radial fills have no edge of their own: coverage 1 everywhere.
-    static readonly Vector4 NoEdge = new(0f, 0f, 1e6f, 1e6f);
+    // Text, nine-patches and radial fills have no edge of their own: coverage 1 everywhere.
+    const float NoEdge = 1e6f;
+    // Glyphs are sampled from the full-size picture, as from a font raster without mipmaps: the raster is already picked for the size on screen.
+    static readonly Vector4 GlyphShape = new(NoEdge, NoEdge, 0f, 0f);
 
+    // Colour, size and level of detail are the same at a quad's four corners: flat values cost
+    // the rasteriser's triangle setup less than interpolated ones.
     const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
-        in vec4 vertexUv;
+        in vec4 vertexCoords;
         in vec4 vertexShape;
         uniform mat4 mvp;
-        out vec4 fragColor;
-        out vec4 fragUv;
-        out vec4 fragShape;
+        flat out vec4 fragColor;
+        out vec4 fragCoords;
+        flat out vec4 fragShape;
         void main()
         {
             fragColor = vertexColor;
-            fragUv = vertexUv;
+            fragCoords = vertexCoords;
             fragShape = vertexShape;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // fragUv: texture coordinates, mipmap bias, corner radius (negative: an ellipse);
-    // fragShape: offset from the shape's centre and its half size. Shape sizes are in edge widths,
-    // so coverage falls from 1 to 0 across one edge width centred on the outline.
+    // fragCoords: texture coordinates, offset from the shape's centre; fragShape: the shape's half
+    // size, its corner radius (negative: an ellipse), the texture's mipmap level. Shape sizes are in
+    // edge widths, so coverage falls from 1 to 0 across one edge width centred on the outline.
     const string FragmentShader = """
         #version 330
-        in vec4 fragColor;
-        in vec4 fragUv;
-        in vec4 fragShape;
+        flat in vec4 fragColor;
+        in vec4 fragCoords;
+        flat in vec4 fragShape;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragUv.xy, fragUv.z);
-            vec2 p = fragShape.xy;
-            vec2 h = fragShape.zw;
-            float r = max(fragUv.w, 0.0);
+            vec4 texel = textureLod(texture0, fragCoords.xy, fragShape.w);
+            vec2 p = fragCoords.zw;
+            vec2 h = fragShape.xy;
+            float r = max(fragShape.z, 0.0);
             vec2 q = abs(p) - h + r;
             float box = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
             vec2 s = p / h;
             float k0 = length(s);
             float k1 = length(s / h);
             float ellipse = k1 > 1e-6 ? k0 * (k0 - 1.0) / k1 : -min(h.x, h.y);
-            float d = fragUv.w < 0.0 ? ellipse : box;
+            float d = fragShape.z < 0.0 ? ellipse : box;
             finalColor = fragColor * texel * vec4(1.0, 1.0, 1.0, clamp(0.5 - d, 0.0, 1.0));
         }
         """;
@@ -85,7 +87,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         public Vector3 Position;
         public uint Color;
-        public Vector4 Uv;
+        public Vector2 Uv;
+        public Vector2 Offset;
         public Vector4 Shape;
     }
 
@@ -129,7 +132,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The UI shader did not compile on this OpenGL (needs GLSL 330 core).");
         _mvpLocation = Raylib.GetShaderLocation(_shader, "mvp");
-        string[] names = ["vertexPosition", "vertexColor", "vertexUv", "vertexShape"];
+        string[] names = ["vertexPosition", "vertexColor", "vertexCoords", "vertexShape"];
         for (var i = 0; i < names.Length; i++) _attributes[i] = Raylib.GetShaderLocationAttrib(_shader, names[i]);
 
         _vao = Rlgl.LoadVertexArray();
@@ -208,10 +211,10 @@ internal sealed unsafe class UiRenderer : IDisposable
                     DrawShape(command, pixels);
                     break;
                 case UiCommandKind.Pie:
-                    DrawPie(command);
+                    DrawPie(command, pixels);
                     break;
                 case UiCommandKind.Sliced:
-                    DrawSliced(command);
+                    DrawSliced(command, pixels);
                     break;
                 case UiCommandKind.Text:
                     DrawText(command, pixels);
@@ -220,8 +223,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws what the pass queued.</summary>
-    public void End() => DrawQueued();
+    /// <summary>Draws what the pass queued, and hands it to the rasteriser while the next pass is prepared.</summary>
+    public void End()
+    {
+        var drawn = _quads > 0;
+        DrawQueued();
+        if (drawn) Rendering.GlFlush.Flush();
+    }
 
     void SetAdditive(bool additive)
     {
@@ -348,23 +356,41 @@ internal sealed unsafe class UiRenderer : IDisposable
         return AtlasUv(u, v);
     }
 
-    void Vertex(ref UiVertex vertex, Vector2 local, uint color, Vector2 uv, float bias, float radius, Vector4 shape)
+    /// <summary>A corner of a quad: <paramref name="shape"/> holds the half size, corner radius and mipmap level, <paramref name="offset"/> the corner's offset from the shape's centre.</summary>
+    void Vertex(ref UiVertex vertex, Vector2 local, uint color, Vector2 uv, Vector2 offset, Vector4 shape)
     {
         vertex.Position = At(local);
         vertex.Color = color;
-        vertex.Uv = new Vector4(uv, bias, radius);
+        vertex.Uv = uv;
+        vertex.Offset = offset;
         vertex.Shape = shape;
     }
 
-    /// <summary>A quad of the command's picture with no edge of its own.</summary>
-    void FlatQuad(in UiCommand command, uint color, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    /// <summary>
+    /// The atlas mipmap level for a picture of <paramref name="uvSize"/> (atlas coordinates) drawn over
+    /// <paramref name="size"/> local units at <paramref name="pixels"/> screen pixels per unit, as the GPU
+    /// would pick it; worked out once per quad so the fragments need not.
+    /// </summary>
+    float Level(Vector2 uvSize, Vector2 size, float pixels)
     {
-        var quad = AddQuad();
-        Vertex(ref quad[0], a, color, BrushUv(command, a), 0f, 0f, NoEdge);
-        Vertex(ref quad[1], b, color, BrushUv(command, b), 0f, 0f, NoEdge);
-        Vertex(ref quad[2], c, color, BrushUv(command, c), 0f, 0f, NoEdge);
-        Vertex(ref quad[3], d, color, BrushUv(command, d), 0f, 0f, NoEdge);
+        if (size.X <= 0f || size.Y <= 0f || pixels <= 0f) return 0f;
+        var texelsPerPixel = MathF.Max(MathF.Abs(uvSize.X) * Atlas.Width / size.X, MathF.Abs(uvSize.Y) * Atlas.Height / size.Y) / pixels;
+        return texelsPerPixel > 1f ? MathF.Log2(texelsPerPixel) : 0f;
     }
+
+    /// <summary>A quad of the command's picture with no edge of its own.</summary>
+    void FlatQuad(in UiCommand command, uint color, float level, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var shape = new Vector4(NoEdge, NoEdge, 0f, level);
+        var quad = AddQuad();
+        Vertex(ref quad[0], a, color, BrushUv(command, a), Vector2.Zero, shape);
+        Vertex(ref quad[1], b, color, BrushUv(command, b), Vector2.Zero, shape);
+        Vertex(ref quad[2], c, color, BrushUv(command, c), Vector2.Zero, shape);
+        Vertex(ref quad[3], d, color, BrushUv(command, d), Vector2.Zero, shape);
+    }
+
+    float CommandLevel(in UiCommand command, float pixels) =>
+        command.Textured ? Level(command.Uv.Size, command.Rect.Size, pixels) : 0f;
 
     // -- Shapes -----------------------------------------------------------------------------
 
@@ -373,9 +399,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         var rect = command.Rect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var color = Pack(command.Color);
+        var level = CommandLevel(command, pixels);
         if (command.Textured && command.Shape == ImageShape.Rectangle)
         {
-            FlatQuad(command, color, rect.Min, new Vector2(rect.Left, rect.Bottom), rect.Max, new Vector2(rect.Right, rect.Top));
+            FlatQuad(command, color, level, rect.Min, new Vector2(rect.Left, rect.Bottom), rect.Max, new Vector2(rect.Right, rect.Top));
             return;
         }
         // Edge softness: about a pixel on screen, plus any asked for.
@@ -385,31 +412,29 @@ internal sealed unsafe class UiRenderer : IDisposable
             ? -1f
             : MathF.Min(command.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f) / edge;
         var center = rect.Center;
-        var half = rect.Size * 0.5f;
+        var half = rect.Size * 0.5f / edge;
+        var shape = new Vector4(half.X, half.Y, radius, level);
         // The quad reaches half an edge width past the outline, where coverage ends.
         var min = rect.Min - new Vector2(edge * 0.5f);
         var max = rect.Max + new Vector2(edge * 0.5f);
         var quad = AddQuad();
-        Corner(ref quad[0], command, min, center, half, edge, color, radius);
-        Corner(ref quad[1], command, new Vector2(min.X, max.Y), center, half, edge, color, radius);
-        Corner(ref quad[2], command, max, center, half, edge, color, radius);
-        Corner(ref quad[3], command, new Vector2(max.X, min.Y), center, half, edge, color, radius);
+        Corner(ref quad[0], command, min, center, edge, color, shape);
+        Corner(ref quad[1], command, new Vector2(min.X, max.Y), center, edge, color, shape);
+        Corner(ref quad[2], command, max, center, edge, color, shape);
+        Corner(ref quad[3], command, new Vector2(max.X, min.Y), center, edge, color, shape);
     }
 
-    void Corner(ref UiVertex vertex, in UiCommand command, Vector2 local, Vector2 center, Vector2 half, float edge, uint color, float radius)
-    {
-        var offset = (local - center) / edge;
-        var size = half / edge;
-        Vertex(ref vertex, local, color, BrushUv(command, local), 0f, radius, new Vector4(offset.X, offset.Y, size.X, size.Y));
-    }
+    void Corner(ref UiVertex vertex, in UiCommand command, Vector2 local, Vector2 center, float edge, uint color, Vector4 shape) =>
+        Vertex(ref vertex, local, color, BrushUv(command, local), (local - center) / edge, shape);
 
     // -- Radial fills -----------------------------------------------------------------------
 
-    void DrawPie(in UiCommand command)
+    void DrawPie(in UiCommand command, float pixels)
     {
         var rect = command.Rect;
         if (rect.Width <= 0f || rect.Height <= 0f || command.SweepDegrees == 0f) return;
         var color = Pack(command.Color);
+        var level = CommandLevel(command, pixels);
         var center = rect.Center;
         var half = rect.Size * 0.5f;
         var start = command.StartDegrees * Mathf.Deg2Rad;
@@ -438,11 +463,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             for (var c = 0; c < count; c++)
             {
                 var point = Boundary(center, half, a0 + MathF.Sign(sweep) * passed[c], circle);
-                FlatQuad(command, color, center, previous, point, point);
+                FlatQuad(command, color, level, center, previous, point, point);
                 previous = point;
             }
             var next = Boundary(center, half, a1, circle);
-            FlatQuad(command, color, center, previous, next, next);
+            FlatQuad(command, color, level, center, previous, next, next);
             previous = next;
         }
     }
@@ -465,7 +490,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     // -- Nine-patch -------------------------------------------------------------------------
 
-    void DrawSliced(in UiCommand command)
+    void DrawSliced(in UiCommand command, float pixels)
     {
         var rect = command.Rect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
@@ -492,11 +517,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             var u1 = us[column + 1];
             var v0 = vs[row];
             var v1 = vs[row + 1];
+            var shape = new Vector4(NoEdge, NoEdge, 0f, Level(new Vector2(u1 - u0, v1 - v0), new Vector2(x1 - x0, y1 - y0), pixels));
             var quad = AddQuad();
-            Vertex(ref quad[0], new Vector2(x0, y0), color, AtlasUv(u0, v0), 0f, 0f, NoEdge);
-            Vertex(ref quad[1], new Vector2(x0, y1), color, AtlasUv(u0, v1), 0f, 0f, NoEdge);
-            Vertex(ref quad[2], new Vector2(x1, y1), color, AtlasUv(u1, v1), 0f, 0f, NoEdge);
-            Vertex(ref quad[3], new Vector2(x1, y0), color, AtlasUv(u1, v0), 0f, 0f, NoEdge);
+            Vertex(ref quad[0], new Vector2(x0, y0), color, AtlasUv(u0, v0), Vector2.Zero, shape);
+            Vertex(ref quad[1], new Vector2(x0, y1), color, AtlasUv(u0, v1), Vector2.Zero, shape);
+            Vertex(ref quad[2], new Vector2(x1, y1), color, AtlasUv(u1, v1), Vector2.Zero, shape);
+            Vertex(ref quad[3], new Vector2(x1, y0), color, AtlasUv(u1, v0), Vector2.Zero, shape);
         }
     }
 
@@ -510,7 +536,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         var font = raster.Font;
         if (font.Texture.Id == 0) return;
         var k = command.FontSize / font.BaseSize;
-        var pad = font.GlyphPadding;
         var m = command.Transform;
         var color = Pack(command.Color);
 
@@ -540,19 +565,24 @@ internal sealed unsafe class UiRenderer : IDisposable
                 pen.X += advance;
                 continue;
             }
+            // One texel of the glyph's transparent border is enough for filtering to fade its edge.
             var rec = font.Recs[index];
             var glyph = font.Glyphs[index];
-            var x0 = pen.X + (glyph.OffsetX - pad) * k;
-            var y0 = pen.Y + (glyph.OffsetY - pad) * k;
-            var x1 = x0 + (rec.Width + 2f * pad) * k;
-            var y1 = y0 + (rec.Height + 2f * pad) * k;
+            var x0 = pen.X + (glyph.OffsetX - 1f) * k;
+            var y0 = pen.Y + (glyph.OffsetY - 1f) * k;
+            var x1 = x0 + (rec.Width + 2f) * k;
+            var y1 = y0 + (rec.Height + 2f) * k;
+            var inset = new Vector2(uv.Width / (rec.Width + 2f * GlyphCache.Margin), uv.Height / (rec.Height + 2f * GlyphCache.Margin)) *
+                (GlyphCache.Margin - 1f);
+            var uvMin = uv.Min + inset;
+            var uvMax = uv.Max - inset;
             var top = (baseline - y0) * slant;
             var bottom = (baseline - y1) * slant;
             var quad = AddQuad();
-            Vertex(ref quad[0], new Vector2(x0 + top, y0), color, uv.Min, GlyphLodBias, 0f, NoEdge);
-            Vertex(ref quad[1], new Vector2(x0 + bottom, y1), color, new Vector2(uv.Left, uv.Bottom), GlyphLodBias, 0f, NoEdge);
-            Vertex(ref quad[2], new Vector2(x1 + bottom, y1), color, uv.Max, GlyphLodBias, 0f, NoEdge);
-            Vertex(ref quad[3], new Vector2(x1 + top, y0), color, new Vector2(uv.Right, uv.Top), GlyphLodBias, 0f, NoEdge);
+            Vertex(ref quad[0], new Vector2(x0 + top, y0), color, uvMin, Vector2.Zero, GlyphShape);
+            Vertex(ref quad[1], new Vector2(x0 + bottom, y1), color, new Vector2(uvMin.X, uvMax.Y), Vector2.Zero, GlyphShape);
+            Vertex(ref quad[2], new Vector2(x1 + bottom, y1), color, uvMax, Vector2.Zero, GlyphShape);
+            Vertex(ref quad[3], new Vector2(x1 + top, y0), color, new Vector2(uvMax.X, uvMin.Y), Vector2.Zero, GlyphShape);
             pen.X += advance;
         }
     }

@@ -32,9 +32,9 @@ public sealed class SceneRenderer : IDisposable
     readonly List<IRenderPass> _passes = new();
     GpuMesh?[] _meshes = new GpuMesh?[MeshCatalog.FirstModelId + 32];
     readonly HashSet<int> _reportedMissing = new();
-    ShaderProgram? _lit, _tiled, _shadow, _particle;
+    ShaderProgram? _lit, _tiled, _disc, _shadow, _particle;
     ShaderProgram? _current;
-    GpuMesh? _shadowQuad, _particleQuad;
+    GpuMesh? _shadowQuad, _particleQuad, _discQuad;
     MeshInstance[] _shadowInstances = new MeshInstance[256];
     MeshInstance[] _additive = new MeshInstance[1024];
     MeshInstance[] _blended = new MeshInstance[1024];
@@ -59,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
         if (_loaded) return;
         _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
         _tiled = new ShaderProgram("tiled", Shaders.TiledVertex, Shaders.TiledFragment);
+        _disc = new ShaderProgram("disc", Shaders.DiscVertex, Shaders.DiscFragment);
         _shadow = new ShaderProgram("shadow", Shaders.ShadowVertex, Shaders.ShadowFragment);
         _particle = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment);
         foreach (var kind in Enum.GetValues<PrimitiveMesh>())
@@ -73,6 +74,7 @@ public sealed class SceneRenderer : IDisposable
         // Shadows and particles use a square with corners at ±1 so the fragment knows its distance from the centre.
         _shadowQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 2f).Data);
         _particleQuad = new GpuMesh(new MeshBuilder().Quad(Matrix4x4.CreateScale(2f), Color.White).Data);
+        _discQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 1f).Data);
         _loaded = true;
     }
 
@@ -107,6 +109,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
         PhysicsWorkers.Park();
+        PhysicsWorkers.ParkAfterSteps(world.Engine);
         _current = null;
         _drawList.Build(world, viewProjection);
 
@@ -119,6 +122,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         SetSceneUniforms(_lit!, world, camera, glViewProjection);
         SetSceneUniforms(_tiled!, world, camera, glViewProjection);
+        SetSceneUniforms(_disc!, world, camera, glViewProjection);
 
         // The ground first, and the blob shadows on it, handed to the rasteriser at once: they fill
         // most of the screen, and its threads shade them while this thread goes on with the rest.
@@ -164,6 +168,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
+        // The scene goes to the rasteriser while the UI is laid out into triangles.
+        GlFlush.Flush();
 
         var renderView = new RenderView(camera, view, projection, width, height);
         RunPasses(RenderStage.World, renderView, true);
@@ -201,10 +207,13 @@ public sealed class SceneRenderer : IDisposable
 
     void DrawBatch(DrawBatch batch, int pass, ref RenderStats stats)
     {
-        var mesh = MeshFor(batch.MeshId);
+        // Only surfaces with a tile pattern pay for the shader that draws it; plain discs are squares
+        // cut round by the fragments, two triangles instead of a fan.
+        var tiles = HasTiles(batch.Instances);
+        var disc = !tiles && batch.MeshId == (int)PrimitiveMesh.Disc;
+        var mesh = disc ? _discQuad : MeshFor(batch.MeshId);
         if (mesh is null) return;
-        // Only surfaces with a tile pattern pay for the shader that draws it.
-        var shader = HasTiles(batch.Instances) ? _tiled! : _lit!;
+        var shader = tiles ? _tiled! : disc ? _disc! : _lit!;
         UseProgram(shader);
         mesh.DrawInstanced(batch.Instances, shader, pass);
         stats.DrawCalls++;
@@ -433,12 +442,14 @@ public sealed class SceneRenderer : IDisposable
         Array.Clear(_meshes);
         _shadowQuad?.Dispose();
         _particleQuad?.Dispose();
+        _discQuad?.Dispose();
         _lit?.Dispose();
         _tiled?.Dispose();
+        _disc?.Dispose();
         _shadow?.Dispose();
         _particle?.Dispose();
-        _shadowQuad = _particleQuad = null;
-        _lit = _tiled = _shadow = _particle = _current = null;
+        _shadowQuad = _particleQuad = _discQuad = null;
+        _lit = _tiled = _disc = _shadow = _particle = _current = null;
         _loaded = false;
     }
 }

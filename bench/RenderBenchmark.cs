@@ -4,6 +4,7 @@ using Raylib_cs;
 using Wavewarden.Desktop;
 using Wavewarden.Desktop.Demo;
 using Wavewarden.Desktop.Rendering;
+using Wavewarden.Desktop.UiDrawing;
 using Wavewarden.Content;
 using Wavewarden.Content.Levels;
 using Wavewarden.Game.Combat;
@@ -13,12 +14,15 @@ using RlMaterial = Raylib_cs.Material;
 namespace Wavewarden.Bench;
 
 /// <summary>
-/// Frames per second of the game's renderer with N enemies in the arena (the whole engine frame:
-/// updates, draw list, poses, lighting, fog, blob shadows, particles, vignette), against bare
-/// raylib drawing the same meshes (floor, walls, props, hero, crowd) with DrawMeshInstanced and a
-/// plain instancing shader, one call per mesh, and nothing else. Needs a display
-/// (`xvfb-run -a`). Options: `--enemies 100,500,1000`, `--frames F` measured per run, `--scene arena|demo`
-/// (the arena level with a stress wave swarming an immortal hero, the default; or the renderer's demo arena).
+/// Frames per second of the game's renderer with N enemies in the arena (the whole engine frame as
+/// the game's window runs it: updates, draw list, poses, lighting, fog, blob shadows, particles,
+/// trails, vignette, and the UI: health bars, damage numbers, off-screen pointers and the HUD),
+/// against bare raylib drawing the same meshes (floor, walls, props, hero, crowd) with
+/// DrawMeshInstanced and a plain instancing shader, one call per mesh, and nothing else. Needs a
+/// display (`xvfb-run -a`). Options: `--enemies 100,500,1000`, `--frames F` measured per run,
+/// `--scene arena|demo` (the arena level with a stress wave swarming an immortal hero, the default;
+/// or the renderer's demo arena), `--ui false` (leave the UI out), `--pointers false` (no
+/// off-screen pointers on the enemies), `--phases true` (also print where our frame goes).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -26,6 +30,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     static string? _shots;
     static bool _demo;
+    static bool _ui = true, _pointers = true, _phases;
 
     public string Name => "render";
 
@@ -49,6 +54,9 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--frames") frames = int.Parse(args[i + 1]);
             else if (args[i] == "--shots") _shots = args[i + 1];
             else if (args[i] == "--scene") _demo = args[i + 1] == "demo";
+            else if (args[i] == "--ui") _ui = bool.Parse(args[i + 1]);
+            else if (args[i] == "--pointers") _pointers = bool.Parse(args[i + 1]);
+            else if (args[i] == "--phases") _phases = bool.Parse(args[i + 1]);
         }
         if (!DisplayProbe.TryFind(out var problem))
         {
@@ -62,12 +70,16 @@ public sealed class RenderBenchmark : IBenchmark
         {
             using var renderer = new SceneRenderer();
             renderer.Load();
+            // The game's window draws its UI through the renderer's passes; so does our side here.
+            using var ui = new UiLayer();
+            if (_ui) ui.Attach(renderer);
             using var baseline = new Baseline();
             foreach (var n in counts)
             {
-                var (ours, stats, bare) = Measure(renderer, baseline, n, frames);
+                var (ours, stats, bare, phases) = Measure(renderer, baseline, n, frames);
                 Console.WriteLine(FormattableString.Invariant(
-                    $"scenario=render enemies={n} fps_median={ours:0.0} baseline_fps_median={bare:0.0} ratio={ours / bare:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices}"));
+                    $"scenario=render enemies={n} fps_median={ours:0.0} baseline_fps_median={bare:0.0} ratio={ours / bare:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices} ui={(_ui ? "true" : "false")} pointers={(_pointers ? "true" : "false")}"));
+                if (_phases) Console.WriteLine(FormattableString.Invariant($"phases enemies={n} {phases}"));
             }
         }
         finally
@@ -84,7 +96,7 @@ public sealed class RenderBenchmark : IBenchmark
     /// Both sides in alternating blocks of frames, so a busy machine slows them alike; the
     /// medians are over every measured frame of each side.
     /// </summary>
-    static (double Ours, RenderStats Stats, double Baseline) Measure(SceneRenderer renderer, Baseline baseline, int enemies, int frames)
+    static (double Ours, RenderStats Stats, double Baseline, string Phases) Measure(SceneRenderer renderer, Baseline baseline, int enemies, int frames)
     {
         const int Block = 15;
         var folder = Path.Combine(Path.GetTempPath(), "wavewarden-bench-" + Guid.NewGuid().ToString("N"));
@@ -93,6 +105,7 @@ public sealed class RenderBenchmark : IBenchmark
         Screen.Height = Height;
         using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = folder, Headless = false });
         HostSetup.Install(engine);
+        _probes = _phases ? PhaseProbes.Install(engine) : null;
         var logWas = Log.Enabled;
         if (_demo)
         {
@@ -107,7 +120,7 @@ public sealed class RenderBenchmark : IBenchmark
             Log.Enabled = false;
             engine.Scenes.Register("RenderBenchmark", () =>
             {
-                var level = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, pointers: false));
+                var level = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, _pointers));
                 level.Hero.GetComponent<Health>()!.MakeImmortal(0f);
                 level.Waves.StartWave();
             });
@@ -129,6 +142,7 @@ public sealed class RenderBenchmark : IBenchmark
             OurFrame(engine, renderer);
             baseline.Frame();
         }
+        foreach (var phase in PhaseTimes) phase.Clear();
         for (var done = 0; done < frames; done += Block)
         {
             var block = Math.Min(Block, frames - done);
@@ -149,19 +163,44 @@ public sealed class RenderBenchmark : IBenchmark
         engine.Dispose();
         Log.Enabled = logWas;
         Directory.Delete(folder, true);
-        return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare));
+        var phases = string.Join(" ", PhaseNames.Select((name, i) => FormattableString.Invariant($"{name}_ms_median={FrameStats.Median(PhaseTimes[i]):0.00}")));
+        return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare), phases);
     }
+
+    /// <summary>
+    /// Our frame's parts: the engine's updates (with --phases, split as the game benchmark splits them, up
+    /// to the draw hook), its draw hook (UI layout), the renderer, the swap, the end of the frame.
+    /// </summary>
+    static readonly string[] PhaseNames =
+        ["update", .. PhaseProbes.PhaseNames[..^1], "draw_hook", "render", "swap", "end_frame"];
+    static readonly List<double>[] PhaseTimes = PhaseNames.Select(_ => new List<double>()).ToArray();
+    static PhaseProbes? _probes;
 
     static void OurFrame(Engine engine, SceneRenderer renderer, string? shot = null)
     {
+        Span<long> marks = stackalloc long[6];
+        _probes?.BeginFrame();
+        marks[0] = Stopwatch.GetTimestamp();
         engine.BeginFrame(1f / 60f);
+        marks[1] = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         engine.Draw();
+        _probes?.EndFrame();
+        marks[2] = Stopwatch.GetTimestamp();
         renderer.Render(RenderWorld.Current);
+        marks[3] = Stopwatch.GetTimestamp();
         Shot(shot);
         Raylib.EndDrawing();
+        marks[4] = Stopwatch.GetTimestamp();
         engine.EndFrame();
+        marks[5] = Stopwatch.GetTimestamp();
+        var engineParts = PhaseProbes.PhaseNames.Length - 1;
+        PhaseTimes[0].Add(Ms(marks[0], marks[1]));
+        for (var i = 0; i < engineParts; i++) PhaseTimes[1 + i].Add(_probes?.Phase(i) ?? 0);
+        for (var i = 1; i < 5; i++) PhaseTimes[engineParts + i].Add(Ms(marks[i], marks[i + 1]));
     }
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Bare raylib: the floor and every enemy mesh drawn instanced, nothing else.</summary>
     sealed class Baseline : IDisposable

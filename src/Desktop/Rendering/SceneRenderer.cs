@@ -32,8 +32,9 @@ public sealed class SceneRenderer : IDisposable
     readonly List<IRenderPass> _passes = new();
     GpuMesh?[] _meshes = new GpuMesh?[MeshCatalog.FirstModelId + 32];
     readonly HashSet<int> _reportedMissing = new();
-    ShaderProgram? _lit, _shadow, _particle;
-    GpuMesh? _shadowQuad, _particleQuad;
+    ShaderProgram? _lit, _tiled, _disc, _shadow, _particle;
+    ShaderProgram? _current;
+    GpuMesh? _shadowQuad, _particleQuad, _discQuad;
     MeshInstance[] _shadowInstances = new MeshInstance[256];
     MeshInstance[] _additive = new MeshInstance[1024];
     MeshInstance[] _blended = new MeshInstance[1024];
@@ -57,6 +58,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_loaded) return;
         _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
+        _tiled = new ShaderProgram("tiled", Shaders.TiledVertex, Shaders.TiledFragment);
+        _disc = new ShaderProgram("disc", Shaders.DiscVertex, Shaders.DiscFragment);
         _shadow = new ShaderProgram("shadow", Shaders.ShadowVertex, Shaders.ShadowFragment);
         _particle = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment);
         foreach (var kind in Enum.GetValues<PrimitiveMesh>())
@@ -71,6 +74,7 @@ public sealed class SceneRenderer : IDisposable
         // Shadows and particles use a square with corners at ±1 so the fragment knows its distance from the centre.
         _shadowQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 2f).Data);
         _particleQuad = new GpuMesh(new MeshBuilder().Quad(Matrix4x4.CreateScale(2f), Color.White).Data);
+        _discQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 1f).Data);
         _loaded = true;
     }
 
@@ -104,6 +108,9 @@ public sealed class SceneRenderer : IDisposable
         var glViewProjection = Matrix4x4.Transpose(viewProjection);
 
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        PhysicsWorkers.Park();
+        PhysicsWorkers.ParkAfterSteps(world.Engine);
+        _current = null;
         _drawList.Build(world, viewProjection);
 
         Rlgl.DrawRenderBatchActive();
@@ -113,10 +120,26 @@ public sealed class SceneRenderer : IDisposable
         // Our world is left-handed, so faces seen from outside reach OpenGL wound clockwise.
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
+        SetSceneUniforms(_lit!, world, camera, glViewProjection);
+        SetSceneUniforms(_tiled!, world, camera, glViewProjection);
+        SetSceneUniforms(_disc!, world, camera, glViewProjection);
 
-        UseLitShader(world, camera, glViewProjection);
+        // The ground first, and the blob shadows on it, handed to the rasteriser at once: they fill
+        // most of the screen, and its threads shade them while this thread goes on with the rest.
+        // What stands on the ground is drawn over the shadows afterwards, which hides them just as
+        // depth-tested shadows drawn after it would be hidden.
         var batches = _drawList.Batches;
         var i = 0;
+        for (; i < batches.Count && DrawList.IsGround(batches[i]); i++) DrawBatch(batches[i], OpaquePass, ref stats);
+        UseProgram(null);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawShadows(glViewProjection, ref stats);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        GlFlush.Flush();
+
         var sinceFlush = 0;
         for (; i < batches.Count && !batches[i].Transparent; i++)
         {
@@ -128,20 +151,14 @@ public sealed class SceneRenderer : IDisposable
                 sinceFlush = 0;
             }
         }
-        Rlgl.DisableShader();
+        UseProgram(null);
         GlFlush.Flush();
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        DrawShadows(glViewProjection, ref stats);
-
-        if (i < batches.Count)
-        {
-            UseLitShader(world, camera, glViewProjection);
-            for (; i < batches.Count; i++) DrawBatch(batches[i], BlendedPass, ref stats);
-            Rlgl.DisableShader();
-        }
+        for (; i < batches.Count; i++) DrawBatch(batches[i], BlendedPass, ref stats);
+        UseProgram(null);
 
         Rlgl.DisableBackfaceCulling();
         DrawParticles(world, camera, glViewProjection, ref stats);
@@ -151,6 +168,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
+        // The scene goes to the rasteriser while the UI is laid out into triangles.
+        GlFlush.Flush();
 
         var renderView = new RenderView(camera, view, projection, width, height);
         RunPasses(RenderStage.World, renderView, true);
@@ -159,10 +178,9 @@ public sealed class SceneRenderer : IDisposable
         LastFrame = stats;
     }
 
-    void UseLitShader(RenderWorld world, Camera camera, Matrix4x4 glViewProjection)
+    void SetSceneUniforms(ShaderProgram shader, RenderWorld world, Camera camera, Matrix4x4 glViewProjection)
     {
-        var shader = _lit!;
-        Rlgl.EnableShader(shader.Shader.Id);
+        UseProgram(shader);
         Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
         var light = world.MainLight;
         var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
@@ -179,14 +197,35 @@ public sealed class SceneRenderer : IDisposable
         SetVec3(shader.Uniform("vignette"), new Vector3(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Math.Clamp(settings.Vignette, 0f, 1f)));
     }
 
+    void UseProgram(ShaderProgram? shader)
+    {
+        if (shader == _current) return;
+        _current = shader;
+        if (shader is null) Rlgl.DisableShader();
+        else Rlgl.EnableShader(shader.Shader.Id);
+    }
+
     void DrawBatch(DrawBatch batch, int pass, ref RenderStats stats)
     {
-        var mesh = MeshFor(batch.MeshId);
+        // Only surfaces with a tile pattern pay for the shader that draws it; plain discs are squares
+        // cut round by the fragments, two triangles instead of a fan.
+        var tiles = HasTiles(batch.Instances);
+        var disc = !tiles && batch.MeshId == (int)PrimitiveMesh.Disc;
+        var mesh = disc ? _discQuad : MeshFor(batch.MeshId);
         if (mesh is null) return;
-        mesh.DrawInstanced(batch.Instances, _lit!, pass);
+        var shader = tiles ? _tiled! : disc ? _disc! : _lit!;
+        UseProgram(shader);
+        mesh.DrawInstanced(batch.Instances, shader, pass);
         stats.DrawCalls++;
         stats.Instances += batch.Count;
         stats.Vertices += batch.Count * mesh.VertexCount;
+    }
+
+    static bool HasTiles(ReadOnlySpan<MeshInstance> instances)
+    {
+        foreach (ref readonly var instance in instances)
+            if (instance.Emission.W > 0f) return true;
+        return false;
     }
 
     GpuMesh? MeshFor(int meshId)
@@ -211,11 +250,11 @@ public sealed class SceneRenderer : IDisposable
             instance.Color = new Vector4(0f, 0f, 0f, shadow.Alpha);
         }
         var shader = _shadow!;
-        Rlgl.EnableShader(shader.Shader.Id);
+        UseProgram(shader);
         Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
         SetVec3(shader.Uniform("shadowColor"), new Vector3(0.02f, 0.02f, 0.05f));
         _shadowQuad!.DrawInstanced(_shadowInstances.AsSpan(0, shadows.Length), shader, OpaquePass);
-        Rlgl.DisableShader();
+        UseProgram(null);
         stats.DrawCalls++;
         stats.Shadows = shadows.Length;
     }
@@ -243,7 +282,7 @@ public sealed class SceneRenderer : IDisposable
         stats.Particles = additive + blended;
         if (additive + blended == 0) return;
         var shader = _particle!;
-        Rlgl.EnableShader(shader.Shader.Id);
+        UseProgram(shader);
         Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
         SetVec3(shader.Uniform("cameraRight"), camera.Transform.Right);
         SetVec3(shader.Uniform("cameraUp"), camera.Transform.Up);
@@ -259,7 +298,7 @@ public sealed class SceneRenderer : IDisposable
             _particleQuad!.DrawInstanced(_additive.AsSpan(0, additive), shader, OpaquePass);
             stats.DrawCalls++;
         }
-        Rlgl.DisableShader();
+        UseProgram(null);
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
@@ -403,11 +442,14 @@ public sealed class SceneRenderer : IDisposable
         Array.Clear(_meshes);
         _shadowQuad?.Dispose();
         _particleQuad?.Dispose();
+        _discQuad?.Dispose();
         _lit?.Dispose();
+        _tiled?.Dispose();
+        _disc?.Dispose();
         _shadow?.Dispose();
         _particle?.Dispose();
-        _shadowQuad = _particleQuad = null;
-        _lit = _shadow = _particle = null;
+        _shadowQuad = _particleQuad = _discQuad = null;
+        _lit = _tiled = _disc = _shadow = _particle = _current = null;
         _loaded = false;
     }
 }

@@ -11,8 +11,129 @@ internal static class Shaders
         ["instanceRow0", "instanceRow1", "instanceRow2", "instanceColor", "instanceEmission", "instanceOverlay"];
 
     // Lit meshes are shaded per vertex: the models are low-poly and faceted, so it looks the same,
-    // and the software rasteriser's single-threaded triangle setup grows with every value passed on.
+    // and the software rasteriser's single-threaded triangle setup grows with every value passed on:
+    // objects pass one colour, fog and all, and only tiled surfaces pass what their pattern needs.
     public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 instanceRow0;
+        in vec4 instanceRow1;
+        in vec4 instanceRow2;
+        in vec4 instanceColor;
+        in vec4 instanceEmission;
+        in vec4 instanceOverlay;
+        uniform mat4 viewProjection;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            vec3 n = normalize(vec3(dot(instanceRow0.xyz, vertexNormal), dot(instanceRow1.xyz, vertexNormal), dot(instanceRow2.xyz, vertexNormal)));
+            vec3 albedo = vertexColor.rgb * instanceColor.rgb;
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
+            vec3 toEye = cameraPosition - world;
+            float distance = length(toEye);
+            float edge = 1.0 - max(dot(n, toEye) / distance, 0.0);
+            float rim = edge * edge * edge;
+            vec3 lit = albedo * (ambient + lightColor * diffuse) + albedo * rim * 0.35;
+            // Vertex alpha below one marks parts that glow (eyes, visors, lava).
+            lit = mix(lit, albedo * 1.3 + 0.08, 1.0 - vertexColor.a);
+            lit += instanceEmission.rgb;
+            lit = mix(lit, instanceOverlay.rgb, instanceOverlay.a);
+            float fog = fogRange.y > fogRange.x ? clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            fragColor = vec4(mix(lit, fogColor, fog), instanceColor.a);
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec3 vignette;
+        out vec4 finalColor;
+        void main()
+        {
+            // Darker corners keep the eye on the middle; done here rather than in a full-screen pass.
+            vec2 uv = gl_FragCoord.xy / vignette.xy - 0.5;
+            uv.x *= vignette.x / vignette.y;
+            finalColor = vec4(fragColor.rgb * (1.0 - vignette.z * smoothstep(0.4, 0.85, length(uv))), fragColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// Flat discs (blob shadows, rings, markers) as one square each instead of a fan of triangles:
+    /// the lit shader, with the fragments outside the disc left out.
+    /// </summary>
+    public const string DiscVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec4 instanceRow0;
+        in vec4 instanceRow1;
+        in vec4 instanceRow2;
+        in vec4 instanceColor;
+        in vec4 instanceEmission;
+        in vec4 instanceOverlay;
+        uniform mat4 viewProjection;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        out vec2 fragDisc;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            vec3 n = normalize(vec3(dot(instanceRow0.xyz, vertexNormal), dot(instanceRow1.xyz, vertexNormal), dot(instanceRow2.xyz, vertexNormal)));
+            vec3 albedo = vertexColor.rgb * instanceColor.rgb;
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
+            vec3 toEye = cameraPosition - world;
+            float distance = length(toEye);
+            float edge = 1.0 - max(dot(n, toEye) / distance, 0.0);
+            float rim = edge * edge * edge;
+            vec3 lit = albedo * (ambient + lightColor * diffuse) + albedo * rim * 0.35;
+            lit = mix(lit, albedo * 1.3 + 0.08, 1.0 - vertexColor.a);
+            lit += instanceEmission.rgb;
+            lit = mix(lit, instanceOverlay.rgb, instanceOverlay.a);
+            float fog = fogRange.y > fogRange.x ? clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            fragColor = vec4(mix(lit, fogColor, fog), instanceColor.a);
+            fragDisc = vertexTexCoord;
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string DiscFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragDisc;
+        uniform vec3 vignette;
+        out vec4 finalColor;
+        void main()
+        {
+            if (dot(fragDisc, fragDisc) > 1.0) discard;
+            vec2 uv = gl_FragCoord.xy / vignette.xy - 0.5;
+            uv.x *= vignette.x / vignette.y;
+            finalColor = vec4(fragColor.rgb * (1.0 - vignette.z * smoothstep(0.4, 0.85, length(uv))), fragColor.a);
+        }
+        """;
+
+    /// <summary>The lit shader for surfaces with a tile pattern (floors): the world position goes on to the fragments.</summary>
+    public const string TiledVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -41,9 +162,9 @@ internal static class Shaders
             vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
             vec3 toEye = cameraPosition - world;
             float distance = length(toEye);
-            float rim = pow(1.0 - max(dot(n, toEye / distance), 0.0), 3.0);
+            float edge = 1.0 - max(dot(n, toEye) / distance, 0.0);
+            float rim = edge * edge * edge;
             vec3 lit = albedo * (ambient + lightColor * diffuse) + albedo * rim * 0.35;
-            // Vertex alpha below one marks parts that glow (eyes, visors, lava).
             lit = mix(lit, albedo * 1.3 + 0.08, 1.0 - vertexColor.a);
             lit += instanceEmission.rgb;
             lit = mix(lit, instanceOverlay.rgb, instanceOverlay.a);
@@ -54,7 +175,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    public const string TiledFragment = """
         #version 330
         in vec4 fragColor;
         in vec4 fragFloor;
@@ -75,7 +196,6 @@ internal static class Shaders
                 color = mix(color, color * 1.45 + 0.02, grout);
             }
             color = mix(color, fogColor, fragFloor.w);
-            // Darker corners keep the eye on the middle; done here rather than in a full-screen pass.
             vec2 uv = gl_FragCoord.xy / vignette.xy - 0.5;
             uv.x *= vignette.x / vignette.y;
             color *= 1.0 - vignette.z * smoothstep(0.4, 0.85, length(uv));

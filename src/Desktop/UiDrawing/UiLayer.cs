@@ -17,7 +17,8 @@ public sealed class UiLayer : IDisposable
     readonly UiCommandList _commands = new();
     readonly ScreenPass _screen;
     readonly WorldPass _world;
-    (Canvas Canvas, float Depth)[] _order = new (Canvas, float)[64];
+    Placed[] _order = new Placed[64];
+    Frustum _frustum;
     SceneRenderer? _attached;
 
     public UiLayer(string? fontFolder = null)
@@ -46,7 +47,7 @@ public sealed class UiLayer : IDisposable
 
     static UiModule? Module => Engine.HasCurrent ? Engine.Current.GetModule<UiModule>() : null;
 
-    void DrawScreen()
+    void DrawScreen(in RenderView view)
     {
         if (Module is not { } module) return;
         var canvases = module.ScreenCanvases;
@@ -57,8 +58,10 @@ public sealed class UiLayer : IDisposable
         if (_commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Screen pixels, y down, as raylib's own 2D drawing.
+        _renderer.Begin(Matrix4x4.CreateOrthographicOffCenter(0f, view.Width, view.Height, 0f, -1f, 1f));
         _renderer.Draw(_commands, CanvasMapping.Screen);
-        Rlgl.DrawRenderBatchActive();
+        _renderer.End();
         Rlgl.EnableBackfaceCulling();
         _commands.Clear();
     }
@@ -74,28 +77,32 @@ public sealed class UiLayer : IDisposable
         var right = camera.Right;
         var up = camera.Up;
         var near = viewCamera.NearClipPlane;
+        var viewProjection = view.ViewProjection;
+        _frustum.Set(viewProjection);
         var count = 0;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            var depth = Vector3.Dot(canvas.Transform.Position - eye, forward);
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
+            var m = canvas.Transform.LocalToWorldMatrix;
+            var position = new Vector3(m.M41, m.M42, m.M43);
+            var depth = Vector3.Dot(position - eye, forward);
             if (depth <= near) continue;
+            // Bars of characters off the screen are left out; the margin covers labels wider than their canvas.
+            var sx = new Vector3(m.M11, m.M12, m.M13).Length();
+            var sy = new Vector3(m.M21, m.M22, m.M23).Length();
+            var rect = canvas.RectTransform.Rect;
+            var center = position + right * (rect.Center.X * sx) - up * (rect.Center.Y * sy);
+            var radius = 0.75f * new Vector2(rect.Width * sx, rect.Height * sy).Length();
+            if (!_frustum.Sees(center, radius)) continue;
             if (count == _order.Length) Array.Resize(ref _order, _order.Length * 2);
-            _order[count++] = (canvas, depth);
+            _order[count] = new Placed(canvas, depth, count, sx, sy, position);
+            count++;
         }
+        LastCommandCount = 0;
         if (count == 0) return;
-        // Far first, so nearer bars cover farther ones; insertion sort keeps the order of equals and allocates nothing.
-        for (var i = 1; i < count; i++)
-        {
-            var item = _order[i];
-            var j = i - 1;
-            while (j >= 0 && _order[j].Depth < item.Depth)
-            {
-                _order[j + 1] = _order[j];
-                j--;
-            }
-            _order[j + 1] = item;
-        }
+        // Far first, so nearer bars cover farther ones; equals keep their order.
+        Array.Sort(_order, 0, count, FarFirst.Instance);
 
         // Bars stay readable over the characters they belong to: no depth test, drawn over the scene.
         Rlgl.DrawRenderBatchActive();
@@ -103,29 +110,75 @@ public sealed class UiLayer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var pixelsPerUnitAtOne = view.Height / (2f * MathF.Tan(viewCamera.FieldOfView * Mathf.Deg2Rad * 0.5f));
         var total = 0;
+        _renderer.Begin(viewProjection);
         for (var i = 0; i < count; i++)
         {
-            var (canvas, depth) = _order[i];
-            var m = canvas.Transform.LocalToWorldMatrix;
-            var sx = new Vector3(m.M11, m.M12, m.M13).Length();
-            var sy = new Vector3(m.M21, m.M22, m.M23).Length();
+            ref readonly var placed = ref _order[i];
+            var (sx, sy, p) = (placed.ScaleX, placed.ScaleY, placed.Position);
             // Canvas x runs along the camera's right, canvas y (down) against its up.
             var toWorld = new Matrix4x4(
                 right.X * sx, right.Y * sx, right.Z * sx, 0f,
                 -up.X * sy, -up.Y * sy, -up.Z * sy, 0f,
                 forward.X, forward.Y, forward.Z, 0f,
-                m.M41, m.M42, m.M43, 1f);
+                p.X, p.Y, p.Z, 1f);
             _commands.Clear();
-            Painter.PaintCanvas(canvas, _commands);
+            Painter.PaintCanvas(placed.Canvas, _commands);
             total += _commands.Count;
             if (_commands.Count == 0) continue;
-            _renderer.Draw(_commands, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / depth * sy));
+            _renderer.Draw(_commands, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
         }
+        _renderer.End();
         _commands.Clear();
-        Rlgl.DrawRenderBatchActive();
+        Array.Clear(_order, 0, count);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         LastCommandCount = total;
+    }
+
+    readonly record struct Placed(Canvas Canvas, float Depth, int Index, float ScaleX, float ScaleY, Vector3 Position);
+
+    sealed class FarFirst : IComparer<Placed>
+    {
+        public static readonly FarFirst Instance = new();
+
+        public int Compare(Placed a, Placed b)
+        {
+            var byDepth = b.Depth.CompareTo(a.Depth);
+            return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
+        }
+    }
+
+    /// <summary>The planes of a view volume, from a row-vector view-projection matrix.</summary>
+    struct Frustum
+    {
+        Vector4 _left, _right, _bottom, _top, _near, _far;
+
+        public void Set(in Matrix4x4 m)
+        {
+            var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            _left = Normalize(c3 + c0);
+            _right = Normalize(c3 - c0);
+            _bottom = Normalize(c3 + c1);
+            _top = Normalize(c3 - c1);
+            _near = Normalize(c3 + c2);
+            _far = Normalize(c3 - c2);
+        }
+
+        static Vector4 Normalize(Vector4 plane)
+        {
+            var length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+            return length < 1e-9f ? plane : plane / length;
+        }
+
+        static bool Inside(in Vector4 plane, Vector3 point, float radius) =>
+            plane.X * point.X + plane.Y * point.Y + plane.Z * point.Z + plane.W >= -radius;
+
+        public readonly bool Sees(Vector3 center, float radius) =>
+            Inside(_left, center, radius) && Inside(_right, center, radius) && Inside(_bottom, center, radius) &&
+            Inside(_top, center, radius) && Inside(_near, center, radius) && Inside(_far, center, radius);
     }
 
     /// <summary>Takes the UI's passes off the renderer it was attached to; the layer can be attached again.</summary>
@@ -148,7 +201,7 @@ public sealed class UiLayer : IDisposable
     {
         public RenderStage Stage => RenderStage.Screen;
         public int Order => 0;
-        public void Draw(in RenderView view) => layer.DrawScreen();
+        public void Draw(in RenderView view) => layer.DrawScreen(view);
     }
 
     sealed class WorldPass(UiLayer layer) : IRenderPass

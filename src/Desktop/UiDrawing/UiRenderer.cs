@@ -13,22 +13,104 @@ internal readonly record struct CanvasMapping(bool World, Matrix4x4 ToWorld, flo
 }
 
 /// <summary>
-/// Turns UI draw commands into triangles through raylib's batch: flat shapes sample a white block
-/// of the sprite atlas so shapes and sprites share one texture, flat edges get a one-pixel
-/// alpha fringe for smoothness, and text is drawn glyph by glyph from the font rasters.
+/// Turns UI draw commands into quads drawn a pass at a time: the vertices of a whole pass go to the
+/// GPU at once and are drawn in one call per run of the same blend mode. Everything samples one
+/// texture: the sprite atlas with the glyphs text uses copied under it (flat shapes sample its
+/// white block). A flat shape is one quad whose rounded, square or elliptic edge the fragment
+/// shader softens over about a pixel, so a crowd of health bars costs a few triangles each.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
-    const int MaxArcSegments = 10;
-    const int MaxEllipsePoints = 72;
     const float ItalicSlant = 0.2f;
+    const int GlyphAreaHeight = 1024;
+    // Pictures cut to a round shape keep a hard edge: a small fraction of a pixel.
+    const float HardEdgePixels = 0.02f;
+    // Indices are 16-bit: longer runs are drawn in pieces of this many quads.
+    const int QuadsPerDraw = 16384;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    static readonly int Stride = Marshal.SizeOf<UiVertex>();
+    // Text, nine-patches and radial fills have no edge of their own: coverage 1 everywhere.
+    const float NoEdge = 1e6f;
+    // Glyphs are sampled from the full-size picture, as from a font raster without mipmaps: the raster is already picked for the size on screen.
+    static readonly Vector4 GlyphShape = new(NoEdge, NoEdge, 0f, 0f);
+
+    // Colour, size and level of detail are the same at a quad's four corners: flat values cost
+    // the rasteriser's triangle setup less than interpolated ones.
+    const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in vec4 vertexCoords;
+        in vec4 vertexShape;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        out vec4 fragCoords;
+        flat out vec4 fragShape;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragCoords = vertexCoords;
+            fragShape = vertexShape;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // fragCoords: texture coordinates, offset from the shape's centre; fragShape: the shape's half
+    // size, its corner radius (negative: an ellipse), the texture's mipmap level. Shape sizes are in
+    // edge widths, so coverage falls from 1 to 0 across one edge width centred on the outline.
+    const string FragmentShader = """
+        #version 330
+        flat in vec4 fragColor;
+        in vec4 fragCoords;
+        flat in vec4 fragShape;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = textureLod(texture0, fragCoords.xy, fragShape.w);
+            vec2 p = fragCoords.zw;
+            vec2 h = fragShape.xy;
+            float r = max(fragShape.z, 0.0);
+            vec2 q = abs(p) - h + r;
+            float box = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            vec2 s = p / h;
+            float k0 = length(s);
+            float k1 = length(s / h);
+            float ellipse = k1 > 1e-6 ? k0 * (k0 - 1.0) / k1 : -min(h.x, h.y);
+            float d = fragShape.z < 0.0 ? ellipse : box;
+            finalColor = fragColor * texel * vec4(1.0, 1.0, 1.0, clamp(0.5 - d, 0.0, 1.0));
+        }
+        """;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct UiVertex
+    {
+        public Vector3 Position;
+        public uint Color;
+        public Vector2 Uv;
+        public Vector2 Offset;
+        public Vector4 Shape;
+    }
 
     readonly FontLibrary _fonts;
-    Texture2D _atlasTexture;
+    readonly List<(int FirstQuad, bool Additive)> _segments = new();
+    UiVertex[] _vertices = new UiVertex[4096];
+    int _quads;
+    Texture2D _texture;
+    float _atlasV = 1f;
+    GlyphCache? _glyphs;
+    Shader _shader;
+    int _mvpLocation;
+    readonly int[] _attributes = new int[4];
+    uint _vao, _vbo, _ebo;
+    int _vboQuads;
     bool _loaded;
+    bool _additive;
     bool _world;
     Matrix4x4 _toWorld;
-    bool _additive;
+    Matrix4x4 _viewProjection;
+    // Where the current command's local units land: the images of its x and y axes and of its origin.
+    Vector3 _axisX, _axisY, _origin;
 
     public UiRenderer(SpriteAtlas atlas, FontLibrary fonts)
     {
@@ -38,42 +120,90 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public SpriteAtlas Atlas { get; }
 
+    /// <summary>Quads of the last pass drawn (for tools).</summary>
+    public int LastQuadCount { get; private set; }
+
     public void Load()
     {
         if (_loaded) return;
         _loaded = true;
-        var handle = GCHandle.Alloc(Atlas.Pixels, GCHandleType.Pinned);
-        try
+        LoadTexture();
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The UI shader did not compile on this OpenGL (needs GLSL 330 core).");
+        _mvpLocation = Raylib.GetShaderLocation(_shader, "mvp");
+        string[] names = ["vertexPosition", "vertexColor", "vertexCoords", "vertexShape"];
+        for (var i = 0; i < names.Length; i++) _attributes[i] = Raylib.GetShaderLocationAttrib(_shader, names[i]);
+
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        // Every quad is two triangles of its four corners.
+        var indices = new ushort[QuadsPerDraw * 6];
+        for (var q = 0; q < QuadsPerDraw; q++)
+        {
+            var v = q * 4;
+            indices[q * 6] = (ushort)v;
+            indices[q * 6 + 1] = (ushort)(v + 1);
+            indices[q * 6 + 2] = (ushort)(v + 2);
+            indices[q * 6 + 3] = (ushort)v;
+            indices[q * 6 + 4] = (ushort)(v + 2);
+            indices[q * 6 + 5] = (ushort)(v + 3);
+        }
+        fixed (ushort* data = indices) _ebo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+        _vboQuads = 1024;
+        _vbo = Rlgl.LoadVertexBuffer(null, _vboQuads * 4 * Stride, true);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>The atlas on top, the glyph area under it; mipmaps are made once, for the atlas's icons.</summary>
+    void LoadTexture()
+    {
+        var width = Atlas.Width;
+        var height = Atlas.Height + GlyphAreaHeight;
+        var pixels = new byte[width * height * 4];
+        Atlas.Pixels.CopyTo(pixels, 0);
+        for (var i = Atlas.Pixels.Length; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image
             {
-                Data = (void*)handle.AddrOfPinnedObject(),
-                Width = Atlas.Width,
-                Height = Atlas.Height,
+                Data = data,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            _atlasTexture = Raylib.LoadTextureFromImage(image);
-        }
-        finally
-        {
-            handle.Free();
+            _texture = Raylib.LoadTextureFromImage(image);
         }
         // Icons are drawn at a half or a third of their size: mipmaps keep them clean.
-        Raylib.GenTextureMipmaps(ref _atlasTexture);
-        Raylib.SetTextureFilter(_atlasTexture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(_atlasTexture, TextureWrap.Clamp);
+        Raylib.GenTextureMipmaps(ref _texture);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
+        _atlasV = (float)Atlas.Height / height;
+        _glyphs = new GlyphCache(0, Atlas.Height, width, GlyphAreaHeight, width, height);
     }
 
-    /// <summary>Draws the commands; call inside a frame, with the matrices of the stage set.</summary>
-    public void Draw(UiCommandList commands, in CanvasMapping mapping)
+    /// <summary>Starts a pass drawn through <paramref name="viewProjection"/> (row-vector form).</summary>
+    public void Begin(in Matrix4x4 viewProjection)
     {
         if (!_loaded) Load();
+        _viewProjection = viewProjection;
+        _quads = 0;
+        _additive = false;
+        _segments.Clear();
+        _segments.Add((0, false));
+        LastQuadCount = 0;
+    }
+
+    /// <summary>Queues the commands of one canvas; call between <see cref="Begin"/> and <see cref="End"/>.</summary>
+    public void Draw(UiCommandList commands, in CanvasMapping mapping)
+    {
         _world = mapping.World;
         _toWorld = mapping.ToWorld;
         foreach (ref readonly var command in commands.Items)
         {
             SetAdditive(command.Additive);
+            SetPlane(command.Transform);
             var pixels = mapping.PixelsPerUnit * new Vector2(command.Transform.M11, command.Transform.M12).Length();
             switch (command.Kind)
             {
@@ -84,72 +214,183 @@ internal sealed unsafe class UiRenderer : IDisposable
                     DrawPie(command, pixels);
                     break;
                 case UiCommandKind.Sliced:
-                    DrawSliced(command);
+                    DrawSliced(command, pixels);
                     break;
                 case UiCommandKind.Text:
                     DrawText(command, pixels);
                     break;
             }
         }
-        SetAdditive(false);
-        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Draws what the pass queued, and hands it to the rasteriser while the next pass is prepared.</summary>
+    public void End()
+    {
+        var drawn = _quads > 0;
+        DrawQueued();
+        if (drawn) Rendering.GlFlush.Flush();
     }
 
     void SetAdditive(bool additive)
     {
         if (additive == _additive) return;
         _additive = additive;
-        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (_segments[^1].FirstQuad == _quads) _segments[^1] = (_quads, additive);
+        else _segments.Add((_quads, additive));
+    }
+
+    void DrawQueued()
+    {
+        LastQuadCount += _quads;
+        if (_quads > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableShader(_shader.Id);
+            Rlgl.SetUniformMatrix(_mvpLocation, Matrix4x4.Transpose(_viewProjection));
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_texture.Id);
+            Rlgl.EnableVertexArray(_vao);
+            Upload();
+            for (var s = 0; s < _segments.Count; s++)
+            {
+                var (first, additive) = _segments[s];
+                var end = s + 1 < _segments.Count ? _segments[s + 1].FirstQuad : _quads;
+                if (end <= first) continue;
+                Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                for (var q = first; q < end; q += QuadsPerDraw)
+                {
+                    PointAttributes(q * 4);
+                    Rlgl.DrawVertexArrayElements(0, Math.Min(QuadsPerDraw, end - q) * 6, null);
+                }
+            }
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        _quads = 0;
+        _segments.Clear();
+        _segments.Add((0, _additive));
+    }
+
+    void Upload()
+    {
+        var bytes = _quads * 4 * Stride;
+        fixed (UiVertex* data = _vertices)
+        {
+            if (_quads > _vboQuads)
+            {
+                Rlgl.UnloadVertexBuffer(_vbo);
+                _vboQuads = (int)BitOperations.RoundUpToPowerOf2((uint)_quads);
+                _vbo = Rlgl.LoadVertexBuffer(null, _vboQuads * 4 * Stride, true);
+            }
+            Rlgl.EnableVertexBuffer(_vbo);
+            Rlgl.UpdateVertexBuffer(_vbo, data, bytes, 0);
+        }
+    }
+
+    /// <summary>Points the vertex attributes at the quads from vertex <paramref name="first"/> on.</summary>
+    void PointAttributes(int first)
+    {
+        var offset = first * Stride;
+        Attribute(0, 3, GlFloat, false, offset);
+        Attribute(1, 4, GlUnsignedByte, true, offset + 12);
+        Attribute(2, 4, GlFloat, false, offset + 16);
+        Attribute(3, 4, GlFloat, false, offset + 32);
+    }
+
+    void Attribute(int slot, int components, int type, bool normalized, int offset)
+    {
+        var location = _attributes[slot];
+        if (location < 0) return;
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, Stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
     }
 
     // -- Vertices ---------------------------------------------------------------------------
 
-    struct Brush
+    void SetPlane(in Matrix3x2 m)
     {
-        public Matrix3x2 Transform;
-        public Rect Rect;
-        public Rect Uv;
-        public byte R, G, B, A;
-    }
-
-    static Brush BrushOf(in UiCommand command)
-    {
-        var (r, g, b, a) = command.Color.ToBytes();
-        return new Brush { Transform = command.Transform, Rect = command.Rect, Uv = command.Uv, R = r, G = g, B = b, A = a };
-    }
-
-    void Vertex(in Brush brush, Vector2 local, byte alpha)
-    {
-        var rect = brush.Rect;
-        var u = rect.Width > 0f ? brush.Uv.X + (local.X - rect.X) / rect.Width * brush.Uv.Width : brush.Uv.X;
-        var v = rect.Height > 0f ? brush.Uv.Y + (local.Y - rect.Y) / rect.Height * brush.Uv.Height : brush.Uv.Y;
-        Vertex(brush.Transform, local, u, v, brush.R, brush.G, brush.B, alpha);
-    }
-
-    void Vertex(in Matrix3x2 transform, Vector2 local, float u, float v, byte r, byte g, byte b, byte a)
-    {
-        var p = Vector2.Transform(local, transform);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(u, v);
         if (_world)
         {
-            var w = Vector3.Transform(new Vector3(p, 0f), _toWorld);
-            Rlgl.Vertex3f(w.X, w.Y, w.Z);
+            var r1 = new Vector3(_toWorld.M11, _toWorld.M12, _toWorld.M13);
+            var r2 = new Vector3(_toWorld.M21, _toWorld.M22, _toWorld.M23);
+            var r4 = new Vector3(_toWorld.M41, _toWorld.M42, _toWorld.M43);
+            _axisX = m.M11 * r1 + m.M12 * r2;
+            _axisY = m.M21 * r1 + m.M22 * r2;
+            _origin = m.M31 * r1 + m.M32 * r2 + r4;
         }
-        else Rlgl.Vertex2f(p.X, p.Y);
+        else
+        {
+            _axisX = new Vector3(m.M11, m.M12, 0f);
+            _axisY = new Vector3(m.M21, m.M22, 0f);
+            _origin = new Vector3(m.M31, m.M32, 0f);
+        }
+    }
+
+    Vector3 At(Vector2 local) => _origin + _axisX * local.X + _axisY * local.Y;
+
+    Span<UiVertex> AddQuad()
+    {
+        if ((_quads + 1) * 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        return _vertices.AsSpan(_quads++ * 4, 4);
+    }
+
+    static uint Pack(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+    }
+
+    /// <summary>Atlas coordinates (as the painter gives them) in the UI texture, whose glyph area lies under the atlas.</summary>
+    Vector2 AtlasUv(float u, float v) => new(u, v * _atlasV);
+
+    /// <summary>The atlas point under <paramref name="local"/>: the command's texture rectangle spread linearly over its rectangle.</summary>
+    Vector2 BrushUv(in UiCommand command, Vector2 local)
+    {
+        var rect = command.Rect;
+        var uv = command.Uv;
+        var u = rect.Width > 0f ? uv.X + (local.X - rect.X) / rect.Width * uv.Width : uv.X;
+        var v = rect.Height > 0f ? uv.Y + (local.Y - rect.Y) / rect.Height * uv.Height : uv.Y;
+        return AtlasUv(u, v);
+    }
+
+    /// <summary>A corner of a quad: <paramref name="shape"/> holds the half size, corner radius and mipmap level, <paramref name="offset"/> the corner's offset from the shape's centre.</summary>
+    void Vertex(ref UiVertex vertex, Vector2 local, uint color, Vector2 uv, Vector2 offset, Vector4 shape)
+    {
+        vertex.Position = At(local);
+        vertex.Color = color;
+        vertex.Uv = uv;
+        vertex.Offset = offset;
+        vertex.Shape = shape;
     }
 
     /// <summary>
-    /// Starts a run of quads on a texture. Quads, as raylib's own textured drawing uses: the batch
-    /// gives a new draw of another mode the default texture, so the mode goes first and the
-    /// texture after it. A triangle is a quad with its last corner doubled.
+    /// The atlas mipmap level for a picture of <paramref name="uvSize"/> (atlas coordinates) drawn over
+    /// <paramref name="size"/> local units at <paramref name="pixels"/> screen pixels per unit, as the GPU
+    /// would pick it; worked out once per quad so the fragments need not.
     /// </summary>
-    static void Begin(uint texture, int vertices)
+    float Level(Vector2 uvSize, Vector2 size, float pixels)
     {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture);
+        if (size.X <= 0f || size.Y <= 0f || pixels <= 0f) return 0f;
+        var texelsPerPixel = MathF.Max(MathF.Abs(uvSize.X) * Atlas.Width / size.X, MathF.Abs(uvSize.Y) * Atlas.Height / size.Y) / pixels;
+        return texelsPerPixel > 1f ? MathF.Log2(texelsPerPixel) : 0f;
     }
+
+    /// <summary>A quad of the command's picture with no edge of its own.</summary>
+    void FlatQuad(in UiCommand command, uint color, float level, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var shape = new Vector4(NoEdge, NoEdge, 0f, level);
+        var quad = AddQuad();
+        Vertex(ref quad[0], a, color, BrushUv(command, a), Vector2.Zero, shape);
+        Vertex(ref quad[1], b, color, BrushUv(command, b), Vector2.Zero, shape);
+        Vertex(ref quad[2], c, color, BrushUv(command, c), Vector2.Zero, shape);
+        Vertex(ref quad[3], d, color, BrushUv(command, d), Vector2.Zero, shape);
+    }
+
+    float CommandLevel(in UiCommand command, float pixels) =>
+        command.Textured ? Level(command.Uv.Size, command.Rect.Size, pixels) : 0f;
 
     // -- Shapes -----------------------------------------------------------------------------
 
@@ -157,109 +398,34 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         var rect = command.Rect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
-        var brush = BrushOf(command);
+        var color = Pack(command.Color);
+        var level = CommandLevel(command, pixels);
         if (command.Textured && command.Shape == ImageShape.Rectangle)
         {
-            Begin(_atlasTexture.Id, 4);
-            Quad(brush, rect.Min, rect.Max);
-            Rlgl.End();
+            FlatQuad(command, color, level, rect.Min, new Vector2(rect.Left, rect.Bottom), rect.Max, new Vector2(rect.Right, rect.Top));
             return;
         }
         // Edge softness: about a pixel on screen, plus any asked for.
-        var feather = command.Textured ? 0f : 1f / MathF.Max(1e-3f, pixels) + command.Feather;
-        var half = feather * 0.5f;
-        Span<Vector2> inner = stackalloc Vector2[MaxEllipsePoints];
-        Span<Vector2> outer = stackalloc Vector2[MaxEllipsePoints];
-        int count;
-        if (command.Shape == ImageShape.Circle)
-        {
-            var radii = rect.Size * 0.5f;
-            count = Math.Clamp((int)(MathF.Max(radii.X, radii.Y) * pixels * 0.7f), 16, MaxEllipsePoints);
-            Ellipse(inner[..count], rect.Center, radii - new Vector2(half));
-            Ellipse(outer[..count], rect.Center, radii + new Vector2(half));
-        }
-        else
-        {
-            var radius = MathF.Min(command.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
-            // Small corners (bars over distant heads) need few points; big ones stay round.
-            var segments = radius * pixels < 1f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * pixels / 4f), 1, MaxArcSegments);
-            count = 4 * (segments + 1);
-            RoundedOutline(inner[..count], Grow(rect, -half), MathF.Max(0f, radius - half), segments);
-            RoundedOutline(outer[..count], Grow(rect, half), radius + half, segments);
-        }
-
-        var ring = feather > 0f;
-        Begin(_atlasTexture.Id, count * (ring ? 6 : 2) + 4);
-        // The outline is convex: fill it with quads fanned from its first point, two triangles a quad.
-        for (var i = 1; i < count - 1; i += 2)
-        {
-            var last = Math.Min(i + 2, count - 1);
-            Vertex(brush, inner[0], brush.A);
-            Vertex(brush, inner[i], brush.A);
-            Vertex(brush, inner[i + 1], brush.A);
-            Vertex(brush, inner[last], brush.A);
-        }
-        if (ring)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var j = (i + 1) % count;
-                Vertex(brush, inner[i], brush.A);
-                Vertex(brush, outer[i], 0);
-                Vertex(brush, outer[j], 0);
-                Vertex(brush, inner[j], brush.A);
-            }
-        }
-        Rlgl.End();
+        var perPixel = 1f / MathF.Max(1e-3f, pixels);
+        var edge = command.Textured ? perPixel * HardEdgePixels : perPixel + command.Feather;
+        var radius = command.Shape == ImageShape.Circle
+            ? -1f
+            : MathF.Min(command.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f) / edge;
+        var center = rect.Center;
+        var half = rect.Size * 0.5f / edge;
+        var shape = new Vector4(half.X, half.Y, radius, level);
+        // The quad reaches half an edge width past the outline, where coverage ends.
+        var min = rect.Min - new Vector2(edge * 0.5f);
+        var max = rect.Max + new Vector2(edge * 0.5f);
+        var quad = AddQuad();
+        Corner(ref quad[0], command, min, center, edge, color, shape);
+        Corner(ref quad[1], command, new Vector2(min.X, max.Y), center, edge, color, shape);
+        Corner(ref quad[2], command, max, center, edge, color, shape);
+        Corner(ref quad[3], command, new Vector2(max.X, min.Y), center, edge, color, shape);
     }
 
-    void Quad(in Brush brush, Vector2 min, Vector2 max)
-    {
-        Vertex(brush, min, brush.A);
-        Vertex(brush, new Vector2(min.X, max.Y), brush.A);
-        Vertex(brush, max, brush.A);
-        Vertex(brush, new Vector2(max.X, min.Y), brush.A);
-    }
-
-    static Rect Grow(Rect rect, float by)
-    {
-        var w = MathF.Max(0f, rect.Width + by * 2f);
-        var h = MathF.Max(0f, rect.Height + by * 2f);
-        var c = rect.Center;
-        return new Rect(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
-    }
-
-    static void Ellipse(Span<Vector2> points, Vector2 center, Vector2 radii)
-    {
-        radii = Vector2.Max(radii, Vector2.Zero);
-        for (var i = 0; i < points.Length; i++)
-        {
-            var angle = i * MathF.Tau / points.Length;
-            points[i] = center + new Vector2(MathF.Cos(angle) * radii.X, MathF.Sin(angle) * radii.Y);
-        }
-    }
-
-    /// <summary>Corners clockwise on the screen from the top-left; each corner is an arc of <paramref name="segments"/> steps (0: a sharp corner).</summary>
-    static void RoundedOutline(Span<Vector2> points, Rect rect, float radius, int segments)
-    {
-        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
-        Span<Vector2> centers =
-        [
-            new(rect.Left + radius, rect.Top + radius), new(rect.Right - radius, rect.Top + radius),
-            new(rect.Right - radius, rect.Bottom - radius), new(rect.Left + radius, rect.Bottom - radius),
-        ];
-        var n = 0;
-        for (var corner = 0; corner < 4; corner++)
-        {
-            // y down: 180° points left, 270° up, 0° right, 90° down.
-            var start = MathF.PI * (1f + corner * 0.5f);
-            for (var s = 0; s <= segments; s++)
-            {
-                var angle = start + (segments == 0 ? 0f : s * (MathF.PI * 0.5f) / segments);
-                points[n++] = centers[corner] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-            }
-        }
-    }
+    void Corner(ref UiVertex vertex, in UiCommand command, Vector2 local, Vector2 center, float edge, uint color, Vector4 shape) =>
+        Vertex(ref vertex, local, color, BrushUv(command, local), (local - center) / edge, shape);
 
     // -- Radial fills -----------------------------------------------------------------------
 
@@ -267,15 +433,14 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         var rect = command.Rect;
         if (rect.Width <= 0f || rect.Height <= 0f || command.SweepDegrees == 0f) return;
-        var brush = BrushOf(command);
+        var color = Pack(command.Color);
+        var level = CommandLevel(command, pixels);
         var center = rect.Center;
         var half = rect.Size * 0.5f;
         var start = command.StartDegrees * Mathf.Deg2Rad;
         var sweep = Math.Clamp(command.SweepDegrees, -360f, 360f) * Mathf.Deg2Rad;
         var steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweep) / (MathF.Tau / 72f)), 2, 72);
         var circle = command.Shape == ImageShape.Circle;
-        // Each step may pass a corner of a rectangle: up to two extra points per step.
-        Begin(_atlasTexture.Id, steps * 12);
         var previous = Boundary(center, half, start, circle);
         var cornerAngle = MathF.Atan2(half.Y, half.X);
         Span<float> corners = [-cornerAngle, cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle];
@@ -287,6 +452,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var count = 0;
             if (!circle)
             {
+                // Each step may pass a corner of a rectangle.
                 foreach (var corner in corners)
                 {
                     var delta = sweep > 0f ? Wrap(corner - a0) : Wrap(a0 - corner);
@@ -297,22 +463,13 @@ internal sealed unsafe class UiRenderer : IDisposable
             for (var c = 0; c < count; c++)
             {
                 var point = Boundary(center, half, a0 + MathF.Sign(sweep) * passed[c], circle);
-                Triangle(brush, center, previous, point);
+                FlatQuad(command, color, level, center, previous, point, point);
                 previous = point;
             }
             var next = Boundary(center, half, a1, circle);
-            Triangle(brush, center, previous, next);
+            FlatQuad(command, color, level, center, previous, next, next);
             previous = next;
         }
-        Rlgl.End();
-    }
-
-    void Triangle(in Brush brush, Vector2 a, Vector2 b, Vector2 c)
-    {
-        Vertex(brush, a, brush.A);
-        Vertex(brush, b, brush.A);
-        Vertex(brush, c, brush.A);
-        Vertex(brush, c, brush.A);
     }
 
     static float Wrap(float angle)
@@ -333,7 +490,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     // -- Nine-patch -------------------------------------------------------------------------
 
-    void DrawSliced(in UiCommand command)
+    void DrawSliced(in UiCommand command, float pixels)
     {
         var rect = command.Rect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
@@ -347,8 +504,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var uv = command.Uv;
         Span<float> us = [uv.Left, uv.Left + uvBorder.Left, uv.Right - uvBorder.Right, uv.Right];
         Span<float> vs = [uv.Top, uv.Top + uvBorder.Top, uv.Bottom - uvBorder.Bottom, uv.Bottom];
-        var (r, g, b, a) = command.Color.ToBytes();
-        Begin(_atlasTexture.Id, 36);
+        var color = Pack(command.Color);
         for (var row = 0; row < 3; row++)
         for (var column = 0; column < 3; column++)
         {
@@ -361,13 +517,13 @@ internal sealed unsafe class UiRenderer : IDisposable
             var u1 = us[column + 1];
             var v0 = vs[row];
             var v1 = vs[row + 1];
-            var m = command.Transform;
-            Vertex(m, new Vector2(x0, y0), u0, v0, r, g, b, a);
-            Vertex(m, new Vector2(x0, y1), u0, v1, r, g, b, a);
-            Vertex(m, new Vector2(x1, y1), u1, v1, r, g, b, a);
-            Vertex(m, new Vector2(x1, y0), u1, v0, r, g, b, a);
+            var shape = new Vector4(NoEdge, NoEdge, 0f, Level(new Vector2(u1 - u0, v1 - v0), new Vector2(x1 - x0, y1 - y0), pixels));
+            var quad = AddQuad();
+            Vertex(ref quad[0], new Vector2(x0, y0), color, AtlasUv(u0, v0), Vector2.Zero, shape);
+            Vertex(ref quad[1], new Vector2(x0, y1), color, AtlasUv(u0, v1), Vector2.Zero, shape);
+            Vertex(ref quad[2], new Vector2(x1, y1), color, AtlasUv(u1, v1), Vector2.Zero, shape);
+            Vertex(ref quad[3], new Vector2(x1, y0), color, AtlasUv(u1, v0), Vector2.Zero, shape);
         }
-        Rlgl.End();
     }
 
     // -- Text -------------------------------------------------------------------------------
@@ -378,12 +534,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (text is null || command.TextLength <= 0 || command.FontSize <= 0f) return;
         var raster = _fonts.RasterFor(command.Font, command.Bold, command.FontSize * pixels);
         var font = raster.Font;
+        if (font.Texture.Id == 0) return;
         var k = command.FontSize / font.BaseSize;
-        var pad = font.GlyphPadding;
-        var texture = font.Texture;
-        if (texture.Id == 0) return;
         var m = command.Transform;
-        var (r, g, b, a) = command.Color.ToBytes();
+        var color = Pack(command.Color);
 
         // On an unrotated screen canvas the run starts on a whole pixel, which keeps small text crisp.
         var pen = command.Position;
@@ -395,21 +549,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         var baseline = pen.Y + command.FontSize * 0.8f;
         var slant = command.Italic ? ItalicSlant : 0f;
-        var tw = (float)texture.Width;
-        var th = (float)texture.Height;
-
-        // Long texts go in chunks, so no run of quads outgrows raylib's batch.
-        const int Chunk = 1024;
-        Begin(texture.Id, Math.Min(command.TextLength, Chunk) * 4);
         var end = command.TextStart + command.TextLength;
-        var glyphs = 0;
         for (var i = command.TextStart; i < end && i < text.Length; i++)
         {
-            if (++glyphs % Chunk == 0)
-            {
-                Rlgl.End();
-                Begin(texture.Id, Math.Min(end - i, Chunk) * 4);
-            }
             var c = text[i];
             var advance = raster.Advance(c, command.FontSize);
             if (c is ' ' or '\t' or '\n' or '\r' || char.IsSurrogate(c))
@@ -418,36 +560,54 @@ internal sealed unsafe class UiRenderer : IDisposable
                 continue;
             }
             var index = raster.GlyphIndex(c);
-            if (index < 0 || index >= font.GlyphCount)
+            if (index < 0 || index >= font.GlyphCount || !Glyph(font, index, out var uv))
             {
                 pen.X += advance;
                 continue;
             }
+            // One texel of the glyph's transparent border is enough for filtering to fade its edge.
             var rec = font.Recs[index];
             var glyph = font.Glyphs[index];
-            var x0 = pen.X + (glyph.OffsetX - pad) * k;
-            var y0 = pen.Y + (glyph.OffsetY - pad) * k;
-            var x1 = x0 + (rec.Width + 2f * pad) * k;
-            var y1 = y0 + (rec.Height + 2f * pad) * k;
-            var u0 = (rec.X - pad) / tw;
-            var v0 = (rec.Y - pad) / th;
-            var u1 = (rec.X + rec.Width + pad) / tw;
-            var v1 = (rec.Y + rec.Height + pad) / th;
+            var x0 = pen.X + (glyph.OffsetX - 1f) * k;
+            var y0 = pen.Y + (glyph.OffsetY - 1f) * k;
+            var x1 = x0 + (rec.Width + 2f) * k;
+            var y1 = y0 + (rec.Height + 2f) * k;
+            var inset = new Vector2(uv.Width / (rec.Width + 2f * GlyphCache.Margin), uv.Height / (rec.Height + 2f * GlyphCache.Margin)) *
+                (GlyphCache.Margin - 1f);
+            var uvMin = uv.Min + inset;
+            var uvMax = uv.Max - inset;
             var top = (baseline - y0) * slant;
             var bottom = (baseline - y1) * slant;
-            Vertex(m, new Vector2(x0 + top, y0), u0, v0, r, g, b, a);
-            Vertex(m, new Vector2(x0 + bottom, y1), u0, v1, r, g, b, a);
-            Vertex(m, new Vector2(x1 + bottom, y1), u1, v1, r, g, b, a);
-            Vertex(m, new Vector2(x1 + top, y0), u1, v0, r, g, b, a);
+            var quad = AddQuad();
+            Vertex(ref quad[0], new Vector2(x0 + top, y0), color, uvMin, Vector2.Zero, GlyphShape);
+            Vertex(ref quad[1], new Vector2(x0 + bottom, y1), color, new Vector2(uvMin.X, uvMax.Y), Vector2.Zero, GlyphShape);
+            Vertex(ref quad[2], new Vector2(x1 + bottom, y1), color, uvMax, Vector2.Zero, GlyphShape);
+            Vertex(ref quad[3], new Vector2(x1 + top, y0), color, new Vector2(uvMax.X, uvMin.Y), Vector2.Zero, GlyphShape);
             pen.X += advance;
         }
-        Rlgl.End();
+    }
+
+    /// <summary>The glyph's place in the texture; a full glyph area is emptied once what is queued is drawn.</summary>
+    bool Glyph(in Font font, int index, out Rect uv)
+    {
+        if (_glyphs!.TryGet(_texture.Id, font, index, out uv)) return true;
+        DrawQueued();
+        _glyphs.Clear();
+        return _glyphs.TryGet(_texture.Id, font, index, out uv);
     }
 
     public void Dispose()
     {
-        if (_atlasTexture.Id != 0) Raylib.UnloadTexture(_atlasTexture);
-        _atlasTexture = default;
+        if (!_loaded) return;
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        if (_shader.Id != 0) Raylib.UnloadShader(_shader);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        _texture = default;
+        _shader = default;
+        _vao = _vbo = _ebo = 0;
+        _glyphs = null;
         _loaded = false;
     }
 }

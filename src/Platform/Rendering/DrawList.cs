@@ -67,7 +67,7 @@ public sealed class DrawBatch
 /// <summary>
 /// The mesh renderers seen by a camera, grouped into batches by mesh and pass, and the blob
 /// shadows under them. Built once per frame; steady-state builds allocate nothing.
-/// Opaque batches come first (ground planes last among them), then blended ones, each in mesh
+/// Opaque batches come first (ground planes first among them), then blended ones, each in mesh
 /// id order; within an opaque batch the nearest instances come first.
 /// </summary>
 public sealed class DrawList
@@ -159,10 +159,13 @@ public sealed class DrawList
         depths.Sort(instances);
     }
 
-    // Ground planes go last among the opaque batches: most of their pixels are then hidden
-    // behind what stands on them and skip shading.
+    /// <summary>Ground planes: the floor everything stands on and the blob shadows lie on.</summary>
+    public static bool IsGround(DrawBatch batch) => !batch.Transparent && batch.MeshId == (int)PrimitiveMesh.Plane;
+
+    // Ground planes go first among the opaque batches: a renderer can hand them (they fill most of
+    // the screen) to the rasteriser early and have them shaded while it prepares the rest.
     static int Rank(DrawBatch batch) =>
-        (batch.Transparent ? 1 << 24 : 0) + (batch.MeshId == (int)PrimitiveMesh.Plane ? 1 << 20 : 0) + batch.MeshId;
+        (batch.Transparent ? 1 << 24 : 0) + (IsGround(batch) ? 0 : 1 << 20) + batch.MeshId;
 
     // Insertion sort: a handful of batches, nearly sorted already, and no comparer to allocate.
     void SortBatches()

@@ -63,6 +63,21 @@ public abstract class Buff : Component
     /// <paramref name="buffTime"/> seconds of game time; with a non-zero tick rate it ticks that many
     /// times a second, the first tick at once.
     /// </summary>
+    /// <summary>
+    /// Moves onto a victim that has a buff container and the <typeparamref name="T"/> this buff acts on
+    /// (kept in <paramref name="part"/>), and starts there; otherwise it stays on its carrier for the next hit.
+    /// </summary>
+    protected void StartOn<T>(Entity? entity, ref T? part, float buffTime, float buffTickRate) where T : class
+    {
+        if (buffStarted || buffEnded || entity is null) return;
+        var container = entity.GetComponent<BuffContainer>();
+        var found = entity.GetComponent<T>();
+        if (container is null || found is null) return;
+        part = found;
+        Transform.SetParent(entity.Transform);
+        ApplyBuff(container, buffTime, buffTickRate);
+    }
+
     public void ApplyBuff(BuffContainer buffContainer, float buffTime, float buffTickRate)
     {
         if (buffStarted) return;
@@ -144,25 +159,24 @@ public abstract class Buff : Component
     public void CancelBuff()
     {
         if (buffEnded) return;
-        StopRoutine(buffTicker);
-        buffTicker = null;
-        _buffRemainingTime = 0f;
-        _buffContainer?.RemoveBuff(this);
-        buffEnded = true;
-        // A buff still riding its carrier has nothing to undo.
-        if (buffStarted) BuffEnd();
+        EndEarly();
         Entity.Destroy(Entity);
     }
 
     /// <summary>Destroyed by anything else, e.g. together with its victim: undo what it started.</summary>
     protected override void OnDestroy()
     {
-        if (buffEnded) return;
+        if (!buffEnded) EndEarly();
+    }
+
+    void EndEarly()
+    {
         StopRoutine(buffTicker);
         buffTicker = null;
         _buffRemainingTime = 0f;
         _buffContainer?.RemoveBuff(this);
         buffEnded = true;
+        // A buff still riding its carrier has nothing to undo.
         if (buffStarted) BuffEnd();
     }
 }

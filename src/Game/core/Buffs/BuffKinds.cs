@@ -25,13 +25,7 @@ public sealed class FireBuff : Buff
     {
         // One buff burns one victim: an explosion reports every entity it hits, and a running
         // burn must not jump from the first to the next.
-        if (buffStarted || buffEnded || entity is null) return;
-        var container = entity.GetComponent<BuffContainer>();
-        var target = entity.GetComponent<IDamageable>();
-        if (container is null || target is null) return;
-        damageable = target;
-        Transform.SetParent(entity.Transform);
-        ApplyBuff(container, buffDuration, buffTickRate);
+        StartOn(entity, ref damageable, buffDuration, buffTickRate);
     }
 
     protected override void BuffStart()
@@ -67,13 +61,7 @@ public sealed class FreezeBuff : Buff, IStatModifier
     /// <summary>Wired to the carrier's hit event; needs a victim with a buff container and a mover.</summary>
     public void OnCharacterDamage(Entity entity)
     {
-        if (buffStarted || buffEnded || entity is null) return;
-        var container = entity.GetComponent<BuffContainer>();
-        var mover = entity.GetComponent<AMovement>();
-        if (container is null || mover is null) return;
-        movement = mover;
-        Transform.SetParent(entity.Transform);
-        ApplyBuff(container, buffDuration, 0f);
+        StartOn(entity, ref movement, buffDuration, 0f);
     }
 
     protected override void BuffStart() => movement?.movementSpeed.AddModifier(this, true);
@@ -100,13 +88,7 @@ public sealed class SlowBuff : Buff, IStatModifier
     /// <summary>Wired to the carrier's hit event; needs a victim with a buff container and a mover.</summary>
     public void OnCharacterDamage(Entity entity)
     {
-        if (buffStarted || buffEnded || entity is null) return;
-        var container = entity.GetComponent<BuffContainer>();
-        var mover = entity.GetComponent<AMovement>();
-        if (container is null || mover is null) return;
-        movement = mover;
-        Transform.SetParent(entity.Transform);
-        ApplyBuff(container, buffDuration, 0f);
+        StartOn(entity, ref movement, buffDuration, 0f);
     }
 
     // At the front of the chain: it runs before anything added earlier, and before a freeze.

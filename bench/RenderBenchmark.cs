@@ -22,7 +22,8 @@ namespace Wavewarden.Bench;
 /// display (`xvfb-run -a`). Options: `--enemies 100,500,1000`, `--frames F` measured per run,
 /// `--scene arena|demo` (the arena level with a stress wave swarming an immortal hero, the default;
 /// or the renderer's demo arena), `--ui false` (leave the UI out), `--pointers false` (no
-/// off-screen pointers on the enemies), `--phases true` (also print where our frame goes).
+/// off-screen pointers on the enemies), `--phases true` (also print where our frame goes). Besides the
+/// frame rates it prints our last frame's draw figures and the bytes our renderer allocated per measured frame.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -76,9 +77,9 @@ public sealed class RenderBenchmark : IBenchmark
             using var baseline = new Baseline();
             foreach (var n in counts)
             {
-                var (ours, stats, bare, phases) = Measure(renderer, baseline, n, frames);
+                var (ours, stats, bare, phases, allocated) = Measure(renderer, baseline, n, frames);
                 Console.WriteLine(FormattableString.Invariant(
-                    $"scenario=render enemies={n} fps_median={ours:0.0} baseline_fps_median={bare:0.0} ratio={ours / bare:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices} ui={(_ui ? "true" : "false")} pointers={(_pointers ? "true" : "false")}"));
+                    $"scenario=render enemies={n} fps_median={ours:0.0} baseline_fps_median={bare:0.0} ratio={ours / bare:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices} render_alloc_bytes_per_frame={allocated:0} ui={(_ui ? "true" : "false")} pointers={(_pointers ? "true" : "false")}"));
                 if (_phases) Console.WriteLine(FormattableString.Invariant($"phases enemies={n} {phases}"));
             }
         }
@@ -96,7 +97,7 @@ public sealed class RenderBenchmark : IBenchmark
     /// Both sides in alternating blocks of frames, so a busy machine slows them alike; the
     /// medians are over every measured frame of each side.
     /// </summary>
-    static (double Ours, RenderStats Stats, double Baseline, string Phases) Measure(SceneRenderer renderer, Baseline baseline, int enemies, int frames)
+    static (double Ours, RenderStats Stats, double Baseline, string Phases, double Allocated) Measure(SceneRenderer renderer, Baseline baseline, int enemies, int frames)
     {
         const int Block = 15;
         var folder = Path.Combine(Path.GetTempPath(), "wavewarden-bench-" + Guid.NewGuid().ToString("N"));
@@ -143,6 +144,7 @@ public sealed class RenderBenchmark : IBenchmark
             baseline.Frame();
         }
         foreach (var phase in PhaseTimes) phase.Clear();
+        _renderAllocated = 0;
         for (var done = 0; done < frames; done += Block)
         {
             var block = Math.Min(Block, frames - done);
@@ -164,7 +166,7 @@ public sealed class RenderBenchmark : IBenchmark
         Log.Enabled = logWas;
         Directory.Delete(folder, true);
         var phases = string.Join(" ", PhaseNames.Select((name, i) => FormattableString.Invariant($"{name}_ms_median={FrameStats.Median(PhaseTimes[i]):0.00}")));
-        return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare), phases);
+        return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare), phases, _renderAllocated / (double)frames);
     }
 
     /// <summary>
@@ -175,6 +177,7 @@ public sealed class RenderBenchmark : IBenchmark
         ["update", .. PhaseProbes.PhaseNames[..^1], "draw_hook", "render", "swap", "end_frame"];
     static readonly List<double>[] PhaseTimes = PhaseNames.Select(_ => new List<double>()).ToArray();
     static PhaseProbes? _probes;
+    static long _renderAllocated;
 
     static void OurFrame(Engine engine, SceneRenderer renderer, string? shot = null)
     {
@@ -187,7 +190,9 @@ public sealed class RenderBenchmark : IBenchmark
         engine.Draw();
         _probes?.EndFrame();
         marks[2] = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         renderer.Render(RenderWorld.Current);
+        _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         marks[3] = Stopwatch.GetTimestamp();
         Shot(shot);
         Raylib.EndDrawing();

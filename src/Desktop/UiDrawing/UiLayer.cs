@@ -18,6 +18,7 @@ public sealed class UiLayer : IDisposable
     readonly ScreenPass _screen;
     readonly WorldPass _world;
     Placed[] _order = new Placed[64];
+    ulong[] _orderKeys = new ulong[64];
     Frustum _frustum;
     SceneRenderer? _attached;
 
@@ -95,14 +96,21 @@ public sealed class UiLayer : IDisposable
             var center = position + right * (rect.Center.X * sx) - up * (rect.Center.Y * sy);
             var radius = 0.75f * new Vector2(rect.Width * sx, rect.Height * sy).Length();
             if (!_frustum.Sees(center, radius)) continue;
-            if (count == _order.Length) Array.Resize(ref _order, _order.Length * 2);
-            _order[count] = new Placed(canvas, depth, count, sx, sy, position);
+            if (count == _order.Length)
+            {
+                Array.Resize(ref _order, _order.Length * 2);
+                Array.Resize(ref _orderKeys, _order.Length);
+            }
+            _order[count] = new Placed(canvas, depth, sx, sy, position);
+            // Far first, equals in list order: the depth's bits (a positive float's bits sort as the float
+            // does) turned round, then the index. Sorting by a plain key allocates no comparer.
+            _orderKeys[count] = (ulong)(uint)(int.MaxValue - BitConverter.SingleToInt32Bits(depth)) << 32 | (uint)count;
             count++;
         }
         LastCommandCount = 0;
         if (count == 0) return;
-        // Far first, so nearer bars cover farther ones; equals keep their order.
-        Array.Sort(_order, 0, count, FarFirst.Instance);
+        // Far first, so nearer bars cover farther ones.
+        Array.Sort(_orderKeys, _order, 0, count);
 
         // Bars stay readable over the characters they belong to: no depth test, drawn over the scene.
         Rlgl.DrawRenderBatchActive();
@@ -135,18 +143,7 @@ public sealed class UiLayer : IDisposable
         LastCommandCount = total;
     }
 
-    readonly record struct Placed(Canvas Canvas, float Depth, int Index, float ScaleX, float ScaleY, Vector3 Position);
-
-    sealed class FarFirst : IComparer<Placed>
-    {
-        public static readonly FarFirst Instance = new();
-
-        public int Compare(Placed a, Placed b)
-        {
-            var byDepth = b.Depth.CompareTo(a.Depth);
-            return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
-        }
-    }
+    readonly record struct Placed(Canvas Canvas, float Depth, float ScaleX, float ScaleY, Vector3 Position);
 
     /// <summary>The planes of a view volume, from a row-vector view-projection matrix.</summary>
     struct Frustum

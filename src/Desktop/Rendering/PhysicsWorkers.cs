@@ -10,8 +10,6 @@ namespace Wavewarden.Desktop.Rendering;
 /// </summary>
 internal static class PhysicsWorkers
 {
-    static Engine? _attached;
-
     public static void Park()
     {
         if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
@@ -20,8 +18,6 @@ internal static class PhysicsWorkers
     /// <summary>Parks the workers after every physics step of <paramref name="engine"/> from now on.</summary>
     public static void ParkAfterSteps(Engine engine)
     {
-        if (_attached == engine) return;
-        _attached = engine;
         if (engine.GetModule<Parking>() is null) engine.AddModule(new Parking());
     }
 

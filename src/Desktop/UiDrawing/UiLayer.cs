@@ -70,47 +70,14 @@ public sealed class UiLayer : IDisposable
     void DrawWorld(in RenderView view)
     {
         if (Module is not { } module || view.Camera is not { } viewCamera) return;
-        var canvases = module.WorldCanvases;
-        if (canvases.Count == 0) return;
+        LastCommandCount = 0;
+        var placedCanvases = PlaceWorldCanvases(module.WorldCanvases, view);
+        var count = placedCanvases.Length;
+        if (count == 0) return;
         var camera = viewCamera.Transform;
-        var eye = camera.Position;
         var forward = camera.Forward;
         var right = camera.Right;
         var up = camera.Up;
-        var near = viewCamera.NearClipPlane;
-        var viewProjection = view.ViewProjection;
-        _frustum.Set(viewProjection);
-        var count = 0;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
-            var m = canvas.Transform.LocalToWorldMatrix;
-            var position = new Vector3(m.M41, m.M42, m.M43);
-            var depth = Vector3.Dot(position - eye, forward);
-            if (depth <= near) continue;
-            // Bars of characters off the screen are left out; the margin covers labels wider than their canvas.
-            var sx = new Vector3(m.M11, m.M12, m.M13).Length();
-            var sy = new Vector3(m.M21, m.M22, m.M23).Length();
-            var rect = canvas.RectTransform.Rect;
-            var center = position + right * (rect.Center.X * sx) - up * (rect.Center.Y * sy);
-            var radius = 0.75f * new Vector2(rect.Width * sx, rect.Height * sy).Length();
-            if (!_frustum.Sees(center, radius)) continue;
-            if (count == _order.Length)
-            {
-                Array.Resize(ref _order, _order.Length * 2);
-                Array.Resize(ref _orderKeys, _order.Length);
-            }
-            _order[count] = new Placed(canvas, depth, sx, sy, position);
-            // Far first, equals in list order: the depth's bits (a positive float's bits sort as the float
-            // does) turned round, then the index. Sorting by a plain key allocates no comparer.
-            _orderKeys[count] = (ulong)(uint)(int.MaxValue - BitConverter.SingleToInt32Bits(depth)) << 32 | (uint)count;
-            count++;
-        }
-        LastCommandCount = 0;
-        if (count == 0) return;
-        // Far first, so nearer bars cover farther ones.
-        Array.Sort(_orderKeys, _order, 0, count);
 
         // Bars stay readable over the characters they belong to: no depth test, drawn over the scene.
         Rlgl.DrawRenderBatchActive();
@@ -118,10 +85,10 @@ public sealed class UiLayer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var pixelsPerUnitAtOne = view.Height / (2f * MathF.Tan(viewCamera.FieldOfView * Mathf.Deg2Rad * 0.5f));
         var total = 0;
-        _renderer.Begin(viewProjection);
+        _renderer.Begin(view.ViewProjection);
         for (var i = 0; i < count; i++)
         {
-            ref readonly var placed = ref _order[i];
+            ref readonly var placed = ref placedCanvases[i];
             var (sx, sy, p) = (placed.ScaleX, placed.ScaleY, placed.Position);
             // Canvas x runs along the camera's right, canvas y (down) against its up.
             var toWorld = new Matrix4x4(
@@ -143,7 +110,52 @@ public sealed class UiLayer : IDisposable
         LastCommandCount = total;
     }
 
-    readonly record struct Placed(Canvas Canvas, float Depth, float ScaleX, float ScaleY, Vector3 Position);
+    /// <summary>
+    /// The world canvases the view sees, far first so nearer bars cover farther ones (equals in list
+    /// order), with where each stands. Canvases behind the camera or wholly off the screen are left out.
+    /// </summary>
+    internal ReadOnlySpan<Placed> PlaceWorldCanvases(IReadOnlyList<Canvas> canvases, in RenderView view)
+    {
+        if (view.Camera is not { } viewCamera) return default;
+        var camera = viewCamera.Transform;
+        var eye = camera.Position;
+        var forward = camera.Forward;
+        var right = camera.Right;
+        var up = camera.Up;
+        var near = viewCamera.NearClipPlane;
+        _frustum.Set(view.ViewProjection);
+        var count = 0;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
+            var m = canvas.Transform.LocalToWorldMatrix;
+            var position = new Vector3(m.M41, m.M42, m.M43);
+            var depth = Vector3.Dot(position - eye, forward);
+            if (depth <= near) continue;
+            // The margin covers labels wider than their canvas.
+            var sx = new Vector3(m.M11, m.M12, m.M13).Length();
+            var sy = new Vector3(m.M21, m.M22, m.M23).Length();
+            var rect = canvas.RectTransform.Rect;
+            var center = position + right * (rect.Center.X * sx) - up * (rect.Center.Y * sy);
+            var radius = 0.75f * new Vector2(rect.Width * sx, rect.Height * sy).Length();
+            if (!_frustum.Sees(center, radius)) continue;
+            if (count == _order.Length)
+            {
+                Array.Resize(ref _order, _order.Length * 2);
+                Array.Resize(ref _orderKeys, _order.Length);
+            }
+            _order[count] = new Placed(canvas, depth, sx, sy, position);
+            // The depth's bits (a positive float's bits sort as the float does) turned round, then the
+            // index: sorting by a plain key allocates no comparer.
+            _orderKeys[count] = (ulong)(uint)(int.MaxValue - BitConverter.SingleToInt32Bits(depth)) << 32 | (uint)count;
+            count++;
+        }
+        Array.Sort(_orderKeys, _order, 0, count);
+        return _order.AsSpan(0, count);
+    }
+
+    internal readonly record struct Placed(Canvas Canvas, float Depth, float ScaleX, float ScaleY, Vector3 Position);
 
     /// <summary>The planes of a view volume, from a row-vector view-projection matrix.</summary>
     struct Frustum

@@ -41,9 +41,10 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void Renderers_are_batched_by_mesh_and_pass_whatever_their_colours()
+    public void Renderers_are_batched_by_mesh_and_pass_whatever_their_colours_the_ground_first()
     {
         Spawn("a", new Vector3(1f, 0f, 0f), color: Color.Red);
+        Spawn("floor", new Vector3(0f, -0.5f, 0f), PrimitiveMesh.Plane);
         Spawn("b", new Vector3(2f, 0f, 0f), color: Color.Blue);
         Spawn("c", new Vector3(-1f, 0f, 2f), PrimitiveMesh.Sphere);
         Spawn("ghost", new Vector3(0f, 0f, -2f), opacity: 0.5f);
@@ -56,8 +57,10 @@ public sealed class DrawListTests : IDisposable
         var batches = list.Batches.Select(b => (b.MeshId, b.Transparent, b.Count)).ToArray();
         var gruntId = MeshCatalog.ModelId("enemy.grunt");
         Assert.Equal(
-            [((int)PrimitiveMesh.Box, false, 2), ((int)PrimitiveMesh.Sphere, false, 1), (gruntId, false, 2), ((int)PrimitiveMesh.Box, true, 1)],
+            [((int)PrimitiveMesh.Plane, false, 1), ((int)PrimitiveMesh.Box, false, 2), ((int)PrimitiveMesh.Sphere, false, 1), (gruntId, false, 2),
+                ((int)PrimitiveMesh.Box, true, 1)],
             batches);
+        Assert.True(DrawList.IsGround(list.Batches[0]));
         var grunts = list.Batches.Single(b => b.MeshId == gruntId).Instances;
         Assert.Equal(new Vector3(3f, 0f, 3f), grunts[1].Position);
         Assert.Equal(0.6f, grunts[1].Overlay.W);

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Wavewarden.Desktop.Rendering;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Desktop.Tests;
+
+public sealed class PhysicsWorkerTests
+{
+    [Fact]
+    public void The_physics_workers_sleep_once_a_step_is_done()
+    {
+        using var host = new HeadlessHost();
+        // Enough bodies for the passes after a step to run on the workers.
+        for (var i = 0; i < 200; i++)
+        {
+            var body = Entity.Create("Body " + i);
+            body.Transform.Position = new Vector3(i % 20 * 2f, 0.5f, i / 20 * 2f);
+            body.AddComponent<SphereCollider>();
+            body.AddComponent<Rigidbody>(r => r.UseGravity = false);
+        }
+        PhysicsWorkers.ParkAfterSteps(host.Engine);
+
+        host.StepFrames(6);
+
+        Assert.True(Jitter2.Parallelization.ThreadPool.InstanceInitialized);
+        Assert.True(Jitter2.Parallelization.ThreadPool.Instance.IsPaused);
+    }
+}

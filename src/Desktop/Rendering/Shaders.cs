@@ -13,7 +13,8 @@ internal static class Shaders
     // Lit meshes are shaded per vertex: the models are low-poly and faceted, so it looks the same,
     // and the software rasteriser's single-threaded triangle setup grows with every value passed on:
     // objects pass one colour, fog and all, and only tiled surfaces pass what their pattern needs.
-    public const string LitVertex = """
+    // The three lit programs share their inputs and lighting below and differ only in what they pass on.
+    const string LitVertexCommon = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -29,43 +30,68 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 cameraPosition;
-        uniform vec3 fogColor;
         uniform vec2 fogRange;
-        out vec4 fragColor;
-        void main()
+        vec3 instanceWorld()
         {
             vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            return vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+        }
+        // Sun, sky-tinted ambient, a rim towards the eye, glowing parts, emission and the hit overlay.
+        vec3 litColor(vec3 world, out float distance)
+        {
             vec3 n = normalize(vec3(dot(instanceRow0.xyz, vertexNormal), dot(instanceRow1.xyz, vertexNormal), dot(instanceRow2.xyz, vertexNormal)));
             vec3 albedo = vertexColor.rgb * instanceColor.rgb;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
             vec3 toEye = cameraPosition - world;
-            float distance = length(toEye);
+            distance = length(toEye);
             float edge = 1.0 - max(dot(n, toEye) / distance, 0.0);
             float rim = edge * edge * edge;
             vec3 lit = albedo * (ambient + lightColor * diffuse) + albedo * rim * 0.35;
             // Vertex alpha below one marks parts that glow (eyes, visors, lava).
             lit = mix(lit, albedo * 1.3 + 0.08, 1.0 - vertexColor.a);
             lit += instanceEmission.rgb;
-            lit = mix(lit, instanceOverlay.rgb, instanceOverlay.a);
-            float fog = fogRange.y > fogRange.x ? clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            fragColor = vec4(mix(lit, fogColor, fog), instanceColor.a);
+            return mix(lit, instanceOverlay.rgb, instanceOverlay.a);
+        }
+        float fogAmount(float distance)
+        {
+            return fogRange.y > fogRange.x ? clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+        }
+
+        """;
+
+    // Darker corners keep the eye on the middle; done in the lit fragments rather than in a full-screen pass.
+    const string VignetteCommon = """
+        #version 330
+        uniform vec3 vignette;
+        out vec4 finalColor;
+        vec3 vignetted(vec3 color)
+        {
+            vec2 uv = gl_FragCoord.xy / vignette.xy - 0.5;
+            uv.x *= vignette.x / vignette.y;
+            return color * (1.0 - vignette.z * smoothstep(0.4, 0.85, length(uv)));
+        }
+
+        """;
+
+    public const string LitVertex = LitVertexCommon + """
+        uniform vec3 fogColor;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 world = instanceWorld();
+            float distance;
+            vec3 lit = litColor(world, distance);
+            fragColor = vec4(mix(lit, fogColor, fogAmount(distance)), instanceColor.a);
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    public const string LitFragment = VignetteCommon + """
         in vec4 fragColor;
-        uniform vec3 vignette;
-        out vec4 finalColor;
         void main()
         {
-            // Darker corners keep the eye on the middle; done here rather than in a full-screen pass.
-            vec2 uv = gl_FragCoord.xy / vignette.xy - 0.5;
-            uv.x *= vignette.x / vignette.y;
-            finalColor = vec4(fragColor.rgb * (1.0 - vignette.z * smoothstep(0.4, 0.85, length(uv))), fragColor.a);
+            finalColor = vec4(vignetted(fragColor.rgb), fragColor.a);
         }
         """;
 
@@ -73,115 +99,50 @@ internal static class Shaders
     /// Flat discs (blob shadows, rings, markers) as one square each instead of a fan of triangles:
     /// the lit shader, with the fragments outside the disc left out.
     /// </summary>
-    public const string DiscVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string DiscVertex = LitVertexCommon + """
         in vec2 vertexTexCoord;
-        in vec4 instanceRow0;
-        in vec4 instanceRow1;
-        in vec4 instanceRow2;
-        in vec4 instanceColor;
-        in vec4 instanceEmission;
-        in vec4 instanceOverlay;
-        uniform mat4 viewProjection;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 fragColor;
         out vec2 fragDisc;
         void main()
         {
-            vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
-            vec3 n = normalize(vec3(dot(instanceRow0.xyz, vertexNormal), dot(instanceRow1.xyz, vertexNormal), dot(instanceRow2.xyz, vertexNormal)));
-            vec3 albedo = vertexColor.rgb * instanceColor.rgb;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
-            vec3 toEye = cameraPosition - world;
-            float distance = length(toEye);
-            float edge = 1.0 - max(dot(n, toEye) / distance, 0.0);
-            float rim = edge * edge * edge;
-            vec3 lit = albedo * (ambient + lightColor * diffuse) + albedo * rim * 0.35;
-            lit = mix(lit, albedo * 1.3 + 0.08, 1.0 - vertexColor.a);
-            lit += instanceEmission.rgb;
-            lit = mix(lit, instanceOverlay.rgb, instanceOverlay.a);
-            float fog = fogRange.y > fogRange.x ? clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            fragColor = vec4(mix(lit, fogColor, fog), instanceColor.a);
+            vec3 world = instanceWorld();
+            float distance;
+            vec3 lit = litColor(world, distance);
+            fragColor = vec4(mix(lit, fogColor, fogAmount(distance)), instanceColor.a);
             fragDisc = vertexTexCoord;
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
-    public const string DiscFragment = """
-        #version 330
+    public const string DiscFragment = VignetteCommon + """
         in vec4 fragColor;
         in vec2 fragDisc;
-        uniform vec3 vignette;
-        out vec4 finalColor;
         void main()
         {
             if (dot(fragDisc, fragDisc) > 1.0) discard;
-            vec2 uv = gl_FragCoord.xy / vignette.xy - 0.5;
-            uv.x *= vignette.x / vignette.y;
-            finalColor = vec4(fragColor.rgb * (1.0 - vignette.z * smoothstep(0.4, 0.85, length(uv))), fragColor.a);
+            finalColor = vec4(vignetted(fragColor.rgb), fragColor.a);
         }
         """;
 
     /// <summary>The lit shader for surfaces with a tile pattern (floors): the world position goes on to the fragments.</summary>
-    public const string TiledVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec4 instanceRow0;
-        in vec4 instanceRow1;
-        in vec4 instanceRow2;
-        in vec4 instanceColor;
-        in vec4 instanceEmission;
-        in vec4 instanceOverlay;
-        uniform mat4 viewProjection;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        uniform vec2 fogRange;
+    public const string TiledVertex = LitVertexCommon + """
         out vec4 fragColor;
         out vec4 fragFloor;
         void main()
         {
-            vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
-            vec3 n = normalize(vec3(dot(instanceRow0.xyz, vertexNormal), dot(instanceRow1.xyz, vertexNormal), dot(instanceRow2.xyz, vertexNormal)));
-            vec3 albedo = vertexColor.rgb * instanceColor.rgb;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
-            vec3 toEye = cameraPosition - world;
-            float distance = length(toEye);
-            float edge = 1.0 - max(dot(n, toEye) / distance, 0.0);
-            float rim = edge * edge * edge;
-            vec3 lit = albedo * (ambient + lightColor * diffuse) + albedo * rim * 0.35;
-            lit = mix(lit, albedo * 1.3 + 0.08, 1.0 - vertexColor.a);
-            lit += instanceEmission.rgb;
-            lit = mix(lit, instanceOverlay.rgb, instanceOverlay.a);
-            fragColor = vec4(lit, instanceColor.a);
-            float fog = fogRange.y > fogRange.x ? clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            fragFloor = vec4(world.xz, instanceEmission.w, fog);
+            vec3 world = instanceWorld();
+            float distance;
+            fragColor = vec4(litColor(world, distance), instanceColor.a);
+            fragFloor = vec4(world.xz, instanceEmission.w, fogAmount(distance));
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
-    public const string TiledFragment = """
-        #version 330
+    public const string TiledFragment = VignetteCommon + """
         in vec4 fragColor;
         in vec4 fragFloor;
         uniform vec3 fogColor;
-        uniform vec3 vignette;
-        out vec4 finalColor;
         void main()
         {
             vec3 color = fragColor.rgb;
@@ -196,10 +157,7 @@ internal static class Shaders
                 color = mix(color, color * 1.45 + 0.02, grout);
             }
             color = mix(color, fogColor, fragFloor.w);
-            vec2 uv = gl_FragCoord.xy / vignette.xy - 0.5;
-            uv.x *= vignette.x / vignette.y;
-            color *= 1.0 - vignette.z * smoothstep(0.4, 0.85, length(uv));
-            finalColor = vec4(color, fragColor.a);
+            finalColor = vec4(vignetted(color), fragColor.a);
         }
         """;
 

@@ -84,15 +84,8 @@ public sealed class LootTemplates
 
     static Entity BuildPotion(Entity healEffect)
     {
-        var potion = Entity.CreateTemplate("Health potion");
-        potion.Layer = GameLayers.Pickup;
-        potion.AddComponent<SphereCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Center = new Vector3(0f, 0.4f, 0f);
-            // The pull stops a unit from the hero's feet: from there the trigger still reaches its body.
-            c.Radius = 0.85f;
-        });
+        // The pull stops a unit from the hero's feet: from there the trigger still reaches its body.
+        var potion = Pickup("Health potion", 0.85f);
         var pickup = potion.AddComponent<HealthPotion>(p =>
         {
             p.healAmount = PotionHeal;
@@ -116,34 +109,13 @@ public sealed class LootTemplates
             r.LocalScale = new Vector3(1.3f, 1f, 1.3f);
             r.Material = new Material(PotionGlow) { Opacity = 0.4f, EmissionColor = PotionGlow, EmissionStrength = 0.8f };
         });
-        var body = Entity.CreateTemplate("Body", potion);
-        body.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        body.AddComponent<MeshRenderer>(r =>
-        {
-            r.Model = "pickup.medkit";
-            r.CastShadows = false;
-            r.UsePose = false;
-            r.LocalScale = new Vector3(1.15f);
-            r.Material = new Material { EmissionColor = Color.White, EmissionStrength = 0.2f };
-        });
-        body.AddComponent<PickupSpin>(s =>
-        {
-            s.degreesPerSecond = 70f;
-            s.bobHeight = 0.18f;
-        });
+        SpinningBody(potion, "pickup.medkit", 0.1f, 1.15f, new Material { EmissionColor = Color.White, EmissionStrength = 0.2f }, 70f, 0.18f);
         return potion;
     }
 
     static Entity BuildGem(Entity takenEffect)
     {
-        var gem = Entity.CreateTemplate("XP gem");
-        gem.Layer = GameLayers.Pickup;
-        gem.AddComponent<SphereCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Center = new Vector3(0f, 0.4f, 0f);
-            c.Radius = 0.7f;
-        });
+        var gem = Pickup("XP gem", 0.7f);
         var provider = gem.AddComponent<ExperienceProvider>(p =>
         {
             p.xp = GemXp;
@@ -157,22 +129,43 @@ public sealed class LootTemplates
             Entity.Destroy(gem);
         });
 
-        var body = Entity.CreateTemplate("Body", gem);
-        body.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        SpinningBody(gem, "pickup.gem", 0.25f, 1.1f, new Material(GemGlow) { EmissionColor = GemGlow, EmissionStrength = 0.45f }, 120f, 0.2f);
+        CombatFeedbackBuilder.AddBlobShadow(gem, 0.4f);
+        return gem;
+    }
+
+    /// <summary>A pickup's root: on the pickup layer, with a trigger sphere of <paramref name="radius"/> at body height.</summary>
+    static Entity Pickup(string name, float radius)
+    {
+        var pickup = Entity.CreateTemplate(name);
+        pickup.Layer = GameLayers.Pickup;
+        pickup.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.4f, 0f);
+            c.Radius = radius;
+        });
+        return pickup;
+    }
+
+    /// <summary>The pickup's model, <paramref name="lift"/> off the floor, turning and bobbing to catch the eye.</summary>
+    static void SpinningBody(Entity pickup, string model, float lift, float scale, Material material, float degreesPerSecond,
+        float bobHeight)
+    {
+        var body = Entity.CreateTemplate("Body", pickup);
+        body.Transform.LocalPosition = new Vector3(0f, lift, 0f);
         body.AddComponent<MeshRenderer>(r =>
         {
-            r.Model = "pickup.gem";
+            r.Model = model;
             r.CastShadows = false;
             r.UsePose = false;
-            r.LocalScale = new Vector3(1.1f);
-            r.Material = new Material(GemGlow) { EmissionColor = GemGlow, EmissionStrength = 0.45f };
+            r.LocalScale = new Vector3(scale);
+            r.Material = material;
         });
         body.AddComponent<PickupSpin>(s =>
         {
-            s.degreesPerSecond = 120f;
-            s.bobHeight = 0.2f;
+            s.degreesPerSecond = degreesPerSecond;
+            s.bobHeight = bobHeight;
         });
-        CombatFeedbackBuilder.AddBlobShadow(gem, 0.4f);
-        return gem;
     }
 }

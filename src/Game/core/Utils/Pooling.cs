@@ -30,12 +30,7 @@ public sealed class PoolManager : Component
     {
         if (template.GetComponent<APoolItem>() is null) return Entity.Instantiate(template, pos, rot);
         if (!_pool.TryGetValue(template, out var found)) _pool[template] = found = new TemplatePool(template);
-        if (found is TemplatePool pool && pool.TryTakeIdle(out var idle))
-        {
-            idle.Transform.SetPositionAndRotation(pos, rot);
-            idle.GetItemFromPool(template.ActiveSelf);
-            return idle.Entity;
-        }
+        if (found is TemplatePool pool) return pool.Take(pos, rot);
         var clone = Entity.Instantiate(template, pos, rot);
         clone.GetComponent<APoolItem>()!.Init(found);
         return clone;
@@ -61,29 +56,24 @@ public sealed class PoolManager : Component
     {
         readonly Stack<APoolItem> _idle = new();
 
-        public bool TryTakeIdle(out APoolItem item)
+        /// <summary>An idle clone placed afresh and switched on as a new clone would be, or a new clone.</summary>
+        public Entity Take(Vector3 pos, Quaternion rot)
         {
-            while (_idle.TryPop(out item!))
+            while (_idle.TryPop(out var item))
             {
                 // Clones go with their scene; a destroyed one is simply forgotten.
                 if (item.IsDestroyed) continue;
                 item.InPool = false;
-                return true;
-            }
-            return false;
-        }
-
-        public APoolItem Get()
-        {
-            if (TryTakeIdle(out var item))
-            {
+                item.Transform.SetPositionAndRotation(pos, rot);
                 item.GetItemFromPool(template.ActiveSelf);
-                return item;
+                return item.Entity;
             }
-            var clone = Entity.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<APoolItem>()!;
-            clone.Init(this);
+            var clone = Entity.Instantiate(template, pos, rot);
+            clone.GetComponent<APoolItem>()!.Init(this);
             return clone;
         }
+
+        public APoolItem Get() => Take(Vector3.Zero, Quaternion.Identity).GetComponent<APoolItem>()!;
 
         public void Release(APoolItem item)
         {

@@ -43,8 +43,6 @@ public sealed class CharacterGun : AGun, IGunBuffer
             if (tip is null) continue;
             if (autoRefreshTarget && !autoAim.IsAlive()) Log.Error("no auto aim present ", this);
             var bullet = PoolManager.GetPooledItem(projectile.Entity, tip.Position, tip.Rotation, true);
-            // A real pool may hand back a used entity; it goes where this muzzle points either way.
-            bullet.Transform.SetPositionAndRotation(tip.Position, tip.Rotation);
             var straight = bullet.GetComponent<StraightProjectile>();
             if (straight is not null) straight.target = autoAim.IsAlive() ? autoAim!.GetCurrentTarget() : bulletTarget;
             WriteDamage(bullet);

@@ -108,8 +108,6 @@ public sealed class SceneRenderer : IDisposable
         var glViewProjection = Matrix4x4.Transpose(viewProjection);
 
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
-        PhysicsWorkers.Park();
-        PhysicsWorkers.ParkAfterSteps(world.Engine);
         _current = null;
         _drawList.Build(world, viewProjection);
 

@@ -17,6 +17,9 @@ public sealed class Transform
     Transform? _parent;
     internal readonly List<Transform> ChildList = new();
 
+    /// <summary>The UI rectangle on this entity, told when the transform changes what the UI lays out.</summary>
+    internal RectTransform? Ui;
+
     bool _worldDirty = true;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Vector3 _worldPosition;
@@ -50,6 +53,7 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             MarkDirty();
+            UiShapeChanged();
         }
     }
 
@@ -60,6 +64,7 @@ public sealed class Transform
         {
             _localScale = value;
             MarkDirty();
+            UiShapeChanged();
         }
     }
 
@@ -137,6 +142,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var formerParent = _parent;
         if (_parent is not null) _parent.ChildList.Remove(this);
         else Entity.World?.RemoveRoot(Entity);
         _parent = parent;
@@ -151,6 +157,7 @@ public sealed class Transform
                 SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         MarkDirty();
+        if (Ui is not null || parent?.Ui is not null || formerParent?.Ui is not null) UiModule.MarkLayoutDirty();
         Entity.OnParentChanged();
     }
 
@@ -163,6 +170,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Add(this);
+        UiShapeChanged();
     }
 
     public void SetAsFirstSibling()
@@ -170,6 +178,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(0, this);
+        UiShapeChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -177,6 +186,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(Math.Clamp(index, 0, _parent.ChildList.Count), this);
+        UiShapeChanged();
     }
 
     /// <summary>Direct or nested child by name; a path "a/b" walks down by names.</summary>
@@ -259,6 +269,13 @@ public sealed class Transform
         child._parent = this;
         ChildList.Add(child);
         child.MarkDirty();
+    }
+
+    // Scale, rotation and sibling order shape a UI element's layout and draw order; position does not,
+    // and neither does anything about a canvas's own root (a world canvas turning to the camera).
+    void UiShapeChanged()
+    {
+        if (Ui is { IsCanvasRoot: false }) UiModule.MarkElementChanged(Ui);
     }
 
     void MarkDirty()

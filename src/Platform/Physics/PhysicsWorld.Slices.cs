@@ -51,4 +51,13 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < slices; i++) pool.AddTask(work, _slices[i]);
         pool.Execute();
     }
+
+    /// <summary>
+    /// Sends Jitter2's workers to sleep once the step is done. Our passes wake them through the pool and
+    /// would leave them spinning until the next step, taking the cores the frame's updates and drawing need.
+    /// </summary>
+    static void ParkWorkers()
+    {
+        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+    }
 }

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
         UpdateCollisions();
         var contacts = Stopwatch.GetTimestamp();
         DetectTriggers();
+        ParkWorkers();
         var end = Stopwatch.GetTimestamp();
         LastTimings.Step = end - start;
         LastTimings.Prepare = solveStart - start;

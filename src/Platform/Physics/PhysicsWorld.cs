@@ -35,6 +35,9 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     {
         Array.Fill(_layerMasks, uint.MaxValue);
         _world.BroadPhaseFilter = new LayerFilter(this);
+        // Pairs that can never touch are kept out of the tree's pair set too: otherwise a dense crowd and the big
+        // sensors over it fill the set with pairs the step would re-filter every time (quadratic in the crowd).
+        _world.DynamicTree.Filter = (a, b) => JWorld.DefaultDynamicTreeFilter(a, b) && MayTouch(a, b);
         _world.ThreadModel = JWorld.ThreadModelType.Regular;
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -425,14 +428,16 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     }
 
     /// <summary>Rejects pairs before Jitter2 generates contacts: triggers never touch, ignored layers never meet.</summary>
+    bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return false;
+        var pa = a.Owner;
+        var pb = b.Owner;
+        return !pa.IsTrigger && !pb.IsTrigger && LayersCollide(pa.Layer, pb.Layer);
+    }
+
     sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return false;
-            var pa = a.Owner;
-            var pb = b.Owner;
-            return !pa.IsTrigger && !pb.IsTrigger && world.LayersCollide(pa.Layer, pb.Layer);
-        }
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => world.MayTouch(proxyA, proxyB);
     }
 }

@@ -26,6 +26,10 @@ public sealed class Canvas : Component
 
     [NonCloned] internal readonly List<Graphic> DrawItems = new();
     [NonCloned] internal int RegistrationIndex;
+    /// <summary>Something in it changed since its last layout.</summary>
+    [NonCloned] internal bool NeedsLayout = true;
+    /// <summary>Laid out as a root canvas by the last search for roots (its draw list is its own).</summary>
+    [NonCloned] internal bool IsLaidOutRoot;
     [NonCloned] float _scaleFactor = 1f;
     [NonCloned] RectTransform? _rectTransform;
 

@@ -1,6 +1,6 @@
 namespace Wavewarden.Platform;
 
-/// <summary>A UI component whose settings shape the layout: a change, an enable or a disable asks for a new layout pass.</summary>
+/// <summary>A UI component whose settings shape the layout: a change, an enable or a disable lays its canvas out again.</summary>
 public abstract class LayoutComponent : Component
 {
     /// <summary>Whether the component gives its entity a rectangle when it has none.</summary>
@@ -10,7 +10,7 @@ public abstract class LayoutComponent : Component
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        UiModule.MarkLayoutDirty();
+        UiModule.MarkLayoutChanged(this);
     }
 
     protected internal override void Awake()
@@ -18,6 +18,6 @@ public abstract class LayoutComponent : Component
         if (NeedsRectTransform && GetComponent<RectTransform>() is null) Entity.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable() => UiModule.MarkLayoutDirty();
-    protected internal override void OnDisable() => UiModule.MarkLayoutDirty();
+    protected internal override void OnEnable() => UiModule.MarkLayoutChanged(this);
+    protected internal override void OnDisable() => UiModule.MarkLayoutChanged(this);
 }

@@ -35,8 +35,6 @@ public sealed class RectTransform : Component
     [NonCloned] Rect _canvasRect;
     [NonCloned] float _rotation;
     [NonCloned] Vector2 _scaleToCanvas = Vector2.One;
-    [NonCloned] Vector3 _resolvedScale = Vector3.One;
-    [NonCloned] Quaternion _resolvedRotation = Quaternion.Identity;
     [NonCloned] internal Canvas? ResolvedCanvas;
     [NonCloned] internal float GroupAlpha = 1f;
     [NonCloned] internal bool GroupInteractable = true;
@@ -326,39 +324,27 @@ public sealed class RectTransform : Component
     /// <summary>The size this element takes inside a parent of the given size.</summary>
     internal Vector2 SizeIn(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
 
+    /// <summary>The root rectangle of the canvas it was last laid out in.</summary>
+    internal bool IsCanvasRoot => ResolvedCanvas is { } canvas && canvas.Entity == Entity;
+
     internal void EnsureResolved()
     {
         if (Entity.IsTemplate || !Engine.HasCurrent) return;
         if (UiModule.Find() is not { } module) return;
-        if (module.NeedsFullLayout || ResolvedPass != module.Pass || ChainChangedSinceLastPass(module)
-            || (ResolvedPass >= 0 && TransformChainChanged()))
-            module.Relayout();
+        if (module.NeedsFullLayout || (module.ElementsChanged && (ResolvedPass < 0 || ChainChangedSinceLastPass(module))))
+            module.EnsureLayout();
     }
 
     // Only this element and its UI ancestors place this element, unless a layout group arranges
     // them, in which case a sibling's change may move them too.
     bool ChainChangedSinceLastPass(UiModule module)
     {
-        if (!module.ElementsChanged) return false;
         for (var t = Transform; t is not null; t = t.Parent)
         {
             if (t.Entity.GetComponent<RectTransform>() is not { } rt) continue;
             if (rt.ChangedInPass == module.Pass) return true;
             if (t.Parent?.Entity.GetComponent<LayoutGroup>() is { Enabled: true }) return true;
-            if (rt.ResolvedCanvas is { } canvas && canvas.Entity == t.Entity) break;
-        }
-        return false;
-    }
-
-    // Only the local scale and rotation of the element and its UI ancestors shape the layout;
-    // moving a world canvas (or whatever carries it) changes nothing inside it.
-    bool TransformChainChanged()
-    {
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.Entity.GetComponent<RectTransform>() is not { } rt) continue;
-            if (rt.ResolvedCanvas is { } canvas && canvas.Entity == t.Entity) break;
-            if (rt._resolvedScale != t.LocalScale || rt._resolvedRotation != t.LocalRotation) return true;
+            if (rt.IsCanvasRoot) break;
         }
         return false;
     }
@@ -382,10 +368,8 @@ public sealed class RectTransform : Component
         var transform = Transform;
         var scale = transform.LocalScale;
         var angle = 0f;
-        _resolvedScale = scale;
-        _resolvedRotation = transform.LocalRotation;
         var local = Matrix3x2.CreateScale(scale.X, scale.Y);
-        if (_resolvedRotation != Quaternion.Identity)
+        if (transform.LocalRotation != Quaternion.Identity)
         {
             angle = transform.LocalEulerAngles.Z;
             local *= Matrix3x2.CreateRotation(angle * Mathf.Deg2Rad);
@@ -412,6 +396,18 @@ public sealed class RectTransform : Component
         ResolvedPass = pass;
     }
 
-    protected internal override void OnEnable() => UiModule.MarkElementChanged(this);
+    protected internal override void Awake() => Transform.Ui = this;
+
+    protected internal override void OnEnable()
+    {
+        Transform.Ui = this;
+        UiModule.MarkElementChanged(this);
+    }
+
     protected internal override void OnDisable() => UiModule.MarkElementChanged(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (Transform.Ui == this) Transform.Ui = null;
+    }
 }

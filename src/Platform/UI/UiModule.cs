@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Wavewarden.Platform;
 
 /// <summary>
-/// The UI's frame work: lays out every canvas (anchors, layout groups, canvas groups, draw lists),
+/// The UI's frame work: lays out the canvases (anchors, layout groups, canvas groups, draw lists),
 /// and in the input phase routes the pointer to the element under it. Layout runs before the
-/// pointer is routed, before drawing, and whenever a resolved value is read after a change.
+/// pointer is routed, before drawing, and whenever a resolved value is read after a change; each
+/// pass lays out only the canvases something changed in (hundreds of health bars sit still inside
+/// their canvases while the canvases move), unless a setting or the screen changed.
 /// </summary>
 public sealed class UiModule : EngineModule
 {
@@ -25,10 +27,10 @@ public sealed class UiModule : EngineModule
     readonly PointerEventData _pointer = new();
     int _registrations;
     bool _dirty = true;
+    bool _rootsChanged;
     bool _elementsChanged;
     bool _inPass;
     int _pass;
-    int _layoutFrame = -1;
     int _screenWidth, _screenHeight;
     bool _pressActive;
     Entity? _clickTarget;
@@ -80,48 +82,71 @@ public sealed class UiModule : EngineModule
     }
 
     /// <summary>
-    /// One element's own placement changed. A full pass follows at the next layout point, but a read
-    /// of another element whose chain is untouched needs none, so moving many elements in a frame
-    /// (off-screen pointers) costs one pass, not one per element.
+    /// One element's placement, visibility or order changed: its canvas is laid out again at the next
+    /// layout point, but a read of another element whose chain is untouched needs no pass, so moving
+    /// many elements in a frame (off-screen pointers) costs one pass, not one per element.
     /// </summary>
     internal static void MarkElementChanged(RectTransform element)
     {
         if (Find() is not { } module) return;
         module._elementsChanged = true;
         element.ChangedInPass = module._pass;
+        var canvas = element.ResolvedCanvas is { IsDestroyed: false } laidIn ? laidIn : RootCanvasAbove(element);
+        if (canvas is not null) canvas.NeedsLayout = true;
+    }
+
+    /// <summary>A layout setting (a canvas group, a layout group) changed: its element's canvas is laid out again.</summary>
+    internal static void MarkLayoutChanged(Component setting)
+    {
+        if (setting.GetComponent<RectTransform>() is { } element) MarkElementChanged(element);
+        else MarkLayoutDirty();
+    }
+
+    // An element not laid out yet: the outermost enabled canvas above it (nested canvases draw with their root).
+    static Canvas? RootCanvasAbove(RectTransform element)
+    {
+        Canvas? root = null;
+        for (var t = element.Transform; t is not null; t = t.Parent)
+            if (t.Entity.GetComponent<Canvas>() is { Enabled: true } canvas) root = canvas;
+        return root;
     }
 
     internal int Pass => _pass;
     internal bool ElementsChanged => _elementsChanged;
 
-    internal bool NeedsLayout => NeedsFullLayout || (!_inPass && _elementsChanged);
+    internal bool NeedsLayout => NeedsFullLayout || (!_inPass && (_elementsChanged || _rootsChanged));
 
-    /// <summary>Something beyond single elements changed: a setting, the screen, a new frame.</summary>
-    internal bool NeedsFullLayout =>
-        !_inPass && (_dirty || _layoutFrame != Engine.Clock.FrameCount || Screen.Width != _screenWidth || Screen.Height != _screenHeight);
+    /// <summary>Something beyond single elements changed: a setting, the nesting of canvases, the screen.</summary>
+    internal bool NeedsFullLayout => !_inPass && (_dirty || Screen.Width != _screenWidth || Screen.Height != _screenHeight);
 
     internal void Register(Canvas canvas)
     {
         if (_canvases.Contains(canvas)) return;
         canvas.RegistrationIndex = _registrations++;
+        canvas.NeedsLayout = true;
         _canvases.Add(canvas);
-        _dirty = true;
+        _rootsChanged = true;
     }
 
     internal void Unregister(Canvas canvas)
     {
         if (!_canvases.Remove(canvas)) return;
         canvas.DrawItems.Clear();
-        _dirty = true;
+        canvas.IsLaidOutRoot = false;
+        _rootsChanged = true;
     }
 
+    /// <summary>Lays out the canvases something changed in since the last pass (all of them after a setting or screen change).</summary>
     public void EnsureLayout()
     {
-        if (NeedsLayout) Relayout();
+        if (NeedsFullLayout) Lay(everything: true);
+        else if (NeedsLayout) Lay(everything: false);
     }
 
     /// <summary>Lays out every canvas now.</summary>
-    public void Relayout()
+    public void Relayout() => Lay(everything: true);
+
+    void Lay(bool everything)
     {
         if (_inPass) return;
         _inPass = true;
@@ -129,27 +154,36 @@ public sealed class UiModule : EngineModule
         {
             _dirty = false;
             _elementsChanged = false;
-            _layoutFrame = Engine.Clock.FrameCount;
             _screenWidth = Screen.Width;
             _screenHeight = Screen.Height;
             _pass++;
-            // Nesting can change with parenting, so roots are found on every pass.
-            _screenCanvases.Clear();
-            _worldCanvases.Clear();
-            for (var i = 0; i < _canvases.Count; i++)
-            {
-                var canvas = _canvases[i];
-                if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !IsRoot(canvas)) continue;
-                (canvas.IsScreenSpace ? _screenCanvases : _worldCanvases).Add(canvas);
-            }
-            SortByOrder(_screenCanvases);
-            for (var i = 0; i < _screenCanvases.Count; i++) Lay(_screenCanvases[i]);
-            for (var i = 0; i < _worldCanvases.Count; i++) Lay(_worldCanvases[i]);
+            if (everything || _rootsChanged) FindRoots();
+            for (var i = 0; i < _screenCanvases.Count; i++)
+                if (everything || _screenCanvases[i].NeedsLayout) Lay(_screenCanvases[i]);
+            for (var i = 0; i < _worldCanvases.Count; i++)
+                if (everything || _worldCanvases[i].NeedsLayout) Lay(_worldCanvases[i]);
         }
         finally
         {
             _inPass = false;
         }
+    }
+
+    // Nesting changes with enabling and parenting; a canvas that has just become a root has no draw list yet.
+    void FindRoots()
+    {
+        _rootsChanged = false;
+        _screenCanvases.Clear();
+        _worldCanvases.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var root = !canvas.IsDestroyed && canvas.IsActiveAndEnabled && IsRoot(canvas);
+            if (root && !canvas.IsLaidOutRoot) canvas.NeedsLayout = true;
+            canvas.IsLaidOutRoot = root;
+            if (root) (canvas.IsScreenSpace ? _screenCanvases : _worldCanvases).Add(canvas);
+        }
+        SortByOrder(_screenCanvases);
     }
 
     static bool IsRoot(Canvas canvas)
@@ -183,6 +217,7 @@ public sealed class UiModule : EngineModule
 
     void Lay(Canvas canvas)
     {
+        canvas.NeedsLayout = false;
         canvas.DrawItems.Clear();
         canvas.ResolveRoot(_pass);
         Visit(canvas.RectTransform, canvas, 1f, true, true);
@@ -301,7 +336,7 @@ public sealed class UiModule : EngineModule
         }
     }
 
-    protected internal override void Draw() => Relayout();
+    protected internal override void Draw() => EnsureLayout();
 
     protected internal override void OnShutdown()
     {

@@ -32,3 +32,86 @@ public sealed class RelayoutCostTests : UiFixture
         Assert.Equal(expected.X + 30f * canvas.ScaleFactor, moved.ScreenRect.X, 2);
     }
 }
+
+public sealed class IncrementalLayoutTests : UiFixture
+{
+    /// <summary>A world canvas with a bar in it, as an enemy's health bar is built.</summary>
+    static (Canvas Canvas, Image Bar) HealthBar(string name)
+    {
+        var canvas = UI.CreateCanvas(name, mode: CanvasRenderMode.WorldSpace);
+        canvas.RectTransform.SizeDelta = new Vector2(2f, 0.3f);
+        var bar = UI.Create<Image>(name + " bar", canvas);
+        bar.RectTransform.Stretch();
+        return (canvas, bar);
+    }
+
+    [Fact]
+    public void Only_canvases_something_changed_in_are_laid_out_again()
+    {
+        var (still, stillBar) = HealthBar("Still");
+        var (turning, turningBar) = HealthBar("Turning");
+        var (changed, changedBar) = HealthBar("Changed");
+        Host.StepFrames(1);
+        var module = Host.Engine.GetModule<UiModule>()!;
+        int PassOf(Image bar) => bar.RectTransform.ResolvedPass;
+        var laid = (still: PassOf(stillBar), turning: PassOf(turningBar), changed: PassOf(changedBar));
+
+        // A quiet frame lays nothing out.
+        var pass = module.Pass;
+        Host.StepFrames(1);
+        Assert.Equal(pass, module.Pass);
+
+        // A canvas moving and turning to the camera changes nothing inside it; a resized bar does.
+        turning.Transform.Position = new Vector3(3f, 1f, 2f);
+        turning.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.3f, 0f);
+        changedBar.RectTransform.Stretch(right: 1f);
+        Host.StepFrames(1);
+
+        Assert.Equal(laid.still, PassOf(stillBar));
+        Assert.Equal(laid.turning, PassOf(turningBar));
+        Assert.True(PassOf(changedBar) > laid.changed);
+        Assert.Equal(1f, changedBar.RectTransform.Rect.Width, 3);
+        Assert.Equal([stillBar], still.DrawList);
+    }
+
+    [Fact]
+    public void Changes_through_the_transform_and_the_hierarchy_reach_the_canvas_they_touch()
+    {
+        var hud = UI.CreateCanvas("Hud");
+        var other = UI.CreateCanvas("Other", sortOrder: 1);
+        var a = UI.Create<Image>("A", hud);
+        var b = UI.Create<Image>("B", hud);
+        var hidden = UI.Create<Image>("Hidden", hud);
+        a.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
+        hidden.Entity.SetActive(false);
+        Host.StepFrames(1);
+        Assert.Equal([a, b], hud.DrawList);
+
+        // Scale set on the transform, not the rectangle.
+        a.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        Assert.Equal(100f, a.RectTransform.ScreenRect.Width, 2);
+
+        // Sibling order is draw order.
+        b.Transform.SetAsFirstSibling();
+        Host.StepFrames(1);
+        Assert.Equal([b, a], hud.DrawList);
+
+        // Shown again in a canvas nothing else touched.
+        hidden.Entity.SetActive(true);
+        Host.StepFrames(1);
+        Assert.Equal([b, a, hidden], hud.DrawList);
+
+        // Moved into another canvas.
+        a.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Host.StepFrames(1);
+        Assert.Equal([b, hidden], hud.DrawList);
+        Assert.Equal([a], other.DrawList);
+
+        // A canvas group's fade reaches the graphics under it.
+        var group = hud.Entity.AddComponent<CanvasGroup>();
+        Host.StepFrames(1);
+        group.Alpha = 0.25f;
+        Host.StepFrames(1);
+        Assert.Equal(0.25f, b.GroupAlpha, 3);
+    }
+}

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Wavewarden.Desktop.Rendering;
-using Wavewarden.Platform;
 
-namespace Wavewarden.Desktop.Tests;
+namespace Wavewarden.Platform.Tests;
 
 public sealed class PhysicsWorkerTests
 {
@@ -18,7 +16,6 @@ public sealed class PhysicsWorkerTests
             body.AddComponent<SphereCollider>();
             body.AddComponent<Rigidbody>(r => r.UseGravity = false);
         }
-        PhysicsWorkers.ParkAfterSteps(host.Engine);
 
         host.StepFrames(6);
 

@@ -110,6 +110,18 @@ public class SensorAndAimTests : GameTest
     }
 
     [Fact]
+    public void A_crowd_on_other_layers_does_not_fill_the_scan_and_hide_a_target()
+    {
+        // A shooter's sensor in the middle of its own swarm, looking for the hero.
+        for (var i = 0; i < 350; i++) Enemy(new Vector3(0f, 0f, 1f + i * 0.01f), "e" + i, layer: 3);
+        var target = Enemy(new Vector3(0f, 0f, 5f), "target");
+        var (_, sensor) = HeroRig.Shooter();
+        sensor.radius = 10f;
+        sensor.Scan();
+        Assert.Equal([target.Transform], sensor.GetAllTargets());
+    }
+
+    [Fact]
     public void A_failing_scan_writes_Target_and_keeps_what_it_had_listed_so_far()
     {
         var (_, sensor) = HeroRig.Shooter();

@@ -51,7 +51,8 @@ public sealed class UnitNearSensor : Component
         var count = 0;
         try
         {
-            count = Physics.OverlapSphere(Transform.Position, radius, _results);
+            // Only the allowed layers: in a dense crowd, everything else would fill the buffer and hide a target.
+            count = Physics.OverlapSphere(Transform.Position, radius, _results, allowedLayer);
             var appended = false;
             for (var i = 0; i < count; i++)
             {

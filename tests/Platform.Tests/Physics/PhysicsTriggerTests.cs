@@ -57,6 +57,39 @@ public sealed class PhysicsTriggerTests : IDisposable
     }
 
     [Fact]
+    public void Triggers_are_found_where_their_bodies_and_transforms_took_them_and_turn_solid_when_asked()
+    {
+        var drifter = Ball("drifter", Vector3.Zero, 0.5f, trigger: true, body: true);
+        drifter.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 5f);
+        var zone = Box("zone", new Vector3(-10f, 0f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+        var zoneLog = Log(zone);
+        _scene.Step(50);
+
+        // One second at 5 units a second: queries and rays see the trigger where its body is now.
+        Assert.Equal(5f, drifter.Transform.Position.Z, 2);
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 0.2f));
+        Assert.Equal("drifter", Physics.OverlapSphere(new Vector3(0f, 0f, 5f), 0.2f).Single().Entity.Name);
+        zone.Transform.Position = new Vector3(3f, 0f, 0f);
+        _scene.Step();
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitX, out var hit));
+        Assert.Equal("zone", hit.Collider.Entity.Name);
+        Assert.Equal(2.5f, hit.Distance, 2);
+
+        // Made solid, the zone stops a ball rolling into it; made a trigger again, it lets the next one through.
+        zone.GetComponent<Collider>()!.IsTrigger = false;
+        var ball = Ball("ball", new Vector3(0f, 0f, 0f), 0.5f, body: true);
+        var ballBody = ball.GetComponent<Rigidbody>()!;
+        ballBody.Velocity = new Vector3(4f, 0f, 0f);
+        _scene.Step(50);
+        Assert.InRange(ball.Transform.Position.X, 1.9f, 2.1f);
+        zone.GetComponent<Collider>()!.IsTrigger = true;
+        ballBody.Velocity = new Vector3(4f, 0f, 0f);
+        _scene.Step(50);
+        Assert.True(ball.Transform.Position.X > 4f);
+        Assert.Contains("trigger-enter ball", zoneLog.Events);
+    }
+
+    [Fact]
     public void Trigger_on_a_child_reaches_the_components_of_its_rigidbody_entity_too()
     {
         var zone = Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);

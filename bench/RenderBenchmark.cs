@@ -15,7 +15,7 @@ namespace Wavewarden.Bench;
 
 /// <summary>
 /// Frames per second of the game's renderer with N enemies in the arena (the whole engine frame as
-/// the game's window runs it: updates, draw list, poses, lighting, fog, blob shadows, particles,
+/// the game's window runs it, the next update overlapping the rasteriser: updates, draw list, poses, lighting, fog, blob shadows, particles,
 /// trails, vignette, and the UI: health bars, damage numbers, off-screen pointers and the HUD),
 /// against bare raylib drawing the same meshes (floor, walls, props, hero, crowd) with
 /// DrawMeshInstanced and a plain instancing shader, one call per mesh, and nothing else. Needs a
@@ -134,13 +134,14 @@ public sealed class RenderBenchmark : IBenchmark
             RenderWorld.Current!.MeshRenderers.Where(r => r.Visible)
                 .Select(r => (r.MeshId, r.LocalMatrix * r.Transform.LocalToWorldMatrix)).ToList());
         baseline.Prepare(scene);
+        _pipeline = PipelineFor(engine, renderer);
 
         var ours = new List<double>(frames);
         var bare = new List<double>(frames);
         var clock = new Stopwatch();
         for (var f = 0; f < WarmupFrames; f++)
         {
-            OurFrame(engine, renderer);
+            OurFrame();
             baseline.Frame();
         }
         foreach (var phase in PhaseTimes) phase.Clear();
@@ -151,7 +152,7 @@ public sealed class RenderBenchmark : IBenchmark
             for (var f = 0; f < block; f++)
             {
                 clock.Restart();
-                OurFrame(engine, renderer, done + f == frames - 1 ? $"ours-{enemies}" : null);
+                OurFrame(done + f == frames - 1 ? $"ours-{enemies}" : null);
                 ours.Add(clock.Elapsed.TotalSeconds);
             }
             for (var f = 0; f < block; f++)
@@ -170,39 +171,42 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Our frame's parts: the engine's updates (with --phases, split as the game benchmark splits them, up
-    /// to the draw hook), its draw hook (UI layout), the renderer, the swap, the end of the frame.
+    /// Our frame's parts, as the game's window runs them (see <see cref="FramePipeline"/>): the update (with
+    /// --phases, split as the game benchmark splits it, up to the draw hook), the draw hook (UI layout), the
+    /// renderer, the swap, the end of the frame. The update is the one run while the frame is rasterised.
     /// </summary>
     static readonly string[] PhaseNames =
         ["update", .. PhaseProbes.PhaseNames[..^1], "draw_hook", "render", "swap", "end_frame"];
     static readonly List<double>[] PhaseTimes = PhaseNames.Select(_ => new List<double>()).ToArray();
     static PhaseProbes? _probes;
     static long _renderAllocated;
+    static string? _shot;
+    static FramePipeline? _pipeline;
 
-    static void OurFrame(Engine engine, SceneRenderer renderer, string? shot = null)
+    static FramePipeline PipelineFor(Engine engine, SceneRenderer renderer) => new(engine, renderer)
     {
-        Span<long> marks = stackalloc long[6];
-        _probes?.BeginFrame();
-        marks[0] = Stopwatch.GetTimestamp();
-        engine.BeginFrame(1f / 60f);
-        marks[1] = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        engine.Draw();
-        _probes?.EndFrame();
-        marks[2] = Stopwatch.GetTimestamp();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Render(RenderWorld.Current);
-        _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
-        marks[3] = Stopwatch.GetTimestamp();
-        Shot(shot);
-        Raylib.EndDrawing();
-        marks[4] = Stopwatch.GetTimestamp();
-        engine.EndFrame();
-        marks[5] = Stopwatch.GetTimestamp();
+        BeforeUpdate = () => _probes?.BeginFrame(),
+        Drawn = () =>
+        {
+            _probes?.EndFrame();
+            Shot(_shot);
+        },
+    };
+
+    static void OurFrame(string? shot = null)
+    {
+        _shot = shot;
+        var pipeline = _pipeline!;
+        pipeline.Frame(last: false, () => 1f / 60f);
+        ref readonly var t = ref pipeline.Last;
+        _renderAllocated += t.RenderBytes;
         var engineParts = PhaseProbes.PhaseNames.Length - 1;
-        PhaseTimes[0].Add(Ms(marks[0], marks[1]));
+        PhaseTimes[0].Add(Ms(0, t.Update));
         for (var i = 0; i < engineParts; i++) PhaseTimes[1 + i].Add(_probes?.Phase(i) ?? 0);
-        for (var i = 1; i < 5; i++) PhaseTimes[engineParts + i].Add(Ms(marks[i], marks[i + 1]));
+        PhaseTimes[engineParts + 1].Add(Ms(0, t.DrawHook));
+        PhaseTimes[engineParts + 2].Add(Ms(0, t.Render));
+        PhaseTimes[engineParts + 3].Add(Ms(0, t.Swap));
+        PhaseTimes[engineParts + 4].Add(Ms(0, t.EndFrame));
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -175,28 +175,42 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var feeder = new InputFeeder();
         var input = engine.RequireService<InputState>();
         DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);
-        try
+        var fullscreenAsked = false;
+        var pipeline = new FramePipeline(engine, renderer)
         {
-            engine.Scenes.LoadImmediately(_report.Scene);
-            var first = true;
-            while (!Finished(engine) && !Raylib.WindowShouldClose())
+            BeforeUpdate = () =>
             {
-                ApplyDisplaySettings(ref vsync, ref targetFps);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                // A fresh look at the devices: the update runs before this frame is shown.
+                Raylib.PollInputEvents();
                 Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
                 Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
                 if (!options.Autoplay) feeder.Feed(device, input);
-                var dt = first ? 1f / 60f : Raylib.GetFrameTime();
-                first = false;
-
-                engine.BeginFrame(dt);
-                Raylib.BeginDrawing();
-                engine.Draw();
-                renderer.Render(RenderWorld.Current);
+            },
+            Drawn = () =>
+            {
                 if (options.Screenshot is not null && !_screenshotTaken && engine.Clock.UnscaledTime >= options.ScreenshotAt - 1e-6)
                     TakeScreenshot(options.Screenshot);
-                Raylib.EndDrawing();
-                engine.EndFrame();
+            },
+        };
+        try
+        {
+            engine.Scenes.LoadImmediately(_report.Scene);
+            pipeline.Start(1f / 60f);
+            while (true)
+            {
+                ApplyDisplaySettings(ref vsync, ref targetFps);
+                var last = Finished(engine) || Raylib.WindowShouldClose();
+                pipeline.Frame(last, Raylib.GetFrameTime);
+                if (last) break;
+                // F11 as the update saw it; the window changes between frames, not in the middle of one.
+                fullscreenAsked |= input.KeyDown(Key.F11);
+                if (fullscreenAsked)
+                {
+                    ToggleFullscreen();
+                    fullscreenAsked = false;
+                }
+                // Presses the swap's own look at the devices found (a tap between two looks is queued there).
+                if (!options.Autoplay) feeder.Feed(device, input);
             }
         }
         finally

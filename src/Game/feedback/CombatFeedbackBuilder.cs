@@ -23,9 +23,11 @@ public static class CombatFeedbackBuilder
     /// <summary>
     /// A world-space health bar floating <paramref name="characterHeight"/> + 0.45 units above the
     /// character's feet, facing the camera, with the hit points written on it. Enemy bars hide once the
-    /// number reads 0; the hero's stays, as a reviver brings the hero back.
+    /// number reads 0; the hero's stays, as a reviver brings the hero back. An enemy's number is kept
+    /// but not shown unless <paramref name="showNumber"/>: a crowd of numbers over a crowd of bars is
+    /// noise, while the bar alone reads at a glance.
     /// </summary>
-    public static HealthBar CreateHealthBar(Entity character, float characterHeight, bool isHero = false)
+    public static HealthBar CreateHealthBar(Entity character, float characterHeight, bool isHero = false, bool? showNumber = null)
     {
         var size = isHero ? new Vector2(180f, 36f) : new Vector2(150f, 30f);
         var root = Child(character, "Health bar");
@@ -69,6 +71,7 @@ public static class CombatFeedbackBuilder
             l.RaycastTarget = false;
         });
         text.RectTransform.Stretch();
+        text.Enabled = showNumber ?? isHero;
         return root.AddComponent<HealthBar>(b =>
         {
             b.slider = slider;

@@ -35,6 +35,8 @@ public sealed class RectTransform : Component
     [NonCloned] Rect _canvasRect;
     [NonCloned] float _rotation;
     [NonCloned] Vector2 _scaleToCanvas = Vector2.One;
+    // The inverse, bounds and scale follow from the mapping; worked out when first read, as most are never read.
+    [NonCloned] bool _derived = true;
     [NonCloned] internal Canvas? ResolvedCanvas;
     [NonCloned] internal float GroupAlpha = 1f;
     [NonCloned] internal bool GroupInteractable = true;
@@ -181,6 +183,7 @@ public sealed class RectTransform : Component
         get
         {
             EnsureResolved();
+            EnsureDerived();
             return _canvasRect;
         }
     }
@@ -211,6 +214,7 @@ public sealed class RectTransform : Component
         get
         {
             EnsureResolved();
+            EnsureDerived();
             return _scaleToCanvas;
         }
     }
@@ -270,6 +274,7 @@ public sealed class RectTransform : Component
     public bool CanvasToLocal(Vector2 canvasPoint, out Vector2 local)
     {
         EnsureResolved();
+        EnsureDerived();
         local = _invertible ? Vector2.Transform(canvasPoint, _canvasToLocal) : Vector2.Zero;
         return _invertible;
     }
@@ -381,19 +386,25 @@ public sealed class RectTransform : Component
     void Store(Matrix3x2 localToCanvas, Canvas canvas, int pass, float rotation)
     {
         _localToCanvas = localToCanvas;
-        _invertible = Matrix3x2.Invert(localToCanvas, out _canvasToLocal);
+        _derived = false;
         _rotation = rotation;
-        _scaleToCanvas = new Vector2(
-            new Vector2(localToCanvas.M11, localToCanvas.M12).Length(),
-            new Vector2(localToCanvas.M21, localToCanvas.M22).Length());
-        var a = Vector2.Transform(new Vector2(_rect.Left, _rect.Top), localToCanvas);
-        var b = Vector2.Transform(new Vector2(_rect.Right, _rect.Top), localToCanvas);
-        var c = Vector2.Transform(new Vector2(_rect.Right, _rect.Bottom), localToCanvas);
-        var d = Vector2.Transform(new Vector2(_rect.Left, _rect.Bottom), localToCanvas);
-        _canvasRect = Platform.Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
-            Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         ResolvedCanvas = canvas;
         ResolvedPass = pass;
+    }
+
+    void EnsureDerived()
+    {
+        if (_derived) return;
+        _derived = true;
+        var m = _localToCanvas;
+        _invertible = Matrix3x2.Invert(m, out _canvasToLocal);
+        _scaleToCanvas = new Vector2(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+        var a = Vector2.Transform(new Vector2(_rect.Left, _rect.Top), m);
+        var b = Vector2.Transform(new Vector2(_rect.Right, _rect.Top), m);
+        var c = Vector2.Transform(new Vector2(_rect.Right, _rect.Bottom), m);
+        var d = Vector2.Transform(new Vector2(_rect.Left, _rect.Bottom), m);
+        _canvasRect = Platform.Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
+            Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     protected internal override void Awake() => Transform.Ui = this;

@@ -15,7 +15,7 @@ namespace Wavewarden.Bench;
 
 /// <summary>
 /// Frames per second of the game's renderer with N enemies in the arena (the whole engine frame as
-/// the game's window runs it, the next update overlapping the rasteriser: updates, draw list, poses, lighting, fog, blob shadows, particles,
+/// the game's window runs it, the next update beside the drawing: updates, draw list, poses, lighting, fog, blob shadows, particles,
 /// trails, vignette, and the UI: health bars, damage numbers, off-screen pointers and the HUD),
 /// against bare raylib drawing the same meshes (floor, walls, props, hero, crowd) with
 /// DrawMeshInstanced and a plain instancing shader, one call per mesh, and nothing else. Needs a
@@ -134,7 +134,7 @@ public sealed class RenderBenchmark : IBenchmark
             RenderWorld.Current!.MeshRenderers.Where(r => r.Visible)
                 .Select(r => (r.MeshId, r.LocalMatrix * r.Transform.LocalToWorldMatrix)).ToList());
         baseline.Prepare(scene);
-        _pipeline = PipelineFor(engine, renderer);
+        using var pipeline = _pipeline = PipelineFor(engine, renderer);
 
         var ours = new List<double>(frames);
         var bare = new List<double>(frames);
@@ -171,12 +171,13 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Our frame's parts, as the game's window runs them (see <see cref="FramePipeline"/>): the update (with
-    /// --phases, split as the game benchmark splits it, up to the draw hook), the draw hook (UI layout), the
-    /// renderer, the swap, the end of the frame. The update is the one run while the frame is rasterised.
+    /// Our frame's parts, as the game's window runs them (see <see cref="FramePipeline"/>): the time spent
+    /// waiting for the update that ran beside the drawing (with --phases, that update split as the game
+    /// benchmark splits it, up to its late updates), the draw hook (UI layout), reading the world, drawing
+    /// it, the swap, the end of the frame.
     /// </summary>
     static readonly string[] PhaseNames =
-        ["update", .. PhaseProbes.PhaseNames[..^1], "draw_hook", "render", "swap", "end_frame"];
+        ["update_wait", .. PhaseProbes.PhaseNames[..^1], "draw_hook", "prepare", "submit", "swap", "end_frame"];
     static readonly List<double>[] PhaseTimes = PhaseNames.Select(_ => new List<double>()).ToArray();
     static PhaseProbes? _probes;
     static long _renderAllocated;
@@ -186,11 +187,8 @@ public sealed class RenderBenchmark : IBenchmark
     static FramePipeline PipelineFor(Engine engine, SceneRenderer renderer) => new(engine, renderer)
     {
         BeforeUpdate = () => _probes?.BeginFrame(),
-        Drawn = () =>
-        {
-            _probes?.EndFrame();
-            Shot(_shot);
-        },
+        Prepared = () => _probes?.EndFrame(),
+        Drawn = () => Shot(_shot),
     };
 
     static void OurFrame(string? shot = null)
@@ -199,14 +197,15 @@ public sealed class RenderBenchmark : IBenchmark
         var pipeline = _pipeline!;
         pipeline.Frame(last: false, () => 1f / 60f);
         ref readonly var t = ref pipeline.Last;
-        _renderAllocated += t.RenderBytes;
+        _renderAllocated += t.PrepareBytes;
         var engineParts = PhaseProbes.PhaseNames.Length - 1;
-        PhaseTimes[0].Add(Ms(0, t.Update));
+        PhaseTimes[0].Add(Ms(0, t.UpdateWait));
         for (var i = 0; i < engineParts; i++) PhaseTimes[1 + i].Add(_probes?.Phase(i) ?? 0);
         PhaseTimes[engineParts + 1].Add(Ms(0, t.DrawHook));
-        PhaseTimes[engineParts + 2].Add(Ms(0, t.Render));
-        PhaseTimes[engineParts + 3].Add(Ms(0, t.Swap));
-        PhaseTimes[engineParts + 4].Add(Ms(0, t.EndFrame));
+        PhaseTimes[engineParts + 2].Add(Ms(0, t.Prepare));
+        PhaseTimes[engineParts + 3].Add(Ms(0, t.Submit));
+        PhaseTimes[engineParts + 4].Add(Ms(0, t.Swap));
+        PhaseTimes[engineParts + 5].Add(Ms(0, t.EndFrame));
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -176,7 +176,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var input = engine.RequireService<InputState>();
         DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);
         var fullscreenAsked = false;
-        var pipeline = new FramePipeline(engine, renderer)
+        var shootThisFrame = false;
+        using var pipeline = new FramePipeline(engine, renderer)
         {
             BeforeUpdate = () =>
             {
@@ -186,10 +187,12 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
                 if (!options.Autoplay) feeder.Feed(device, input);
             },
+            // Decided on the game's clock while it stands still; the picture is taken once the frame is drawn.
+            Prepared = () => shootThisFrame = options.Screenshot is not null && !_screenshotTaken &&
+                                              engine.Clock.UnscaledTime >= options.ScreenshotAt - 1e-6,
             Drawn = () =>
             {
-                if (options.Screenshot is not null && !_screenshotTaken && engine.Clock.UnscaledTime >= options.ScreenshotAt - 1e-6)
-                    TakeScreenshot(options.Screenshot);
+                if (shootThisFrame) CaptureScreenshot();
             },
         };
         try
@@ -201,6 +204,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 ApplyDisplaySettings(ref vsync, ref targetFps);
                 var last = Finished(engine) || Raylib.WindowShouldClose();
                 pipeline.Frame(last, Raylib.GetFrameTime);
+                if (options.Screenshot is not null) WriteScreenshot(options.Screenshot);
                 if (last) break;
                 // F11 as the update saw it; the window changes between frames, not in the middle of one.
                 fullscreenAsked |= input.KeyDown(Key.F11);
@@ -248,24 +252,30 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
-    void TakeScreenshot(string path)
+    // The picture is read off the drawn frame while the game may be updating; it is written (and any
+    // failure logged) once the update is done, as the log belongs to the game's thread.
+    Raylib_cs.Image? _shot;
+
+    void CaptureScreenshot()
     {
         _screenshotTaken = true;
+        _shot = Raylib.LoadImageFromScreen();
+    }
+
+    void WriteScreenshot(string path)
+    {
+        if (_shot is not { } image) return;
+        _shot = null;
         var full = Path.GetFullPath(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Log.Error($"Cannot write the screenshot '{full}'.");
+            else _report.Screenshot = full;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot write the screenshot '{full}': {e.Message}");
-            return;
-        }
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, full)) Log.Error($"Cannot write the screenshot '{full}'.");
-            else _report.Screenshot = full;
         }
         finally
         {

@@ -1,30 +1,49 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.Rendering;
 
 /// <summary>
-/// The window's frame, arranged so the processor and the rasteriser work at the same time: a frame
-/// draws what the last update left, hands the drawing to the rasteriser, runs the next update while
-/// the rasteriser finishes, and only then shows the frame. The engine sees its usual order (update,
-/// draw, end of frame, next update); only the buffer swap moves after the next update.
+/// The window's frame, arranged so the game and the drawing run at the same time: while the game
+/// stands still, the frame's UI is laid out and everything it shows is read out of the world; then
+/// the next update runs on the update thread while this thread draws what was read and shows it.
+/// The engine sees its usual order (update, draw hook, end of frame, next update), one call at a
+/// time; only the drawing overlaps the next update.
 /// </summary>
-public sealed class FramePipeline(Engine engine, SceneRenderer renderer)
+public sealed class FramePipeline : IDisposable
 {
-    /// <summary>Stopwatch ticks of the last frame's parts, and the bytes the renderer allocated in it.</summary>
+    /// <summary>Stopwatch ticks of the last frame's parts, and the bytes the renderer allocated reading the world.</summary>
     public struct Timings
     {
-        public long DrawHook, Render, EndFrame, Update, Swap;
-        public long RenderBytes;
+        public long DrawHook, Prepare, EndFrame, Submit, Swap, UpdateWait;
+        public long PrepareBytes;
     }
 
+    readonly Engine _engine;
+    readonly SceneRenderer _renderer;
+    readonly UpdateThread? _thread;
+    readonly Action _update;
+    float _nextDeltaTime;
     bool _started;
 
-    /// <summary>Runs just before each update: read the devices into the engine's input.</summary>
+    /// <param name="threaded">Run the updates on a thread of their own, beside the drawing (off: one after the other, on this thread).</param>
+    public FramePipeline(Engine engine, SceneRenderer renderer, bool threaded = true)
+    {
+        _engine = engine;
+        _renderer = renderer;
+        _update = () => _engine.BeginFrame(_nextDeltaTime);
+        if (threaded) _thread = new UpdateThread();
+    }
+
+    /// <summary>Runs just before each update, while the game stands still: read the devices into the engine's input.</summary>
     public Action? BeforeUpdate { get; init; }
 
-    /// <summary>Runs once the frame is drawn, before it is shown (the screenshot reads it here).</summary>
+    /// <summary>Runs once the frame is read out of the world, while the game still stands still.</summary>
+    public Action? Prepared { get; init; }
+
+    /// <summary>Runs once the frame is drawn, before it is shown (a screenshot reads it here); the game may be updating.</summary>
     public Action? Drawn { get; init; }
 
     public Timings Last;
@@ -35,40 +54,112 @@ public sealed class FramePipeline(Engine engine, SceneRenderer renderer)
         if (_started) return;
         _started = true;
         BeforeUpdate?.Invoke();
-        engine.BeginFrame(deltaTime);
+        _engine.BeginFrame(deltaTime);
     }
 
     /// <summary>
     /// Draws and shows one frame; unless it is the <paramref name="last"/>, the next update (with the
-    /// time <paramref name="nextDeltaTime"/> gives) runs while the frame is rasterised.
+    /// time <paramref name="nextDeltaTime"/> gives) runs meanwhile. Returns with the update done, so the
+    /// caller may look at the game; a failure of the update is thrown here.
     /// </summary>
     public void Frame(bool last, Func<float> nextDeltaTime)
     {
         Start(1f / 60f);
         var t0 = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        engine.Draw();
+        _engine.Draw();
         var t1 = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Render(RenderWorld.Current);
-        Last.RenderBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Drawn?.Invoke();
-        GlFlush.Flush();
+        _renderer.Prepare(RenderWorld.Current);
+        Last.PrepareBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Prepared?.Invoke();
         var t2 = Stopwatch.GetTimestamp();
-        engine.EndFrame();
+        _engine.EndFrame();
         var t3 = Stopwatch.GetTimestamp();
-        if (!last)
+        var updating = !last;
+        if (updating)
         {
             BeforeUpdate?.Invoke();
-            engine.BeginFrame(nextDeltaTime());
+            _nextDeltaTime = nextDeltaTime();
+            if (_thread is not null) _thread.Begin(_update);
+            else _update();
         }
         var t4 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        Raylib.BeginDrawing();
+        _renderer.Submit();
+        Drawn?.Invoke();
+        GlFlush.Flush();
         var t5 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        var t6 = Stopwatch.GetTimestamp();
+        if (updating) _thread?.End();
+        var t7 = Stopwatch.GetTimestamp();
         Last.DrawHook = t1 - t0;
-        Last.Render = t2 - t1;
+        Last.Prepare = t2 - t1;
         Last.EndFrame = t3 - t2;
-        Last.Update = t4 - t3;
-        Last.Swap = t5 - t4;
+        Last.Submit = t5 - t4;
+        Last.Swap = t6 - t5;
+        Last.UpdateWait = t7 - t6 + (t4 - t3);
+    }
+
+    public void Dispose() => _thread?.Dispose();
+
+    /// <summary>One thread that runs the game's updates when told to, one at a time.</summary>
+    sealed class UpdateThread : IDisposable
+    {
+        // Game code may recurse deeper than a default worker's stack allows for.
+        const int StackBytes = 16 * 1024 * 1024;
+
+        readonly Thread _thread;
+        readonly SemaphoreSlim _go = new(0), _done = new(0);
+        Action? _work;
+        Exception? _failure;
+        volatile bool _stopping;
+
+        public UpdateThread()
+        {
+            _thread = new Thread(Run, StackBytes) { IsBackground = true, Name = "Game update" };
+            _thread.Start();
+        }
+
+        public void Begin(Action work)
+        {
+            _work = work;
+            _go.Release();
+        }
+
+        public void End()
+        {
+            _done.Wait();
+            if (_failure is not { } failure) return;
+            _failure = null;
+            ExceptionDispatchInfo.Throw(failure);
+        }
+
+        void Run()
+        {
+            while (true)
+            {
+                _go.Wait();
+                if (_stopping) return;
+                try
+                {
+                    _work!();
+                }
+                catch (Exception e)
+                {
+                    _failure = e;
+                }
+                _done.Release();
+            }
+        }
+
+        public void Dispose()
+        {
+            _stopping = true;
+            _go.Release();
+            _thread.Join();
+            _go.Dispose();
+            _done.Dispose();
+        }
     }
 }

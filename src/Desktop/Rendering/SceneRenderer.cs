@@ -85,31 +85,81 @@ public sealed class SceneRenderer : IDisposable
         _meshes[id] = mesh;
     }
 
+    // What the last Prepare read of the world, for Submit to draw without touching it.
+    bool _prepared, _hasCamera;
+    RlColor _background;
+    Matrix4x4 _view, _projection, _glViewProjection;
+    int _width, _height;
+    SceneLighting _lighting;
+    Vector3 _cameraRight, _cameraUp;
+    int _additiveCount, _blendedCount;
+    RibbonVertex[] _ribbon = new RibbonVertex[1024];
+    int _ribbonCount;
+    RenderView _passView;
+
+    readonly record struct SceneLighting(Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient, Vector3 CameraPosition,
+        Vector3 FogColor, Vector2 FogRange, Vector3 Vignette);
+
+    readonly record struct RibbonVertex(Vector3 Position, Color Color);
+
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(RenderWorld? world)
     {
+        Prepare(world);
+        Submit();
+    }
+
+    /// <summary>
+    /// Reads everything the frame shows out of the world (and lets the passes do the same), so that
+    /// <see cref="Submit"/> can draw it while the world moves on. Needs the window (fonts and glyphs load here).
+    /// </summary>
+    public void Prepare(RenderWorld? world)
+    {
         if (!_loaded) Load();
+        _prepared = true;
+        _width = Math.Max(1, Raylib.GetScreenWidth());
+        _height = Math.Max(1, Raylib.GetScreenHeight());
         var camera = world?.MainCamera;
+        _hasCamera = world is not null && camera is not null;
         if (world is null || camera is null)
         {
-            Raylib.ClearBackground(new RlColor(20, 22, 30, 255));
-            LastFrame = default;
             // Menus without a 3D scene still show their UI.
-            RunPasses(RenderStage.Screen, new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity,
-                Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())), false);
+            _background = new RlColor(20, 22, 30, 255);
+            _passView = new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity, _width, _height);
+            PreparePasses(RenderStage.Screen, _passView);
+            return;
+        }
+        _view = camera.WorldToCameraMatrix;
+        _projection = Camera.Projection(camera.FieldOfView, (float)_width / _height, camera.NearClipPlane, camera.FarClipPlane);
+        var viewProjection = _view * _projection;
+        _glViewProjection = Matrix4x4.Transpose(viewProjection);
+        _background = ToRl(camera.BackgroundColor);
+        _lighting = LightingOf(world, camera);
+        _cameraRight = camera.Transform.Right;
+        _cameraUp = camera.Transform.Up;
+        _drawList.Build(world, viewProjection);
+        PrepareParticles(world);
+        PrepareRibbons(world, camera);
+        _passView = new RenderView(camera, _view, _projection, _width, _height);
+        PreparePasses(RenderStage.World, _passView);
+        PreparePasses(RenderStage.Screen, _passView);
+    }
+
+    /// <summary>Draws what the last <see cref="Prepare"/> read; touches no game state.</summary>
+    public void Submit()
+    {
+        if (!_prepared) return;
+        _prepared = false;
+        Raylib.ClearBackground(_background);
+        if (!_hasCamera)
+        {
+            LastFrame = default;
+            RunPasses(RenderStage.Screen, _passView, false);
             return;
         }
         var stats = new RenderStats();
-        var width = Math.Max(1, Raylib.GetScreenWidth());
-        var height = Math.Max(1, Raylib.GetScreenHeight());
-        var view = camera.WorldToCameraMatrix;
-        var projection = Camera.Projection(camera.FieldOfView, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
-        var viewProjection = view * projection;
-        var glViewProjection = Matrix4x4.Transpose(viewProjection);
-
-        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        var glViewProjection = _glViewProjection;
         _current = null;
-        _drawList.Build(world, viewProjection);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -118,9 +168,9 @@ public sealed class SceneRenderer : IDisposable
         // Our world is left-handed, so faces seen from outside reach OpenGL wound clockwise.
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        SetSceneUniforms(_lit!, world, camera, glViewProjection);
-        SetSceneUniforms(_tiled!, world, camera, glViewProjection);
-        SetSceneUniforms(_disc!, world, camera, glViewProjection);
+        SetSceneUniforms(_lit!, glViewProjection);
+        SetSceneUniforms(_tiled!, glViewProjection);
+        SetSceneUniforms(_disc!, glViewProjection);
 
         // The ground first, and the blob shadows on it, handed to the rasteriser at once: they fill
         // most of the screen, and its threads shade them while this thread goes on with the rest.
@@ -159,8 +209,8 @@ public sealed class SceneRenderer : IDisposable
         UseProgram(null);
 
         Rlgl.DisableBackfaceCulling();
-        DrawParticles(world, camera, glViewProjection, ref stats);
-        DrawRibbons(world, camera, view, projection);
+        DrawParticles(glViewProjection, ref stats);
+        DrawRibbons();
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -169,30 +219,37 @@ public sealed class SceneRenderer : IDisposable
         // The scene goes to the rasteriser while the UI is laid out into triangles.
         GlFlush.Flush();
 
-        var renderView = new RenderView(camera, view, projection, width, height);
-        RunPasses(RenderStage.World, renderView, true);
+        RunPasses(RenderStage.World, _passView, true);
         Rlgl.DisableDepthTest();
-        RunPasses(RenderStage.Screen, renderView, false);
+        RunPasses(RenderStage.Screen, _passView, false);
         LastFrame = stats;
     }
 
-    void SetSceneUniforms(ShaderProgram shader, RenderWorld world, Camera camera, Matrix4x4 glViewProjection)
+    static SceneLighting LightingOf(RenderWorld world, Camera camera)
     {
-        UseProgram(shader);
-        Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
         var light = world.MainLight;
         var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
         var lightColor = (light?.Color ?? Color.White) * (light?.Intensity ?? 1f);
         var ambient = light?.AmbientColor ?? new Color(0.36f, 0.4f, 0.5f);
-        SetVec3(shader.Uniform("lightDirection"), direction);
-        SetVec3(shader.Uniform("lightColor"), new Vector3(lightColor.R, lightColor.G, lightColor.B));
-        SetVec3(shader.Uniform("ambientColor"), new Vector3(ambient.R, ambient.G, ambient.B));
-        SetVec3(shader.Uniform("cameraPosition"), camera.Transform.Position);
         var settings = world.Settings;
-        SetVec3(shader.Uniform("fogColor"), new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
-        var fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        SetVec2(shader.Uniform("fogRange"), fog);
-        SetVec3(shader.Uniform("vignette"), new Vector3(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Math.Clamp(settings.Vignette, 0f, 1f)));
+        return new SceneLighting(direction, new Vector3(lightColor.R, lightColor.G, lightColor.B), new Vector3(ambient.R, ambient.G, ambient.B),
+            camera.Transform.Position, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B),
+            settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero,
+            new Vector3(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Math.Clamp(settings.Vignette, 0f, 1f)));
+    }
+
+    void SetSceneUniforms(ShaderProgram shader, Matrix4x4 glViewProjection)
+    {
+        UseProgram(shader);
+        Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
+        var l = _lighting;
+        SetVec3(shader.Uniform("lightDirection"), l.LightDirection);
+        SetVec3(shader.Uniform("lightColor"), l.LightColor);
+        SetVec3(shader.Uniform("ambientColor"), l.Ambient);
+        SetVec3(shader.Uniform("cameraPosition"), l.CameraPosition);
+        SetVec3(shader.Uniform("fogColor"), l.FogColor);
+        SetVec2(shader.Uniform("fogRange"), l.FogRange);
+        SetVec3(shader.Uniform("vignette"), l.Vignette);
     }
 
     void UseProgram(ShaderProgram? shader)
@@ -257,7 +314,7 @@ public sealed class SceneRenderer : IDisposable
         stats.Shadows = shadows.Length;
     }
 
-    void DrawParticles(RenderWorld world, Camera camera, Matrix4x4 glViewProjection, ref RenderStats stats)
+    void PrepareParticles(RenderWorld world)
     {
         int additive = 0, blended = 0;
         var systems = world.ParticleSystems;
@@ -277,13 +334,20 @@ public sealed class SceneRenderer : IDisposable
                 instance.Color = new Vector4(color.R, color.G, color.B, Math.Clamp(color.A, 0f, 1f));
             }
         }
+        _additiveCount = additive;
+        _blendedCount = blended;
+    }
+
+    void DrawParticles(Matrix4x4 glViewProjection, ref RenderStats stats)
+    {
+        int additive = _additiveCount, blended = _blendedCount;
         stats.Particles = additive + blended;
         if (additive + blended == 0) return;
         var shader = _particle!;
         UseProgram(shader);
         Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
-        SetVec3(shader.Uniform("cameraRight"), camera.Transform.Right);
-        SetVec3(shader.Uniform("cameraUp"), camera.Transform.Up);
+        SetVec3(shader.Uniform("cameraRight"), _cameraRight);
+        SetVec3(shader.Uniform("cameraUp"), _cameraUp);
         if (blended > 0)
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -300,22 +364,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    /// <summary>Lines and trails as camera-facing ribbons through raylib's batch, with our matrices.</summary>
-    void DrawRibbons(RenderWorld world, Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Lines and trails as camera-facing ribbons: two triangles a segment, in world space.</summary>
+    void PrepareRibbons(RenderWorld world, Camera camera)
     {
+        _ribbonCount = 0;
         var lines = world.LineRenderers;
         var trails = world.TrailRenderers;
-        if (lines.Count == 0 && trails.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
         var eye = camera.Transform.Position;
-        Rlgl.Begin(DrawMode.Triangles);
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
@@ -355,6 +410,28 @@ public sealed class SceneRenderer : IDisposable
                 previousAge = age;
             }
         }
+    }
+
+    /// <summary>The prepared ribbons through raylib's batch, with our matrices.</summary>
+    void DrawRibbons()
+    {
+        if (_ribbonCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(_projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(_view));
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var v = 0; v < _ribbonCount; v++)
+        {
+            ref readonly var vertex = ref _ribbon[v];
+            var (r, g, b, a) = vertex.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.Vertex3f(vertex.Position.X, vertex.Position.Y, vertex.Position.Z);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -363,7 +440,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    static void Ribbon(Vector3 eye, Vector3 a, Vector3 b, float widthA, float widthB, Color colorA, Color colorB)
+    void Ribbon(Vector3 eye, Vector3 a, Vector3 b, float widthA, float widthB, Color colorA, Color colorB)
     {
         var along = b - a;
         var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
@@ -373,19 +450,19 @@ public sealed class SceneRenderer : IDisposable
         var a1 = a + side * widthA * 0.5f;
         var b0 = b - side * widthB * 0.5f;
         var b1 = b + side * widthB * 0.5f;
-        Vertex(a0, colorA);
-        Vertex(b0, colorB);
-        Vertex(b1, colorB);
-        Vertex(a0, colorA);
-        Vertex(b1, colorB);
-        Vertex(a1, colorA);
+        if (_ribbonCount + 6 > _ribbon.Length) Array.Resize(ref _ribbon, _ribbon.Length * 2);
+        _ribbon[_ribbonCount++] = new RibbonVertex(a0, colorA);
+        _ribbon[_ribbonCount++] = new RibbonVertex(b0, colorB);
+        _ribbon[_ribbonCount++] = new RibbonVertex(b1, colorB);
+        _ribbon[_ribbonCount++] = new RibbonVertex(a0, colorA);
+        _ribbon[_ribbonCount++] = new RibbonVertex(b1, colorB);
+        _ribbon[_ribbonCount++] = new RibbonVertex(a1, colorA);
     }
 
-    static void Vertex(Vector3 p, Color c)
+    void PreparePasses(RenderStage stage, in RenderView view)
     {
-        var (r, g, b, a) = c.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        foreach (var pass in _passes)
+            if (pass.Stage == stage) pass.Prepare(view);
     }
 
     void RunPasses(RenderStage stage, in RenderView view, bool world)

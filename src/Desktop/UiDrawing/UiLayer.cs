@@ -14,7 +14,6 @@ public sealed class UiLayer : IDisposable
 {
     readonly FontLibrary _fonts;
     readonly UiRenderer _renderer;
-    readonly UiCommandList _commands = new();
     readonly ScreenPass _screen;
     readonly WorldPass _world;
     Placed[] _order = new Placed[64];
@@ -48,29 +47,40 @@ public sealed class UiLayer : IDisposable
 
     static UiModule? Module => Engine.HasCurrent ? Engine.Current.GetModule<UiModule>() : null;
 
-    void DrawScreen(in RenderView view)
+    // Screen canvases, painted while the game stands still and drawn later.
+    readonly UiCommandList _screenCommands = new();
+    // World canvases, painted one after the other into one list, with where each one's commands lie.
+    readonly UiCommandList _worldCommands = new();
+    (int Start, int Count, CanvasMapping Mapping)[] _worldCanvases = new (int, int, CanvasMapping)[64];
+    int _worldCanvasCount;
+
+    void PrepareScreen(in RenderView view)
     {
+        _screenCommands.Clear();
         if (Module is not { } module) return;
         var canvases = module.ScreenCanvases;
-        if (canvases.Count == 0) return;
-        _commands.Clear();
-        Painter.PaintCanvases(canvases, _commands);
-        LastCommandCount = _commands.Count;
-        if (_commands.Count == 0) return;
+        if (canvases.Count > 0) Painter.PaintCanvases(canvases, _screenCommands);
+    }
+
+    void DrawScreen(in RenderView view)
+    {
+        LastCommandCount = _screenCommands.Count;
+        if (_screenCommands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         // Screen pixels, y down, as raylib's own 2D drawing.
         _renderer.Begin(Matrix4x4.CreateOrthographicOffCenter(0f, view.Width, view.Height, 0f, -1f, 1f));
-        _renderer.Draw(_commands, CanvasMapping.Screen);
+        _renderer.Draw(_screenCommands.Items, CanvasMapping.Screen);
         _renderer.End();
         Rlgl.EnableBackfaceCulling();
-        _commands.Clear();
+        _screenCommands.Clear();
     }
 
-    void DrawWorld(in RenderView view)
+    void PrepareWorld(in RenderView view)
     {
+        _worldCommands.Clear();
+        _worldCanvasCount = 0;
         if (Module is not { } module || view.Camera is not { } viewCamera) return;
-        LastCommandCount = 0;
         var placedCanvases = PlaceWorldCanvases(module.WorldCanvases, view);
         var count = placedCanvases.Length;
         if (count == 0) return;
@@ -78,14 +88,8 @@ public sealed class UiLayer : IDisposable
         var forward = camera.Forward;
         var right = camera.Right;
         var up = camera.Up;
-
-        // Bars stay readable over the characters they belong to: no depth test, drawn over the scene.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
         var pixelsPerUnitAtOne = view.Height / (2f * MathF.Tan(viewCamera.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        var total = 0;
-        _renderer.Begin(view.ViewProjection);
+        if (_worldCanvases.Length < count) Array.Resize(ref _worldCanvases, Math.Max(count, _worldCanvases.Length * 2));
         for (var i = 0; i < count; i++)
         {
             ref readonly var placed = ref placedCanvases[i];
@@ -96,18 +100,39 @@ public sealed class UiLayer : IDisposable
                 -up.X * sy, -up.Y * sy, -up.Z * sy, 0f,
                 forward.X, forward.Y, forward.Z, 0f,
                 p.X, p.Y, p.Z, 1f);
-            _commands.Clear();
-            Painter.PaintCanvas(placed.Canvas, _commands);
-            total += _commands.Count;
-            if (_commands.Count == 0) continue;
-            _renderer.Draw(_commands, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
+            var start = _worldCommands.Count;
+            Painter.PaintCanvas(placed.Canvas, _worldCommands);
+            var painted = _worldCommands.Count - start;
+            if (painted == 0) continue;
+            _worldCanvases[_worldCanvasCount++] = (start, painted, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
+        }
+        Array.Clear(_order, 0, count);
+    }
+
+    void DrawWorld(in RenderView view)
+    {
+        LastCommandCount = _worldCommands.Count;
+        if (_worldCanvasCount == 0)
+        {
+            _worldCommands.Clear();
+            return;
+        }
+        // Bars stay readable over the characters they belong to: no depth test, drawn over the scene.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        _renderer.Begin(view.ViewProjection);
+        var commands = _worldCommands.Items;
+        for (var i = 0; i < _worldCanvasCount; i++)
+        {
+            var (start, count, mapping) = _worldCanvases[i];
+            _renderer.Draw(commands.Slice(start, count), mapping);
         }
         _renderer.End();
-        _commands.Clear();
-        Array.Clear(_order, 0, count);
+        _worldCommands.Clear();
+        _worldCanvasCount = 0;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        LastCommandCount = total;
     }
 
     /// <summary>
@@ -210,6 +235,7 @@ public sealed class UiLayer : IDisposable
     {
         public RenderStage Stage => RenderStage.Screen;
         public int Order => 0;
+        public void Prepare(in RenderView view) => layer.PrepareScreen(view);
         public void Draw(in RenderView view) => layer.DrawScreen(view);
     }
 
@@ -217,6 +243,7 @@ public sealed class UiLayer : IDisposable
     {
         public RenderStage Stage => RenderStage.World;
         public int Order => 100;
+        public void Prepare(in RenderView view) => layer.PrepareWorld(view);
         public void Draw(in RenderView view) => layer.DrawWorld(view);
     }
 }

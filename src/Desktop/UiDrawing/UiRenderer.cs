@@ -196,11 +196,11 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Queues the commands of one canvas; call between <see cref="Begin"/> and <see cref="End"/>.</summary>
-    public void Draw(UiCommandList commands, in CanvasMapping mapping)
+    public void Draw(ReadOnlySpan<UiCommand> commands, in CanvasMapping mapping)
     {
         _world = mapping.World;
         _toWorld = mapping.ToWorld;
-        foreach (ref readonly var command in commands.Items)
+        foreach (ref readonly var command in commands)
         {
             SetAdditive(command.Additive);
             SetPlane(command.Transform);

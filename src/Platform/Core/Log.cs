@@ -12,6 +12,8 @@ public static class Log
 {
     // Replaced on every change so writing a line walks a snapshot without copying it.
     static Action<LogEntry>[] _sinks = Array.Empty<Action<LogEntry>>();
+    // The window draws on its own thread while the game updates on another; both may write a line.
+    static readonly Lock Gate = new();
 
     public static bool Enabled { get; set; } = true;
     public static int ErrorCount { get; private set; }
@@ -24,10 +26,13 @@ public static class Log
     public static void Write(LogLevel level, string message, object? context = null)
     {
         if (!Enabled) return;
-        if (level == LogLevel.Error) ErrorCount++;
-        else if (level == LogLevel.Warning) WarningCount++;
         var entry = new LogEntry(level, message, ContextName(context));
-        foreach (var sink in _sinks) sink(entry);
+        lock (Gate)
+        {
+            if (level == LogLevel.Error) ErrorCount++;
+            else if (level == LogLevel.Warning) WarningCount++;
+            foreach (var sink in _sinks) sink(entry);
+        }
     }
 
     public static IDisposable AddSink(Action<LogEntry> sink)

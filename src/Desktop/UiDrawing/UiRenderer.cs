@@ -56,8 +56,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         """;
 
     // fragCoords: texture coordinates, offset from the shape's centre; fragShape: the shape's half
-    // size, its corner radius (negative: an ellipse), the texture's mipmap level. Shape sizes are in
-    // edge widths, so coverage falls from 1 to 0 across one edge width centred on the outline.
+    // size, its corner radius (negative: an ellipse), the texture's mipmap level (negative: a flat
+    // colour, no texture). Shape sizes are in edge widths, so coverage falls from 1 to 0 across one
+    // edge width centred on the outline. Each quad takes one branch of each choice, so the rasteriser
+    // skips the texture and the outline it does not need.
     const string FragmentShader = """
         #version 330
         flat in vec4 fragColor;
@@ -67,17 +69,27 @@ internal sealed unsafe class UiRenderer : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = textureLod(texture0, fragCoords.xy, fragShape.w);
-            vec2 p = fragCoords.zw;
-            vec2 h = fragShape.xy;
-            float r = max(fragShape.z, 0.0);
-            vec2 q = abs(p) - h + r;
-            float box = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
-            vec2 s = p / h;
-            float k0 = length(s);
-            float k1 = length(s / h);
-            float ellipse = k1 > 1e-6 ? k0 * (k0 - 1.0) / k1 : -min(h.x, h.y);
-            float d = fragShape.z < 0.0 ? ellipse : box;
+            vec4 texel = vec4(1.0);
+            if (fragShape.w >= 0.0) texel = textureLod(texture0, fragCoords.xy, fragShape.w);
+            float d = -1.0;
+            if (fragShape.x < 1e5)
+            {
+                vec2 p = fragCoords.zw;
+                vec2 h = fragShape.xy;
+                if (fragShape.z < 0.0)
+                {
+                    vec2 s = p / h;
+                    float k0 = length(s);
+                    float k1 = length(s / h);
+                    d = k1 > 1e-6 ? k0 * (k0 - 1.0) / k1 : -min(h.x, h.y);
+                }
+                else
+                {
+                    float r = fragShape.z;
+                    vec2 q = abs(p) - h + r;
+                    d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+                }
+            }
             finalColor = fragColor * texel * vec4(1.0, 1.0, 1.0, clamp(0.5 - d, 0.0, 1.0));
         }
         """;
@@ -389,8 +401,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         Vertex(ref quad[3], d, color, BrushUv(command, d), Vector2.Zero, shape);
     }
 
+    // A flat colour samples nothing: the shader reads a negative level as no texture.
     float CommandLevel(in UiCommand command, float pixels) =>
-        command.Textured ? Level(command.Uv.Size, command.Rect.Size, pixels) : 0f;
+        command.Textured ? Level(command.Uv.Size, command.Rect.Size, pixels) : -1f;
 
     // -- Shapes -----------------------------------------------------------------------------
 

@@ -42,7 +42,9 @@ public static class EndViewFlow
         var wonBest = BestTime(complete.Screen, 0f);
         var lostBest = BestTime(lost.Screen, 0f);
         var recordLabel = Line(lost.Screen, "Survival record", 62f, HudStyle.TextMuted);
-        var record = recordLabel.Entity.AddComponent<SurvivalRecordLine>(r => r.line = recordLabel);
+        // Like the calculators, on the canvas, which hears the death while the view is still hidden.
+        var record = Entity.Create("Lost run survival record", lost.Screen.Canvas.Transform)
+            .AddComponent<SurvivalRecordLine>(r => r.line = recordLabel);
         return new LevelExits(manager, rating, wonBest, lostBest, record, saver);
     }
 

@@ -123,9 +123,9 @@ public class MenuFlowTests
         Assert.True(clock >= 6);
         Assert.Equal(clock, HighScoreSaver.GetSurvivedTime(GameLevels.ArenaIdentifier));
         Assert.True(arena.Scene.LostView.View.IsShown);
-        var line = Entity.FindObjectOfType<SurvivalRecordLine>()!.line!;
+        var line = arena.Host.World.AllEntities().Select(e => e.GetComponent<SurvivalRecordLine>()).OfType<SurvivalRecordLine>()
+            .Select(r => r.line!).Single(l => l.IsVisible);
         Assert.Equal("New survival record: " + RecordTimeFormat.Completion(clock), line.Text);
-        Assert.True(line.IsVisible);
         // Never completed: no best time on the lost view.
         var bests = arena.Host.World.AllEntities().Select(e => e.GetComponent<BestTimeCalculator>()).OfType<BestTimeCalculator>();
         Assert.All(bests, b => Assert.False(b.bestTimeTextObj!.Entity.ActiveSelf));

@@ -41,11 +41,17 @@ public static class EndViewFlow
         // lost view's, hidden after a win, then reads that best back.
         var wonBest = BestTime(complete.Screen, 0f);
         var lostBest = BestTime(lost.Screen, 0f);
-        var recordLabel = Line(lost.Screen, "Survival record", 62f, HudStyle.TextMuted);
-        // Like the calculators, on the canvas, which hears the death while the view is still hidden.
-        var record = Entity.Create("Lost run survival record", lost.Screen.Canvas.Transform)
-            .AddComponent<SurvivalRecordLine>(r => r.line = recordLabel);
+        var record = RecordLine(lost.Screen);
+        RecordLine(complete.Screen);
         return new LevelExits(manager, rating, wonBest, lostBest, record, saver);
+    }
+
+    static SurvivalRecordLine RecordLine(EndScreen screen)
+    {
+        var label = Line(screen, "Survival record", 62f, HudStyle.TextMuted);
+        // Like the calculators, on the canvas, which hears the death while the view is still hidden.
+        return Entity.Create(screen.View.Entity.Name + " survival record", screen.Canvas.Transform)
+            .AddComponent<SurvivalRecordLine>(r => r.line = label);
     }
 
     /// <summary>Both buttons in one row at the bottom; the panel keeps its height for the time lines instead.</summary>
@@ -77,7 +83,7 @@ public static class EndViewFlow
     }
 }
 
-/// <summary>On the lost view: the level's survival record once the run ends, marked when this run set it.</summary>
+/// <summary>On an end view: the level's survival record, marked when this run's death set it.</summary>
 public sealed class SurvivalRecordLine : Component
 {
     public Label? line;

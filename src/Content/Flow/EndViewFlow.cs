@@ -21,6 +21,8 @@ public static class EndViewFlow
     /// <summary>Room the time lines take under each view's line of text.</summary>
     const float LinesHeight = 130f;
 
+    static readonly Color SecondaryFill = Color.White.WithAlpha(0.12f);
+
     public static LevelExits Wire(Entity level, Entity hero, LostRunScreen lost, LevelCompleteScreen complete)
     {
         var manager = level.AddComponent<GameSceneManager>();
@@ -63,6 +65,8 @@ public static class EndViewFlow
         screen.Primary.At(new Vector2(0.5f, 1f), size, new Vector2(-205f, -110f));
         screen.Secondary.At(new Vector2(0.5f, 1f), size, new Vector2(205f, -110f));
         screen.Secondary.Entity.SetActive(true);
+        // The dark pill would vanish into the panel it sits on: a faint light one reads as a button.
+        if (screen.Secondary.GetComponent<Image>() is { } pill) pill.Color = SecondaryFill;
     }
 
     static BestTimeCalculator BestTime(EndScreen screen, float below)
@@ -128,7 +132,8 @@ public sealed record RatingPrompt(View View, RatingController Controller, Button
         var root = UI.CreateElement("Rating view", canvas.Transform);
         root.Stretch();
         UiKit.Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
-        var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid, blocksPointer: true)
+        // Opaque: the end view's text behind it must not show through.
+        var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid.WithAlpha(1f), blocksPointer: true)
             .At(new Vector2(0.5f, 0.5f), new Vector2(860f, 700f));
         UiKit.Text("Title", panel.Transform, "ENJOYING THE FIGHT?", HudStyle.HeadingSize, HudStyle.Accent, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 70f));
@@ -138,6 +143,7 @@ public sealed record RatingPrompt(View View, RatingController Controller, Button
         var size = new Vector2(370f, HudStyle.ButtonSize.Y);
         var rate = UiKit.Button("Rate", panel.Transform, "RATE NOW").At(new Vector2(0.5f, 1f), size, new Vector2(-200f, -80f));
         var later = UiKit.Button("Later", panel.Transform, "LATER", primary: false).At(new Vector2(0.5f, 1f), size, new Vector2(200f, -80f));
+        later.GetComponent<Image>()!.Color = Color.White.WithAlpha(0.12f);
         var view = root.Entity.AddComponent<View>();
         var controller = root.Entity.AddComponent<RatingController>(r => r._gameSceneManager = manager);
         rate.OnClick.AddListener(controller.OnRatePressed);

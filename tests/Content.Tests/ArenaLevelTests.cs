@@ -10,10 +10,10 @@ namespace Wavewarden.Content.Tests;
 public class ArenaLevelTests
 {
     [Fact]
-    public void The_game_starts_in_the_arena_and_its_first_waves_play_without_a_warning()
+    public void The_arena_opened_directly_plays_its_first_waves_without_a_warning()
     {
         using var host = new HeadlessHost(seed: 4);
-        Assert.Equal(ArenaLevel.SceneName, host.Engine.Scenes.Names[0]);
+        Assert.Contains(ArenaLevel.SceneName, host.Engine.Scenes.Names);
         using var log = Log.Capture();
         host.LoadScene(ArenaLevel.SceneName);
         host.StepSeconds(12f);
@@ -87,7 +87,7 @@ public class ArenaLevelTests
         Assert.True(arena.Scene.LostView.View.IsShown);
         Assert.True(GamePauseSystem.IsPaused());
         Assert.Equal("You held out for 00:00 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
-        Assert.False(arena.Scene.LostView.Menu.Entity.ActiveSelf);
+        Assert.True(arena.Scene.LostView.Menu.Entity.ActiveInHierarchy);
         var first = arena.Scene;
 
         arena.Scene.LostView.Restart.Click();

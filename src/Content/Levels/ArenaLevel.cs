@@ -68,6 +68,7 @@ public static class ArenaLevel
         // A level always starts running: a restart may come from a paused end-of-run view.
         GamePauseSystem.UnpauseGame();
         var settings = Engine.Current.GetService<AutoplaySettings>() ?? new AutoplaySettings();
+        Flow.GameLevels.HoldFlow(arenaChosen: true);
         var botOn = autoplay ?? settings.Enabled;
 
         var tallProps = Scenery.Build(HalfSize);
@@ -112,7 +113,6 @@ public static class ArenaLevel
         var panelStatus = level.AddComponent<PauseViewController>();
         var session = level.AddComponent<LevelSession>(s =>
         {
-            s.levelIdentifier = SceneName;
             s.waves = counter;
             s.timer = clock;
             s.wavesTotal = WaveCount(plan);
@@ -150,11 +150,8 @@ public static class ArenaLevel
         ControlsBuilder.CreatePauseButton(hud.Canvas.Transform).OnClick.AddListener(menu.Open);
 
         var lost = EndScreenBuilder.CreateLostRunView();
-        lost.Restart.OnClick.AddListener(Restart);
         var complete = EndScreenBuilder.CreateLevelCompleteView(counter);
-        complete.Restart.OnClick.AddListener(Restart);
-        WithoutMenu(lost.Screen);
-        WithoutMenu(complete.Screen);
+        Flow.EndViewFlow.Wire(level, hero, lost, complete);
         ArenaLoot.AddCoinRows(lost.Screen, complete.Screen);
         session.wonLine = complete.Screen.Subtitle;
         session.lostLine = lost.Screen.Subtitle;
@@ -182,15 +179,6 @@ public static class ArenaLevel
         }
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
             complete, bot);
-    }
-
-    /// <summary>There is no menu to go back to yet: the view keeps its restart button alone, in a shorter panel.</summary>
-    static void WithoutMenu(EndScreen screen)
-    {
-        screen.Secondary.Entity.SetActive(false);
-        if (screen.Title.Transform.Parent?.Entity.GetComponent<RectTransform>() is { } panel)
-            panel.SizeDelta = new Vector2(panel.SizeDelta.X, 720f);
-        if (screen.Primary.GetComponent<RectTransform>() is { } button) button.AnchoredPosition = new Vector2(0f, -110f);
     }
 
     static void Restart()

@@ -2,8 +2,6 @@ using System.Collections;
 using Wavewarden.Game.Combat;
 using Wavewarden.Game.EnemyWaveSystem;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;
@@ -12,12 +10,9 @@ namespace Wavewarden.Content.Levels;
 /// Runs one level from its scene: starts the first wave after a breath, heals the hero a little
 /// after each cleared wave, decides the outcome, keeps the run status current for the summary and,
 /// for an unattended run, ends it a few seconds after the end-of-run view.
-/// <para>Until the menus' scene flow exists it also stands in for it (the level's identifier, so
-/// the wave controller can complete the level) and keeps level records for this session.</para>
 /// </summary>
-public sealed class LevelSession : Component, ILevelFlow
+public sealed class LevelSession : Component
 {
-    public string levelIdentifier = "";
     public WaveCounter? waves;
     public GameTimer? timer;
     /// <summary>Seconds from the level's start to the first wave.</summary>
@@ -37,9 +32,6 @@ public sealed class LevelSession : Component, ILevelFlow
 
     [NonCloned] Health? _hero;
     [NonCloned] EnemyAndWaveCounter? _kills;
-    [NonCloned] bool _ownsFlow;
-
-    public string CurrentLevelIdentifier => levelIdentifier;
 
     public RunOutcome Outcome => RunStatus.Outcome;
 
@@ -48,12 +40,6 @@ public sealed class LevelSession : Component, ILevelFlow
         RunStatus.Reset();
         RunStatus.WavesTotal = wavesTotal;
         RunStatus.Publish();
-        if (LevelFlow.Instance is null)
-        {
-            LevelFlow.Instance = this;
-            _ownsFlow = true;
-        }
-        ProgressStore.Current ??= new SessionProgressStore();
     }
 
     protected override void Start()
@@ -128,34 +114,5 @@ public sealed class LevelSession : Component, ILevelFlow
         _hero?.onDead.RemoveListener(OnHeroDead);
         waves?.onAllWavesCleared.RemoveListener(OnAllWavesCleared);
         waves?.onWaveCleared.RemoveListener(OnWaveCleared);
-        if (_ownsFlow && ReferenceEquals(LevelFlow.Instance, this)) LevelFlow.Instance = null;
     }
-}
-
-/// <summary>
-/// Level records kept for the session only, until the saved records exist: a completed level and
-/// its best time hold for as long as the program runs.
-/// </summary>
-public sealed class SessionProgressStore : IProgressStore
-{
-    readonly Dictionary<string, LevelSavedData> _levels = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-
-    public LevelSavedData? GetLevel(string levelKey)
-    {
-        var stored = _levels.GetValueOrDefault(levelKey);
-        return stored is null
-            ? new LevelSavedData()
-            : new LevelSavedData { isUnlocked = stored.isUnlocked, isCompleted = stored.isCompleted, bestTime = stored.bestTime };
-    }
-
-    public void SaveLevel(string levelKey, LevelSavedData savedData) =>
-        _levels[levelKey] = new LevelSavedData
-        {
-            isUnlocked = savedData.isUnlocked, isCompleted = savedData.isCompleted, bestTime = savedData.bestTime,
-        };
-
-    public void SetInt(string key, int value) => _ints[key] = value;
-
-    public int GetInt(string key, int defaultValue = 0) => _ints.GetValueOrDefault(key, defaultValue);
 }

@@ -13,6 +13,9 @@ public sealed class ContentInstaller : IPlatformInstaller
         var physics = engine.GetService<IPhysicsQueries>();
         if (physics is null) Log.Warning("No physics world: the game's collision layers are not set up");
         else GameLayers.Configure(physics);
+        // The menu first: the game starts there.
+        engine.Scenes.Register(Menu.MainMenuScene.SceneName, () => Menu.MainMenuScene.Build());
+        engine.Scenes.Register(Game.SceneFlow.FlowManager.LoadingSceneName, () => Flow.LoadingSceneBuilder.Build());
         engine.Scenes.Register(ArenaLevel.SceneName, () => ArenaLevel.Build());
     }
 }

@@ -74,8 +74,7 @@ public class RunEarningsTests : GameTest
 {
     LevelFixture Level(bool reviver = false)
     {
-        ProgressStore.Current = new FakeProgressStore();
-        LevelFlow.Instance = new FakeFlow("ruins");
+        SavedProgress.Flow("ruins");
         var level = new LevelFixture();
         level.Hero.AddComponent<CharacterStatHolder>(h => h.characterStat.characterHealthAmount = 100f);
         level.Hero.AddComponent<Health>();
@@ -193,8 +192,7 @@ public class WalletPersistenceTests : IDisposable
     {
         GameStatics.ResetForTests();
         using var host = new HeadlessHost(dataFolder: _folder);
-        ProgressStore.Current = new FakeProgressStore();
-        LevelFlow.Instance = new FakeFlow("ruins");
+        SavedProgress.Flow("ruins");
         var level = new LevelFixture();
         LevelFixture.Spawner("W1", 1, null, s => s.rewardCoinAmount = earned, (LevelFixture.EnemyTemplate(), 1));
         level.Waves.StartWave();

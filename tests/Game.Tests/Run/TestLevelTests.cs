@@ -33,7 +33,6 @@ public class TestLevelTests : GameTest
     sealed class Run
     {
         public required LevelFixture Level;
-        public required FakeProgressStore Store;
         public required FakeView CompleteView;
         public required EnemyAndWaveCounter Kills;
         public required TestTurret Turret;
@@ -43,9 +42,7 @@ public class TestLevelTests : GameTest
 
     Run BuildLevel()
     {
-        var store = new FakeProgressStore();
-        ProgressStore.Current = store;
-        LevelFlow.Instance = new FakeFlow("ruins");
+        SavedProgress.Flow("ruins");
 
         var view = new FakeView();
         var level = new LevelFixture(w =>
@@ -91,7 +88,7 @@ public class TestLevelTests : GameTest
         });
         var turret = level.Hero.AddComponent<TestTurret>(t => t.bullet = giver);
 
-        var run = new Run { Level = level, Store = store, CompleteView = view, Kills = kills, Turret = turret, Dodges = dodges };
+        var run = new Run { Level = level, CompleteView = view, Kills = kills, Turret = turret, Dodges = dodges };
         level.Waves.onWaveChanged.AddListener(w => run.Timeline.Add(($"wave {w}", Now)));
         level.Waves.onWaveCleared.AddListener(w => run.Timeline.Add(($"cleared {w}", Now)));
         level.Waves.onAllWavesCleared.AddListener(() => run.Timeline.Add(("all cleared", Now)));
@@ -127,10 +124,10 @@ public class TestLevelTests : GameTest
 
         Assert.True(log.Contains("LEVEL COMPLETED"));
         Assert.True(level.Clock.IsPaused());
-        var record = run.Store.Levels["ruins"];
+        var record = SavedProgress.Level("ruins");
         Assert.True(record.isCompleted);
         Assert.Equal(level.Clock.GetCurrentTime(), record.bestTime);
-        Assert.Equal(2, run.Store.Ints["selected_level"]);
+        Assert.Equal(2, Prefs.GetInt("selected_level"));
 
         var end = Now;
         Assert.True(Host.StepUntil(GamePauseSystem.IsPaused, 5f));

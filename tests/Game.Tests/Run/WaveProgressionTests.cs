@@ -267,33 +267,32 @@ public class WaveProgressionTests : GameTest
     }
 
     [Theory]
-    [InlineData(false, float.PositiveInfinity, 1, true)]   // first completion: saved with the run time
-    [InlineData(true, 500f, 0, false)]                    // completed before, slower now: untouched
-    [InlineData(true, 2f, 0, false)]                      // completed before, faster now: left to the best-time display
-    public void Completing_the_level_records_it_once(bool completedBefore, float storedBest, int saves, bool bestIsRunTime)
+    [InlineData(false, float.PositiveInfinity, true, true)]   // first completion: saved with the run time
+    [InlineData(true, 500f, false, false)]                   // completed before, slower now: untouched
+    [InlineData(true, 2f, false, false)]                     // completed before, faster now: left to the best-time display
+    public void Completing_the_level_records_it_once(bool completedBefore, float storedBest, bool saved, bool bestIsRunTime)
     {
-        var store = new FakeProgressStore();
-        store.Levels["ruins"] = new LevelSavedData { isUnlocked = true, isCompleted = completedBefore, bestTime = storedBest };
-        ProgressStore.Current = store;
-        LevelFlow.Instance = new FakeFlow("ruins");
+        SavedProgress.StoreLevel("ruins", new LevelSavedData { isUnlocked = true, isCompleted = completedBefore, bestTime = storedBest });
+        var before = SavedProgress.Raw("ruins");
+        SavedProgress.Flow("ruins");
         var level = new LevelFixture();
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
         level.Waves.StartWave();
         Host.StepSeconds(3.2f);
         KillAll(Host.World);
 
-        Assert.Equal(saves, store.Saves);
-        var record = store.Levels["ruins"];
+        Assert.Equal(saved, before != SavedProgress.Raw("ruins"));
+        var record = SavedProgress.Level("ruins");
         Assert.True(record.isCompleted);
+        Assert.True(record.isUnlocked);
         Assert.Equal(bestIsRunTime ? 3f : storedBest, record.bestTime);
-        Assert.Equal(2, store.Ints["selected_level"]);
+        Assert.Equal(2, Prefs.GetInt("selected_level"));
     }
 
     [Fact]
     public void Completion_pauses_the_clock_shows_the_view_after_three_seconds_and_pauses_the_game_one_second_later()
     {
-        ProgressStore.Current = new FakeProgressStore();
-        LevelFlow.Instance = new FakeFlow("ruins");
+        SavedProgress.Flow("ruins");
         var level = new LevelFixture();
         var view = new FakeView();
         level.Waves.gameCompleteUI = view;
@@ -315,10 +314,9 @@ public class WaveProgressionTests : GameTest
     [Fact]
     public void The_last_level_preselects_nothing_and_an_unreadable_record_is_left_alone()
     {
-        var store = new FakeProgressStore();
-        store.Corrupt.Add("ruins");
-        ProgressStore.Current = store;
-        LevelFlow.Instance = new FakeFlow("ruins");
+        SavedProgress.Damage("ruins");
+        var damaged = SavedProgress.Raw("ruins");
+        SavedProgress.Flow("ruins");
         var level = new LevelFixture();
         level.Context.currentLevelIndex = 3;
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
@@ -328,8 +326,8 @@ public class WaveProgressionTests : GameTest
         KillAll(Host.World);
 
         Assert.Contains(log.Warnings, e => e.Message.Contains("could not be read"));
-        Assert.Equal(0, store.Saves);
-        Assert.Empty(store.Ints);
+        Assert.Equal(damaged, SavedProgress.Raw("ruins"));
+        Assert.False(Prefs.HasKey("selected_level"));
         Assert.Equal("all cleared", level.Events[^1]);
     }
 

@@ -23,33 +23,21 @@ public sealed class FakeView : IView
     }
 }
 
-public sealed class FakeFlow(string level) : ILevelFlow
+/// <summary>A level's saved progress as the run writes it: the flow manager naming the level, and the stored records.</summary>
+public static class SavedProgress
 {
-    public string CurrentLevelIdentifier { get; } = level;
-}
+    /// <summary>The persistent flow manager, with the level chosen.</summary>
+    public static FlowManager Flow(string level) =>
+        Entity.Create("Flow manager").AddComponent<FlowManager>(f => f.currentLevelIdentifier = level);
 
-/// <summary>An in-memory progress store that can also hold an unreadable record.</summary>
-public sealed class FakeProgressStore : IProgressStore
-{
-    public readonly Dictionary<string, LevelSavedData> Levels = new();
-    public readonly Dictionary<string, int> Ints = new();
-    public readonly HashSet<string> Corrupt = new();
-    public int Saves;
+    public static void StoreLevel(string level, LevelSavedData record) => ProgressionSavingAndLoading.SaveLevel(level, record);
 
-    public LevelSavedData? GetLevel(string levelKey)
-    {
-        if (Corrupt.Contains(levelKey)) return null;
-        if (!Levels.TryGetValue(levelKey, out var stored)) return new LevelSavedData();
-        return new LevelSavedData { isUnlocked = stored.isUnlocked, isCompleted = stored.isCompleted, bestTime = stored.bestTime };
-    }
+    public static LevelSavedData Level(string level) => ProgressionSavingAndLoading.GetLevel(level)!;
 
-    public void SaveLevel(string levelKey, LevelSavedData savedData)
-    {
-        Saves++;
-        Levels[levelKey] = savedData;
-    }
+    /// <summary>The stored text of the level's record, to see whether it was written.</summary>
+    public static string Raw(string level) => Prefs.GetString("KEY_LEVELINFO_" + level);
 
-    public void SetInt(string key, int value) => Ints[key] = value;
+    public static void Damage(string level) => Prefs.SetString("KEY_LEVELINFO_" + level, "{\"isUnlocked\": tru");
 }
 
 public sealed class RecordingTimeListener : ITimeListener

@@ -25,8 +25,8 @@ internal static class GameProcessState
         SingletonBehaviour<GameHandler>.ResetForTests();
         SingletonBehaviour<DamageIndicator>.ResetForTests();
         SingletonBehaviour<TimeManager>.ResetForTests();
-        LevelFlow.ResetForTests();
-        ProgressStore.ResetForTests();
+        FlowManager.ResetForTests();
+        HighScoreSaver.ResetForTests();
         UiSounds.ResetForTests();
         CurrencyManager.ResetForTests();
     }

@@ -119,24 +119,22 @@ public sealed class WaveCounter : Component
 
     void CompleteLevel()
     {
-        var flow = LevelFlow.Instance;
+        var flow = FlowManager.GetInstance();
         if (flow is null) return;
         var context = GameItemsReferencer.GetInstance();
         var timer = context?.timer;
-        var store = ProgressStore.Current;
-        if (store is null) Log.Warning("No progress store: the level record is not saved", this);
-        else RecordCompletion(store, flow.CurrentLevelIdentifier, timer);
+        RecordCompletion(flow.currentLevelIdentifier, timer);
         Log.Info("LEVEL COMPLETED", this);
         timer?.PauseTime();
         Invoke(nameof(ShowGameCompleteUI), 3f);
-        if (store is not null && context is not null && context.currentLevelIndex != LAST_LEVEL_INDEX)
-            store.SetInt(SELECTED_LEVEL_KEY, context.currentLevelIndex + 1);
+        if (context is not null && context.currentLevelIndex != LAST_LEVEL_INDEX)
+            Prefs.SetInt(SELECTED_LEVEL_KEY, context.currentLevelIndex + 1);
         onAllWavesCleared.Invoke();
     }
 
-    void RecordCompletion(IProgressStore store, string levelKey, GameTimer? timer)
+    void RecordCompletion(string levelKey, GameTimer? timer)
     {
-        var record = store.GetLevel(levelKey);
+        var record = ProgressionSavingAndLoading.GetLevel(levelKey);
         if (record is null)
         {
             // An unreadable record is left as it is rather than overwritten with a blank one.
@@ -147,7 +145,7 @@ public sealed class WaveCounter : Component
         if (time < record.bestTime) record.bestTime = time;
         if (record.isCompleted) return;
         record.isCompleted = true;
-        store.SaveLevel(levelKey, record);
+        ProgressionSavingAndLoading.SaveLevel(levelKey, record);
     }
 
     public void ShowGameCompleteUI()

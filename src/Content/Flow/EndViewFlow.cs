@@ -1,0 +1,154 @@
+using System.Numerics;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Feedback;
+using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.SceneFlow;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Flow;
+
+/// <summary>What <see cref="EndViewFlow.Wire"/> added to a level.</summary>
+public sealed record LevelExits(GameSceneManager Manager, RatingPrompt Rating, BestTimeCalculator WonBest, BestTimeCalculator LostBest,
+    SurvivalRecordLine LostRecord, HighScoreSaverOnDead RecordSaver);
+
+/// <summary>
+/// The level's ways out of a finished run: both end views get "again" and "main menu" side by
+/// side, the menu button going through the rating check and the loading scene; the views show the
+/// best time and the lost view the survival record, which the hero's death stores.
+/// </summary>
+public static class EndViewFlow
+{
+    /// <summary>Room the time lines take under each view's line of text.</summary>
+    const float LinesHeight = 130f;
+
+    static readonly Color SecondaryFill = Color.White.WithAlpha(0.12f);
+
+    public static LevelExits Wire(Entity level, Entity hero, LostRunScreen lost, LevelCompleteScreen complete)
+    {
+        var manager = level.AddComponent<GameSceneManager>();
+        var rating = RatingPrompt.Create(manager);
+        manager.ratingView = rating.View;
+
+        var saver = level.AddComponent<HighScoreSaverOnDead>();
+        // Wired before anything that reads the record at the death, so they see this run's.
+        hero.GetComponent<Health>()?.onDead.AddListener(saver.SaveHighScore);
+
+        foreach (var screen in new[] { complete.Screen, lost.Screen })
+        {
+            ButtonsSideBySide(screen);
+            screen.Primary.OnClick.AddListener(manager.RestartGame);
+            screen.Secondary.OnClick.AddListener(manager.CheckForRating);
+        }
+        // The won view's calculator goes first: it is the one that stores a new best, and the
+        // lost view's, hidden after a win, then reads that best back.
+        var wonBest = BestTime(complete.Screen, 0f);
+        var lostBest = BestTime(lost.Screen, 0f);
+        var record = RecordLine(lost.Screen);
+        RecordLine(complete.Screen);
+        return new LevelExits(manager, rating, wonBest, lostBest, record, saver);
+    }
+
+    static SurvivalRecordLine RecordLine(EndScreen screen)
+    {
+        var label = Line(screen, "Survival record", 62f, HudStyle.TextMuted);
+        // Like the calculators, on the canvas, which hears the death while the view is still hidden.
+        return Entity.Create(screen.View.Entity.Name + " survival record", screen.Canvas.Transform)
+            .AddComponent<SurvivalRecordLine>(r => r.line = label);
+    }
+
+    /// <summary>Both buttons in one row at the bottom; the panel keeps its height for the time lines instead.</summary>
+    static void ButtonsSideBySide(EndScreen screen)
+    {
+        var panel = screen.Title.Transform.Parent!.Entity.GetComponent<RectTransform>()!;
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, 720f + LinesHeight);
+        var size = new Vector2(390f, HudStyle.ButtonSize.Y);
+        screen.Primary.At(new Vector2(0.5f, 1f), size, new Vector2(-205f, -110f));
+        screen.Secondary.At(new Vector2(0.5f, 1f), size, new Vector2(205f, -110f));
+        screen.Secondary.Entity.SetActive(true);
+        // The dark pill would vanish into the panel it sits on: a faint light one reads as a button.
+        if (screen.Secondary.GetComponent<Image>() is { } pill) pill.Color = SecondaryFill;
+    }
+
+    static BestTimeCalculator BestTime(EndScreen screen, float below)
+    {
+        var label = Line(screen, "Best time", below, HudStyle.Accent);
+        // Hidden until a completed level has a time to show.
+        label.Entity.SetActive(false);
+        // On the canvas, which is active while the view is hidden, so it hears the run end.
+        var holder = Entity.Create(screen.View.Entity.Name + " best time", screen.Canvas.Transform);
+        return holder.AddComponent<BestTimeCalculator>(b => b.bestTimeTextObj = label);
+    }
+
+    static Label Line(EndScreen screen, string name, float below, Color color)
+    {
+        var panel = screen.Title.Transform.Parent!;
+        return UiKit.Text(name, panel, "", HudStyle.BodySize * 0.9f, color, style: FontStyle.Bold)
+            .At(new Vector2(0.5f, 0f), new Vector2(800f, 60f), new Vector2(0f, 430f + below));
+    }
+}
+
+/// <summary>On an end view: the level's survival record, marked when this run's death set it.</summary>
+public sealed class SurvivalRecordLine : Component
+{
+    public Label? line;
+
+    [NonCloned] Health? _hero;
+    [NonCloned] bool _newRecord;
+
+    protected override void Start()
+    {
+        HighScoreSaver.OnHighScoreChanged.AddListener(OnRecord);
+        var player = Wavewarden.Game.Run.GameItemsReferencer.GetInstance()?.player;
+        _hero = player.IsAlive() ? player!.GetComponent<Health>() : null;
+        _hero?.onDead.AddListener(Show);
+        Show();
+    }
+
+    void OnRecord(int seconds) => _newRecord = true;
+
+    void Show()
+    {
+        if (line is null) return;
+        var flow = FlowManager.GetInstance();
+        var seconds = flow is null ? 0 : HighScoreSaver.GetSurvivedTime(flow.currentLevelIdentifier);
+        var time = RecordTimeFormat.Completion(seconds);
+        line.Text = seconds <= 0 ? "" : _newRecord ? "New survival record: " + time : "Survival record: " + time;
+    }
+
+    protected override void OnDestroy()
+    {
+        HighScoreSaver.OnHighScoreChanged.RemoveListener(OnRecord);
+        _hero?.onDead.RemoveListener(Show);
+    }
+}
+
+/// <summary>The rating prompt as <see cref="RatingPrompt.Create"/> makes it.</summary>
+public sealed record RatingPrompt(View View, RatingController Controller, Button Rate, Button Later)
+{
+    /// <summary>A hidden view over the end views: a short ask and two buttons that both end at the main menu.</summary>
+    public static RatingPrompt Create(GameSceneManager manager)
+    {
+        var canvas = UI.CreateCanvas("Rating canvas", sortOrder: 30);
+        var root = UI.CreateElement("Rating view", canvas.Transform);
+        root.Stretch();
+        UiKit.Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
+        // Opaque: the end view's text behind it must not show through.
+        var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid.WithAlpha(1f), blocksPointer: true)
+            .At(new Vector2(0.5f, 0.5f), new Vector2(860f, 700f));
+        UiKit.Text("Title", panel.Transform, "ENJOYING THE FIGHT?", HudStyle.HeadingSize, HudStyle.Accent, style: FontStyle.Bold)
+            .At(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 70f));
+        var ask = UiKit.Text("Ask", panel.Transform, "A rating on the store helps other wardens find the arena.", HudStyle.BodySize * 0.9f,
+            HudStyle.TextMuted).At(new Vector2(0.5f, 0f), new Vector2(760f, 160f), new Vector2(0f, 220f));
+        ask.Wrap = true;
+        var size = new Vector2(370f, HudStyle.ButtonSize.Y);
+        var rate = UiKit.Button("Rate", panel.Transform, "RATE NOW").At(new Vector2(0.5f, 1f), size, new Vector2(-200f, -80f));
+        var later = UiKit.Button("Later", panel.Transform, "LATER", primary: false).At(new Vector2(0.5f, 1f), size, new Vector2(200f, -80f));
+        later.GetComponent<Image>()!.Color = Color.White.WithAlpha(0.12f);
+        var view = root.Entity.AddComponent<View>();
+        var controller = root.Entity.AddComponent<RatingController>(r => r._gameSceneManager = manager);
+        rate.OnClick.AddListener(controller.OnRatePressed);
+        later.OnClick.AddListener(controller.OnLaterPressed);
+        root.Entity.SetActive(false);
+        return new RatingPrompt(view, controller, rate, later);
+    }
+}

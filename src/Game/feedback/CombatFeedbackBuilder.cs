@@ -29,7 +29,9 @@ public static class CombatFeedbackBuilder
     /// </summary>
     public static HealthBar CreateHealthBar(Entity character, float characterHeight, bool isHero = false, bool? showNumber = null)
     {
-        var size = isHero ? new Vector2(180f, 36f) : new Vector2(150f, 30f);
+        // Enemy bars stay slim: a crowd of them must not hide the crowd itself.
+        var size = isHero ? new Vector2(180f, 36f) : new Vector2(120f, 18f);
+        var inset = isHero ? 3f : 2f;
         var root = Child(character, "Health bar");
         root.Transform.LocalPosition = new Vector3(0f, characterHeight + 0.45f, 0f);
         root.Transform.LocalScale = new Vector3(HudStyle.WorldUnitsPerPixel);
@@ -41,17 +43,17 @@ public static class CombatFeedbackBuilder
         {
             i.Color = HudStyle.BarTrack with { A = 0.75f };
             i.Shape = ImageShape.RoundedRectangle;
-            i.CornerRadius = 8f;
+            i.CornerRadius = size.Y * 0.25f;
             i.RaycastTarget = false;
         });
         track.RectTransform.Stretch();
         var area = Child(track.Entity, "Fill area").AddComponent<RectTransform>();
-        area.Stretch(3f, 3f, 3f, 3f);
+        area.Stretch(inset, inset, inset, inset);
         var fill = Widget<Image>(area.Entity, "Fill", i =>
         {
             i.Color = isHero ? HudStyle.HeroHealth : HudStyle.EnemyHealth;
             i.Shape = ImageShape.RoundedRectangle;
-            i.CornerRadius = 6f;
+            i.CornerRadius = size.Y * 0.25f - inset * 0.5f;
             i.RaycastTarget = false;
         });
         fill.RectTransform.Stretch();

@@ -37,7 +37,7 @@ public sealed class SkillPickerBot : Component
             "Field Medkit" => health < 0.55f ? 12f : 1f,
             "Sidestep" => 6f,
             "Fleet Foot" => 4.5f,
-            _ => 3f,
+            _ => ActiveSkills.BotWants.GetValueOrDefault(title, 3f),
         };
         // Growing what it holds beats spreading thin.
         return held ? want + 0.8f : want;

@@ -422,7 +422,7 @@ public static class ActiveSkills
         var color = Looks[Radiation].Color;
         var field = Entity.CreateTemplate("Rad field");
         Follow(field);
-        Shape(field, "Floor", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(radius * 2f, 1f, radius * 2f), Glow(color, 0.5f, 0.16f));
+        Shape(field, "Floor", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(radius * 2f, 1f, radius * 2f), Glow(color, 0.8f, 0.24f));
         var ring = Shape(field, "Pulse", PrimitiveMesh.Disc, new Vector3(0f, 0.07f, 0f), new Vector3(radius * 2.1f, 1f, radius * 2.1f),
             Glow(color, 1.2f, 0.5f));
         var pulse = ring.Entity.AddComponent<PulseRing>(p => p.ring = ring);
@@ -537,7 +537,9 @@ public static class ActiveSkills
         });
         plate.AddComponent<Shield>(s => s.blockedLayer = GameLayers.Mask(GameLayers.Player));
         plate.AddComponent<ShieldSparks>(s => s.sparks = Fx.Impact("Ward sparks", color, 10, 4f));
-        Shape(plate, "Pane", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.3f, 1.3f, 0.08f), Glow(color, 0.9f, 0.45f));
+        // Thick enough to read from the camera above, with a glow on the ground under it.
+        Shape(plate, "Pane", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.3f, 1.3f, 0.22f), Glow(color, 1.1f, 0.7f));
+        Shape(plate, "Glow", PrimitiveMesh.Disc, new Vector3(0f, -0.85f, 0f), new Vector3(1.9f, 1f, 1.1f), Glow(color, 1f, 0.45f));
         Shape(plate, "Rim", PrimitiveMesh.Box, new Vector3(0f, 0.68f, 0f), new Vector3(1.34f, 0.07f, 0.12f), Glow(Color.FromHex("#E9FFFF"), 1.4f));
         Shape(plate, "Rim", PrimitiveMesh.Box, new Vector3(0f, -0.68f, 0f), new Vector3(1.34f, 0.07f, 0.12f), Glow(Color.FromHex("#E9FFFF"), 1.4f));
         var edge = Entity.CreateTemplate("Edge", plate);

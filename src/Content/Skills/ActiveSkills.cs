@@ -81,6 +81,12 @@ public static class ActiveSkills
     static Material Glow(Color color, float strength = 0.9f, float opacity = 1f) =>
         new(color) { EmissionColor = color, EmissionStrength = strength, Opacity = opacity };
 
+    /// <summary>A see-through ground marking: a deep colour with little glow, so the light does not wash it out to white.</summary>
+    static Material Tint(Color color, float opacity, float glow = 0.12f) =>
+        new(color) { EmissionColor = color, EmissionStrength = glow, Opacity = opacity };
+
+    static readonly Color RadFloor = Color.FromHex("#2FA83A");
+
     static MeshRenderer Shape(Entity parent, string name, PrimitiveMesh mesh, Vector3 at, Vector3 scale, Material material)
     {
         var entity = Entity.CreateTemplate(name, parent);
@@ -387,7 +393,7 @@ public static class ActiveSkills
         var fuse = Entity.CreateTemplate("Fuse", mine);
         fuse.SetActive(false);
         var light = Shape(fuse, "Armed light", PrimitiveMesh.Sphere, new Vector3(0f, 0.25f, 0f), new Vector3(0.36f), Glow(Palette.Warning, 2f));
-        Shape(fuse, "Reach", PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), new Vector3(range * 2f, 1f, range * 2f), Glow(Palette.Warning, 0.6f, 0.25f));
+        Shape(fuse, "Reach", PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), new Vector3(range * 2f, 1f, range * 2f), Tint(Color.FromHex("#B3261E"), 0.35f));
         fuse.AddComponent<FuseBlink>(b => b.light = light);
         var blast = Fx.Explosion("Mine blast", range * 0.7f);
         mine.AddComponent<MineBlast>(b => b.blast = blast);
@@ -422,9 +428,9 @@ public static class ActiveSkills
         var color = Looks[Radiation].Color;
         var field = Entity.CreateTemplate("Rad field");
         Follow(field);
-        Shape(field, "Floor", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(radius * 2f, 1f, radius * 2f), Glow(color, 0.8f, 0.24f));
+        Shape(field, "Floor", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(radius * 2f, 1f, radius * 2f), Tint(RadFloor, 0.3f));
         var ring = Shape(field, "Pulse", PrimitiveMesh.Disc, new Vector3(0f, 0.07f, 0f), new Vector3(radius * 2.1f, 1f, radius * 2.1f),
-            Glow(color, 1.2f, 0.5f));
+            Tint(RadFloor, 0.6f, 0.25f));
         var pulse = ring.Entity.AddComponent<PulseRing>(p => p.ring = ring);
         var motes = Entity.CreateTemplate("Motes", field);
         motes.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);

@@ -43,4 +43,19 @@ public class ActiveSkillContentTests
         Assert.True(arena.Host.StepUntil(Hurt, 60f), $"{id} hurt enemies {hits} times");
         Assert.Empty(log.Errors);
     }
+
+    /// <summary>The bot's choice among three cards: the title it wants most.</summary>
+    static string Pick(float health, params (string Title, bool Held)[] cards) =>
+        cards.MaxBy(c => SkillPickerBot.Want(c.Title, health, c.Held)).Title;
+
+    [Fact]
+    public void The_bot_takes_damage_skills_over_small_boosts_grows_what_it_holds_and_heals_when_low()
+    {
+        Assert.Equal("Storm Call", Pick(1f, ("Trail Mines", false), ("Storm Call", false), ("Fleet Foot", false)));
+        Assert.Equal("Hunter Drone", Pick(1f, ("Sidestep", false), ("Hunter Drone", false), ("Aegis Ward", false)));
+        Assert.Equal("Arcane Orb", Pick(1f, ("Hunter Drone", false), ("Arcane Orb", true), ("Keen Eye", false)));
+        Assert.Equal("Field Medkit", Pick(0.3f, ("Storm Call", true), ("Field Medkit", false), ("Rad Field", false)));
+        // Every active card is known to the bot.
+        Assert.All(ActiveSkills.Looks.Values, look => Assert.True(SkillPickerBot.Want(look.Title, 1f, false) > 3f, look.Title));
+    }
 }

@@ -25,7 +25,7 @@ public sealed class SkillPickerBot : Component
     [NonCloned] int _held = -1;
 
     /// <summary>How much the bot wants each skill, by the title on its card; the hero's health moves the heals up.</summary>
-    static float Want(string title, float health, bool held)
+    public static float Want(string title, float health, bool held)
     {
         var want = title switch
         {

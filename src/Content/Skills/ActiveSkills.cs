@@ -523,7 +523,7 @@ public static class ActiveSkills
         for (var i = 0; i < levels.Length; i++)
         {
             var (count, speed, multiplier) = levels[i];
-            var revolver = Revolver($"Aegis Ward {i + 1}", Plate(multiplier), count, speed, 1.5f);
+            var revolver = Revolver($"Aegis Ward {i + 1}", Plate(multiplier), count, speed, 1.8f);
             yield return (revolver, count == 1
                 ? $"A shield circles you, stopping enemy shots and grazing enemies for {Hit(multiplier)}."
                 : $"{count} shields circle you, stopping enemy shots and grazing enemies for {Hit(multiplier)}.");
@@ -544,10 +544,9 @@ public static class ActiveSkills
         plate.AddComponent<Shield>(s => s.blockedLayer = GameLayers.Mask(GameLayers.Player));
         plate.AddComponent<ShieldSparks>(s => s.sparks = Fx.Impact("Ward sparks", color, 10, 4f));
         // Thick enough to read from the camera above, with a glow on the ground under it.
-        Shape(plate, "Pane", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.3f, 1.3f, 0.22f), Glow(color, 1.1f, 0.7f));
+        Shape(plate, "Pane", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.4f, 1f, 0.35f), Glow(color, 1.3f, 0.8f));
         Shape(plate, "Glow", PrimitiveMesh.Disc, new Vector3(0f, -0.85f, 0f), new Vector3(1.9f, 1f, 1.1f), Glow(color, 1f, 0.45f));
-        Shape(plate, "Rim", PrimitiveMesh.Box, new Vector3(0f, 0.68f, 0f), new Vector3(1.34f, 0.07f, 0.12f), Glow(Color.FromHex("#E9FFFF"), 1.4f));
-        Shape(plate, "Rim", PrimitiveMesh.Box, new Vector3(0f, -0.68f, 0f), new Vector3(1.34f, 0.07f, 0.12f), Glow(Color.FromHex("#E9FFFF"), 1.4f));
+        Shape(plate, "Rim", PrimitiveMesh.Box, new Vector3(0f, 0.52f, 0f), new Vector3(1.46f, 0.08f, 0.4f), Glow(Color.FromHex("#E9FFFF"), 1.4f));
         var edge = Entity.CreateTemplate("Edge", plate);
         edge.Layer = GameLayers.PlayerProjectile;
         edge.AddComponent<BoxCollider>(b =>

@@ -544,7 +544,7 @@ public static class ActiveSkills
         plate.AddComponent<Shield>(s => s.blockedLayer = GameLayers.Mask(GameLayers.Player));
         plate.AddComponent<ShieldSparks>(s => s.sparks = Fx.Impact("Ward sparks", color, 10, 4f));
         // Thick enough to read from the camera above, with a glow on the ground under it.
-        Shape(plate, "Pane", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.4f, 1f, 0.35f), Glow(color, 1.3f, 0.8f));
+        Shape(plate, "Pane", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.4f, 1f, 0.35f), Glow(color, 0.7f));
         Shape(plate, "Glow", PrimitiveMesh.Disc, new Vector3(0f, -0.85f, 0f), new Vector3(1.9f, 1f, 1.1f), Glow(color, 1f, 0.45f));
         Shape(plate, "Rim", PrimitiveMesh.Box, new Vector3(0f, 0.52f, 0f), new Vector3(1.46f, 0.08f, 0.4f), Glow(Color.FromHex("#E9FFFF"), 1.4f));
         var edge = Entity.CreateTemplate("Edge", plate);

@@ -5,9 +5,10 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Skills;
 
 /// <summary>
-/// The hero's experience and skills: the XP curve, and the eight passive skill trees a level-up
-/// draws from. Each level's number is what that level adds on top of the ones before (critical
-/// damage alone names its new total), and its text says so in a player's words.
+/// The hero's experience and skills: the XP curve, and the skill trees a level-up draws from, the
+/// eight passive ones here and the active ones of <see cref="ActiveSkills"/>. Each passive level's
+/// number is what that level adds on top of the ones before (critical damage alone names its new
+/// total), and its text says so in a player's words.
 /// </summary>
 public static class HeroSkills
 {

@@ -84,7 +84,7 @@ public class SkillContentTests
     {
         using var host = new HeadlessHost();
         var trees = HeroSkills.Trees();
-        Assert.Equal(8, trees.Select(t => t.SkillId).Distinct().Count());
+        Assert.Equal(8 + ActiveSkills.Looks.Count, trees.Select(t => t.SkillId).Distinct().Count());
         foreach (var tree in trees)
         {
             Assert.InRange(tree.skills.Count, 3, 5);

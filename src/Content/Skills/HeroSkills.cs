@@ -5,9 +5,10 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Skills;
 
 /// <summary>
-/// The hero's experience and skills: the XP curve, and the eight passive skill trees a level-up
-/// draws from. Each level's number is what that level adds on top of the ones before (critical
-/// damage alone names its new total), and its text says so in a player's words.
+/// The hero's experience and skills: the XP curve, and the skill trees a level-up draws from, the
+/// eight passive ones here and the active ones of <see cref="ActiveSkills"/>. Each passive level's
+/// number is what that level adds on top of the ones before (critical damage alone names its new
+/// total), and its text says so in a player's words.
 /// </summary>
 public static class HeroSkills
 {
@@ -20,7 +21,7 @@ public static class HeroSkills
     /// <summary>One tree's look: its title on the buttons, its icon and its colour.</summary>
     public sealed record Look(string Title, string Icon, Color Color);
 
-    public static readonly IReadOnlyDictionary<string, Look> Looks = new Dictionary<string, Look>
+    public static readonly IReadOnlyDictionary<string, Look> Looks = WithActive(new Dictionary<string, Look>
     {
         [FireRate] = new("Hair Trigger", "bolt", Color.FromHex("#FFD23F")),
         [CriticalChance] = new("Keen Eye", "gem", Color.FromHex("#B88CFF")),
@@ -30,7 +31,13 @@ public static class HeroSkills
         [HealthPotion] = new("Field Medkit", "heart", Color.FromHex("#FF5C8A")),
         [Dodge] = new("Sidestep", "chevron", Color.FromHex("#9FE3FF")),
         [MoveSpeed] = new("Fleet Foot", "arrow", Color.FromHex("#4FD1C5")),
-    };
+    });
+
+    static Dictionary<string, Look> WithActive(Dictionary<string, Look> passive)
+    {
+        foreach (var (id, look) in ActiveSkills.Looks) passive.Add(id, look);
+        return passive;
+    }
 
     /// <summary>Gives a hero template its experience and its skills.</summary>
     public static void AddTo(Entity hero)
@@ -67,6 +74,7 @@ public static class HeroSkills
         Tree<SkillDodge>(Dodge, [6f, 6f, 6f, 7f], (s, v) => s.dogeChance = v, v => $"{v:0}% more chance to dodge a hit."),
         Tree<SkillMoveSpeed>(MoveSpeed, [0.08f, 0.08f, 0.08f, 0.1f], (s, v) => s.moveSpeedIncrement = v,
             v => $"Run {Percent(v)} faster."),
+        .. ActiveSkills.Trees(),
     ];
 
     static SkillTree Tree<T>(string id, float[] levels, Action<T, float> set, Func<float, string> describe, bool neverMaxOut = false)

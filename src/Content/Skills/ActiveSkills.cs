@@ -1,0 +1,565 @@
+using System.Numerics;
+using Wavewarden.Content.Effects;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player;
+using Wavewarden.Game.Skills;
+using Wavewarden.Game.Skills.ActiveSkill;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Skills;
+
+/// <summary>
+/// The seven active skill trees: things that fly at enemies (drone, arcane orb, storm) and things
+/// that hurt around the hero (mines, radiation, blades, the ward). Damage is a share of the hero's
+/// skill power (10 for the Warden); the numbers are tuned so that each skill helps clearly without
+/// carrying the run: the blaster stays the hero's main weapon.
+/// </summary>
+public static class ActiveSkills
+{
+    public const string Drone = "Drone", MagicBall = "MagicBall", Lightning = "Lightning", Mines = "Mines",
+        Radiation = "Radiation", Blades = "Blades", Ward = "Ward";
+
+    public static readonly IReadOnlyDictionary<string, HeroSkills.Look> Looks = new Dictionary<string, HeroSkills.Look>
+    {
+        [Drone] = new("Hunter Drone", "gear", Color.FromHex("#FF9F43")),
+        [MagicBall] = new("Arcane Orb", "glow", Color.FromHex("#C77DFF")),
+        [Lightning] = new("Storm Call", "bolt", Color.FromHex("#8FD3FF")),
+        [Mines] = new("Trail Mines", "skull", Color.FromHex("#FF5A4E")),
+        [Radiation] = new("Rad Field", "ring", Color.FromHex("#7CFF6B")),
+        [Blades] = new("Whirling Blades", "star", Color.FromHex("#E6ECF5")),
+        [Ward] = new("Aegis Ward", "shield", Color.FromHex("#5CE1E6")),
+    };
+
+    /// <summary>How much the autoplay wants each of these cards (see the picker's passive weights).</summary>
+    public static readonly IReadOnlyDictionary<string, float> BotWants = new Dictionary<string, float>
+    {
+        ["Hunter Drone"] = 8.6f,
+        ["Arcane Orb"] = 8.2f,
+        ["Storm Call"] = 8.8f,
+        ["Trail Mines"] = 6.5f,
+        ["Rad Field"] = 8.4f,
+        ["Whirling Blades"] = 8f,
+        ["Aegis Ward"] = 6.8f,
+    };
+
+    static readonly Color Steel = Color.FromHex("#DDE6F2");
+
+    public static List<SkillTree> Trees() =>
+    [
+        Tree(Drone, DroneLevels()),
+        Tree(MagicBall, BallLevels()),
+        Tree(Lightning, StormLevels()),
+        Tree(Mines, MineLevels()),
+        Tree(Radiation, RadiationLevels()),
+        Tree(Blades, BladeLevels()),
+        Tree(Ward, WardLevels()),
+    ];
+
+    static SkillTree Tree(string id, IEnumerable<(Skill Template, string Description)> levels)
+    {
+        var look = Looks[id];
+        var icon = new Sprite(look.Icon, new Vector2(96f, 96f));
+        var tree = new SkillTree(id) { isUnlocked = true };
+        foreach (var (template, description) in levels)
+        {
+            template.skillData = new SkillData { skillName = look.Title, description = description, skillImage = icon, skillColor = look.Color };
+            tree.Add(template);
+        }
+        return tree;
+    }
+
+    /// <summary>Travels with the hero: exactly on it, or easing behind it at an offset.</summary>
+    static void Follow(Entity skill, Vector3 offset = default, float smoothing = 0f) =>
+        skill.AddComponent<Follower>(f =>
+        {
+            f.offset = offset;
+            // A rate past 50 per second moves the whole way each step.
+            f.smoothingRate = smoothing > 0f ? smoothing : 60f;
+            f.updateMode = smoothing > 0f ? Follower.EUpdateMode.EveryFrame : Follower.EUpdateMode.AfterFrame;
+        });
+
+    static Material Glow(Color color, float strength = 0.9f, float opacity = 1f) =>
+        new(color) { EmissionColor = color, EmissionStrength = strength, Opacity = opacity };
+
+    /// <summary>A see-through ground marking: a deep colour with little glow, so the light does not wash it out to white.</summary>
+    static Material Tint(Color color, float opacity, float glow = 0.12f) =>
+        new(color) { EmissionColor = color, EmissionStrength = glow, Opacity = opacity };
+
+    static readonly Color RadFloor = Color.FromHex("#2FA83A");
+
+    static MeshRenderer Shape(Entity parent, string name, PrimitiveMesh mesh, Vector3 at, Vector3 scale, Material material)
+    {
+        var entity = Entity.CreateTemplate(name, parent);
+        entity.Transform.LocalPosition = at;
+        return entity.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalScale = scale;
+            r.Material = material;
+        });
+    }
+
+    /// <summary>A sensor of its own, so a flying skill picks targets near itself.</summary>
+    static CharacterAutoAim Aim(Entity skill, float range)
+    {
+        skill.AddComponent<CharacterStatHolder>(h => h.characterStat = new CharacterStat { characterName = skill.Name, characterAttackRange = range });
+        var sensor = Entity.CreateTemplate("Sensor", skill);
+        sensor.Layer = GameLayers.HeroSensor;
+        sensor.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        sensor.AddComponent<UnitNearSensor>(s =>
+        {
+            s.allowedTags = [GameLayers.EnemyTag];
+            s.allowedLayer = GameLayers.Mask(GameLayers.Enemy);
+            s.scanInterval = 0.3f;
+        });
+        return skill.AddComponent<CharacterAutoAim>(a =>
+        {
+            a.checkHealthOfPlayer = true;
+            a.refreshTime = 0.3f;
+            a.targetSwitchSpeed = 10f;
+        });
+    }
+
+    static Transform[] Points(Entity skill, Vector3[] at) =>
+        at.Select((p, i) =>
+        {
+            var point = Entity.CreateTemplate("Launch " + (i + 1), skill);
+            point.Transform.LocalPosition = p;
+            return point.Transform;
+        }).ToArray();
+
+    static readonly int EnemyMask = GameLayers.Mask(GameLayers.Enemy);
+
+    // Drone ---------------------------------------------------------------------------------
+
+    static IEnumerable<(Skill, string)> DroneLevels()
+    {
+        var missile = Missile();
+        (int Missiles, float CoolDown, float Contact, float Blast)[] levels =
+            [(2, 3.2f, 0.9f, 0.5f), (3, 2.9f, 1f, 0.5f), (4, 2.6f, 1.1f, 0.6f), (4, 2.2f, 1.3f, 0.7f)];
+        Vector3[] pods = [new(-0.45f, 0f, 0.2f), new(0.45f, 0f, 0.2f), new(-0.25f, 0.15f, 0.3f), new(0.25f, 0.15f, 0.3f)];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var (count, coolDown, contact, blast) = levels[i];
+            var drone = Entity.CreateTemplate($"Hunter Drone {i + 1}");
+            Follow(drone, new Vector3(-1.2f, 2.1f, -0.7f), smoothing: 5f);
+            var aim = Aim(drone, 9f);
+            var tips = Points(drone, pods[..count]);
+            drone.AddComponent<SkillDrone>(d =>
+            {
+                d.homingMissile = missile;
+                d.projectileSpawnLoc = tips;
+                d.damageMultiplier = contact;
+                d.explosionDamageMultiplier = blast;
+                d.bulletInterval = 0.12f;
+                d.coolDown = coolDown;
+                d.initialSkillUseDelay = 1f;
+                d.autoAim = aim;
+            });
+            var body = Entity.CreateTemplate("Body", drone);
+            body.AddComponent<Hover>(h => h.height = 0.1f);
+            Shape(body, "Hull", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.55f, 0.3f, 0.7f), new Material(Color.FromHex("#3A4150")));
+            Shape(body, "Eye", PrimitiveMesh.Sphere, new Vector3(0f, 0f, 0.3f), new Vector3(0.22f), Glow(Looks[Drone].Color, 1.2f));
+            var rotor = Entity.CreateTemplate("Rotor", body);
+            rotor.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            rotor.AddComponent<Spin>(s => s.speed = 900f);
+            Shape(rotor, "Blade", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.2f, 0.03f, 0.12f), new Material(Steel) { Opacity = 0.7f });
+            yield return (drone.GetComponent<SkillDrone>()!,
+                $"A drone fires {count} homing missiles every {coolDown:0.#}s, each {Hit(contact)} and a {Hit(blast)} blast.");
+        }
+    }
+
+    static HomingProjectile Missile()
+    {
+        var missile = Entity.CreateTemplate("Drone missile");
+        missile.Layer = GameLayers.PlayerProjectile;
+        missile.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        missile.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.3f;
+        });
+        missile.AddComponent<CharacterStatHolder>();
+        missile.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = EnemyMask);
+        missile.AddComponent<ExplosionDamageGiver>(g =>
+        {
+            g.affectedLayer = EnemyMask;
+            g.explosionRadius = 1.7f;
+        });
+        var flight = missile.AddComponent<HomingProjectile>(p =>
+        {
+            p.speed = 12f;
+            p.smoothRotation = 2.5f;
+            p.smoothTightRate = 0.2f;
+        });
+        missile.AddComponent<MissileFuse>(f =>
+        {
+            f.stopMask = EnemyMask | GameLayers.Mask(GameLayers.Obstacle);
+            f.lifetime = 2.4f;
+            f.blast = Fx.Explosion("Missile blast", 1.2f);
+        });
+        Shape(missile, "Shell", PrimitiveMesh.Capsule, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), Glow(Looks[Drone].Color, 1f))
+            .LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        missile.AddComponent<TrailRenderer>(t =>
+        {
+            t.Time = 0.25f;
+            t.StartWidth = 0.18f;
+            t.EndWidth = 0f;
+            t.StartColor = Color.FromHex("#FFD08A");
+            t.EndColor = Color.FromHex("#FF6A1F00");
+        });
+        return flight;
+    }
+
+    // Arcane orb ----------------------------------------------------------------------------
+
+    static IEnumerable<(Skill, string)> BallLevels()
+    {
+        var shot = ArcaneShot();
+        (int Points, int Volleys, float CoolDown, float Multiplier)[] levels =
+            [(1, 3, 3.2f, 0.8f), (2, 3, 3.2f, 0.8f), (2, 4, 2.8f, 0.9f), (3, 4, 2.6f, 1f)];
+        Vector3[] tips = [new(0f, 0f, 0.35f), new(-0.3f, 0f, 0.25f), new(0.3f, 0f, 0.25f)];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var (points, volleys, coolDown, multiplier) = levels[i];
+            var ball = Entity.CreateTemplate($"Arcane Orb {i + 1}");
+            Follow(ball, new Vector3(1.1f, 1.7f, -0.5f), smoothing: 6f);
+            Aim(ball, 8.5f);
+            var launch = Points(ball, tips[..points]);
+            ball.AddComponent<SkillMagicBall>(b =>
+            {
+                b.straightShot = shot;
+                b.projectileSpawnLoc = launch;
+                b.totalBullets = volleys;
+                b.bulletFireDelay = 0.22f;
+                b.damageMultiplier = multiplier;
+                b.coolDown = coolDown;
+                b.initialSkillUseDelay = 0.8f;
+            });
+            var body = Entity.CreateTemplate("Body", ball);
+            body.AddComponent<Hover>(h => h.height = 0.15f);
+            var color = Looks[MagicBall].Color;
+            Shape(body, "Core", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.42f), Glow(Color.FromHex("#F3E1FF"), 1.4f));
+            Shape(body, "Halo", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.7f), Glow(color, 1f, 0.35f));
+            var motes = Entity.CreateTemplate("Motes", body);
+            motes.AddComponent<ParticleSystem>(p =>
+            {
+                p.EmissionRate = 14f;
+                p.MaxParticles = 40;
+                p.Shape = ParticleShape.Sphere;
+                p.ShapeRadius = 0.3f;
+                p.StartSpeedMin = 0.2f;
+                p.StartSpeedMax = 0.6f;
+                p.StartLifetimeMin = 0.4f;
+                p.StartLifetimeMax = 0.8f;
+                p.StartSizeMin = 0.06f;
+                p.StartSizeMax = 0.14f;
+                p.EndSizeMultiplier = 0.2f;
+                p.StartColor = color;
+                p.EndColor = color.WithAlpha(0f);
+            });
+            yield return (ball.GetComponent<SkillMagicBall>()!,
+                $"An orb fires {volleys} volleys of {points} at your target every {coolDown:0.#}s, {Hit(multiplier)} each.");
+        }
+    }
+
+    static StraightProjectile ArcaneShot()
+    {
+        var color = Looks[MagicBall].Color;
+        var shot = ProjectileTemplates.Create(new ProjectileDesign(
+            "Arcane shot", GameLayers.PlayerProjectile, Radius: 0.3f, TargetMask: EnemyMask, Speed: 15f, TargetSmoothness: 6f,
+            HomingDamping: 2.5f, Lifetime: 1.1f, Model: "projectile.bolt", ModelScale: 1f, TrailTime: 0.2f, TrailStart: color,
+            TrailEnd: color.WithAlpha(0f), Impact: Fx.Impact("Arcane impact", color)));
+        // A violet sphere of its own, so it never reads as an enemy orb or the blaster's bolt.
+        var look = shot.GetComponent<MeshRenderer>()!;
+        look.Model = null;
+        look.Mesh = PrimitiveMesh.Sphere;
+        look.LocalScale = new Vector3(0.34f);
+        look.Material = Glow(Color.FromHex("#E9C9FF"), 1.3f);
+        return shot;
+    }
+
+    // Storm ---------------------------------------------------------------------------------
+
+    static IEnumerable<(Skill, string)> StormLevels()
+    {
+        var strike = Strike();
+        (int Strikes, float CoolDown, float Multiplier, float Radius)[] levels =
+            [(2, 3.4f, 1.6f, 7f), (3, 3.2f, 1.6f, 7.5f), (4, 3f, 1.8f, 8f), (5, 2.7f, 2f, 8.5f)];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var (strikes, coolDown, multiplier, radius) = levels[i];
+            var storm = Entity.CreateTemplate($"Storm Call {i + 1}");
+            Follow(storm);
+            storm.AddComponent<SkillLightning>(l =>
+            {
+                l.lightningRadius = radius;
+                l.totalLightningsToShoot = strikes;
+                l.lightiningObj = strike;
+                l.damageMultiplier = multiplier;
+                l.affectedTag = GameLayers.EnemyTag;
+                l.coolDown = coolDown;
+                l.initialSkillUseDelay = 1.2f;
+            });
+            // A small storm cloud over the hero's head.
+            var cloud = Entity.CreateTemplate("Cloud", storm);
+            cloud.Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
+            cloud.AddComponent<Hover>(h => h.height = 0.08f);
+            var spin = Entity.CreateTemplate("Puffs", cloud);
+            spin.AddComponent<Spin>(s => s.speed = 40f);
+            Shape(spin, "Puff", PrimitiveMesh.Sphere, new Vector3(0.25f, 0f, 0f), new Vector3(0.5f, 0.3f, 0.45f),
+                new Material(Color.FromHex("#5A6478")) { Opacity = 0.85f });
+            Shape(spin, "Puff", PrimitiveMesh.Sphere, new Vector3(-0.22f, 0.05f, 0.1f), new Vector3(0.45f, 0.32f, 0.4f),
+                new Material(Color.FromHex("#6B7690")) { Opacity = 0.85f });
+            Shape(spin, "Spark", PrimitiveMesh.Sphere, new Vector3(0f, -0.08f, 0f), new Vector3(0.18f), Glow(Looks[Lightning].Color, 1.5f));
+            yield return (storm.GetComponent<SkillLightning>()!,
+                $"Every {coolDown:0.#}s lightning strikes {strikes} times near you, {Hit(multiplier)} a strike.");
+        }
+    }
+
+    static Entity Strike()
+    {
+        var color = Looks[Lightning].Color;
+        var strike = Entity.CreateTemplate("Lightning strike");
+        strike.Layer = GameLayers.PlayerProjectile;
+        strike.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.9f;
+            c.Center = new Vector3(0f, 0.8f, 0f);
+        });
+        strike.AddComponent<CharacterStatHolder>();
+        // A strike that lands on empty ground still stings whoever stands there.
+        strike.AddComponent<CollisionDamageGiver>(g =>
+        {
+            g.affectedLayer = EnemyMask;
+            g.damageInfo = new DamageInfo(10f, false, EDamageType.None);
+        });
+        strike.AddComponent<Expire>(e =>
+        {
+            e.lifetime = 0.3f;
+            e.burst = Fx.Impact("Lightning sparks", color, 14, 6f);
+        });
+        Shape(strike, "Bolt", PrimitiveMesh.Cylinder, new Vector3(0f, 5f, 0f), new Vector3(0.16f, 5f, 0.16f), Glow(Color.FromHex("#F2FAFF"), 2f));
+        Shape(strike, "Glow", PrimitiveMesh.Cylinder, new Vector3(0f, 5f, 0f), new Vector3(0.45f, 5f, 0.45f), Glow(color, 1.2f, 0.35f));
+        Shape(strike, "Flash", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(2.4f, 1f, 2.4f), Glow(color, 1.5f, 0.7f));
+        return strike;
+    }
+
+    // Mines ---------------------------------------------------------------------------------
+
+    static IEnumerable<(Skill, string)> MineLevels()
+    {
+        (float CoolDown, float Multiplier, float Range)[] levels = [(2.6f, 2.6f, 2.3f), (2.2f, 2.8f, 2.5f), (1.9f, 3.2f, 2.7f), (1.6f, 3.6f, 3f)];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var (coolDown, multiplier, range) = levels[i];
+            var layer = Entity.CreateTemplate($"Trail Mines {i + 1}");
+            Follow(layer);
+            var mine = Mine(range);
+            layer.AddComponent<SkillMineSpawner>(s =>
+            {
+                s.mine = mine;
+                s.damageMultiplier = multiplier;
+                s.coolDown = coolDown;
+                s.initialSkillUseDelay = 0.6f;
+            });
+            yield return (layer.GetComponent<SkillMineSpawner>()!,
+                $"Drop a mine every {coolDown:0.#}s; it blows up under enemies for {Hit(multiplier)}.");
+        }
+    }
+
+    static Mine Mine(float range)
+    {
+        var color = Looks[Mines].Color;
+        var mine = Entity.CreateTemplate("Mine");
+        mine.Layer = GameLayers.PlayerProjectile;
+        mine.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.9f;
+            c.Center = new Vector3(0f, 0.5f, 0f);
+        });
+        mine.AddComponent<CharacterStatHolder>();
+        mine.AddComponent<ExplosionDamageGiver>(g => g.affectedLayer = EnemyMask);
+        Shape(mine, "Case", PrimitiveMesh.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.08f, 0.7f), new Material(Color.FromHex("#2C313B")));
+        Shape(mine, "Cap", PrimitiveMesh.Sphere, new Vector3(0f, 0.18f, 0f), new Vector3(0.3f, 0.16f, 0.3f), Glow(color, 0.8f));
+        var fuse = Entity.CreateTemplate("Fuse", mine);
+        fuse.SetActive(false);
+        var light = Shape(fuse, "Armed light", PrimitiveMesh.Sphere, new Vector3(0f, 0.25f, 0f), new Vector3(0.36f), Glow(Palette.Warning, 2f));
+        Shape(fuse, "Reach", PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), new Vector3(range * 2f, 1f, range * 2f), Tint(Color.FromHex("#B3261E"), 0.35f));
+        fuse.AddComponent<FuseBlink>(b => b.light = light);
+        var blast = Fx.Explosion("Mine blast", range * 0.7f);
+        mine.AddComponent<MineBlast>(b => b.blast = blast);
+        return mine.AddComponent<Mine>(m =>
+        {
+            m.range = range;
+            m.maximumAllowedTime = 8f;
+            m.graceTime = 0.3f;
+            m.unsafeTags = [GameLayers.EnemyTag];
+            m.fuse = fuse;
+        });
+    }
+
+    // Radiation -----------------------------------------------------------------------------
+
+    static IEnumerable<(Skill, string)> RadiationLevels()
+    {
+        (float Radius, float Multiplier, float Wait)[] levels = [(2.8f, 0.5f, 0.9f), (3.2f, 0.6f, 0.85f), (3.6f, 0.7f, 0.8f), (4f, 0.8f, 0.7f)];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var (radius, multiplier, wait) = levels[i];
+            var skill = Entity.CreateTemplate($"Rad Field {i + 1}");
+            var field = Field(radius, multiplier, wait);
+            skill.AddComponent<SkillRadiationDamage>(s => s.radiationDamageHandler = field);
+            yield return (skill.GetComponent<SkillRadiationDamage>()!,
+                $"A field of radius {radius:0.#} burns up to ten enemies in it for {Hit(multiplier)} every {wait:0.##}s.");
+        }
+    }
+
+    static RadiationForce Field(float radius, float multiplier, float wait)
+    {
+        var color = Looks[Radiation].Color;
+        var field = Entity.CreateTemplate("Rad field");
+        Follow(field);
+        Shape(field, "Floor", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(radius * 2f, 1f, radius * 2f), Tint(RadFloor, 0.3f));
+        var ring = Shape(field, "Pulse", PrimitiveMesh.Disc, new Vector3(0f, 0.07f, 0f), new Vector3(radius * 2.1f, 1f, radius * 2.1f),
+            Tint(RadFloor, 0.6f, 0.25f));
+        var pulse = ring.Entity.AddComponent<PulseRing>(p => p.ring = ring);
+        var motes = Entity.CreateTemplate("Motes", field);
+        motes.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        motes.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 10f * radius;
+            p.MaxParticles = 120;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = radius * 0.9f;
+            p.StartSpeedMin = 0.05f;
+            p.StartSpeedMax = 0.25f;
+            p.StartLifetimeMin = 0.6f;
+            p.StartLifetimeMax = 1.2f;
+            p.StartSizeMin = 0.06f;
+            p.StartSizeMax = 0.14f;
+            p.GravityModifier = -0.15f;
+            p.StartColor = color;
+            p.EndColor = color.WithAlpha(0f);
+        });
+        var force = field.AddComponent<RadiationForce>(r =>
+        {
+            r.radiationAreaRadius = radius;
+            r.enemyLayerMask = EnemyMask;
+            r.damageGive = new DamageInfo(0f, false, EDamageType.Radiation);
+            r.damageMultiplier = multiplier;
+            r.waitTime = wait;
+            r.isLooping = true;
+        });
+        force.onPulse.AddListener(pulse.Beat);
+        return force;
+    }
+
+    // Blades and the ward -------------------------------------------------------------------
+
+    static IEnumerable<(Skill, string)> BladeLevels()
+    {
+        (int Count, float Speed, float Multiplier, float Radius)[] levels =
+            [(2, 170f, 0.8f, 2f), (3, 180f, 0.8f, 2.1f), (4, 200f, 0.9f, 2.2f), (5, 220f, 1f, 2.4f)];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var (count, speed, multiplier, radius) = levels[i];
+            var orbit = Blade(multiplier);
+            var revolver = Revolver($"Whirling Blades {i + 1}", orbit, count, speed, radius);
+            yield return (revolver, $"{count} blades circle you, {Hit(multiplier)} to each enemy they cut.");
+        }
+    }
+
+    static SkillRevolver Revolver(string name, Entity orbit, int count, float speed, float radius)
+    {
+        var skill = Entity.CreateTemplate(name);
+        Follow(skill, new Vector3(0f, 0.9f, 0f));
+        return skill.AddComponent<SkillRevolver>(r =>
+        {
+            r.radius = radius;
+            r.rotateSpeed = speed;
+            r.orbitObject = orbit;
+            r.noOfObjects = count;
+        });
+    }
+
+    static Entity Blade(float multiplier)
+    {
+        var blade = Entity.CreateTemplate("Blade");
+        blade.Layer = GameLayers.PlayerProjectile;
+        blade.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(0.5f, 1.2f, 1.2f);
+        });
+        blade.AddComponent<CharacterStatHolder>();
+        blade.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = EnemyMask);
+        blade.AddComponent<SkillBlade>(b => b.damageMultiplier = multiplier);
+        Shape(blade, "Edge", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.08f, 0.22f, 1.1f), Glow(Steel, 0.9f));
+        Shape(blade, "Hilt", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.55f), new Vector3(0.3f, 0.12f, 0.12f), new Material(Color.FromHex("#8A93A6")));
+        // Blades trail a pale streak as they turn, so the circle reads even at speed.
+        blade.AddComponent<TrailRenderer>(t =>
+        {
+            t.Time = 0.18f;
+            t.StartWidth = 0.25f;
+            t.EndWidth = 0f;
+            t.StartColor = Steel.WithAlpha(0.8f);
+            t.EndColor = Steel.WithAlpha(0f);
+        });
+        return blade;
+    }
+
+    static IEnumerable<(Skill, string)> WardLevels()
+    {
+        (int Count, float Speed, float Multiplier)[] levels = [(1, 110f, 0.4f), (2, 120f, 0.45f), (3, 135f, 0.5f), (4, 150f, 0.6f)];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var (count, speed, multiplier) = levels[i];
+            var revolver = Revolver($"Aegis Ward {i + 1}", Plate(multiplier), count, speed, 1.8f);
+            yield return (revolver, count == 1
+                ? $"A shield circles you, stopping enemy shots and grazing enemies for {Hit(multiplier)}."
+                : $"{count} shields circle you, stopping enemy shots and grazing enemies for {Hit(multiplier)}.");
+        }
+    }
+
+    static Entity Plate(float multiplier)
+    {
+        var color = Looks[Ward].Color;
+        var plate = Entity.CreateTemplate("Ward plate");
+        // On the hero's layer: enemy shots meet it as they would the hero.
+        plate.Layer = GameLayers.Player;
+        plate.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(1.4f, 1.8f, 0.5f);
+        });
+        plate.AddComponent<Shield>(s => s.blockedLayer = GameLayers.Mask(GameLayers.Player));
+        plate.AddComponent<ShieldSparks>(s => s.sparks = Fx.Impact("Ward sparks", color, 10, 4f));
+        // Thick enough to read from the camera above, with a glow on the ground under it.
+        Shape(plate, "Pane", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.4f, 1f, 0.35f), Glow(color, 0.7f));
+        Shape(plate, "Glow", PrimitiveMesh.Disc, new Vector3(0f, -0.85f, 0f), new Vector3(1.9f, 1f, 1.1f), Glow(color, 1f, 0.45f));
+        Shape(plate, "Rim", PrimitiveMesh.Box, new Vector3(0f, 0.52f, 0f), new Vector3(1.46f, 0.08f, 0.4f), Glow(Color.FromHex("#E9FFFF"), 1.4f));
+        var edge = Entity.CreateTemplate("Edge", plate);
+        edge.Layer = GameLayers.PlayerProjectile;
+        edge.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(1.4f, 1.4f, 0.6f);
+        });
+        edge.AddComponent<CharacterStatHolder>();
+        edge.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = EnemyMask);
+        edge.AddComponent<SkillBlade>(b => b.damageMultiplier = multiplier);
+        return plate;
+    }
+
+    /// <summary>A share of skill power in a player's words: "150% power".</summary>
+    static string Hit(float multiplier) => $"{Mathf.RoundToInt(multiplier * 100f)}% power";
+}

@@ -1,0 +1,61 @@
+using Wavewarden.Content.Skills;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player;
+using Wavewarden.Game.Skills;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Tests;
+
+public class ActiveSkillContentTests
+{
+    /// <summary>
+    /// Each active skill, taken at level 1 by a hero whose blaster is switched off, hurts the first
+    /// wave's enemies by itself, with nothing going wrong in the log.
+    /// </summary>
+    [Theory]
+    [InlineData(ActiveSkills.Drone)]
+    [InlineData(ActiveSkills.MagicBall)]
+    [InlineData(ActiveSkills.Lightning)]
+    [InlineData(ActiveSkills.Mines)]
+    [InlineData(ActiveSkills.Radiation)]
+    [InlineData(ActiveSkills.Blades)]
+    [InlineData(ActiveSkills.Ward)]
+    public void Taken_in_the_arena_the_skill_alone_damages_enemies(string id)
+    {
+        using var log = Log.Capture();
+        using var arena = new ArenaFixture(seed: 4);
+        var hero = arena.Scene.Hero;
+        hero.GetComponent<CharacterShootController>()!.Enabled = false;
+        var skills = hero.GetComponent<SkillManager>()!;
+        var tree = skills.allSkillTrees.Single(t => t.SkillId == id);
+        skills.UseSkillTree(tree)!.ActivateSkill(hero.Transform);
+
+        var hits = 0;
+        var watched = new HashSet<Entity>();
+        bool Hurt()
+        {
+            foreach (var enemy in arena.Enemies)
+                if (watched.Add(enemy))
+                    enemy.GetComponent<DamageReceiver>()!.onDamaged.AddListener(_ => hits++);
+            return hits >= 3;
+        }
+
+        Assert.True(arena.Host.StepUntil(Hurt, 60f), $"{id} hurt enemies {hits} times");
+        Assert.Empty(log.Errors);
+    }
+
+    /// <summary>The bot's choice among three cards: the title it wants most.</summary>
+    static string Pick(float health, params (string Title, bool Held)[] cards) =>
+        cards.MaxBy(c => SkillPickerBot.Want(c.Title, health, c.Held)).Title;
+
+    [Fact]
+    public void The_bot_takes_damage_skills_over_small_boosts_grows_what_it_holds_and_heals_when_low()
+    {
+        Assert.Equal("Storm Call", Pick(1f, ("Trail Mines", false), ("Storm Call", false), ("Fleet Foot", false)));
+        Assert.Equal("Hunter Drone", Pick(1f, ("Sidestep", false), ("Hunter Drone", false), ("Aegis Ward", false)));
+        Assert.Equal("Arcane Orb", Pick(1f, ("Hunter Drone", false), ("Arcane Orb", true), ("Keen Eye", false)));
+        Assert.Equal("Field Medkit", Pick(0.3f, ("Storm Call", true), ("Field Medkit", false), ("Rad Field", false)));
+        // Every active card is known to the bot.
+        Assert.All(ActiveSkills.Looks.Values, look => Assert.True(SkillPickerBot.Want(look.Title, 1f, false) > 3f, look.Title));
+    }
+}

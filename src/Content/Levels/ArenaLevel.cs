@@ -137,6 +137,7 @@ public static class ArenaLevel
         var pauseScreen = ControlsBuilder.CreatePauseView();
         var hud = RunHudBuilder.Create(context, pauseScreen.WaveLine);
         StyleBossBanner(hud);
+        Bosses.BossHud.Create(hud.Canvas.Transform);
         var skills = Skills.SkillHudBuilder.Create(hud.Canvas.Transform);
         var joystick = ControlsBuilder.CreateJoystick();
         var menu = level.AddComponent<PauseMenu>(m =>

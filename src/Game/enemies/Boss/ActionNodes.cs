@@ -36,8 +36,15 @@ public sealed class MoveToTarget : BehaviourNode
 
     public bool IsMoving => _moving;
 
-    protected override void Start()
+    [NonCloned] bool _setUp;
+
+    protected override void Start() => SetUp();
+
+    /// <summary>The first-frame setup; a tree that starts on the same frame may evaluate this node before its own first frame.</summary>
+    void SetUp()
     {
+        if (_setUp) return;
+        _setUp = true;
         agent ??= GetComponentInParent<NavMeshAgent>();
         if (autoFindTarget) currentTarget = BossTarget.Hero();
         if (agent is null)
@@ -69,6 +76,7 @@ public sealed class MoveToTarget : BehaviourNode
 
     public override void Evaluate(Action<EBehaviourState> onActionComplete)
     {
+        SetUp();
         if (agent is null)
         {
             // Without legs the walk can never end; fail so the tree carries on with its other branches.

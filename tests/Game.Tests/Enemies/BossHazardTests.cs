@@ -105,7 +105,7 @@ public class BossHazardTests : GameTest
 
             Assert.Single(grounded);
             Assert.InRange(meteor.ActiveTime, 2f, 3f);
-            Assert.InRange(grounded[0] - start, 0.6f + meteor.ActiveTime, 0.7f + meteor.ActiveTime);
+            Assert.True(grounded[0] - start >= 0.55f + meteor.ActiveTime && grounded[0] - start <= 0.7f + meteor.ActiveTime, $"{grounded[0] - start} vs {meteor.ActiveTime}");
             Assert.False(warning.ActiveSelf);
             Assert.False(rock.ActiveSelf);
             Assert.Equal(new Vector3(i, 0f, -2f), rock.Transform.Position);

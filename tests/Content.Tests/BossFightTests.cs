@@ -11,6 +11,79 @@ namespace Wavewarden.Content.Tests;
 
 public class BossFightTests(ITestOutputHelper output)
 {
+    public static TheoryData<string, float> Attacks => new()
+    {
+        { "Slam", AshenGolem.SlamDamage }, { "Barge", AshenGolem.DashDamage }, { "Meteors", AshenGolem.MeteorDamage },
+        { "Spikes", AshenGolem.SpikeDamage },
+    };
+
+    /// <summary>The arena without waves and a hero that neither shoots nor dies; the golem next to it, told to use one attack.</summary>
+    static (ArenaFixture Arena, Entity Golem, List<(float Damage, float At)> Hits) Duel(string attack)
+    {
+        var arena = new ArenaFixture(waves: _ => []);
+        var hero = arena.Scene.Hero;
+        hero.GetComponent<Wavewarden.Game.Player.CharacterShootController>()!.Enabled = false;
+        hero.GetComponent<Health>()!.MakeImmortal(0f);
+        var hits = new List<(float, float)>();
+        hero.GetComponent<DamageReceiver>()!.onDamaged.AddListener(d => hits.Add((d, Time.GameTime)));
+        arena.Host.StepFrames(1);
+        var golem = Entity.Instantiate(arena.Scene.Enemies.Golem, hero.Transform.Position + new Vector3(0f, 0f, 6f),
+            VectorMath.LookRotation(-Vector3.UnitZ));
+        var pick = golem.GetComponentsInChildren<RandomizeNode>()[0];
+        pick.nodes = pick.nodes.Where(n => n.Entity.Name == attack).Take(1).ToList();
+        Assert.Single(pick.nodes);
+        return (arena, golem, hits);
+    }
+
+    [Theory]
+    [MemberData(nameof(Attacks))]
+    public void Each_attack_is_marked_on_the_floor_before_it_hurts_a_hero_that_stands_still(string attack, float damage)
+    {
+        var (arena, golem, hits) = Duel(attack);
+        using var _ = arena;
+        using var log = Log.Capture();
+        var markedSince = float.NaN;
+        arena.Host.StepUntil(() =>
+        {
+            if (float.IsNaN(markedSince) && HazardZones.Current.Active.Count > 0) markedSince = Time.GameTime;
+            return hits.Count > 0;
+        }, 12f);
+
+        Assert.NotEmpty(hits);
+        Assert.Equal(damage, hits[0].Damage);
+        Assert.True(hits[0].At - markedSince >= 0.5f, $"marked {hits[0].At - markedSince:0.00}s before the hit");
+        Assert.Empty(log.Errors);
+        Assert.Empty(log.Warnings);
+        if (attack == "Slam")
+        {
+            arena.Host.StepSeconds(0.3f);
+            Assert.Contains(arena.Host.World.AllEntities(), e => e.Name.StartsWith("Lava pool", StringComparison.Ordinal) && !e.IsTemplate);
+            Assert.Equal(0f, golem.Transform.Position.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void The_golem_calls_up_a_few_grunts_at_a_time_inside_the_walls_and_they_fall_with_it()
+    {
+        var (arena, golem, _) = Duel("Summon");
+        using var _ = arena;
+        var brain = golem.GetComponent<BossBrain>()!;
+        arena.Host.StepSeconds(20f);
+
+        Assert.Equal(6, brain.AliveMinions());
+        Assert.All(brain.Minions, m =>
+        {
+            var p = m.Transform.Position;
+            Assert.InRange(p.X, -ArenaLevel.HalfSize.X, ArenaLevel.HalfSize.X);
+            Assert.InRange(p.Z, -ArenaLevel.HalfSize.Y, ArenaLevel.HalfSize.Y);
+        });
+        var minions = brain.Minions.ToList();
+        golem.GetComponent<Health>()!.AddHealth(-1e6f);
+        arena.Host.StepFrames(2);
+        Assert.True(golem.IsDestroyed);
+        Assert.All(minions, m => Assert.True(m.isDead));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]

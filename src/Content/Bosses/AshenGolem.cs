@@ -72,7 +72,7 @@ public static class AshenGolem
 
         var brain = boss.AddComponent<BossBrain>(b =>
         {
-            b.maxMinions = 5;
+            b.maxMinions = 6;
             b.spawnPuff = shared.SpawnPuff;
             b.lavaTemplate = LavaPool();
         });

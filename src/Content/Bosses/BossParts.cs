@@ -94,7 +94,8 @@ public sealed class DashAim : Component
 public sealed class BossBrain : Component
 {
     public Summon? summon;
-    public int maxMinions = 5;
+    /// <summary>Most minions alive at once: a call that would bring more is skipped.</summary>
+    public int maxMinions = 6;
     public Entity? lavaTemplate;
     public Entity? spawnPuff;
     [NonCloned] readonly List<Health> _minions = new();
@@ -120,18 +121,20 @@ public sealed class BossBrain : Component
         return _minions.Count;
     }
 
+    bool RoomToSummon() => summon is not null && AliveMinions() + summon.spawnLoc.Length - 1 <= maxMinions;
+
     /// <summary>Shows where minions will rise; <see cref="Summon"/> brings them when the call ends.</summary>
     public void ShowSummonPoints()
     {
-        if (summon is null || AliveMinions() >= maxMinions) return;
-        foreach (var point in summon.spawnLoc)
+        if (!RoomToSummon()) return;
+        foreach (var point in summon!.spawnLoc)
             if (!ReferenceEquals(point, summon.Transform)) Fx.Play(spawnPuff, Inside(point.Position));
     }
 
     public void SummonIfRoom()
     {
-        if (summon is null || AliveMinions() >= maxMinions) return;
-        summon.PlaySpawnSound();
+        if (!RoomToSummon()) return;
+        summon!.PlaySpawnSound();
         summon.StartSpawning();
     }
 

@@ -6,7 +6,7 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Bosses;
 
 /// <summary>
-/// The boss's health across the top of the screen, under the top bar: its name and a wide bar.
+/// The boss's health across the top of the screen, under the top bar and the level and coin badges: its name and a wide bar.
 /// Hidden until a boss announces itself, and again when it falls.
 /// </summary>
 public sealed class BossHealthDisplay : Component
@@ -92,7 +92,7 @@ public static class BossHud
     public static BossHealthDisplay Create(Transform canvas)
     {
         var panel = UiKit.Panel("Boss health", canvas).At(new Vector2(0.5f, 0f), new Vector2(940f, 124f),
-            new Vector2(0f, HudStyle.Margin + 190f + 22f));
+            new Vector2(0f, 470f));
         var name = UiKit.Text("Boss name", panel.Transform, "", HudStyle.CaptionSize, HudStyle.Accent, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(880f, 46f), new Vector2(0f, 12f));
         var trail = UiKit.Bar("Boss health trail", panel.Transform, HudStyle.Text.WithAlpha(0.55f))

@@ -303,6 +303,26 @@ public class BossNodeTests : GameTest
     }
 
     [Fact]
+    public void AnimationPlayer_plays_its_checked_state_only_when_the_gun_is_ready()
+    {
+        var boss = Boss();
+        var player = boss.AddComponent<AnimationPlayer>();
+        using var log = Log.Capture();
+        player.PlayAnimationWithCheck("Shoot");
+        Assert.True(log.Contains("Instance Not Found"));
+
+        var gun = boss.AddComponent<Wavewarden.Game.Player.CharacterGun>();
+        gun.gunShootTimer = 0.5f;
+        player.PlayAnimationWithCheck("Shoot");
+        Assert.True(log.Contains("Reloading"));
+
+        // Ready: it goes on to play, and says so when it has no animator to play on.
+        gun.gunShootTimer = 0f;
+        player.PlayAnimationWithCheck("Shoot");
+        Assert.Contains(log.Warnings, w => w.Message.Contains("no animator", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LaserBeam_never_reports_and_says_so_once()
     {
         var beam = Node<LaserBeam>(Boss());

@@ -114,7 +114,8 @@ public static class AshenGolem
             s.backPower = 1.5f;
             s.launchTime = LeapTime;
             s.backTime = FallTime;
-            s.jumpHeight = 16f;
+            // Past the camera: the golem leaves the screen and only its shadow and the ring tell where it comes down.
+            s.jumpHeight = 30f;
             s.jumpEase = Ease.InQuad;
             s.backEase = Ease.InQuad;
             s.blobShadow = shadow.Entity;

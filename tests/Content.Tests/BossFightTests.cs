@@ -96,12 +96,14 @@ public class BossFightTests(ITestOutputHelper output)
         var appearedAt = 0f;
         var sawBar = false;
         var zonesSeen = new HashSet<string>();
+        var lowest = float.MaxValue;
         arena.Host.StepUntil(() =>
         {
             golem ??= arena.Enemies.FirstOrDefault(e => e.GetComponent<BossBrain>() is not null);
             brain ??= golem?.GetComponent<BossBrain>();
             if (golem is not null && appearedAt == 0f) appearedAt = Time.GameTime;
             foreach (var zone in HazardZones.Current.Active) zonesSeen.Add(zone.Entity.Name);
+            if (golem is not null) lowest = MathF.Min(lowest, RunStatus.HeroHealth);
             sawBar |= BossHealthDisplay.Current is { } bar && bar.Entity.ActiveSelf && bar.Tracked is not null;
             return golem is not null && golem.IsDestroyed;
         }, 480f);
@@ -111,7 +113,7 @@ public class BossFightTests(ITestOutputHelper output)
         var fight = Time.GameTime - appearedAt;
         output.WriteLine($"golem up at {appearedAt:0.0}s, fell after {fight:0.0}s; attacks: " +
             string.Join(", ", brain!.AttacksUsed.Select(a => $"{a.Key} {a.Value}")) + "; zones: " + string.Join(", ", zonesSeen) +
-            $"; hero {RunStatus.HeroHealth:0}/{RunStatus.HeroMaxHealth:0}");
+            $"; hero at worst {lowest:0}/{RunStatus.HeroMaxHealth:0}");
         // It came with the last wave, under its banner, and its bar was on the HUD.
         Assert.Equal(5u, arena.Scene.Waves.currentWave);
         Assert.True(arena.Scene.Waves.GetWaveData(5).isBossLevel);

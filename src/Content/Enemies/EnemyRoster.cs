@@ -59,7 +59,7 @@ public sealed class EnemyRoster
 
     public static readonly EnemySpec GolemSpec = new()
     {
-        Name = "Ashen Golem", Model = "boss.golem", Color = Palette.Boss, Health = 2600f, Damage = 30f, ChaseSpeed = 2.3f,
+        Name = "Ashen Golem", Model = "boss.golem", Color = Palette.Boss, Health = 2400f, Damage = 30f, ChaseSpeed = 2.3f,
         Radius = 1.35f, Height = 3.9f, Mass = 8f,
     };
 

@@ -93,9 +93,13 @@ public static class AshenGolem
     {
         var feedback = CombatFeedbackBuilder.AddEnemyFeedback(boss, spec.Height, shared.DamageNumber, shared.CriticalNumber,
             shared.Pointer);
-        feedback.Flash.normalToColorChangeVal = 0.04f;
-        feedback.Flash.stayDur = 0.04f;
-        feedback.Flash.changedToNormalDur = 0.12f;
+        // Under steady fire all fight long: a short flash to a hot ember, so the golem glows when hit instead of turning white.
+        feedback.Flash.normalToColorChangeVal = 0.02f;
+        feedback.Flash.stayDur = 0.02f;
+        feedback.Flash.changedToNormalDur = 0.1f;
+        foreach (var part in boss.Transform.Children)
+            if (part.Entity.Name == "Body" && part.Entity.GetComponent<MeshRenderer>() is { } body)
+                body.Material.OverlayColor = Color.FromHex("#E8946A");
         // Its health is on the HUD, wide and readable; a bar over its head would only repeat it.
         feedback.Bar.Entity.SetActive(false);
         shadow = CombatFeedbackBuilder.AddBlobShadow(boss, spec.Radius * 2.4f);

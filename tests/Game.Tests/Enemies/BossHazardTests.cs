@@ -289,6 +289,16 @@ public class BossHazardTests : GameTest
         Host.StepSeconds(0.6f);
         Assert.True(placed[0].IsDestroyed);
         Assert.Equal(new Vector3(2f), shadow.Transform.LocalScale);
+
+        // Struck down mid-fall, it takes its mark with it.
+        slam.LaunchAttack();
+        Host.StepSeconds(0.6f);
+        slam.GetBackToGround();
+        Host.StepSeconds(0.2f);
+        var pending = Host.World.AllEntities().Single(e => e.Name.StartsWith("Landing mark", StringComparison.Ordinal) && !e.IsTemplate && !e.IsDestroyed);
+        Entity.Destroy(boss);
+        Host.StepFrames(2);
+        Assert.True(pending.IsDestroyed);
     }
 
     [Fact]

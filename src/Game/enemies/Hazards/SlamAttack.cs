@@ -27,6 +27,7 @@ public sealed class SlamAttack : Component
     [NonCloned] Rigidbody? _body;
     [NonCloned] bool _wasKinematic;
     [NonCloned] bool _airborne;
+    [NonCloned] Entity? _mark;
 
     /// <summary>From the leap until the landing.</summary>
     public bool IsAirborne => _airborne;
@@ -53,6 +54,7 @@ public sealed class SlamAttack : Component
         var p = Transform.Position;
         var landing = hero?.Position ?? new Vector3(p.X, 0f, p.Z);
         var mark = launchTemplate is not null ? Entity.Instantiate(launchTemplate, landing, Quaternion.Identity) : null;
+        _mark = mark;
         blobShadow?.Transform.TweenScale(defaultShadowSize, launchTime).SetEase(Ease.Linear);
         Transform.TweenJump(landing, backPower, 1, backTime).SetEase(backEase).OnComplete(() =>
         {
@@ -61,6 +63,13 @@ public sealed class SlamAttack : Component
             _airborne = false;
             onLanded.Invoke();
             if (mark is not null) Entity.Destroy(mark, 0.5f);
+            if (ReferenceEquals(_mark, mark)) _mark = null;
         });
+    }
+
+    // A boss that falls mid-slam never lands: its mark would stay on the floor for good.
+    protected override void OnDestroy()
+    {
+        if (_mark is { IsDestroyed: false } mark) Entity.Destroy(mark);
     }
 }

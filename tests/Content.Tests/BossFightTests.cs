@@ -84,6 +84,31 @@ public class BossFightTests(ITestOutputHelper output)
         Assert.All(minions, m => Assert.True(m.isDead));
     }
 
+    [Fact]
+    public void The_bot_walks_the_hero_out_of_a_marked_circle_and_keeps_it_out()
+    {
+        using var arena = new ArenaFixture(seed: 3, autoplay: true, waves: _ => []);
+        // With nothing to fight the bot settles where it likes to stand; the mark comes down right there.
+        arena.Host.StepSeconds(4f);
+        var hero = arena.Scene.Hero.Transform;
+        var mark = Entity.Create("Mark");
+        mark.Transform.Position = hero.Position;
+        mark.AddComponent<HazardZone>(z => z.radius = 2.5f);
+        var inside = new List<float>();
+
+        arena.Host.StepUntil(() =>
+        {
+            if (Vector3.Distance(hero.Position, mark.Transform.Position) < 2.5f) inside.Add(Time.GameTime);
+            return false;
+        }, 3f);
+
+        Assert.NotEmpty(inside);
+        Assert.True(inside[^1] - inside[0] < 1f, $"out within a second ({inside[^1] - inside[0]:0.00}s)");
+        Entity.Destroy(mark);
+        arena.Host.StepFrames(2);
+        Assert.Empty(HazardZones.Current.Active);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]

@@ -18,9 +18,20 @@ public sealed class HazardZone : Component
     /// <summary>How much the bot fears it, against an enemy's 1.5 to 3.</summary>
     public float weight = 6f;
 
-    protected override void OnEnable() => HazardZones.Current.Add(this);
+    [NonCloned] HazardZones? _listedIn;
 
-    protected override void OnDisable() => HazardZones.Current.Remove(this);
+    protected override void OnEnable()
+    {
+        _listedIn = HazardZones.Current;
+        _listedIn.Add(this);
+    }
+
+    // Off the list it joined: on a shutdown the engine may already be gone.
+    protected override void OnDisable()
+    {
+        _listedIn?.Remove(this);
+        _listedIn = null;
+    }
 }
 
 /// <summary>The hazard zones active in one engine.</summary>

@@ -27,7 +27,7 @@ public class EnemyTests
 
     public static TheoryData<string, float> Kinds => new()
     {
-        { "Grunt", 3f }, { "Brute", 3.5f }, { "Charger", 6f }, { "Shooter", 7f }, { "Bomber", 4f }, { "Golem", 8f },
+        { "Grunt", 3f }, { "Brute", 3.5f }, { "Charger", 6f }, { "Shooter", 7f }, { "Bomber", 4f },
     };
 
     static (Entity Template, EnemySpec Spec) Kind(EnemyRoster roster, string name) => name switch
@@ -36,8 +36,7 @@ public class EnemyTests
         "Brute" => (roster.Brute, EnemyRoster.BruteSpec),
         "Charger" => (roster.Charger, EnemyRoster.ChargerSpec),
         "Shooter" => (roster.Shooter, EnemyRoster.ShooterSpec),
-        "Bomber" => (roster.Bomber, EnemyRoster.BomberSpec),
-        _ => (roster.Golem, EnemyRoster.GolemSpec),
+        _ => (roster.Bomber, EnemyRoster.BomberSpec),
     };
 
     [Theory]
@@ -70,20 +69,23 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_charge_into_a_crate_leaves_the_golem_on_the_floor_where_the_hero_can_shoot_it()
+    public void The_golem_barges_at_the_hero_but_stops_short_of_a_crate_in_its_lane_and_stays_on_the_floor()
     {
-        var (arena, hits) = Duel();
+        var (arena, _) = Duel();
         using var _ = arena;
         var hero = arena.Scene.Hero.Transform.Position;
         Scenery.Prop(Scenery.Crate, hero + new Vector3(0f, 0f, 3.5f), 0f);
         var golem = Entity.Instantiate(arena.Scene.Enemies.Golem, hero + new Vector3(0f, 0f, 8.5f), VectorMath.LookRotation(-Vector3.UnitZ));
-        var chase = golem.GetComponent<ADistancePattern>()!;
-        var charges = 0;
-        chase.onAttackComplete.AddListener(() => charges++);
+        var pick = golem.GetComponentsInChildren<Wavewarden.Game.AI.BehaviourTree.RandomizeNode>()[0];
+        pick.nodes = pick.nodes.Where(n => n.Entity.Name == "Barge").Take(1).ToList();
+        var dash = golem.GetComponentInChildren<Wavewarden.Game.AI.BehaviourTree.DashBehaviour>()!;
+        var dashes = 0;
+        dash.onEvaluateFinish.AddListener(() => dashes++);
 
-        arena.Host.StepUntil(() => charges >= 2, 15f);
+        arena.Host.StepUntil(() => dashes >= 1, 15f);
 
-        Assert.True(charges >= 2);
+        Assert.Equal(1, dashes);
+        Assert.True(golem.Transform.Position.Z > hero.Z + 3.5f + 0.5f, $"it stopped short of the crate ({golem.Transform.Position})");
         Assert.Equal(0f, golem.Transform.Position.Y, 2);
     }
 

@@ -206,7 +206,8 @@ public sealed class AutoplayBot : Component
 
     float Danger(Vector3 p, float ahead)
     {
-        var danger = 0f;
+        // What a boss marks on the floor: landing rings, lanes, meteor and spike warnings, lava.
+        var danger = Bosses.HazardZones.Current.Danger(p, safetyMargin);
         for (var i = 0; i < _threatCount; i++)
         {
             ref var threat = ref _threats[i];

@@ -14,7 +14,7 @@ namespace Wavewarden.Content.Enemies;
 /// The enemies of the arena, one template each. Every kind asks something different of the
 /// player: grunts punish standing still, brutes soak shots, chargers telegraph a lane to step out
 /// of, shooters send slow orbs to dodge, bombers must be shot before their ring closes, and the
-/// golem combines a huge health bar with the charge.
+/// golem is a boss fight of its own (see <see cref="Bosses.AshenGolem"/>).
 /// </summary>
 public sealed class EnemyRoster
 {
@@ -59,8 +59,8 @@ public sealed class EnemyRoster
 
     public static readonly EnemySpec GolemSpec = new()
     {
-        Name = "Ashen Golem", Model = "boss.golem", Color = Palette.Boss, Health = 3200f, Damage = 38f, ChaseSpeed = 2.1f,
-        Radius = 1.35f, Height = 3.9f, Mass = 8f, Dynamic = true,
+        Name = "Ashen Golem", Model = "boss.golem", Color = Palette.Boss, Health = 2400f, Damage = 30f, ChaseSpeed = 2.3f,
+        Radius = 1.35f, Height = 3.9f, Mass = 8f,
     };
 
     /// <summary>Radius of the bomber's blast, and of the ring that warns of it.</summary>
@@ -74,8 +74,7 @@ public sealed class EnemyRoster
             hitRadius: 0.9f);
         Shooter = ShooterOf(ShooterSpec, shared);
         Bomber = BomberOf(BomberSpec, shared);
-        Golem = ChargerOf(GolemSpec, shared, attackDistance: 9f, windUp: 1.2f, lane: 11f, laneWidth: 2.8f, chargeSpeed: 12.5f,
-            hitRadius: 1.8f, extra: 0.75f, attackLength: 1.75f, switchDelay: 1.2f);
+        Golem = Bosses.AshenGolem.Build(GolemSpec, shared, minion: Grunt);
         Skills.EnemyXp.Grant(this);
         Drops = EnemyLoot.Equip(this, shared);
     }

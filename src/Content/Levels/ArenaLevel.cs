@@ -57,7 +57,7 @@ public static class ArenaLevel
         new(3, [(e.Grunt, 12), (e.Charger, 7), (e.Shooter, 5), (e.Brute, 2)], Passes: 5, Wait: 0.55f, Reward: 20),
         new(4, [(e.Grunt, 14), (e.Bomber, 7), (e.Charger, 5), (e.Shooter, 6), (e.Brute, 4)], Passes: 6, Wait: 0.5f, Reward: 30),
         new(5, [(e.Golem, 1)], Passes: 1, Wait: 0f, Boss: true, Reward: 60),
-        new(5, [(e.Grunt, 14), (e.Shooter, 6), (e.Bomber, 5), (e.Brute, 3), (e.Charger, 3)], Passes: 6, Wait: 0.9f),
+        new(5, [(e.Grunt, 10), (e.Shooter, 5), (e.Bomber, 4), (e.Brute, 2), (e.Charger, 3)], Passes: 6, Wait: 1.6f),
     ];
 
     public static uint WaveCount(IEnumerable<WavePart> parts) => (uint)parts.Select(p => p.Wave).Distinct().Count();
@@ -137,6 +137,7 @@ public static class ArenaLevel
         var pauseScreen = ControlsBuilder.CreatePauseView();
         var hud = RunHudBuilder.Create(context, pauseScreen.WaveLine);
         StyleBossBanner(hud);
+        Bosses.BossHud.Create(hud.Canvas.Transform);
         var skills = Skills.SkillHudBuilder.Create(hud.Canvas.Transform);
         var joystick = ControlsBuilder.CreateJoystick();
         var menu = level.AddComponent<PauseMenu>(m =>

@@ -1,3 +1,5 @@
+using Wavewarden.Game.AI.BehaviourTree;
+using Wavewarden.Game.AI.Hazards;
 using Wavewarden.Game.CurrencySystem;
 using Wavewarden.Game.EnemyWaveSystem;
 using Wavewarden.Game.Feedback;
@@ -29,6 +31,8 @@ internal static class GameProcessState
         HighScoreSaver.ResetForTests();
         UiSounds.ResetForTests();
         CurrencyManager.ResetForTests();
+        ConditionalSpawnerNode.ResetForTests();
+        BossSounds.ResetForTests();
     }
 }
 

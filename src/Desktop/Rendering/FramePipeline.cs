@@ -5,18 +5,18 @@ using Wavewarden.Platform;
 namespace Wavewarden.Desktop.Rendering;
 
 /// <summary>
-/// The window's frame, arranged so the game and the drawing run at the same time: while the game
-/// stands still, the frame's UI is laid out and everything it shows is read out of the world; then
-/// the next update runs on the update thread while this thread draws what was read and shows it.
-/// The engine sees its usual order (update, draw hook, end of frame, next update), one call at a
-/// time; only the drawing overlaps the next update.
+/// The window's frame, arranged so the game and the drawing run at the same time. The game's
+/// thread runs an update, lays out the UI and reads the 3D scene it will show; then, while the game
+/// stands still, this thread lets the UI read what it shows and ends the game's frame; then the next
+/// update runs on the game's thread while this thread draws what was read and shows it. The engine
+/// sees its usual order (update, draw hook, end of frame, next update), one call at a time.
 /// </summary>
 public sealed class FramePipeline : IDisposable
 {
-    /// <summary>Stopwatch ticks of the last frame's parts, and the bytes the renderer allocated reading the world.</summary>
+    /// <summary>Stopwatch ticks of the last frame's parts, and the bytes the renderer allocated reading the UI.</summary>
     public struct Timings
     {
-        public long DrawHook, Prepare, EndFrame, Submit, Swap, UpdateWait;
+        public long Prepare, EndFrame, Submit, Swap, UpdateWait;
         public long PrepareBytes;
     }
 
@@ -32,7 +32,7 @@ public sealed class FramePipeline : IDisposable
     {
         _engine = engine;
         _renderer = renderer;
-        _update = () => _engine.BeginFrame(_nextDeltaTime);
+        _update = Update;
         if (threaded) _thread = new UpdateThread();
     }
 
@@ -53,7 +53,16 @@ public sealed class FramePipeline : IDisposable
         if (_started) return;
         _started = true;
         BeforeUpdate?.Invoke();
-        _engine.BeginFrame(deltaTime);
+        _nextDeltaTime = deltaTime;
+        Update();
+    }
+
+    // On the game's thread: the update, the UI's layout, and the scene read for drawing.
+    void Update()
+    {
+        _engine.BeginFrame(_nextDeltaTime);
+        _engine.Draw();
+        _renderer.ReadScene(RenderWorld.Current);
     }
 
     /// <summary>
@@ -65,15 +74,13 @@ public sealed class FramePipeline : IDisposable
     {
         Start(1f / 60f);
         var t0 = Stopwatch.GetTimestamp();
-        _engine.Draw();
-        var t1 = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        _renderer.Prepare(RenderWorld.Current);
+        _renderer.Prepare();
         Last.PrepareBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Prepared?.Invoke();
-        var t2 = Stopwatch.GetTimestamp();
+        var t1 = Stopwatch.GetTimestamp();
         _engine.EndFrame();
-        var t3 = Stopwatch.GetTimestamp();
+        var t2 = Stopwatch.GetTimestamp();
         var updating = !last;
         if (updating)
         {
@@ -82,22 +89,21 @@ public sealed class FramePipeline : IDisposable
             if (_thread is not null) _thread.Begin(_update);
             else _update();
         }
-        var t4 = Stopwatch.GetTimestamp();
+        var t3 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer.Submit();
         Drawn?.Invoke();
         GlFlush.Flush();
-        var t5 = Stopwatch.GetTimestamp();
+        var t4 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        var t6 = Stopwatch.GetTimestamp();
+        var t5 = Stopwatch.GetTimestamp();
         if (updating) _thread?.End();
-        var t7 = Stopwatch.GetTimestamp();
-        Last.DrawHook = t1 - t0;
-        Last.Prepare = t2 - t1;
-        Last.EndFrame = t3 - t2;
-        Last.Submit = t5 - t4;
-        Last.Swap = t6 - t5;
-        Last.UpdateWait = t7 - t6 + (t4 - t3);
+        var t6 = Stopwatch.GetTimestamp();
+        Last.Prepare = t1 - t0;
+        Last.EndFrame = t2 - t1;
+        Last.Submit = t4 - t3;
+        Last.Swap = t5 - t4;
+        Last.UpdateWait = t6 - t5 + (t3 - t2);
     }
 
     public void Dispose() => _thread?.Dispose();

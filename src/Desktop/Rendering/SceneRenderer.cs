@@ -28,7 +28,6 @@ public sealed class SceneRenderer : IDisposable
     // Vertices after which the queued draws are handed to the rasteriser's threads (see GlFlush).
     const int FlushVertices = 15000;
 
-    readonly DrawList _drawList = new();
     readonly List<IRenderPass> _passes = new();
     GpuMesh?[] _meshes = new GpuMesh?[MeshCatalog.FirstModelId + 32];
     readonly HashSet<int> _reportedMissing = new();
@@ -36,14 +35,12 @@ public sealed class SceneRenderer : IDisposable
     ShaderProgram? _current;
     GpuMesh? _shadowQuad, _particleQuad, _discQuad;
     MeshInstance[] _shadowInstances = new MeshInstance[256];
-    MeshInstance[] _additive = new MeshInstance[1024];
-    MeshInstance[] _blended = new MeshInstance[1024];
     bool _loaded;
 
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>The draw list of the last frame (batches and shadows), for tools and tests.</summary>
-    public DrawList DrawList => _drawList;
+    public DrawList DrawList => (_shown ?? _frames[0]).DrawList;
 
     public void AddPass(IRenderPass pass)
     {
@@ -85,16 +82,32 @@ public sealed class SceneRenderer : IDisposable
         _meshes[id] = mesh;
     }
 
-    // What the last Prepare read of the world, for Submit to draw without touching it.
-    bool _prepared, _hasCamera;
-    RlColor _background;
-    Matrix4x4 _view, _projection, _glViewProjection;
-    int _width, _height;
-    SceneLighting _lighting;
-    Vector3 _cameraRight, _cameraUp;
-    int _additiveCount, _blendedCount;
-    RibbonVertex[] _ribbon = new RibbonVertex[1024];
-    int _ribbonCount;
+    /// <summary>
+    /// What one frame shows, read out of the world. There are two: the game's thread reads the next
+    /// frame into one while the window draws the other.
+    /// </summary>
+    sealed class SceneFrame
+    {
+        public readonly DrawList DrawList = new();
+        public bool HasCamera;
+        public Camera? Camera;
+        public RlColor Background;
+        public Matrix4x4 View, Projection, GlViewProjection;
+        public int Width, Height;
+        public SceneLighting Lighting;
+        public Vector3 CameraRight, CameraUp;
+        public MeshInstance[] Additive = new MeshInstance[1024];
+        public MeshInstance[] Blended = new MeshInstance[1024];
+        public int AdditiveCount, BlendedCount;
+        public RibbonVertex[] Ribbon = new RibbonVertex[1024];
+        public int RibbonCount;
+    }
+
+    readonly SceneFrame[] _frames = [new(), new()];
+    int _nextFrame;
+    SceneFrame? _read;
+    SceneFrame? _shown;
+    bool _prepared;
     RenderView _passView;
 
     readonly record struct SceneLighting(Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient, Vector3 CameraPosition,
@@ -105,42 +118,65 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(RenderWorld? world)
     {
-        Prepare(world);
+        ReadScene(world);
+        Prepare();
         Submit();
     }
 
     /// <summary>
-    /// Reads everything the frame shows out of the world (and lets the passes do the same), so that
-    /// <see cref="Submit"/> can draw it while the world moves on. Needs the window (fonts and glyphs load here).
+    /// Reads the 3D scene the frame shows out of the world: camera, lights, the draw list, particles,
+    /// lines and trails. Makes no window calls, so the game's own thread may do it at the end of an
+    /// update while the window still draws the frame before.
     /// </summary>
-    public void Prepare(RenderWorld? world)
+    public void ReadScene(RenderWorld? world)
     {
-        if (!_loaded) Load();
-        _prepared = true;
-        _width = Math.Max(1, Raylib.GetScreenWidth());
-        _height = Math.Max(1, Raylib.GetScreenHeight());
+        var f = _frames[_nextFrame];
+        _nextFrame ^= 1;
+        f.Width = Math.Max(1, Screen.Width);
+        f.Height = Math.Max(1, Screen.Height);
         var camera = world?.MainCamera;
-        _hasCamera = world is not null && camera is not null;
+        f.Camera = camera;
+        f.HasCamera = world is not null && camera is not null;
+        f.AdditiveCount = f.BlendedCount = f.RibbonCount = 0;
         if (world is null || camera is null)
         {
             // Menus without a 3D scene still show their UI.
-            _background = new RlColor(20, 22, 30, 255);
-            _passView = new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity, _width, _height);
+            f.Background = new RlColor(20, 22, 30, 255);
+            _read = f;
+            return;
+        }
+        f.View = camera.WorldToCameraMatrix;
+        f.Projection = Camera.Projection(camera.FieldOfView, (float)f.Width / f.Height, camera.NearClipPlane, camera.FarClipPlane);
+        var viewProjection = f.View * f.Projection;
+        f.GlViewProjection = Matrix4x4.Transpose(viewProjection);
+        f.Background = ToRl(camera.BackgroundColor);
+        f.Lighting = LightingOf(world, camera, f.Width, f.Height);
+        f.CameraRight = camera.Transform.Right;
+        f.CameraUp = camera.Transform.Up;
+        f.DrawList.Build(world, viewProjection);
+        PrepareParticles(f, world);
+        PrepareRibbons(f, world, camera);
+        _read = f;
+    }
+
+    /// <summary>
+    /// Lets the passes (the UI) read what they show, for the scene last read; the game must stand still.
+    /// Needs the window (fonts and glyphs load here).
+    /// </summary>
+    public void Prepare()
+    {
+        if (!_loaded) Load();
+        if (_read is not { } f) return;
+        _read = null;
+        _shown = f;
+        _prepared = true;
+        if (!f.HasCamera)
+        {
+            _passView = new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity, f.Width, f.Height);
             PreparePasses(RenderStage.Screen, _passView);
             return;
         }
-        _view = camera.WorldToCameraMatrix;
-        _projection = Camera.Projection(camera.FieldOfView, (float)_width / _height, camera.NearClipPlane, camera.FarClipPlane);
-        var viewProjection = _view * _projection;
-        _glViewProjection = Matrix4x4.Transpose(viewProjection);
-        _background = ToRl(camera.BackgroundColor);
-        _lighting = LightingOf(world, camera);
-        _cameraRight = camera.Transform.Right;
-        _cameraUp = camera.Transform.Up;
-        _drawList.Build(world, viewProjection);
-        PrepareParticles(world);
-        PrepareRibbons(world, camera);
-        _passView = new RenderView(camera, _view, _projection, _width, _height);
+        _passView = new RenderView(f.Camera, f.View, f.Projection, f.Width, f.Height);
         PreparePasses(RenderStage.World, _passView);
         PreparePasses(RenderStage.Screen, _passView);
     }
@@ -150,15 +186,16 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!_prepared) return;
         _prepared = false;
-        Raylib.ClearBackground(_background);
-        if (!_hasCamera)
+        var f = _shown!;
+        Raylib.ClearBackground(f.Background);
+        if (!f.HasCamera)
         {
             LastFrame = default;
             RunPasses(RenderStage.Screen, _passView, false);
             return;
         }
         var stats = new RenderStats();
-        var glViewProjection = _glViewProjection;
+        var glViewProjection = f.GlViewProjection;
         _current = null;
 
         Rlgl.DrawRenderBatchActive();
@@ -176,7 +213,7 @@ public sealed class SceneRenderer : IDisposable
         // most of the screen, and its threads shade them while this thread goes on with the rest.
         // What stands on the ground is drawn over the shadows afterwards, which hides them just as
         // depth-tested shadows drawn after it would be hidden.
-        var batches = _drawList.Batches;
+        var batches = f.DrawList.Batches;
         var i = 0;
         for (; i < batches.Count && DrawList.IsGround(batches[i]); i++) DrawBatch(batches[i], OpaquePass, ref stats);
         UseProgram(null);
@@ -225,7 +262,7 @@ public sealed class SceneRenderer : IDisposable
         LastFrame = stats;
     }
 
-    static SceneLighting LightingOf(RenderWorld world, Camera camera)
+    static SceneLighting LightingOf(RenderWorld world, Camera camera, int width, int height)
     {
         var light = world.MainLight;
         var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
@@ -235,14 +272,14 @@ public sealed class SceneRenderer : IDisposable
         return new SceneLighting(direction, new Vector3(lightColor.R, lightColor.G, lightColor.B), new Vector3(ambient.R, ambient.G, ambient.B),
             camera.Transform.Position, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B),
             settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero,
-            new Vector3(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Math.Clamp(settings.Vignette, 0f, 1f)));
+            new Vector3(width, height, Math.Clamp(settings.Vignette, 0f, 1f)));
     }
 
     void SetSceneUniforms(ShaderProgram shader, Matrix4x4 glViewProjection)
     {
         UseProgram(shader);
         Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
-        var l = _lighting;
+        var l = _shown!.Lighting;
         SetVec3(shader.Uniform("lightDirection"), l.LightDirection);
         SetVec3(shader.Uniform("lightColor"), l.LightColor);
         SetVec3(shader.Uniform("ambientColor"), l.Ambient);
@@ -294,7 +331,7 @@ public sealed class SceneRenderer : IDisposable
 
     void DrawShadows(Matrix4x4 glViewProjection, ref RenderStats stats)
     {
-        var shadows = _drawList.Shadows;
+        var shadows = _shown!.DrawList.Shadows;
         if (shadows.IsEmpty) return;
         if (_shadowInstances.Length < shadows.Length) _shadowInstances = new MeshInstance[shadows.Length * 2];
         for (var s = 0; s < shadows.Length; s++)
@@ -314,7 +351,7 @@ public sealed class SceneRenderer : IDisposable
         stats.Shadows = shadows.Length;
     }
 
-    void PrepareParticles(RenderWorld world)
+    static void PrepareParticles(SceneFrame f, RenderWorld world)
     {
         int additive = 0, blended = 0;
         var systems = world.ParticleSystems;
@@ -325,7 +362,7 @@ public sealed class SceneRenderer : IDisposable
             var tint = system.Material.BaseColor;
             foreach (ref readonly var particle in system.Particles)
             {
-                ref var target = ref system.Additive ? ref _additive : ref _blended;
+                ref var target = ref system.Additive ? ref f.Additive : ref f.Blended;
                 ref var count = ref system.Additive ? ref additive : ref blended;
                 if (count == target.Length) Array.Resize(ref target, target.Length * 2);
                 ref var instance = ref target[count++];
@@ -334,30 +371,31 @@ public sealed class SceneRenderer : IDisposable
                 instance.Color = new Vector4(color.R, color.G, color.B, Math.Clamp(color.A, 0f, 1f));
             }
         }
-        _additiveCount = additive;
-        _blendedCount = blended;
+        f.AdditiveCount = additive;
+        f.BlendedCount = blended;
     }
 
     void DrawParticles(Matrix4x4 glViewProjection, ref RenderStats stats)
     {
-        int additive = _additiveCount, blended = _blendedCount;
+        var f = _shown!;
+        int additive = f.AdditiveCount, blended = f.BlendedCount;
         stats.Particles = additive + blended;
         if (additive + blended == 0) return;
         var shader = _particle!;
         UseProgram(shader);
         Rlgl.SetUniformMatrix(shader.Uniform("viewProjection"), glViewProjection);
-        SetVec3(shader.Uniform("cameraRight"), _cameraRight);
-        SetVec3(shader.Uniform("cameraUp"), _cameraUp);
+        SetVec3(shader.Uniform("cameraRight"), f.CameraRight);
+        SetVec3(shader.Uniform("cameraUp"), f.CameraUp);
         if (blended > 0)
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            _particleQuad!.DrawInstanced(_blended.AsSpan(0, blended), shader, BlendedPass);
+            _particleQuad!.DrawInstanced(f.Blended.AsSpan(0, blended), shader, BlendedPass);
             stats.DrawCalls++;
         }
         if (additive > 0)
         {
             Rlgl.SetBlendMode(BlendMode.Additive);
-            _particleQuad!.DrawInstanced(_additive.AsSpan(0, additive), shader, OpaquePass);
+            _particleQuad!.DrawInstanced(f.Additive.AsSpan(0, additive), shader, OpaquePass);
             stats.DrawCalls++;
         }
         UseProgram(null);
@@ -365,9 +403,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Lines and trails as camera-facing ribbons: two triangles a segment, in world space.</summary>
-    void PrepareRibbons(RenderWorld world, Camera camera)
+    static void PrepareRibbons(SceneFrame f, RenderWorld world, Camera camera)
     {
-        _ribbonCount = 0;
         var lines = world.LineRenderers;
         var trails = world.TrailRenderers;
         var eye = camera.Transform.Position;
@@ -381,7 +418,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 var t0 = (float)s / segments;
                 var t1 = (float)(s + 1) / segments;
-                Ribbon(eye, line.GetWorldPosition(s), line.GetWorldPosition((s + 1) % count),
+                Ribbon(f, eye, line.GetWorldPosition(s), line.GetWorldPosition((s + 1) % count),
                     Mathf.Lerp(line.StartWidth, line.EndWidth, t0), Mathf.Lerp(line.StartWidth, line.EndWidth, t1),
                     Color.Lerp(line.StartColor, line.EndColor, t0) * line.Material.BaseColor,
                     Color.Lerp(line.StartColor, line.EndColor, t1) * line.Material.BaseColor);
@@ -402,7 +439,7 @@ public sealed class SceneRenderer : IDisposable
                 var point = trail.GetPoint(p);
                 var age = Math.Clamp((now - trail.GetPointTime(p)) / life, 0f, 1f);
                 if (Vector3.DistanceSquared(point, previous) > 1e-8f)
-                    Ribbon(eye, previous, point,
+                    Ribbon(f, eye, previous, point,
                         Mathf.Lerp(trail.StartWidth, trail.EndWidth, previousAge), Mathf.Lerp(trail.StartWidth, trail.EndWidth, age),
                         Color.Lerp(trail.StartColor, trail.EndColor, previousAge) * trail.Material.BaseColor,
                         Color.Lerp(trail.StartColor, trail.EndColor, age) * trail.Material.BaseColor);
@@ -415,19 +452,20 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The prepared ribbons through raylib's batch, with our matrices.</summary>
     void DrawRibbons()
     {
-        if (_ribbonCount == 0) return;
+        var f = _shown!;
+        if (f.RibbonCount == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(_projection));
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(f.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(_view));
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(f.View));
         Rlgl.Begin(DrawMode.Triangles);
-        for (var v = 0; v < _ribbonCount; v++)
+        for (var v = 0; v < f.RibbonCount; v++)
         {
-            ref readonly var vertex = ref _ribbon[v];
+            ref readonly var vertex = ref f.Ribbon[v];
             var (r, g, b, a) = vertex.Color.ToBytes();
             Rlgl.Color4ub(r, g, b, a);
             Rlgl.Vertex3f(vertex.Position.X, vertex.Position.Y, vertex.Position.Z);
@@ -440,7 +478,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    void Ribbon(Vector3 eye, Vector3 a, Vector3 b, float widthA, float widthB, Color colorA, Color colorB)
+    static void Ribbon(SceneFrame f, Vector3 eye, Vector3 a, Vector3 b, float widthA, float widthB, Color colorA, Color colorB)
     {
         var along = b - a;
         var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
@@ -450,13 +488,13 @@ public sealed class SceneRenderer : IDisposable
         var a1 = a + side * widthA * 0.5f;
         var b0 = b - side * widthB * 0.5f;
         var b1 = b + side * widthB * 0.5f;
-        if (_ribbonCount + 6 > _ribbon.Length) Array.Resize(ref _ribbon, _ribbon.Length * 2);
-        _ribbon[_ribbonCount++] = new RibbonVertex(a0, colorA);
-        _ribbon[_ribbonCount++] = new RibbonVertex(b0, colorB);
-        _ribbon[_ribbonCount++] = new RibbonVertex(b1, colorB);
-        _ribbon[_ribbonCount++] = new RibbonVertex(a0, colorA);
-        _ribbon[_ribbonCount++] = new RibbonVertex(b1, colorB);
-        _ribbon[_ribbonCount++] = new RibbonVertex(a1, colorA);
+        if (f.RibbonCount + 6 > f.Ribbon.Length) Array.Resize(ref f.Ribbon, f.Ribbon.Length * 2);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, colorA);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b0, colorB);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, colorB);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, colorA);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, colorB);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a1, colorA);
     }
 
     void PreparePasses(RenderStage stage, in RenderView view)

@@ -178,6 +178,7 @@ public static class ArenaLevel
             });
             bot.Entity.AddComponent<Skills.SkillPickerBot>(p => p.panel = skills.Panel);
         }
+        Audio.GameAudio.WireArena(level, hero, counter, roster);
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
             complete, bot);
     }

@@ -57,6 +57,8 @@ public static class MainMenuScene
         UiKit.Text("Controls", canvas.Transform, "Drag anywhere to move. The warden aims and fires on its own.", HudStyle.CaptionSize,
             HudStyle.TextMuted).At(new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f));
 
+        Audio.MenuAudio.Build(canvas.Transform);
+
         MenuBot? bot = null;
         var settings = Engine.Current.GetService<AutoplaySettings>();
         if (settings is { Enabled: true }) bot = Entity.Create("Menu autoplay").AddComponent<MenuBot>(b => b.button = play);

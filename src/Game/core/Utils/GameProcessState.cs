@@ -33,6 +33,7 @@ internal static class GameProcessState
         CurrencyManager.ResetForTests();
         ConditionalSpawnerNode.ResetForTests();
         BossSounds.ResetForTests();
+        Sound.SoundManager.ResetForTests();
     }
 }
 

@@ -190,7 +190,8 @@ public sealed class ArenaSoundCues : Component
     /// <summary>Back to the menu's music on the way out; the manager outlives the level, so the fade finishes in the menu.</summary>
     void OnQuitting() => Manager?.PlayMenuMusic(MusicFade);
 
-    void OnWave(uint wave) => Manager?.PlayUISoundEffect(GameSoundBank.Get(GameSoundBank.WaveStart));
+    /// <summary>Over the effects, not the interface source: a boss wave's alert plays there at the same moment and must not be cut off.</summary>
+    void OnWave(uint wave) => Manager?.PlayCombatSoundEffect(GameSoundBank.Get(GameSoundBank.WaveStart), 0.8f);
 
     void OnWon() => Invoke(nameof(PlayVictory), 3f);
 

@@ -142,9 +142,10 @@ public sealed class InGameSaver : Component
         var info = _gameSaveInfo;
         var context = GameItemsReferencer.GetInstance();
         var player = context?.player;
+        var choices = 0;
         if (player.IsAlive())
         {
-            LoadSkills(player!.Transform);
+            choices = LoadSkills(player!.Transform);
             // After the skills, so one that raises the maximum cannot distort the saved hit points.
             player.GetComponent<Health>()?.SetHealth(info.health);
             player.Transform.Position = info.pos.ToVector3();
@@ -159,22 +160,24 @@ public sealed class InGameSaver : Component
         Entity.FindObjectOfType<InGameCurrencyCollector>()?.CollectCurrency(Currency.coin, info.coin);
         var selector = Entity.FindObjectOfType<SkillSelector>();
         // One more than the choices made: the count a run that made them ends with, so offers resume where they stopped.
-        if (selector is not null) selector.totalSkillsUsed = 1 + info.skillLevel.Sum(level => Math.Max(0, level) + 1);
+        if (selector is not null) selector.totalSkillsUsed = 1 + choices;
         Log.Info($"Resuming the run at wave {info.waveCount}", this);
         _counter!.StartWave(Math.Max(1u, info.waveCount));
         context?.timer?.SetTime(info.time);
     }
 
-    void LoadSkills(Transform player)
+    /// <summary>Takes the saved skill levels in turn, as the level-up choices did; the number of choices restored.</summary>
+    int LoadSkills(Transform player)
     {
         var manager = player.Entity.GetComponent<SkillManager>();
         if (manager is null)
         {
             if (_gameSaveInfo!.skillIds.Count > 0) Log.Warning("The saved skills are not restored: the hero has no skill manager", this);
-            return;
+            return 0;
         }
         var ids = _gameSaveInfo!.skillIds;
         var levels = _gameSaveInfo.skillLevel;
+        var choices = 0;
         for (var i = 0; i < ids.Count; i++)
         {
             var tree = manager.UnlockableSkillTrees.FirstOrDefault(t => t.SkillId == ids[i]);
@@ -187,8 +190,10 @@ public sealed class InGameSaver : Component
             {
                 var skill = manager.UseSkillTree(tree);
                 skill?.ActivateSkill(player);
+                choices++;
             }
         }
+        return choices;
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class UIManager : Component
         {
             if (resumeView is not null)
             {
+                Log.Info("A saved run is offered", this);
                 resumeView.Show();
                 return;
             }

@@ -121,6 +121,7 @@ public static class ArenaLevel
             s.endRunWhenDecided = botOn && settings.EndRunWhenDecided;
         });
 
+        Flow.ResumeWiring.AddSaver(level, session);
         var rig = CameraRig();
         var heroTemplate = WardenHero.Build(shared);
         var spawn = Entity.Create("Hero spawn");
@@ -185,6 +186,7 @@ public static class ArenaLevel
 
     static void Restart()
     {
+        Game.SaveLoad.InGameSaver.ClearSave();
         GamePauseSystem.UnpauseGame();
         SceneManager.ReloadActiveScene();
     }

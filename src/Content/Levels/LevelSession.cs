@@ -17,6 +17,8 @@ public sealed class LevelSession : Component
     public GameTimer? timer;
     /// <summary>Seconds from the level's start to the first wave.</summary>
     public float firstWaveDelay = 1.5f;
+    /// <summary>Off where an in-run saver starts the waves, or restores a saved run instead.</summary>
+    public bool startsFirstWave = true;
     /// <summary>Share of the hero's maximum health given back when a wave is cleared and another follows.</summary>
     public float healOnWaveCleared = 0.3f;
     public Entity? healEffect;
@@ -56,7 +58,7 @@ public sealed class LevelSession : Component
         }
         waves.onAllWavesCleared.AddListener(OnAllWavesCleared);
         waves.onWaveCleared.AddListener(OnWaveCleared);
-        Invoke(nameof(StartFirstWave), firstWaveDelay);
+        if (startsFirstWave) Invoke(nameof(StartFirstWave), firstWaveDelay);
         LateUpdate();
     }
 

@@ -12,7 +12,7 @@ namespace Wavewarden.Content.Menu;
 
 /// <summary>Everything of the built main menu a test or the bot may want to reach.</summary>
 public sealed record MainMenu(FlowManager Flow, Canvas Canvas, Button Play, Label Coins, HighScoreShower BestTime, Label SurvivalRecord,
-    MenuBot? Bot);
+    MenuBot? Bot, ResumeOffer Resume);
 
 /// <summary>
 /// The main menu: the arena turning slowly under a veil, the game's title, the wallet, the arena's
@@ -53,7 +53,8 @@ public static class MainMenuScene
         var play = UiKit.Button("Play", canvas.Transform, "PLAY").At(new Vector2(0.5f, 1f), new Vector2(720f, 190f), new Vector2(0f, -330f));
         play.GetComponent<Image>()!.CornerRadius = 95f;
         play.GetComponentInChildren<Label>()!.FontSize = 86f;
-        play.OnClick.AddListener(() => Play(flow));
+        var resume = ResumePrompt.Create(flow);
+        play.OnClick.AddListener(() => Play(flow, resume));
         UiKit.Text("Controls", canvas.Transform, "Drag anywhere to move. The warden aims and fires on its own.", HudStyle.CaptionSize,
             HudStyle.TextMuted).At(new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f));
 
@@ -61,15 +62,19 @@ public static class MainMenuScene
 
         MenuBot? bot = null;
         var settings = Engine.Current.GetService<AutoplaySettings>();
-        if (settings is { Enabled: true }) bot = Entity.Create("Menu autoplay").AddComponent<MenuBot>(b => b.button = play);
-        return new MainMenu(flow, canvas, play, wallet.Amount, best, record, bot);
+        if (settings is { Enabled: true }) bot = Entity.Create("Menu autoplay").AddComponent<MenuBot>(b =>
+        {
+            b.button = play;
+            b.newRunButton = resume.NewRun;
+        });
+        return new MainMenu(flow, canvas, play, wallet.Amount, best, record, bot, resume);
     }
 
-    /// <summary>Start: the chosen level through the loading scene.</summary>
-    static void Play(FlowManager flow)
+    /// <summary>Start: the chosen level through the loading scene, or first the offer to continue a saved run.</summary>
+    static void Play(FlowManager flow, ResumeOffer resume)
     {
         if (string.IsNullOrEmpty(flow.sceneToLoad)) GameLevels.ChooseArena(flow);
-        flow.EnableLoadingScene();
+        ResumePrompt.RequestStart(resume);
     }
 
     static (HighScoreShower Best, Label Record) LevelCard(Transform parent)

@@ -10,6 +10,8 @@ namespace Wavewarden.Content.Menu;
 public sealed class MenuBot : Component
 {
     public Button? button;
+    /// <summary>The saved-run prompt's "new run": a bot always starts afresh.</summary>
+    public Button? newRunButton;
     /// <summary>Real seconds before the press.</summary>
     public float lookTime = 1f;
     [NonCloned] public IPointerDevice pointer = new InputStatePointer();
@@ -19,17 +21,20 @@ public sealed class MenuBot : Component
 
     protected override void Update()
     {
-        if (button is null || !button.IsActiveAndEnabled) return;
+        var target = newRunButton is { IsActiveAndEnabled: true } ? newRunButton : button;
+        if (target is null || !target.IsActiveAndEnabled) return;
         if (_pressed)
         {
             pointer.Release();
             _pressed = false;
-            Enabled = false;
+            // A saved run's prompt may follow the start button; its choice is the last press.
+            if (newRunButton is null || ReferenceEquals(target, newRunButton)) Enabled = false;
+            _waited = 0f;
             return;
         }
         _waited += Time.UnscaledDeltaTime;
         if (_waited < lookTime) return;
-        var rect = button.GetComponent<RectTransform>();
+        var rect = target.GetComponent<RectTransform>();
         if (rect is null) return;
         pointer.Press(rect.ScreenRect.Center);
         _pressed = true;

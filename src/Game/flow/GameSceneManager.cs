@@ -17,6 +17,8 @@ public sealed class GameSceneManager : Component
     /// <summary>The same level again, directly, unpaused.</summary>
     public void RestartGame()
     {
+        // A restart is a fresh run: the saved one is dropped.
+        SaveLoad.InGameSaver.ClearSave();
         GamePauseSystem.UnpauseGame();
         SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
     }

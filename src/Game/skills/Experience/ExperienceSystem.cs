@@ -75,6 +75,12 @@ public sealed class ExperienceSystem : Component
         if (level > _currentLevel) _currentLevel = level;
     }
 
+    /// <summary>Puts back a resumed run's level, cleared waves included; raises nothing.</summary>
+    public void RestoreLevel(int level)
+    {
+        if (level > _currentLevel) _currentLevel = level;
+    }
+
     int LevelOf(float xp)
     {
         var level = MathF.Pow(xp, exponent) * 0.5f;

@@ -183,7 +183,9 @@ public class ResumeTests
         Hero.GetComponent<Health>()!.AddHealth(-40f);
         Hero.Transform.Position += new System.Numerics.Vector3(2f, 0f, 0f);
         Assert.NotEqual(atWaveStart, Live(Hero));
-        Entity.FindObjectOfType<GameSceneManager>()!.QuitGame();
+        // The player leaves through the pause view.
+        Entity.FindObjectOfType<PauseMenu>()!.Open();
+        ButtonLabelled(host, "MAIN MENU").Click();
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 3f));
         Assert.True(InGameSaver.IsSavePresent());
         ButtonLabelled(host, "PLAY").Click();

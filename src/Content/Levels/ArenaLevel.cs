@@ -153,7 +153,8 @@ public static class ArenaLevel
 
         var lost = EndScreenBuilder.CreateLostRunView();
         var complete = EndScreenBuilder.CreateLevelCompleteView(counter);
-        Flow.EndViewFlow.Wire(level, hero, lost, complete);
+        var exits = Flow.EndViewFlow.Wire(level, hero, lost, complete);
+        pauseScreen.Menu.OnClick.AddListener(exits.Manager.QuitGame);
         ArenaLoot.AddCoinRows(lost.Screen, complete.Screen);
         session.wonLine = complete.Screen.Subtitle;
         session.lostLine = lost.Screen.Subtitle;

@@ -11,7 +11,7 @@ public sealed record JoystickRig(Canvas Canvas, JoystickContainer TouchArea, Joy
     RectTransform Rest);
 
 /// <summary>The pause view as <see cref="ControlsBuilder.CreatePauseView"/> makes it.</summary>
-public sealed record PauseScreen(Canvas Canvas, View View, Label WaveLine, Button Resume, Button Restart);
+public sealed record PauseScreen(Canvas Canvas, View View, Label WaveLine, Button Resume, Button Restart, Button Menu);
 
 /// <summary>Builds the player's controls: the floating joystick over the whole screen and the pause view.</summary>
 public static class ControlsBuilder
@@ -80,19 +80,22 @@ public static class ControlsBuilder
         root.Stretch();
         UiKit.Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
         var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid, blocksPointer: true)
-            .At(new Vector2(0.5f, 0.5f), new Vector2(820f, 760f));
+            .At(new Vector2(0.5f, 0.5f), new Vector2(820f, 920f));
         UiKit.Text("Title", panel.Transform, "PAUSED", HudStyle.TitleSize, HudStyle.Accent, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(760f, 140f), new Vector2(0f, 60f));
         var waveLine = UiKit.Text("Wave line", panel.Transform, "Wave 1", HudStyle.BodySize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(760f, 80f), new Vector2(0f, 220f));
         UiKit.Text("Hint", panel.Transform, "Esc to resume", HudStyle.CaptionSize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(760f, 60f), new Vector2(0f, 300f));
-        var resume = UiKit.Button("Resume", panel.Transform, "RESUME").At(new Vector2(0.5f, 1f), HudStyle.ButtonSize, new Vector2(0f, -220f));
+        var resume = UiKit.Button("Resume", panel.Transform, "RESUME").At(new Vector2(0.5f, 1f), HudStyle.ButtonSize, new Vector2(0f, -380f));
         var restart = UiKit.Button("Restart", panel.Transform, "RESTART", primary: false)
+            .At(new Vector2(0.5f, 1f), HudStyle.ButtonSize, new Vector2(0f, -220f));
+        // Leaving keeps the run saved at its wave's start: the menu offers to continue it.
+        var menu = UiKit.Button("Main menu", panel.Transform, "MAIN MENU", primary: false)
             .At(new Vector2(0.5f, 1f), HudStyle.ButtonSize, new Vector2(0f, -60f));
         var view = root.Entity.AddComponent<View>();
         root.Entity.SetActive(false);
-        return new PauseScreen(canvas, view, waveLine, resume, restart);
+        return new PauseScreen(canvas, view, waveLine, resume, restart, menu);
     }
 
     /// <summary>A small round pause button under the HUD's top bar, for players without a keyboard.</summary>

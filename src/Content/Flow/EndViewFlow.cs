@@ -128,10 +128,7 @@ public sealed record RatingPrompt(View View, RatingController Controller, Button
     /// <summary>A hidden view over the end views: a short ask and two buttons that both end at the main menu.</summary>
     public static RatingPrompt Create(GameSceneManager manager)
     {
-        var canvas = UI.CreateCanvas("Rating canvas", sortOrder: 30);
-        var root = UI.CreateElement("Rating view", canvas.Transform);
-        root.Stretch();
-        UiKit.Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
+        var (canvas, root) = UiKit.Overlay("Rating", sortOrder: 30);
         // Opaque: the end view's text behind it must not show through.
         var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid.WithAlpha(1f), blocksPointer: true)
             .At(new Vector2(0.5f, 0.5f), new Vector2(860f, 700f));

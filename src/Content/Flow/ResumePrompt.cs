@@ -18,10 +18,7 @@ public static class ResumePrompt
 {
     public static ResumeOffer Create(FlowManager flow)
     {
-        var canvas = UI.CreateCanvas("Resume canvas", sortOrder: 5);
-        var root = UI.CreateElement("Resume view", canvas.Transform);
-        root.Stretch();
-        UiKit.Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
+        var (_, root) = UiKit.Overlay("Resume", sortOrder: 5);
         var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid, blocksPointer: true)
             .At(new Vector2(0.5f, 0.5f), new Vector2(820f, 700f));
         UiKit.Text("Title", panel.Transform, "RUN IN PROGRESS", HudStyle.HeadingSize, HudStyle.Accent, style: FontStyle.Bold)

@@ -159,11 +159,8 @@ public static class SkillHudBuilder
     /// <summary>The level-up panel, hidden: a dimmed screen, a title, and three skill cards that slide in.</summary>
     public static SkillChoicePanel CreatePanel()
     {
-        var canvas = UI.CreateCanvas("Level-up canvas", sortOrder: 12);
-        var root = UI.CreateElement("Level-up view", canvas.Transform);
-        root.Stretch();
-        // Taking the pointer: nothing under the panel (the joystick) reacts while it is up.
-        UiKit.Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
+        // The backdrop takes the pointer: nothing under the panel (the joystick) reacts while it is up.
+        var (canvas, root) = UiKit.Overlay("Level-up", sortOrder: 12);
         UI.Create<Image>("Glow", root.Transform, i =>
         {
             i.Sprite = new Sprite("glow");

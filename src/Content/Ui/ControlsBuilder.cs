@@ -75,10 +75,7 @@ public static class ControlsBuilder
     /// <summary>The pause view, hidden: a dimmed screen, the wave reached, resume and restart.</summary>
     public static PauseScreen CreatePauseView()
     {
-        var canvas = UI.CreateCanvas("Pause canvas", sortOrder: 15);
-        var root = UI.CreateElement("Pause view", canvas.Transform);
-        root.Stretch();
-        UiKit.Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
+        var (canvas, root) = UiKit.Overlay("Pause", sortOrder: 15);
         var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid, blocksPointer: true)
             .At(new Vector2(0.5f, 0.5f), new Vector2(820f, 920f));
         UiKit.Text("Title", panel.Transform, "PAUSED", HudStyle.TitleSize, HudStyle.Accent, style: FontStyle.Bold)

@@ -48,11 +48,7 @@ public static class EndScreenBuilder
 
     static EndScreen Create(string name, string title, Color titleColor, string subtitle, string primaryText, string secondaryText)
     {
-        var canvas = UI.CreateCanvas(name + " canvas", sortOrder: 20);
-        var root = UI.CreateElement(name + " view", canvas.Transform);
-        root.Stretch();
-        // The backdrop takes the pointer so nothing behind the view reacts while it is up.
-        UiKit.Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
+        var (canvas, root) = UiKit.Overlay(name, sortOrder: 20);
         var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid, blocksPointer: true)
             .At(new Vector2(0.5f, 0.5f), new Vector2(880f, 860f));
         var titleLabel = UiKit.Text("Title", panel.Transform, title, HudStyle.TitleSize, titleColor, style: FontStyle.Bold)

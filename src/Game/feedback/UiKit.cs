@@ -6,6 +6,19 @@ namespace Wavewarden.Game.Feedback;
 /// <summary>Small pieces the builders make widgets from, in the <see cref="HudStyle"/> look.</summary>
 public static class UiKit
 {
+    /// <summary>
+    /// A full-screen view on a canvas of its own ("NAME canvas", root "NAME view"): a stretched root whose
+    /// backdrop takes the pointer, so nothing behind the view reacts while it is up.
+    /// </summary>
+    public static (Canvas Canvas, RectTransform Root) Overlay(string name, int sortOrder)
+    {
+        var canvas = UI.CreateCanvas(name + " canvas", sortOrder);
+        var root = UI.CreateElement(name + " view", canvas.Transform);
+        root.Stretch();
+        Panel("Backdrop", root.Transform, HudStyle.Backdrop, blocksPointer: true).Fill().CornerRadius = 0f;
+        return (canvas, root);
+    }
+
     /// <summary>A rounded panel. Panels let the pointer through unless <paramref name="blocksPointer"/>, so the joystick works under the HUD.</summary>
     public static Image Panel(string name, Transform parent, Color? color = null, bool blocksPointer = false) =>
         UI.Create<Image>(name, parent, i =>

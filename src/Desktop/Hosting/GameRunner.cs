@@ -175,7 +175,6 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var feeder = new InputFeeder();
         var input = engine.RequireService<InputState>();
         DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);
-        var fullscreenAsked = false;
         var shootThisFrame = false;
         using var pipeline = new FramePipeline(engine, renderer)
         {
@@ -207,12 +206,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 if (options.Screenshot is not null) WriteScreenshot(options.Screenshot);
                 if (last) break;
                 // F11 as the update saw it; the window changes between frames, not in the middle of one.
-                fullscreenAsked |= input.KeyDown(Key.F11);
-                if (fullscreenAsked)
-                {
-                    ToggleFullscreen();
-                    fullscreenAsked = false;
-                }
+                if (input.KeyDown(Key.F11)) ToggleFullscreen();
                 // Presses the swap's own look at the devices found (a tap between two looks is queued there).
                 if (!options.Autoplay) feeder.Feed(device, input);
             }

@@ -454,14 +454,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var f = _shown!;
         if (f.RibbonCount == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(f.Projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(f.View));
+        PushCameraMatrices(f.View, f.Projection);
         Rlgl.Begin(DrawMode.Triangles);
         for (var v = 0; v < f.RibbonCount; v++)
         {
@@ -471,6 +464,24 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Vertex3f(vertex.Position.X, vertex.Position.Y, vertex.Position.Z);
         }
         Rlgl.End();
+        PopCameraMatrices();
+    }
+
+    /// <summary>raylib's own batch draws through our camera from here until <see cref="PopCameraMatrices"/>.</summary>
+    static void PushCameraMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+    }
+
+    static void PopCameraMatrices()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -509,26 +520,11 @@ public sealed class SceneRenderer : IDisposable
         foreach (var pass in _passes)
         {
             if (pass.Stage != stage) continue;
-            if (!any && world)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.MatrixMode(MatrixMode.Projection);
-                Rlgl.PushMatrix();
-                Rlgl.LoadIdentity();
-                Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
-                Rlgl.MatrixMode(MatrixMode.ModelView);
-                Rlgl.LoadIdentity();
-                Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
-            }
+            if (!any && world) PushCameraMatrices(view.View, view.Projection);
             any = true;
             pass.Draw(view);
         }
-        if (!any || !world) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        if (any && world) PopCameraMatrices();
     }
 
     static unsafe void SetVec3(int location, Vector3 value)

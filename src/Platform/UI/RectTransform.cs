@@ -407,10 +407,9 @@ public sealed class RectTransform : Component
             Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    protected internal override void Awake() => Transform.Ui = this;
-
     protected internal override void OnEnable()
     {
+        // Only an enabled rectangle needs to hear its transform: enabling lays its canvas out anyway.
         Transform.Ui = this;
         UiModule.MarkElementChanged(this);
     }

@@ -158,18 +158,7 @@ public static class AshenGolem
     static Entity SlamMark()
     {
         var mark = Entity.CreateTemplate("Slam mark");
-        var ring = EnemyKit.GroundWarning(mark, "Ring", PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), Vector3.Zero,
-            new Vector3(SlamRadius * 2f, 1f, SlamRadius * 2f), 0.5f);
-        ring.AddComponent<GrowingTelegraph>(t =>
-        {
-            t.startScale = new Vector3(0.2f, 1f, 0.2f);
-            t.growTime = FallTime;
-        });
-        ring.AddComponent<HazardZone>(z =>
-        {
-            z.radius = SlamRadius;
-            z.weight = 7f;
-        });
+        var ring = Warning(mark, "Ring", SlamRadius, FallTime, opacity: 0.5f, startScale: 0.2f, weight: 7f);
         ring.SetActive(true);
         return mark;
     }
@@ -412,19 +401,20 @@ public static class AshenGolem
     }
 
     /// <summary>A red circle on the ground that grows to its size over <paramref name="growTime"/>; the bot keeps out of it.</summary>
-    static Entity Warning(Entity parent, string name, float radius, float growTime)
+    static Entity Warning(Entity parent, string name, float radius, float growTime, float opacity = 0.45f, float startScale = 0.25f,
+        float weight = 6f)
     {
         var warning = EnemyKit.GroundWarning(parent, name, PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), Vector3.Zero,
-            new Vector3(radius * 2f, 1f, radius * 2f), 0.45f);
+            new Vector3(radius * 2f, 1f, radius * 2f), opacity);
         warning.AddComponent<GrowingTelegraph>(t =>
         {
-            t.startScale = new Vector3(0.25f, 1f, 0.25f);
+            t.startScale = new Vector3(startScale, 1f, startScale);
             t.growTime = growTime;
         });
         warning.AddComponent<HazardZone>(z =>
         {
             z.radius = radius;
-            z.weight = 6f;
+            z.weight = weight;
         });
         return warning;
     }

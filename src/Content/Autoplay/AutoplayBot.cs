@@ -8,22 +8,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Autoplay;
 
-/// <summary>Where the bot's finger goes: the same pointer a player's mouse or touch drives.</summary>
-public interface IPointerDevice
-{
-    void Press(Vector2 screenPoint);
-    void Move(Vector2 screenPoint);
-    void Release();
-}
-
-/// <summary>The engine's pointer, as the desktop host or a phone reports it.</summary>
-public sealed class InputStatePointer : IPointerDevice
-{
-    public void Press(Vector2 screenPoint) => Input.State.PressPointer(screenPoint);
-    public void Move(Vector2 screenPoint) => Input.State.MovePointer(screenPoint);
-    public void Release() => Input.State.ReleasePointer();
-}
-
 /// <summary>
 /// Plays the level by dragging the on-screen joystick, as a player would: it keeps the finger
 /// down near the stick's resting place and drags it towards the safest heading, while the hero's

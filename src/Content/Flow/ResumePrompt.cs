@@ -7,9 +7,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;
 
-/// <summary>The menu's start path: its <see cref="UIManager"/> and the hidden prompt offering to continue a saved run.</summary>
-public sealed record ResumeOffer(UIManager Manager, View View, Label Line, Button Resume, Button NewRun);
-
 /// <summary>
 /// A small panel over the menu, in the pause view's look: the saved run's wave and time, then
 /// "continue" or "new run". It shows only when the start button finds a saved run.

@@ -10,9 +10,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Heroes;
 
-/// <summary>A hero's data asset as the level needs it.</summary>
-public sealed record HeroInfo(string Identifier, Entity? CharacterTemplate) : IHeroInfo;
-
 /// <summary>
 /// The Warden, the first hero: a cyan gunner with a quick twin-shot blaster. It dies for good (no
 /// reviver): the arena is short, and a revival would only postpone the lost-run screen.

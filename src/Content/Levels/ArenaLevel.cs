@@ -12,24 +12,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;
 
-/// <summary>Everything of a built arena a test, a bot or a benchmark may want to reach.</summary>
-public sealed record ArenaScene(
-    GameItemsReferencer Context,
-    WaveCounter Waves,
-    GameTimer Clock,
-    LevelSession Session,
-    Entity Hero,
-    EnemyRoster Enemies,
-    CharacterMovementBound Bounds,
-    RandomPositionSpawner Placement,
-    IReadOnlyList<WaveSpawner> Spawners,
-    RunHud Hud,
-    JoystickRig Joystick,
-    PauseMenu Pause,
-    LostRunScreen LostView,
-    LevelCompleteScreen CompleteView,
-    AutoplayBot? Bot);
-
 /// <summary>
 /// The first arena: a walled courtyard taller than it is wide, as a phone held upright shows it,
 /// with pillars, crates, rocks and barrels to kite around. Five waves rise in number and mix,

@@ -10,10 +10,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;
 
-/// <summary>Everything of the built main menu a test or the bot may want to reach.</summary>
-public sealed record MainMenu(FlowManager Flow, Canvas Canvas, Button Play, Label Coins, HighScoreShower BestTime, Label SurvivalRecord,
-    MenuBot? Bot, ResumeOffer Resume);
-
 /// <summary>
 /// The main menu: the arena turning slowly under a veil, the game's title, the wallet, the arena's
 /// best time and survival record, and one big button into the loading scene and the run.
@@ -127,12 +123,4 @@ public static class MainMenuScene
         });
         view.AddComponent<AudioListener>();
     }
-}
-
-/// <summary>Turns its entity about the vertical axis on real time, so the backdrop moves even while paused.</summary>
-public sealed class SlowTurn : Component
-{
-    public float degreesPerSecond = 5f;
-
-    protected override void Update() => Transform.Rotate(new Vector3(0f, degreesPerSecond * Time.UnscaledDeltaTime, 0f));
 }

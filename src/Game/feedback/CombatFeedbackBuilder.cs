@@ -5,15 +5,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
 
-/// <summary>What <see cref="CombatFeedbackBuilder.AddEnemyFeedback"/> and <see cref="CombatFeedbackBuilder.AddHeroFeedback"/> put on a character.</summary>
-public sealed record CharacterFeedback(
-    HitEffectPlayer Flash,
-    HealthBar Bar,
-    FloatingTextGenerator Numbers,
-    FloatingTextGenerator? CriticalNumbers,
-    PointerGenerator? Pointer,
-    PlayerDamageShower? DamageShower);
-
 /// <summary>
 /// Builds the combat feedback widgets in the <see cref="HudStyle"/> look. Every method works on a live
 /// entity and on a template alike (wiring made on a template is carried into each clone).

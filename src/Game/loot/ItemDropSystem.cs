@@ -3,15 +3,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.ItemDrop;
 
-/// <summary>One item an item dropper may drop, with its chance.</summary>
-[Serializable]
-public sealed class ItemAndDropChance
-{
-    /// <summary>0 to 1.</summary>
-    public float itemDropChance = 1f;
-    public Entity? item;
-}
-
 /// <summary>
 /// Drops items by chance when told to (wired to an enemy's death): each entry rolls on its own,
 /// so one death may leave several items or none. Any template will do: a potion, an experience gem.

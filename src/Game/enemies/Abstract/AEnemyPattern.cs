@@ -4,14 +4,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.AI.Abstract;
 
-public enum EEnemyState
-{
-    Idle = 0,
-    PreparingToAttack = 1,
-    Attacking = 2,
-    AttackComplete = 3,
-}
-
 /// <summary>
 /// One attack cycle of an ordinary enemy: chase (<see cref="EEnemyState.Idle"/>), wind up, attack,
 /// recover. The wind-up and the attack end on keyed delayed calls, so the game pause holds them.

@@ -82,25 +82,3 @@ public sealed class EnemyAIManager : Component
         GameWait.Wait(this, nameof(Init), _init, switchDelay);
     }
 }
-
-/// <summary>Names of the animator states every enemy controller has.</summary>
-public static class AnimatorConstant
-{
-    public static readonly string Idle = "Idle";
-    public static readonly string Walk = "Walk";
-    public static readonly string Attack = "Attack";
-    public static readonly string PrepareAttack = "PrepareAttack";
-}
-
-/// <summary>Lets an enemy's animation clips (often on a child entity) reach components elsewhere through wiring.</summary>
-public sealed class AnimationEventHandler : Component
-{
-    public GameEvent animationEvent = new();
-
-    // Called by name from the clips' "AttackEvent" events.
-    void AttackEvent()
-    {
-        Log.Info("Attack event called", this);
-        animationEvent.Invoke();
-    }
-}

@@ -57,10 +57,3 @@ public abstract class AGun : Component
         return rate <= 0f ? 100f : 1f / rate;
     }
 }
-
-/// <summary>Gun buff hooks; declared by the hero's gun, called by nothing yet.</summary>
-public interface IGunBuffer
-{
-    void AddBuff();
-    void RemoveBuff();
-}

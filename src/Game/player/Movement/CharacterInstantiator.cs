@@ -35,17 +35,3 @@ public sealed class CharacterInstantiator : Component
         context.player = spawnedHero;
     }
 }
-
-/// <summary>Names the hero data a hero template was made from; the in-run save reads its identifier.</summary>
-public sealed class CharacterInfoHolder : Component
-{
-    public IHeroInfo? characterInfo;
-}
-
-/// <summary>References on a hero template for the scene's wiring; no game code reads them.</summary>
-public sealed class CharacterReferenceHolder : Component
-{
-    public Health? health;
-    public CharacterMover? movement;
-    public IDamageable? damageable;
-}

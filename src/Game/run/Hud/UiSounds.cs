@@ -2,12 +2,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Run;
 
-/// <summary>Plays a clip as a UI sound effect (no position, heard while the game is paused).</summary>
-public interface IUiSoundPlayer
-{
-    void PlayUiSound(AudioClip clip);
-}
-
 /// <summary>
 /// Where HUD sounds go. The sound manager registers itself as <see cref="Player"/>; until one does,
 /// clips play straight through the platform audio from one unpositioned source per scene.

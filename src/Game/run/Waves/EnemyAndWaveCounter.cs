@@ -67,11 +67,3 @@ public sealed class EnemyAndWaveCounter : Component
 
     internal static void ResetForTests() => _instance = null;
 }
-
-/// <summary>Raises its event when destroyed, for the scene's wiring.</summary>
-public sealed class DestroyEvent : Component
-{
-    public GameEvent DestroyedEvent = new();
-
-    protected override void OnDestroy() => DestroyedEvent.Invoke();
-}

@@ -59,10 +59,3 @@ public sealed class SkillTree
 
     public override string ToString() => "SkillTree(" + name + ")";
 }
-
-/// <summary>A tree in use: the live clone of its current level and that level's index.</summary>
-public sealed class RunTimeSkillData(int skillIndex)
-{
-    public Skill? instantiatedSkill;
-    public int skillIndex = skillIndex;
-}

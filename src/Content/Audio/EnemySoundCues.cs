@@ -1,0 +1,27 @@
+using Wavewarden.Game.AI.BehaviourTree;
+using Wavewarden.Game.AI.Hazards;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.CurrencySystem;
+using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Haptics;
+using Wavewarden.Game.Player;
+using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Skills;
+using Wavewarden.Game.Sound;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Audio;
+
+/// <summary>On an enemy template: its hits and death make a sound.</summary>
+public sealed class EnemySoundCues : Component
+{
+    [NonCloned] Health? _health;
+
+    protected override void Start()
+    {
+        _health = GetComponent<Health>();
+        _health?.onHealthChange.AddListener(ArenaSoundCues.EnemyHurt);
+    }
+
+    protected override void OnDestroy() => _health?.onHealthChange.RemoveListener(ArenaSoundCues.EnemyHurt);
+}

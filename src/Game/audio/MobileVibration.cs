@@ -1,0 +1,20 @@
+using Wavewarden.Game.Run;
+using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.Utils;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Haptics;
+
+/// <summary>Timed vibrations that obey the settings' vibration switch. A desktop has no motor: the device ignores them.</summary>
+public static class MobileVibration
+{
+    public static void VibrateWithTime(long time)
+    {
+        if (SettingData.GetVibrationStatus()) Device.Vibrate(time);
+    }
+
+    public static void VibrationCancel()
+    {
+        if (SettingData.GetVibrationStatus()) Device.CancelVibration();
+    }
+}

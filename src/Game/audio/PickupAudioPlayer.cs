@@ -1,0 +1,20 @@
+using Wavewarden.Game.AI.Hazards;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.SaveLoad;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Sound;
+
+/// <summary>A pickup's sound, through the sound manager's pickup source (a new pickup cuts off the last).</summary>
+public sealed class PickupAudioPlayer : Component
+{
+    public AudioClip? audioClip;
+    [NonCloned] public SoundManager? soundManager;
+
+    protected override void Start() => soundManager = SoundManager.GetInstance();
+
+    public void PlaySound()
+    {
+        if (soundManager.IsAlive()) soundManager!.PlayPickupSoundEffect(audioClip);
+    }
+}

@@ -1,0 +1,11 @@
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Combat;
+
+public enum EDamageType
+{
+    Fire = 0,
+    Ice = 1,
+    None = 2,
+    Radiation = 3,
+}

@@ -1,0 +1,9 @@
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Combat;
+
+/// <summary>What the stat sheet needs of a navigation agent.</summary>
+public interface INavigationAgent
+{
+    float Speed { get; set; }
+}

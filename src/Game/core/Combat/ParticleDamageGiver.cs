@@ -1,0 +1,13 @@
+using System.Collections;
+using Wavewarden.Game.Utils;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Combat;
+
+/// <summary>One delivery per particle hit; no layer test.</summary>
+public sealed class ParticleDamageGiver : Component
+{
+    public DamageInfo damage = new();
+
+    protected override void OnParticleCollision(Entity other) => other.GetComponent<IDamageable>()?.ApplyDamage(damage);
+}

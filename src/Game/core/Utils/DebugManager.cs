@@ -1,0 +1,17 @@
+using System.Globalization;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Utils;
+
+/// <summary>Development aid: free-running frames at 60 a second, and the engine log on or off.</summary>
+public sealed class DebugManager : Component
+{
+    public bool enableLog;
+
+    protected override void Start()
+    {
+        AppSettings.VSyncCount = 0;
+        AppSettings.TargetFrameRate = 60;
+        Log.Enabled = enableLog;
+    }
+}

@@ -1,0 +1,12 @@
+using Wavewarden.Game.Utils;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.AI.BehaviourTree;
+
+/// <summary>Repeats one wait: <c>repeatTime</c> × its wait time in all.</summary>
+public sealed class RepeatingWait : ARepeatNode
+{
+    public WaitNode? waitNode;
+
+    protected override BehaviourNode? CurrentChild => waitNode;
+}

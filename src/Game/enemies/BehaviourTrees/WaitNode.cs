@@ -1,0 +1,21 @@
+using Wavewarden.Game.Utils;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.AI.BehaviourTree;
+
+/// <summary>Succeeds after <see cref="waitTime"/> seconds of game time. On an inactive entity it never completes.</summary>
+public sealed class WaitNode : BehaviourNode
+{
+    public float waitTime;
+
+    public override void Evaluate(Action<EBehaviourState> onActionComplete)
+    {
+        onEvaluateStart.Invoke();
+        // Each evaluation keeps its own callback, so one that overlaps another still reports once.
+        GameWait.SimpleWait(this, () =>
+        {
+            onActionComplete(EBehaviourState.Success);
+            onEvaluateFinish.Invoke();
+        }, waitTime);
+    }
+}

@@ -1,0 +1,10 @@
+using Wavewarden.Game.Run;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.SceneFlow;
+
+/// <summary>Opens a web address from the scene's wiring.</summary>
+public sealed class URLOpener : Component
+{
+    public void OpenURL(string url) => AppStore.OpenStorePage(url);
+}

@@ -1,0 +1,25 @@
+using System.Collections;
+using System.Globalization;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.SceneFlow;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.SaveLoad;
+
+/// <summary>Records the run's survival time as the level's record; the scene wires it to the hero's death.</summary>
+public sealed class HighScoreSaverOnDead : Component
+{
+    public void SaveHighScore()
+    {
+        var flow = FlowManager.GetInstance();
+        if (flow is null)
+        {
+            Log.Warning("No flow manager", this);
+            return;
+        }
+        var time = GameItemsReferencer.GetInstance()?.timer?.GetCurrentTime() ?? 0f;
+        HighScoreSaver.SetSurvivedTime(flow.currentLevelIdentifier, (int)time);
+    }
+}

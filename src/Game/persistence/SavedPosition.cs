@@ -1,0 +1,24 @@
+using System.Numerics;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.CurrencySystem;
+using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Player;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills;
+using Wavewarden.Game.Utils;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.SaveLoad;
+
+/// <summary>A position as the snapshot stores it: an object with members x, y and z.</summary>
+[Serializable]
+public sealed class SavedPosition
+{
+    public float x;
+    public float y;
+    public float z;
+
+    public SavedPosition() { }
+    public SavedPosition(Vector3 v) { x = v.X; y = v.Y; z = v.Z; }
+    public Vector3 ToVector3() => new(x, y, z);
+}

@@ -1,0 +1,11 @@
+using Wavewarden.Game.Combat;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Player;
+
+/// <summary>Gun buff hooks; declared by the hero's gun, called by nothing yet.</summary>
+public interface IGunBuffer
+{
+    void AddBuff();
+    void RemoveBuff();
+}

@@ -1,0 +1,14 @@
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.SceneFlow;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Player;
+
+/// <summary>References on a hero template for the scene's wiring; no game code reads them.</summary>
+public sealed class CharacterReferenceHolder : Component
+{
+    public Health? health;
+    public CharacterMover? movement;
+    public IDamageable? damageable;
+}

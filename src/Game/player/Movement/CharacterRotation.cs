@@ -1,0 +1,15 @@
+using System.Numerics;
+using Wavewarden.Game.Combat;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Player;
+
+public sealed class CharacterRotation : ARotation
+{
+    /// <summary>Sets the yaw to <paramref name="angle"/> degrees (0 faces +z), keeping pitch and roll.</summary>
+    public override void Rotate(float angle)
+    {
+        var euler = Transform.EulerAngles;
+        Transform.Rotation = VectorMath.Euler(euler.X, angle, euler.Z);
+    }
+}

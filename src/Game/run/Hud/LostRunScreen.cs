@@ -1,0 +1,14 @@
+using System.Numerics;
+using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Feedback;
+
+/// <summary>The lost-run view with its handler.</summary>
+public sealed record LostRunScreen(EndScreen Screen, GameOverUIHandler Handler)
+{
+    public View View => Screen.View;
+    public Button Restart => Screen.Primary;
+    public Button Menu => Screen.Secondary;
+}

@@ -1,0 +1,10 @@
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Skills;
+
+/// <summary>A tree in use: the live clone of its current level and that level's index.</summary>
+public sealed class RunTimeSkillData(int skillIndex)
+{
+    public Skill? instantiatedSkill;
+    public int skillIndex = skillIndex;
+}

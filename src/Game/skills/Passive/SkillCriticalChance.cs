@@ -1,0 +1,26 @@
+using System.Collections;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Skills.PassiveSkill;
+
+/// <summary>Adds to the gun's critical chance (a fraction, 0 to 1).</summary>
+public sealed class SkillCriticalChance : Skill
+{
+    public float criticalChance;
+    [NonCloned] AGun? _gun;
+
+    public override void ActivateSkill(Transform? user)
+    {
+        if (!CanUseSkill<AGun>(user)) return;
+        _gun = user!.Entity.GetComponentInChildren<AGun>();
+        _gun?.criticalChance.ChangeStat(criticalChance);
+    }
+
+    public override void DeActivateSkill()
+    {
+        Log.Info("critical chance skill deactivated", this);
+        Entity.Destroy(Entity);
+    }
+}

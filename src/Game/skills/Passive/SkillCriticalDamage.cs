@@ -1,0 +1,27 @@
+using System.Collections;
+using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Skills.PassiveSkill;
+
+/// <summary>Sets the gun's critical damage (extra damage as a fraction of the shot's) to an absolute value.</summary>
+public sealed class SkillCriticalDamage : Skill
+{
+    public float criticalDamage;
+    [NonCloned] AGun? _gun;
+
+    public override void ActivateSkill(Transform? user)
+    {
+        Log.Info(string.Format("Created Critical damage : {0}", criticalDamage), this);
+        if (!CanUseSkill<AGun>(user)) return;
+        _gun = user!.Entity.GetComponentInChildren<AGun>();
+        _gun?.criticalDamage.SetStat(criticalDamage);
+    }
+
+    public override void DeActivateSkill()
+    {
+        Log.Info("critical damage skill deactivated", this);
+        Entity.Destroy(Entity);
+    }
+}

@@ -1,13 +1,10 @@
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Haptics;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Sound;
+using Wavewarden.Game.Audio;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Run.Waves;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Audio;

@@ -1,13 +1,3 @@
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Haptics;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Sound;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Audio;
@@ -49,13 +39,25 @@ public static class GameSoundBank
     static AudioClip MakeEnemyDeath() => new SoundBuilder(EnemyDeath)
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 8000f, Duration = 0.22f, Envelope = Envelope.Percussive(0.22f), Volume = 0.5f,
-            LowPass = 3500f, LowPassEnd = 300f,
+            Wave = Waveform.Noise,
+            Frequency = 8000f,
+            Duration = 0.22f,
+            Envelope = Envelope.Percussive(0.22f),
+            Volume = 0.5f,
+            LowPass = 3500f,
+            LowPassEnd = 300f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Square, Duty = 0.3f, Frequency = 520f, EndFrequency = 90f, SlideTime = 0.18f, Duration = 0.18f,
-            Envelope = Envelope.Percussive(0.18f), Volume = 0.25f, LowPass = 2000f,
+            Wave = Waveform.Square,
+            Duty = 0.3f,
+            Frequency = 520f,
+            EndFrequency = 90f,
+            SlideTime = 0.18f,
+            Duration = 0.18f,
+            Envelope = Envelope.Percussive(0.18f),
+            Volume = 0.25f,
+            LowPass = 2000f,
         })
         .Build(0.6f);
 
@@ -63,13 +65,23 @@ public static class GameSoundBank
     static AudioClip MakeSlam() => new SoundBuilder(Slam)
         .Add(new Tone
         {
-            Wave = Waveform.Sine, Frequency = 90f, EndFrequency = 30f, SlideTime = 0.35f, Duration = 0.4f,
-            Envelope = Envelope.Percussive(0.4f), Volume = 0.9f,
+            Wave = Waveform.Sine,
+            Frequency = 90f,
+            EndFrequency = 30f,
+            SlideTime = 0.35f,
+            Duration = 0.4f,
+            Envelope = Envelope.Percussive(0.4f),
+            Volume = 0.9f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 5000f, Duration = 0.3f, Envelope = Envelope.Percussive(0.3f), Volume = 0.45f,
-            LowPass = 1800f, LowPassEnd = 200f,
+            Wave = Waveform.Noise,
+            Frequency = 5000f,
+            Duration = 0.3f,
+            Envelope = Envelope.Percussive(0.3f),
+            Volume = 0.45f,
+            LowPass = 1800f,
+            LowPassEnd = 200f,
         })
         .Build(0.85f);
 
@@ -77,8 +89,14 @@ public static class GameSoundBank
     static AudioClip MakeLunge() => new SoundBuilder(Lunge)
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 6000f, Duration = 0.35f, Envelope = new Envelope(0.12f, 0.2f, 0f, 0.05f), Volume = 0.4f,
-            HighPass = 300f, LowPass = 900f, LowPassEnd = 3500f,
+            Wave = Waveform.Noise,
+            Frequency = 6000f,
+            Duration = 0.35f,
+            Envelope = new Envelope(0.12f, 0.2f, 0f, 0.05f),
+            Volume = 0.4f,
+            HighPass = 300f,
+            LowPass = 900f,
+            LowPassEnd = 3500f,
         })
         .Build(0.6f);
 }

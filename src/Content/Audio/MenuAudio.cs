@@ -1,8 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Haptics;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Sound;
+using Wavewarden.Game.Audio;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Audio;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Haptics;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Sound;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Audio;

@@ -1,13 +1,4 @@
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Haptics;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Sound;
+using Wavewarden.Game.Audio;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Audio;

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Wavewarden.Game.AI;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
+using Wavewarden.Game.Enemies.Patterns;
+using Wavewarden.Game.Player.Movement;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 

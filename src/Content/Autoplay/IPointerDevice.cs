@@ -1,10 +1,4 @@
 using System.Numerics;
-using Wavewarden.Game.AI;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Run;
-using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Autoplay;
 

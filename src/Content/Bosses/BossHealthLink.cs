@@ -1,6 +1,4 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;

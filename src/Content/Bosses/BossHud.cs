@@ -1,6 +1,5 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Combat;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 

@@ -1,9 +1,5 @@
 using System.Numerics;
-using Wavewarden.Content.Effects;
-using Wavewarden.Content.Levels;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;

@@ -1,4 +1,3 @@
-using Wavewarden.Game.AI.Abstract;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Effects;

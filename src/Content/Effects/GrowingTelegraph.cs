@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Effects;

@@ -1,4 +1,4 @@
-using Wavewarden.Game.AI.Abstract;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Effects;

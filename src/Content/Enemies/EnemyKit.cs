@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Platform;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Wavewarden.Content.Effects;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Feedback;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Enemies;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
+using Wavewarden.Game.Run.Hud;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Platform;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 
 namespace Wavewarden.Content.Flow;
 

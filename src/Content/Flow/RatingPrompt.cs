@@ -1,8 +1,6 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Wavewarden.Content.Heroes;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wavewarden.Content.Heroes;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;
@@ -57,6 +57,6 @@ public static class ResumePrompt
     static string SavedLine()
     {
         var info = InGameSaver.GetSaveData();
-        return info is null ? "" : $"Wave {info.waveCount} at {Wavewarden.Game.Run.Timer.FormatTime(info.time)}";
+        return info is null ? "" : $"Wave {info.waveCount} at {Wavewarden.Game.Run.Hud.Timer.FormatTime(info.time)}";
     }
 }

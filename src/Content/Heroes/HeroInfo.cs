@@ -1,11 +1,4 @@
-using System.Numerics;
-using Wavewarden.Content.Effects;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Heroes;

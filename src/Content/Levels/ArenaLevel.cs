@@ -2,12 +2,17 @@ using System.Numerics;
 using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Heroes;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Loot;
+using Wavewarden.Content.Setup;
 using Wavewarden.Content.Ui;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Persistence;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Hud;
+using Wavewarden.Game.Run.Spawners;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;
@@ -169,7 +174,7 @@ public static class ArenaLevel
 
     static void Restart()
     {
-        Game.SaveLoad.InGameSaver.ClearSave();
+        InGameSaver.ClearSave();
         GamePauseSystem.UnpauseGame();
         SceneManager.ReloadActiveScene();
     }

@@ -1,13 +1,11 @@
-using System.Numerics;
 using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Enemies;
-using Wavewarden.Content.Heroes;
-using Wavewarden.Content.Loot;
 using Wavewarden.Content.Ui;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Hud;
+using Wavewarden.Game.Run.Spawners;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;

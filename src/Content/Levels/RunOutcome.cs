@@ -1,6 +1,3 @@
-using System.Numerics;
-using Wavewarden.Platform;
-
 namespace Wavewarden.Content.Levels;
 
 public enum RunOutcome

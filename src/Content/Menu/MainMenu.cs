@@ -1,11 +1,6 @@
-using System.Numerics;
 using Wavewarden.Content.Flow;
-using Wavewarden.Content.Levels;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Wavewarden.Content.Flow;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;

@@ -1,11 +1,4 @@
 using System.Numerics;
-using Wavewarden.Content.Flow;
-using Wavewarden.Content.Levels;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Skills.Area;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;
@@ -11,5 +9,5 @@ public sealed class MineBlast : Component
 {
     public Entity? blast;
 
-    protected override void Awake() => GetComponent<Game.Skills.ActiveSkill.Mine>()?.onDamaged.AddListener(() => Fx.Play(blast, Transform.Position));
+    protected override void Awake() => GetComponent<Mine>()?.onDamaged.AddListener(() => Fx.Play(blast, Transform.Position));
 }

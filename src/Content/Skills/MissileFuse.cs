@@ -1,7 +1,6 @@
-using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Skills.Area;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;
@@ -11,5 +9,5 @@ public sealed class ShieldSparks : Component
 {
     public Entity? sparks;
 
-    protected override void Awake() => GetComponent<Game.Skills.ActiveSkill.Shield>()?.onBlocked.AddListener(at => Fx.Play(sparks, at));
+    protected override void Awake() => GetComponent<Shield>()?.onBlocked.AddListener(at => Fx.Play(sparks, at));
 }

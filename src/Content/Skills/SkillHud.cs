@@ -1,7 +1,4 @@
-using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Skills;
-using Wavewarden.Platform;
+using Wavewarden.Game.Skills.Choice;
 
 namespace Wavewarden.Content.Skills;
 

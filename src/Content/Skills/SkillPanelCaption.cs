@@ -1,6 +1,4 @@
-using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Skills.Choice;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;

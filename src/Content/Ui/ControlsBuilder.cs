@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Run;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Ui;

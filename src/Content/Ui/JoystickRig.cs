@@ -1,7 +1,4 @@
-using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Ui;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Ui;

@@ -1,9 +1,6 @@
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Sound;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>Clicks of the buttons and toggles on its entity, or an effect on demand from the scene's wiring.</summary>
 public sealed class AudioPlayer : Component

@@ -1,9 +1,7 @@
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Haptics;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>Timed vibrations that obey the settings' vibration switch. A desktop has no motor: the device ignores them.</summary>
 public static class MobileVibration

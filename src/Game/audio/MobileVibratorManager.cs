@@ -1,9 +1,8 @@
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Haptics;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>The scenes' way to vibrate for a set time; silent once the run is over.</summary>
 public sealed class MobileVibratorManager : Component

@@ -1,9 +1,6 @@
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Sound;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>A pickup's sound, through the sound manager's pickup source (a new pickup cuts off the last).</summary>
 public sealed class PickupAudioPlayer : Component

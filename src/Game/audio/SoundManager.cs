@@ -1,9 +1,9 @@
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.Enemies.Hazards;
+using Wavewarden.Game.Persistence;
+using Wavewarden.Game.Run.Hud;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Sound;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>
 /// The one sound player of the process: menu and battle music with fades, interface, pickup and

@@ -1,9 +1,6 @@
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Sound;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>Sounds its clip on the audio source of its entity whenever the entity is enabled.</summary>
 public sealed class StartAudioPlayer : Component

@@ -1,9 +1,6 @@
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Haptics;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>
 /// Typed and patterned vibrations straight to the device's motor, obeying its own stored option

@@ -1,9 +1,4 @@
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Haptics;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>Where a pattern starts again: never, or from its first entry.</summary>
 public enum VibrationRepeat

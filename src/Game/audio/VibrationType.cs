@@ -1,9 +1,4 @@
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Haptics;
+namespace Wavewarden.Game.Audio;
 
 /// <summary>What a typed vibration feels like, passed on to the device.</summary>
 public enum VibrationType

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
-
 namespace Wavewarden.Game.Feedback;
 
 /// <summary>What <see cref="CombatFeedbackBuilder.AddEnemyFeedback"/> and <see cref="CombatFeedbackBuilder.AddHeroFeedback"/> put on a character.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;

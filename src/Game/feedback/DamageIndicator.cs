@@ -1,7 +1,7 @@
 using System.Collections;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Wavewarden.Game.Combat;
-using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
 

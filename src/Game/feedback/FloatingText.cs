@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;

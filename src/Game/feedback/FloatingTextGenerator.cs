@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;

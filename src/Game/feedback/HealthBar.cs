@@ -1,5 +1,4 @@
-using System.Globalization;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;

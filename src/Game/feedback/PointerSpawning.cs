@@ -1,5 +1,3 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.Combat;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.CurrencySystem;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>Flies an item into the hero once asked (by the scene's wiring) and removes it there.</summary>
 public sealed class DropItemMover : Component

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.ItemDrop;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>One item an item dropper may drop, with its chance.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.ItemDrop;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>
 /// Drops items by chance when told to (wired to an enemy's death): each entry rolls on its own,

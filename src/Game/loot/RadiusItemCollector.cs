@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Pickables;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>
 /// Draws a healing item to a hurt hero that comes within <see cref="radius"/>. Every frame in

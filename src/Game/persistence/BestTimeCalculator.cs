@@ -1,12 +1,10 @@
-using System.Collections;
-using System.Globalization;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>
 /// On an end-of-run view: when the level is completed or the hero dies, shows "New Best: " and the

@@ -1,4 +1,4 @@
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>The saved record of one hero. Member order is the stored JSON's order: keep it.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>Per level, the longest the hero has survived, in whole seconds; a new record is announced.</summary>
 public static class HighScoreSaver

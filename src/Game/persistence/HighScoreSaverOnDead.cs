@@ -1,12 +1,8 @@
-using System.Collections;
-using System.Globalization;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>Records the run's survival time as the level's record; the scene wires it to the hero's death.</summary>
 public sealed class HighScoreSaverOnDead : Component

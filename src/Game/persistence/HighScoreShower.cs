@@ -1,12 +1,8 @@
 using System.Collections;
-using System.Globalization;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>
 /// A label on a background showing the current level's best completion time in yellow, switched

@@ -1,14 +1,4 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>The snapshot of a run taken as a wave starts. Member order is the stored JSON's order: keep it.</summary>
 [Serializable]

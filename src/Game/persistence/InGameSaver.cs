@@ -1,14 +1,15 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Run.Waves;
+using Wavewarden.Game.Skills.Choice;
+using Wavewarden.Game.Skills.Experience;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>
 /// Saves the run at every wave start and, when the level opens over a snapshot, restores the hero

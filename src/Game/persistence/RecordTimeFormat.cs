@@ -1,12 +1,6 @@
-using System.Collections;
 using System.Globalization;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>How the best-time labels write a time: "mm:ss", both parts truncated, minutes padded to two digits.</summary>
 public static class RecordTimeFormat

@@ -1,14 +1,6 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>A position as the snapshot stores it: an object with members x, y and z.</summary>
 [Serializable]

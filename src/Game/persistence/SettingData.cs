@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>The settings screen's switches: sound effects, music, vibration. Only a stored 1 is on; nothing stored is on.</summary>
 public static class SettingData

@@ -1,7 +1,8 @@
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SaveLoad;
+namespace Wavewarden.Game.Persistence;
 
 /// <summary>
 /// The menu's way into a run: with a saved run it shows the resume prompt and waits for a choice;

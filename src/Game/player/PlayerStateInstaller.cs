@@ -1,5 +1,6 @@
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Player;

@@ -1,4 +1,3 @@
-using Wavewarden.Game.Skills;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Run;

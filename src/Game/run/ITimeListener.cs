@@ -1,6 +1,3 @@
-using System.Collections;
-using Wavewarden.Platform;
-
 namespace Wavewarden.Game.Run;
 
 /// <summary>Fired once when the level clock passes its time.</summary>

@@ -1,8 +1,7 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>Watches a character's damage and its buffs of kind <typeparamref name="T"/>.</summary>
 public abstract class ADamageListener<T> : Component where T : Buff

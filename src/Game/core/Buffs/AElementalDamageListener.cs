@@ -1,8 +1,8 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>
 /// Shows an element on its character: a tint on the renderer's material while its buff runs or

@@ -1,7 +1,7 @@
 using System.Collections;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>
 /// A timed effect on a character. Each buff is its own small entity, carried by a projectile or
@@ -51,7 +51,7 @@ public abstract class Buff : Component
     protected BuffContainer? GetBuffContainer() => _buffContainer;
 
     /// <summary>
-    /// Starts the buff on the character owning <paramref name="buffContainer"/> for
+    /// Starts the buff on the character owning <paramref name="entity"/> for
     /// <paramref name="buffTime"/> seconds of game time; with a non-zero tick rate it ticks that many
     /// times a second, the first tick at once.
     /// </summary>

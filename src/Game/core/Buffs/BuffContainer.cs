@@ -1,7 +1,6 @@
-using System.Collections;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>The buffs running on a character.</summary>
 public sealed class BuffContainer : Component

@@ -1,7 +1,4 @@
-using System.Collections;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>The kind names buffs report; a non-stackable buff replaces a running one of the same kind.</summary>
 public static class BuffType

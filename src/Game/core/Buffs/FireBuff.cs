@@ -1,8 +1,7 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>Burning: fire damage a few times a second, each tick through the victim's dodge roll.</summary>
 public sealed class FireBuff : Buff

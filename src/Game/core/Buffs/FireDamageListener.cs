@@ -1,8 +1,4 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>Burning shows on its character.</summary>
 public sealed class FireDamageListener : AElementalDamageListener<FireBuff>;

@@ -1,8 +1,8 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>Freezing: the victim's mover stands still. Runs last in the speed chain, so nothing else can move it.</summary>
 public sealed class FreezeBuff : Buff, IStatModifier

@@ -1,8 +1,8 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>Slowing: takes a share of the raw speed off, never leaving less than 30 % of it.</summary>
 public sealed class SlowBuff : Buff, IStatModifier

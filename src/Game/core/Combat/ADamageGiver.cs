@@ -1,8 +1,7 @@
-using System.Collections;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>Hands its damage record to the damageable entities it reaches, filtered by layer.</summary>
 public abstract class ADamageGiver : Component

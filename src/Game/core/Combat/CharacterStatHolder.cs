@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>Holds a character's stat sheet and applies the soft-capped move speed to an enemy's agent.</summary>
 public sealed class CharacterStatHolder : Component

@@ -1,8 +1,6 @@
-using System.Collections;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>One delivery per contact start, by trigger or by solid collision.</summary>
 public sealed class CollisionDamageGiver : ADamageGiver

@@ -1,8 +1,7 @@
-using System.Collections;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>Forwards contacts with entities on its layers to designer-wired events.</summary>
 public sealed class CollisionEventProvider : Component

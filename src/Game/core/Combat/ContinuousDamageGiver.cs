@@ -1,8 +1,7 @@
 using System.Collections;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>Hits everything inside its trigger once per cooldown, starting one cooldown after it is enabled.</summary>
 public sealed class ContinuousDamageGiver : ADamageGiver

@@ -1,6 +1,4 @@
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>
 /// One hit. A giver hands the same record to every target it touches and may rewrite it

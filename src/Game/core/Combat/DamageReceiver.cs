@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>A character's side of a hit: the dodge roll, then the health, then the announcements.</summary>
 public sealed class DamageReceiver : Component, IDamageable

@@ -1,8 +1,6 @@
-using System.Collections;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>One delivery to every collider within a radius, on demand.</summary>
 public sealed class ExplosionDamageGiver : ADamageGiver

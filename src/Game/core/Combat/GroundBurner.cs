@@ -1,8 +1,6 @@
-using System.Collections;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>Leaves a burn entity on the ground below it.</summary>
 public sealed class GroundBurner : Component

@@ -1,6 +1,4 @@
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>What the stat sheet needs of a navigation agent.</summary>
 public interface INavigationAgent

@@ -1,4 +1,4 @@
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>Transforms the value of a <see cref="Stats"/> as it is read.</summary>
 public interface IStatModifier

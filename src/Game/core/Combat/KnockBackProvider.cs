@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>Pushes the characters it touches along its own last motion, or straight away from itself when it stood still.</summary>
 public sealed class KnockBackProvider : Component

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>Turns a push into an instant change of its body's velocity, reduced by its resistance.</summary>
 public sealed class KnockBackReceiver : Component

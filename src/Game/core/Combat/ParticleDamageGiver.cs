@@ -1,8 +1,6 @@
-using System.Collections;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>One delivery per particle hit; no layer test.</summary>
 public sealed class ParticleDamageGiver : Component

@@ -1,4 +1,4 @@
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>
 /// A numeric attribute: a raw value plus an ordered chain of modifiers applied on every read.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Feedback;
+namespace Wavewarden.Game.Core.Ui;
 
 /// <summary>
 /// The one look of the game's widgets: dark translucent panels, white text, a warm amber accent,

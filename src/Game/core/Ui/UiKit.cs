@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Feedback;
+namespace Wavewarden.Game.Core.Ui;
 
 /// <summary>Small pieces the builders make widgets from, in the <see cref="HudStyle"/> look.</summary>
 public static class UiKit

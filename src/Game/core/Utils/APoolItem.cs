@@ -1,7 +1,6 @@
-using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>An entity that ends its life through the pool it came from, or is destroyed without one.</summary>
 public abstract class APoolItem : Component

@@ -1,7 +1,6 @@
-using System.Globalization;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Development aid: free-running frames at 60 a second, and the engine log on or off.</summary>
 public sealed class DebugManager : Component

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Keeps its entity across scene loads.</summary>
 public sealed class DontDestroy : Component

@@ -1,14 +1,6 @@
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Runs first for every engine a host creates with the game's installers.</summary>
 public sealed class GameStateInstaller : IPlatformInstaller

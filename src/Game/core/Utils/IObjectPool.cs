@@ -1,7 +1,4 @@
-using System.Numerics;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>A pool of reusable items.</summary>
 public interface IObjectPool<T> where T : class

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Turns the listed colliders into carving navigation obstacles of the same shape.</summary>
 public sealed class NavmeshObstacleAdder : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Spawns an effect from its template at the scene root, so it outlives whatever played it.</summary>
 public sealed class ParticlePlayer : Component

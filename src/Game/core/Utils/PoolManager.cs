@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>
 /// Spawn-and-return for short-lived entities. A template carrying an <see cref="APoolItem"/> is

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Development aid: the device's memory use on a label, once a second.</summary>
 public sealed class RamProfiler : Component

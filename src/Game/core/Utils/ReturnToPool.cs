@@ -1,7 +1,6 @@
-using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Hands its item back to a pool when disabled; without a pool it does nothing.</summary>
 public sealed class ReturnToPool : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Keeps its entity's world orientation fixed, whatever its parent does.</summary>
 public sealed class RotationHolder : Component

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Whether the screen may sleep while the game runs.</summary>
 public sealed class ScreenTimeoutManager : Component

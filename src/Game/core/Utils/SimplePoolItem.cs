@@ -1,7 +1,6 @@
-using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Returns itself after a fixed lifetime of game time, or at once when disabled.</summary>
 public sealed class SimplePoolItem : APoolItem

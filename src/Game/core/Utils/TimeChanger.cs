@@ -1,8 +1,6 @@
-using System.Collections;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Starts a slow-motion pulse from the scene's wiring.</summary>
 public sealed class TimeChanger : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>
 /// A brief slow-motion pulse: the time scale follows <see cref="timeCurve"/> over

@@ -1,8 +1,6 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Abstract;
+namespace Wavewarden.Game.Enemies.Abstract;
 
 /// <summary>Lets an enemy's animation clips (often on a child entity) reach components elsewhere through wiring.</summary>
 public sealed class AnimationEventHandler : Component

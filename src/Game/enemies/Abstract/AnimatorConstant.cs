@@ -1,8 +1,4 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.AI.Abstract;
+namespace Wavewarden.Game.Enemies.Abstract;
 
 /// <summary>Names of the animator states every enemy controller has.</summary>
 public static class AnimatorConstant

@@ -1,8 +1,4 @@
-using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.AI.Abstract;
+namespace Wavewarden.Game.Enemies.Abstract;
 
 public enum EEnemyState
 {

@@ -1,8 +1,8 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Abstract;
+namespace Wavewarden.Game.Enemies.Abstract;
 
 /// <summary>
 /// Picks one of the enemy's patterns at random on its first frame and again <see cref="switchDelay"/>
@@ -60,7 +60,7 @@ public sealed class EnemyAIManager : Component
         }
         catch (Exception failure)
         {
-            Console.Out.WriteLine("rand val is : {0} and count is {1}", index, count);
+            StandardOutput.WriteLine("rand val is : {0} and count is {1}", index, count);
             if (count > 0) Log.Error("Enemy pattern failed to start on " + Entity.Name + ": " + failure.Message, this);
             RemoveOldEnemy();
         }

@@ -1,7 +1,6 @@
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 /// <summary>
 /// Runs its child <c>repeatTime</c> times (at least once), ignoring the child's results, then succeeds.

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 /// <summary>
 /// Runs a boss's tree: evaluates <see cref="rootNode"/> on the first frame and again each time it

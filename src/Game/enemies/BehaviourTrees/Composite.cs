@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 static class Composite
 {

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 /// <summary>Evaluates one child drawn at random and passes its result on unchanged.</summary>
 public sealed class RandomizeNode : BehaviourNode

@@ -1,7 +1,4 @@
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 /// <summary>Repeats one wait: <c>repeatTime</c> × its wait time in all.</summary>
 public sealed class RepeatingWait : ARepeatNode

@@ -1,7 +1,4 @@
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 /// <summary>Repeats any node.</summary>
 public sealed class RepeatorNode : ARepeatNode

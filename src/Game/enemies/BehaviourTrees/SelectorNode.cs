@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 /// <summary>Evaluates its children in order until one succeeds: Success on the first success, Failure when all failed.</summary>
 public sealed class SelectorNode : AChildRunnerNode

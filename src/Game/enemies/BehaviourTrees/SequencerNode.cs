@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 /// <summary>Evaluates its children in order until one fails: Failure on the first failure, Success when all succeeded.</summary>
 public sealed class SequencerNode : AChildRunnerNode

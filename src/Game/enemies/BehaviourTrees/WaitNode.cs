@@ -1,7 +1,6 @@
-using Wavewarden.Game.Utils;
-using Wavewarden.Platform;
+using Wavewarden.Game.Core.Utils;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.BehaviourTrees;
 
 /// <summary>Succeeds after <see cref="waitTime"/> seconds of game time. On an inactive entity it never completes.</summary>
 public sealed class WaitNode : BehaviourNode

@@ -1,9 +1,7 @@
-using System.Globalization;
-using System.Numerics;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.Guns;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.Boss;
 
 /// <summary>Plays animator states by name; the checked form plays only when the entity's gun is ready.</summary>
 public sealed class AnimationPlayer : Component

@@ -1,11 +1,7 @@
-using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.Boss;
 
 /// <summary>The hero, through the level context; null when there is none.</summary>
 internal static class BossTarget

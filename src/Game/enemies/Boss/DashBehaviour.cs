@@ -1,11 +1,7 @@
-using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Enemies.BehaviourTrees;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.Boss;
 
 /// <summary>Hops <see cref="dashObject"/> to <see cref="finalWayPoint"/>.</summary>
 public sealed class DashBehaviour : BehaviourNode

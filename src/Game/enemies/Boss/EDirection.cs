@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Wavewarden.Game.Player;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.Boss;
 
 public enum EDirection
 {

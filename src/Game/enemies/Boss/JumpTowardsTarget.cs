@@ -1,11 +1,7 @@
-using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Enemies.BehaviourTrees;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.Boss;
 
 /// <summary>Jumps the boss onto the spot where the hero stood as the jump began.</summary>
 public sealed class JumpTowardsTarget : BehaviourNode

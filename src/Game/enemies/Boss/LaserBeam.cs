@@ -1,11 +1,7 @@
-using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Enemies.BehaviourTrees;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.Boss;
 
 /// <summary>A laser attack still to be designed: it never reports, so its branch stops here.</summary>
 public sealed class LaserBeam : BehaviourNode

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Wavewarden.Game.Player;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.Boss;
 
 /// <summary>Spins a model a number of full turns about the selected axes; called from a boss's node events.</summary>
 public sealed class PlayerRotate : Component

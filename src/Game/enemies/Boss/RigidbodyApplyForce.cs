@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
-using Wavewarden.Game.Player;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.BehaviourTree;
+namespace Wavewarden.Game.Enemies.Boss;
 
 /// <summary>Pushes a rigid body along one of its own or the world's axes; called from the scene's wiring.</summary>
 public sealed class RigidbodyApplyForce : Component

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>A telegraphed strike at one spot: a warning first, then the thing that hurts.</summary>
 public abstract class BaseSpike : Component

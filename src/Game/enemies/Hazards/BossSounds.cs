@@ -1,11 +1,6 @@
-using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>
 /// Where boss hazards send their sounds. Nothing is registered until the game has its sound

@@ -1,11 +1,6 @@
-using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>A beam drawn from the laser ahead to the first thing it meets, or its full length. Visual only.</summary>
 public sealed class Laser : Component

@@ -1,11 +1,8 @@
 using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>A pool that acts on whatever stands in it every <see cref="actionRate"/> seconds: hurts (<see cref="Damage"/>) or heals (<see cref="Healer"/>).</summary>
 public sealed class LavaFlow : Component

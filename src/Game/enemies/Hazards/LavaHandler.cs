@@ -1,11 +1,7 @@
-using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Enemies.Boss;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>
 /// A lava pool's life: it runs down at <see cref="lavaHealthDegradeRage"/> a second and, once

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>A meteor: a warning on the ground, then a rock falling from high above onto it.</summary>
 public sealed class MeteorSpike : BaseSpike

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Enemies.Boss;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>Scatters its strikes around itself, the first one on the hero, and sets them all off.</summary>
 public sealed class RandomSpikesShower : Component

@@ -1,9 +1,6 @@
-using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>Ground spikes: warning decal, then spikes whose collider comes on a moment after they show.</summary>
 public sealed class Spike : BaseSpike

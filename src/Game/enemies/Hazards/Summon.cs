@@ -1,11 +1,7 @@
-using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>Calls up minions at its spawn points (its active descendants, collected on the first frame). They belong to no wave.</summary>
 public sealed class Summon : Component

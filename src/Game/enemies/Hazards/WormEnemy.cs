@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Player.Guns;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>A burrower: pops up at a random spot near the hero and, while told to, turns its muzzle on it.</summary>
 public sealed class WormEnemy : Component

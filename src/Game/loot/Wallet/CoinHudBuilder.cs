@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.CurrencySystem;
+namespace Wavewarden.Game.Loot.Wallet;
 
 /// <summary>Builds the coin widgets in the HUD's look: a gold coin beside a bold number.</summary>
 public static class CoinHudBuilder

@@ -2,7 +2,7 @@ using System.Globalization;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.CurrencySystem;
+namespace Wavewarden.Game.Loot.Wallet;
 
 /// <summary>Shows the coins the hero has earned in this run (run HUD).</summary>
 public sealed class CollectedCoinCounter : Component

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.CurrencySystem;
+namespace Wavewarden.Game.Loot.Wallet;
 
 /// <summary>Shows the wallet's balance of one currency and follows its changes (menus, end-of-run views).</summary>
 public sealed class CurrencyCounter : Component

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.CurrencySystem;
+namespace Wavewarden.Game.Loot.Wallet;
 
 /// <summary>
 /// The player's wallet, kept in the preferences store across runs and launches: one int per

@@ -1,11 +1,11 @@
 using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Revival;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.CurrencySystem;
+namespace Wavewarden.Game.Loot.Wallet;
 
 /// <summary>
 /// The run's earnings, on the hero. Coins are added up here during the run and paid into the

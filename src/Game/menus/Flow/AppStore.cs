@@ -1,7 +1,6 @@
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Menus.Flow;
 
 /// <summary>
 /// The little of an app store the game needs: its page opened in the system's browser. A desktop

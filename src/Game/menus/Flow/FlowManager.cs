@@ -1,6 +1,7 @@
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Menus.Flow;
 
 /// <summary>
 /// The one persistent carrier of the menu's choices into a run: the hero, the scene the loading

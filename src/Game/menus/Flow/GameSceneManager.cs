@@ -1,7 +1,8 @@
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Menus.Flow;
 
 /// <summary>A level's exits for the pause and end-of-run buttons: restart, quit to the menu, and quit through the rating check.</summary>
 public sealed class GameSceneManager : Component
@@ -18,7 +19,7 @@ public sealed class GameSceneManager : Component
     public void RestartGame()
     {
         // A restart is a fresh run: the saved one is dropped.
-        SaveLoad.InGameSaver.ClearSave();
+        InGameSaver.ClearSave();
         GamePauseSystem.UnpauseGame();
         SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
     }

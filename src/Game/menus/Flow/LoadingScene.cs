@@ -2,7 +2,7 @@ using System.Collections;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Menus.Flow;
 
 /// <summary>
 /// The loading scene's component: unpauses the game, fills its bar over half a second of real

@@ -1,7 +1,6 @@
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Menus.Flow;
 
 /// <summary>The rating prompt's buttons: rate now (opens the store page) or later (asks again after twice as many runs).</summary>
 public sealed class RatingController : Component

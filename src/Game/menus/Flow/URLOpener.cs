@@ -1,7 +1,6 @@
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Menus.Flow;
 
 /// <summary>Opens a web address from the scene's wiring.</summary>
 public sealed class URLOpener : Component

@@ -1,9 +1,6 @@
-using System.Numerics;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.CameraRig;
 
 /// <summary>Shakes the camera for a designer-set time; called from the scene's wiring.</summary>
 public sealed class CamShake : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.CameraRig;
 
 /// <summary>Trails the hero at a fixed offset, eased, inside a rectangle of the arena.</summary>
 public sealed class CameraController : Component

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.CameraRig;
 
 /// <summary>
 /// Shakes its own entity in its parent's space, so placed below the following camera it adds to

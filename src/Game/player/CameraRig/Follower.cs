@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.CameraRig;
 
 /// <summary>Eases its entity toward a target plus an offset; skills that travel with the hero carry one.</summary>
 public sealed class Follower : Component

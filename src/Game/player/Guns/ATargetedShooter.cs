@@ -1,8 +1,7 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player.Aim;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Guns;
 
 /// <summary>A gun that fires one projectile per attack from its tip at the auto-aim's target, then reloads.</summary>
 public abstract class ATargetedShooter : AGun

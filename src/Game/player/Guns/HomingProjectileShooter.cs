@@ -1,8 +1,7 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Guns;
 
 /// <summary>Fires one homing projectile per attack from its tip, with or without a target.</summary>
 public sealed class HomingProjectileShooter : ATargetedShooter

@@ -1,7 +1,4 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Guns;
 
 /// <summary>Gun buff hooks; declared by the hero's gun, called by nothing yet.</summary>
 public interface IGunBuffer

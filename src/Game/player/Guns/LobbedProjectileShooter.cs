@@ -1,8 +1,7 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Guns;
 
 /// <summary>Throws a projectile in an arc onto where its target stands; holds fire without a target.</summary>
 public sealed class LobbedProjectileShooter : ATargetedShooter

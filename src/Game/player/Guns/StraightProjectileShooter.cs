@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Guns;
 
 /// <summary>Clones its projectile where it stands, facing its own way.</summary>
 public sealed class StraightProjectileShooter : Component

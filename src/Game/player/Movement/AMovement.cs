@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>A mover steered by a planar direction, at a speed taken from the stat sheet.</summary>
 public abstract class AMovement : Component

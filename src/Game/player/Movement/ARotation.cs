@@ -1,8 +1,6 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>Turns its entity about the vertical axis.</summary>
 public abstract class ARotation : Component

@@ -1,9 +1,8 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>
 /// Clones the chosen hero into the level at its own position and rotation and registers the

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>The arena's walkable rectangle; the hero's mover keeps the hero inside it (x and z only).</summary>
 public sealed class CharacterMovementBound : Component

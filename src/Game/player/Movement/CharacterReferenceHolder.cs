@@ -1,9 +1,7 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>References on a hero template for the scene's wiring; no game code reads them.</summary>
 public sealed class CharacterReferenceHolder : Component

@@ -1,8 +1,6 @@
-using System.Numerics;
-using Wavewarden.Game.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 public sealed class CharacterRotation : ARotation
 {

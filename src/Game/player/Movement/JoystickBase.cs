@@ -1,8 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>
 /// A floating on-screen stick: the knob's offset from the ring's centre, in units of its full

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>The joystick that steers the level's hero; WASD, arrows and a gamepad stick drive it too.</summary>
 public sealed class JoystickCharacterController : JoystickBase

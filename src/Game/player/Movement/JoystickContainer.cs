@@ -1,8 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>
 /// The full-area touch surface: a touch anywhere brings the joystick under the finger, drags

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>Moves its own transform along the direction; no pause, death, bounds or obstacle checks.</summary>
 public sealed class TransformCharacterMover : AMovement

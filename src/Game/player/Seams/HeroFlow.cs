@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Player.Seams;
 
 /// <summary>Where the persistent scene-flow manager registers itself when it becomes the instance.</summary>
 public static class HeroFlow

@@ -1,6 +1,4 @@
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Player.Seams;
 
 /// <summary>The persistent scene-flow manager, as the hero spawner of a level needs it.</summary>
 public interface IHeroFlow

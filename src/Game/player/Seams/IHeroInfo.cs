@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.SceneFlow;
+namespace Wavewarden.Game.Player.Seams;
 
 /// <summary>A hero's data asset, as a level needs it: its key and the template played.</summary>
 [SharedAsset]

@@ -1,8 +1,7 @@
-using System.Globalization;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>The boss wave banner: name, picture and an alert sound.</summary>
 public sealed class BossIncoming : Component

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Feedback;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>Builds the end-of-run views: a dimmed screen with a centred panel, a title, a line of text and two buttons.</summary>
 public static class EndScreenBuilder

@@ -1,9 +1,6 @@
-using System.Numerics;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Feedback;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>The level-complete view and the link the wave controller shows it through.</summary>
 public sealed record LevelCompleteScreen(EndScreen Screen, PanelView Link)

@@ -1,9 +1,6 @@
-using System.Numerics;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Feedback;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>The lost-run view with its handler.</summary>
 public sealed record LostRunScreen(EndScreen Screen, GameOverUIHandler Handler)

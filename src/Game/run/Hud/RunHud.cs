@@ -1,10 +1,7 @@
-using System.Numerics;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Feedback;
 using Wavewarden.Platform;
-using Timer = Wavewarden.Game.Run.Timer;
 
-namespace Wavewarden.Game.Feedback;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>The run HUD as <see cref="RunHudBuilder.Create"/> makes it.</summary>
 public sealed record RunHud(

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Platform;
-using Timer = Wavewarden.Game.Run.Timer;
 
-namespace Wavewarden.Game.Feedback;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>Builds the run's heads-up display: time, wave with its bar, kills, wave and boss banners, the damage overlay and a layer for enemy pointers.</summary>
 public static class RunHudBuilder

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>
 /// Where HUD sounds go. The sound manager registers itself as <see cref="Player"/>; until one does,

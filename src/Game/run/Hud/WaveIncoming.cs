@@ -1,8 +1,7 @@
-using System.Globalization;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>The short "Wave N" banner: shows itself and hides after its display time.</summary>
 public sealed class WaveIncoming : Component

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>Announces each new wave: the pause panel's wave line always, a banner when the wave's data asks for one.</summary>
 public sealed class WaveShower : Component

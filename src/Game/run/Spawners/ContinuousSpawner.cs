@@ -1,8 +1,8 @@
 using System.Collections;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Spawners;
 
 /// <summary>Rolls for extra enemies every interval while the level clock runs; they belong to no wave.</summary>
 public sealed class ContinuousSpawner : Component

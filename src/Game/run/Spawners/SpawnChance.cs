@@ -1,8 +1,6 @@
-using System.Collections;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Spawners;
 
 /// <summary>One candidate of a <see cref="ContinuousSpawner"/>'s roll.</summary>
 [Serializable]

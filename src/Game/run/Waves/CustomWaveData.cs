@@ -1,6 +1,4 @@
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Waves;
 
 /// <summary>How a wave is presented to the player.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Waves;
 
 /// <summary>Raises its event when destroyed, for the scene's wiring.</summary>
 public sealed class DestroyEvent : Component

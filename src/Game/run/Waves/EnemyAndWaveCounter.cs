@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Waves;
 
 /// <summary>The run's kill count. The first one in a scene wins; a newcomer removes itself.</summary>
 public sealed class EnemyAndWaveCounter : Component

@@ -1,11 +1,10 @@
 using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.ActiveSkill;
+namespace Wavewarden.Game.Skills.Area;
 
 /// <summary>
 /// An area that follows the hero and, every <see cref="waitTime"/>, hurts each enemy the latest

@@ -1,11 +1,8 @@
-using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.ActiveSkill;
+namespace Wavewarden.Game.Skills.Area;
 
 /// <summary>Gives the contact damage giver on its entity the hero's skill damage when created (the revolver's blades).</summary>
 public sealed class SkillBlade : Component

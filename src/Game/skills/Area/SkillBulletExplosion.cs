@@ -1,11 +1,9 @@
-using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.ActiveSkill;
+namespace Wavewarden.Game.Skills.Area;
 
 /// <summary>Gives the explosion giver on its entity a share of the hero's gun damage when created.</summary>
 public sealed class SkillBulletExplosion : Component

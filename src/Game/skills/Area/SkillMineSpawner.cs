@@ -1,11 +1,11 @@
-using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Skills.Framework;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.ActiveSkill;
+namespace Wavewarden.Game.Skills.Area;
 
 /// <summary>Trails the hero and, each use, lays a mine on the ground two units behind it (world −z).</summary>
 public sealed class SkillMineSpawner : CoolDownSkill

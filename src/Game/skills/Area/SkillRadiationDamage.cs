@@ -1,11 +1,7 @@
-using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.ActiveSkill;
+namespace Wavewarden.Game.Skills.Area;
 
 /// <summary>Places the radiation area when taken; the area outlives the level by a tenth of a second.</summary>
 public sealed class SkillRadiationDamage : Skill

@@ -1,11 +1,10 @@
-using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Skills.Framework;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.ActiveSkill;
+namespace Wavewarden.Game.Skills.Area;
 
 /// <summary>Keeps a ring of objects circling the hero: they are placed evenly when taken and the whole ring turns every physics step.</summary>
 public sealed class SkillRevolver : Skill

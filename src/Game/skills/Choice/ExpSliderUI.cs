@@ -1,7 +1,8 @@
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Choice;
 
 /// <summary>The XP bar: how far the banked XP has come through the span of the announced level.</summary>
 public sealed class ExpSliderUI : Component

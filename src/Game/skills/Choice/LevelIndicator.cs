@@ -1,7 +1,8 @@
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Choice;
 
 /// <summary>The hero's level as a number; 0 at the start of a run.</summary>
 public sealed class LevelIndicator : Component

@@ -1,7 +1,6 @@
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Choice;
 
 /// <summary>One slot of the skill bar: the skill's icon and a row of level stars.</summary>
 public sealed class PowerUIView : Component

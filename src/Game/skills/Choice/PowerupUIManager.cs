@@ -1,7 +1,8 @@
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Choice;
 
 /// <summary>
 /// The skill bar: a slot for each tree in use, in the order first taken, and empty placeholders

@@ -1,7 +1,7 @@
 using System.Collections;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Framework;
 
 /// <summary>
 /// An active skill: after a first delay it is used, then waits its cooldown, over and over, on

@@ -1,6 +1,4 @@
-using Wavewarden.Platform;
-
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Framework;
 
 /// <summary>A tree in use: the live clone of its current level and that level's index.</summary>
 public sealed class RunTimeSkillData(int skillIndex)

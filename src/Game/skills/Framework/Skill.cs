@@ -1,7 +1,6 @@
-using System.Collections;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Framework;
 
 /// <summary>
 /// One level of a skill, on a template the hero's skill manager clones when that level is taken.

@@ -1,7 +1,6 @@
-using System.Collections;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Framework;
 
 /// <summary>What a skill's level shows on the choice buttons and in the skill bar.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Framework;
 
 /// <summary>
 /// The data asset of one skill: its level templates in order (index 0 is level 1). Shared by every

@@ -1,9 +1,9 @@
 using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.PassiveSkill;
+namespace Wavewarden.Game.Skills.Passive;
 
 /// <summary>Heals in steps at intervals while health is at or below a share of the maximum; the newest level's loop alone runs.</summary>
 public sealed class HealthRegen : Skill

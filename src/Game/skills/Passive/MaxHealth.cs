@@ -1,9 +1,8 @@
-using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.PassiveSkill;
+namespace Wavewarden.Game.Skills.Passive;
 
 /// <summary>Maximum and current health each grow by a fraction.</summary>
 public sealed class MaxHealth : Skill

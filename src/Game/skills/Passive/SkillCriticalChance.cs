@@ -1,9 +1,8 @@
-using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.PassiveSkill;
+namespace Wavewarden.Game.Skills.Passive;
 
 /// <summary>Adds to the gun's critical chance (a fraction, 0 to 1).</summary>
 public sealed class SkillCriticalChance : Skill

@@ -1,9 +1,8 @@
-using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.PassiveSkill;
+namespace Wavewarden.Game.Skills.Passive;
 
 /// <summary>Sets the gun's critical damage (extra damage as a fraction of the shot's) to an absolute value.</summary>
 public sealed class SkillCriticalDamage : Skill

@@ -1,9 +1,8 @@
-using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.PassiveSkill;
+namespace Wavewarden.Game.Skills.Passive;
 
 /// <summary>The gun's attack rate grows by a fraction of its current effective value, so levels compound.</summary>
 public sealed class SkillFireRate : Skill

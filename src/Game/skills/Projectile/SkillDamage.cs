@@ -1,12 +1,11 @@
-using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.ActiveSkill;
+namespace Wavewarden.Game.Skills.Projectile;
 
 /// <summary>What damaging skills read from the hero when they are created.</summary>
 public static class SkillDamage

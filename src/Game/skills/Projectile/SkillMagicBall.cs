@@ -1,12 +1,13 @@
 using System.Collections;
-using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Projectiles;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills.ActiveSkill;
+namespace Wavewarden.Game.Skills.Projectile;
 
 /// <summary>
 /// A magic ball that trails the hero and, each use with a target in sight, fires a few volleys of

@@ -1,17 +1,5 @@
 namespace Wavewarden.Platform;
 
-public sealed class EngineOptions
-{
-    /// <summary>Seed of the game's one random source.</summary>
-    public int Seed { get; init; } = 1;
-
-    /// <summary>Folder of the preferences store and data files.</summary>
-    public string DataFolder { get; init; } = DataFolders.Default();
-
-    /// <summary>No window, no audio device.</summary>
-    public bool Headless { get; init; } = true;
-}
-
 /// <summary>
 /// The engine: world, clock, scenes and plugged-in modules, stepped one frame at a time in a
 /// fixed order. There is one running engine per process (<see cref="Current"/>), as game code

@@ -1,14 +1,5 @@
 namespace Wavewarden.Platform;
 
-/// <summary>A facility of the platform that installs its module or services into every new engine.</summary>
-public interface IPlatformInstaller
-{
-    /// <summary>Lower installs first.</summary>
-    int Order { get; }
-
-    void Install(Engine engine);
-}
-
 /// <summary>Finds every installer of this assembly once, so a facility is added by adding its files.</summary>
 public static class PlatformModules
 {

@@ -12,13 +12,3 @@ public enum Key
     Minus, Equals, Comma, Period, Slash, Backquote,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
-
-/// <summary>Gamepad buttons by position (South is A on an Xbox pad, Cross on a PlayStation pad).</summary>
-public enum GamepadButton
-{
-    South, East, West, North,
-    LeftShoulder, RightShoulder,
-    Select, Start,
-    LeftStickPress, RightStickPress,
-    DPadUp, DPadDown, DPadLeft, DPadRight,
-}

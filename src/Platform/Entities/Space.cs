@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Wavewarden.Platform;
+
+public enum Space { World, Self }

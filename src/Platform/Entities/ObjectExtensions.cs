@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Wavewarden.Platform;
 
 public static class ObjectExtensions

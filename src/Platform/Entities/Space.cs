@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Wavewarden.Platform;
 
 public enum Space { World, Self }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Wavewarden.Platform;
 
 internal sealed class InputInstaller : IPlatformInstaller

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Wavewarden.Platform;
 
 /// <summary>Latches the reported device state at the start of each frame's input phase.</summary>

@@ -102,10 +102,10 @@ public sealed class RenderBenchmark : IBenchmark
         const int Block = 15;
         var folder = Path.Combine(Path.GetTempPath(), "wavewarden-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = folder, Headless = false });
+        HostSetup.Install(engine, Content.Setup.ContentInstallers.All);
         Screen.Width = Width;
         Screen.Height = Height;
-        using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = folder, Headless = false });
-        HostSetup.Install(engine);
         _probes = _phases ? PhaseProbes.Install(engine) : null;
         var logWas = Log.Enabled;
         if (_demo)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Wavewarden.Platform;
@@ -62,7 +63,8 @@ public sealed class Animator : Component, IActiveListItem
     const int MaxChainedTransitions = 8;
     const int MaxEventRepeatsPerStep = 64;
 
-    static readonly Dictionary<(Type, string), MethodInfo?> EventMethods = new();
+    // Shared by engines running side by side (tests in parallel).
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
     AnimatorController? _controller;
     float _speed = 1f;

@@ -9,7 +9,8 @@ namespace Wavewarden.Platform;
 /// </summary>
 public sealed class Entity
 {
-    static int _nextInstanceId = 1;
+    // Templates may outlive an engine (content caches them), so their ids are the process's.
+    static int _nextTemplateId;
 
     internal readonly List<Component> ComponentList = new();
     bool _activeSelf = true;
@@ -18,7 +19,7 @@ public sealed class Entity
     {
         Name = name;
         World = world;
-        InstanceId = world is null ? -_nextInstanceId++ : _nextInstanceId++;
+        InstanceId = world is null ? -Interlocked.Increment(ref _nextTemplateId) : world.NextInstanceId();
         Transform = new Transform(this);
     }
 

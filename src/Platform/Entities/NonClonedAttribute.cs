@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Wavewarden.Platform;
 
 /// <summary>Marks runtime-only state that cloning must not copy from the template.</summary>

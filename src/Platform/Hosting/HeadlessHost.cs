@@ -2,20 +2,21 @@ namespace Wavewarden.Platform;
 
 /// <summary>
 /// Steps the whole frame at a fixed frame time with a seeded random source and a throwaway
-/// data folder. Tests and headless runs drive the game through it.
+/// data folder. Tests and headless runs drive the game through it, handing it the game's
+/// installers (none: the platform alone).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     readonly bool _ownsDataFolder;
 
-    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, string? dataFolder = null)
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, string? dataFolder = null, IEnumerable<IPlatformInstaller>? installers = null)
     {
         FrameTime = frameTime;
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wavewarden-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = DataFolder, Headless = true });
-        HostSetup.Install(Engine);
+        HostSetup.Install(Engine, installers);
     }
 
     public Engine Engine { get; }

@@ -1,45 +1,53 @@
+using System.Reflection;
+
 namespace Wavewarden.Platform;
 
 /// <summary>
 /// Modules and services every host installs, headless or not: the platform's own facilities,
-/// then the installers of the game's assemblies (scenes, game services) when they are present,
-/// so tests, the desktop host and benchmarks run the same engine.
+/// then the installers the host was handed (the game's scenes and services), so tests, the
+/// desktop host and benchmarks run the same engine. The platform never looks for the game: the
+/// game hands its installers over (<see cref="FindIn"/> collects those of an assembly).
 /// </summary>
 public static class HostSetup
 {
-    static readonly string[] GameAssemblyNames = ["Wavewarden.Game", "Wavewarden.Content"];
-    static readonly List<Action<Engine>> ExtraInstallers = new();
-    static IPlatformInstaller[]? _gameInstallers;
+    static readonly AsyncLocal<IPlatformInstaller[]?> Scoped = new();
 
-    /// <summary>Adds an installer run after the discovered ones (tests register scenes of their own).</summary>
-    public static void AddInstaller(Action<Engine> installer) => ExtraInstallers.Add(installer);
-
-    public static void Install(Engine engine)
+    public static void Install(Engine engine, IEnumerable<IPlatformInstaller>? installers = null)
     {
         PlatformModules.Install(engine);
-        foreach (var installer in GameInstallers()) installer.Install(engine);
-        foreach (var installer in ExtraInstallers) installer(engine);
+        if (installers is not null)
+            foreach (var installer in InOrder(installers)) installer.Install(engine);
+        if (Scoped.Value is { } extra)
+            foreach (var installer in extra) installer.Install(engine);
     }
 
-    static IPlatformInstaller[] GameInstallers() => _gameInstallers ??= GameAssemblyNames
-        .Select(TryLoad)
-        .OfType<System.Reflection.Assembly>()
-        .SelectMany(a => a.GetTypes())
-        .Where(t => typeof(IPlatformInstaller).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-        .Select(t => (IPlatformInstaller)Activator.CreateInstance(t)!)
+    /// <summary>
+    /// Adds an installer to every engine set up in this flow of execution until the returned scope
+    /// is disposed, after the ones the host was handed: a test's own scene or summary field for a
+    /// host it does not build itself. Tests running beside it are not affected.
+    /// </summary>
+    public static IDisposable AddScoped(IPlatformInstaller installer)
+    {
+        ArgumentNullException.ThrowIfNull(installer);
+        var before = Scoped.Value;
+        Scoped.Value = [.. before ?? [], installer];
+        return new ScopeEnd(before);
+    }
+
+    sealed class ScopeEnd(IPlatformInstaller[]? before) : IDisposable
+    {
+        public void Dispose() => Scoped.Value = before;
+    }
+
+    /// <summary>One of each installer class the assembly defines, in install order.</summary>
+    public static IPlatformInstaller[] FindIn(Assembly assembly) => InOrder(assembly.GetTypes()
+        .Where(t => typeof(IPlatformInstaller).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false, IsGenericTypeDefinition: false })
+        .Where(t => t.GetConstructor(Type.EmptyTypes) is not null)
+        .Select(t => (IPlatformInstaller)Activator.CreateInstance(t)!));
+
+    /// <summary>Lower <see cref="IPlatformInstaller.Order"/> first; ties by class name, so the order never depends on discovery.</summary>
+    public static IPlatformInstaller[] InOrder(IEnumerable<IPlatformInstaller> installers) => installers
         .OrderBy(i => i.Order)
         .ThenBy(i => i.GetType().FullName, StringComparer.Ordinal)
         .ToArray();
-
-    static System.Reflection.Assembly? TryLoad(string name)
-    {
-        try
-        {
-            return System.Reflection.Assembly.Load(name);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-    }
 }

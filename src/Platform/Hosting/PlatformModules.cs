@@ -3,12 +3,7 @@ namespace Wavewarden.Platform;
 /// <summary>Finds every installer of this assembly once, so a facility is added by adding its files.</summary>
 public static class PlatformModules
 {
-    static readonly IPlatformInstaller[] Installers = typeof(PlatformModules).Assembly.GetTypes()
-        .Where(t => typeof(IPlatformInstaller).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-        .Select(t => (IPlatformInstaller)Activator.CreateInstance(t)!)
-        .OrderBy(i => i.Order)
-        .ThenBy(i => i.GetType().FullName, StringComparer.Ordinal)
-        .ToArray();
+    static readonly IPlatformInstaller[] Installers = HostSetup.FindIn(typeof(PlatformModules).Assembly);
 
     public static void Install(Engine engine)
     {

@@ -12,7 +12,6 @@ namespace Wavewarden.Platform;
 public sealed class UiModule : EngineModule
 {
     static UiModule? _cached;
-    static Engine? _cachedEngine;
 
     static readonly Action<IPointerDownHandler, PointerEventData> DownCall = (h, e) => h.OnPointerDown(e);
     static readonly Action<IPointerUpHandler, PointerEventData> UpCall = (h, e) => h.OnPointerUp(e);
@@ -68,12 +67,12 @@ public sealed class UiModule : EngineModule
 
     internal static UiModule? Find()
     {
-        if (!Engine.HasCurrent) return null;
-        var engine = Engine.Current;
-        if (engine == _cachedEngine && _cached is not null) return _cached;
-        _cached = engine.GetModule<UiModule>();
-        _cachedEngine = _cached is null ? null : engine;
-        return _cached;
+        if (Engine.CurrentOrNull is not { } engine) return null;
+        // One reference read: engines side by side may replace it, never tear it.
+        if (_cached is { } cached && cached.Engine == engine) return cached;
+        cached = engine.GetModule<UiModule>();
+        if (cached is not null) _cached = cached;
+        return cached;
     }
 
     internal static void MarkLayoutDirty()
@@ -341,11 +340,7 @@ public sealed class UiModule : EngineModule
     protected internal override void OnShutdown()
     {
         Engine.World.EntityDestroyed -= OnEntityDestroyed;
-        if (_cached == this)
-        {
-            _cached = null;
-            _cachedEngine = null;
-        }
+        if (_cached == this) _cached = null;
     }
 
     void Press(Vector2 position)

@@ -1,9 +1,11 @@
-namespace Wavewarden.Platform;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Audio;
 
 /// <summary>
-/// Ready-made recipes for an arcade shooter: short, bright effects that stay clear of each other
-/// in a busy fight, and two loops (a calm one for menus, a driving one for battle). A game adds
-/// them to its bank and replaces any it wants to sound different.
+/// The game's sound recipes: short, bright effects that stay clear of each other in a busy
+/// fight, and two loops (a calm one for menus, a driving one for battle), made by the platform's
+/// synthesizer.
 /// </summary>
 public static class DefaultSounds
 {

@@ -2,32 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-/// <summary>Overrides the sizes a layout group gives an element. Negative values mean "not set".</summary>
-public sealed class LayoutElement : LayoutComponent
-{
-    float _minWidth = -1f, _minHeight = -1f, _preferredWidth = -1f, _preferredHeight = -1f, _flexibleWidth = -1f, _flexibleHeight = -1f;
-    bool _ignoreLayout;
-
-    public float MinWidth { get => _minWidth; set => Set(ref _minWidth, value); }
-    public float MinHeight { get => _minHeight; set => Set(ref _minHeight, value); }
-    public float PreferredWidth { get => _preferredWidth; set => Set(ref _preferredWidth, value); }
-    public float PreferredHeight { get => _preferredHeight; set => Set(ref _preferredHeight, value); }
-
-    /// <summary>Share of the leftover space when the group controls the size (relative to the other children's shares).</summary>
-    public float FlexibleWidth { get => _flexibleWidth; set => Set(ref _flexibleWidth, value); }
-
-    public float FlexibleHeight { get => _flexibleHeight; set => Set(ref _flexibleHeight, value); }
-
-    /// <summary>The group leaves this element where it is and keeps no space for it.</summary>
-    public bool IgnoreLayout
-    {
-        get => _ignoreLayout;
-        set => Set(ref _ignoreLayout, value);
-    }
-
-    protected override bool NeedsRectTransform => false;
-}
-
 /// <summary>
 /// Places its active children one after another along an axis, inside the padding, with spacing.
 /// While enabled it drives the children's anchors (top-left), anchored positions and sizes each
@@ -59,7 +33,6 @@ public abstract class LayoutGroup : LayoutComponent
 
     /// <summary>0 lays out along x, 1 along y.</summary>
     protected abstract int MainAxis { get; }
-
 
     static bool Participates(Transform child, out RectTransform rt, out LayoutElement? element)
     {
@@ -187,16 +160,4 @@ public abstract class LayoutGroup : LayoutComponent
         childSize = Axis(rt.SizeIn(parentSize), axis);
         return childSize + perSlot;
     }
-}
-
-/// <summary>Stacks children from top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    protected override int MainAxis => 1;
-}
-
-/// <summary>Lines children up from left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    protected override int MainAxis => 0;
 }

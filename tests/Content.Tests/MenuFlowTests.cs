@@ -51,7 +51,7 @@ public class MenuFlowTests
         CurrencyManager.AddCurrency(Currency.coin, 240);
         ProgressionSavingAndLoading.SaveLevel(GameLevels.ArenaIdentifier, new LevelSavedData { isCompleted = true, bestTime = 215.6f });
         HighScoreSaver.SetSurvivedTime(GameLevels.ArenaIdentifier, 130);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         host.LoadScene(MainMenuScene.SceneName);
         host.StepSeconds(0.5f);
@@ -73,7 +73,7 @@ public class MenuFlowTests
     {
         var scenes = new List<string>();
         using var host = Game(autoplay: true, scenes);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(MainMenuScene.SceneName);
         var bot = Entity.FindObjectOfType<MenuBot>()!;
         var finger = new RecordingPointer();

@@ -98,7 +98,7 @@ public class ResumeTests
             levelName = SceneManager.ActiveScene.Name,
             heroLevel = 5,
         }));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         arena.Host.StepSeconds(1.7f);
 
@@ -155,7 +155,7 @@ public class ResumeTests
         using var arena = new ArenaFixture();
         // Stored before the level's start-up reads it.
         Prefs.SetString(InGameSaver._saveKey, "{\"waveCount\": 4, \"health\": ");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         arena.Host.StepUntil("arena.Scene.Waves.currentWave == 1", () => arena.Scene.Waves.currentWave == 1, 3f);
 

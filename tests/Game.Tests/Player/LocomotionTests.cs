@@ -252,7 +252,7 @@ public class LocomotionTests : PlayerTest
     public void Without_a_chosen_hero_or_a_fallback_the_level_gets_no_hero_and_says_so()
     {
         var context = Entity.Create("Level").AddComponent<GameItemsReferencer>();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var instantiator = Entity.Create("Spawn").AddComponent<CharacterInstantiator>();
         Assert.Null(instantiator.spawnedHero);
         Assert.Null(context.player);

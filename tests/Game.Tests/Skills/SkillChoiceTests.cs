@@ -129,7 +129,7 @@ public class SkillChoiceTests : GameTest
     [InlineData(true, "No skill panel")]
     public void Without_candidates_or_a_panel_the_level_up_passes_unpaused_with_a_line_in_the_log(bool haveSkills, string line)
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Build(r => haveSkills ? [r.Tree("Fire", 2)] : [], withView: !haveSkills);
         Announce(1);
         Assert.True(log.Contains(line));
@@ -168,7 +168,7 @@ public class SkillChoiceTests : GameTest
             tree.Add(Entity.CreateTemplate("Broken 1").AddComponent<BrokenSkill>(s => s.skillData.skillName = "Broken"));
             return [tree];
         });
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Announce(1);
         _buttons[0].button!.Click();
         Assert.Single(log.Errors, e => e.Message.Contains("no power source"));

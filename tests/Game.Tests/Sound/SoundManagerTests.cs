@@ -176,7 +176,7 @@ public class SoundManagerTests : GameTest
         var manager = Manager();
         Host.StepFrames(1);
         _device.Broken = true;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         manager.PlayUISoundEffect(Beep);
         manager.PlayCombatSoundEffect(Clip("other", 0.1f));
         Host.StepFrames(2);

@@ -233,7 +233,7 @@ public class NavMeshAgentTests
     public void Without_a_baked_mesh_agents_walk_straight_and_say_so_once()
     {
         using var host = new HeadlessHost();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var agent = Entity.Create("Agent").AddComponent<NavMeshAgent>(a => a.Speed = 4f);
         agent.SetDestination(new Vector3(3f, 0f, 4f));
 

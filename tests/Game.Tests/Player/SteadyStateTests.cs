@@ -5,6 +5,8 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Player;
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public class SteadyStateTests : PlayerTest
 {
     [Fact]

@@ -269,6 +269,8 @@ public class NavMeshAgentTests
     }
 }
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public class NavigationAllocationTests
 {
     sealed class Chaser : Component

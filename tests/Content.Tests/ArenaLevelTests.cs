@@ -90,7 +90,7 @@ public class ArenaLevelTests
         Assert.True(arena.Scene.LostView.Menu.Entity.ActiveInHierarchy);
         var first = arena.Scene;
 
-        arena.Scene.LostView.Restart.Click();
+        arena.Host.Pointer.Click(arena.Scene.LostView.Restart);
         arena.Host.Step(2);
 
         Assert.NotSame(first, arena.Scene);

@@ -99,7 +99,7 @@ public class MenuFlowTests
         // Out through the rating check: a fresh store asks once; putting it off goes on to the menu.
         var menuButton = host.World.AllEntities().Select(e => e.GetComponent<Button>()).OfType<Button>()
             .Single(b => b.IsActiveAndEnabled && b.GetComponentInChildren<Label>()?.Text == "MAIN MENU");
-        menuButton.Click();
+        host.Pointer.Click(menuButton);
         Assert.True(exits.ratingView!.IsShown);
         exits.ratingView.GetComponent<RatingController>()!.OnLaterPressed();
         host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 2f);

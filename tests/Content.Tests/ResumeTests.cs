@@ -175,7 +175,7 @@ public class ResumeTests
         using var host = new Scenario(ContentInstallers.All, seed: 2);
         host.Engine.SetService(new AutoplaySettings { Enabled = false });
         host.LoadScene(MainMenuScene.SceneName);
-        ButtonLabelled(host, "PLAY").Click();
+        host.Pointer.Click(ButtonLabelled(host, "PLAY"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
         Assert.True(PlayUntilWave(host, 3));
         var atWaveStart = Live(Hero);
@@ -187,14 +187,14 @@ public class ResumeTests
         Assert.NotEqual(atWaveStart, Live(Hero));
         // The player leaves through the pause view.
         Entity.FindObjectOfType<PauseMenu>()!.Open();
-        ButtonLabelled(host, "MAIN MENU").Click();
+        host.Pointer.Click(ButtonLabelled(host, "MAIN MENU"));
         host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 3f);
         Assert.True(InGameSaver.IsSavePresent());
-        ButtonLabelled(host, "PLAY").Click();
+        host.Pointer.Click(ButtonLabelled(host, "PLAY"));
         host.StepSeconds(0.5f);
         Assert.Equal(MainMenuScene.SceneName, SceneManager.ActiveScene.Name);
         Assert.Contains(host.World.AllEntities().Select(e => e.GetComponent<Label>()).OfType<Label>(), l => l.Text.StartsWith("Wave 3 at "));
-        ButtonLabelled(host, "CONTINUE").Click();
+        host.Pointer.Click(ButtonLabelled(host, "CONTINUE"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
         host.StepSeconds(1.7f);
 

@@ -135,7 +135,7 @@ public class ArenaLevelTests
         // Far past the east wall: the arena's edge holds the hero inside.
         arena.Host.StepSeconds(4f);
         Input.State.SetKey(Key.D, false);
-        Assert.InRange(hero.Position.X, ArenaLevel.HalfSize.X - 0.5f, ArenaLevel.HalfSize.X + 0.01f);
+        Assert.InRange(hero.Position.X, Shipped.Courtyard.HalfSize.X - 0.5f, Shipped.Courtyard.HalfSize.X + 0.01f);
     }
 
     static void Press(ArenaFixture arena, Key key)

@@ -19,10 +19,13 @@ public static class CommandLine
           --at S               ... at S seconds of game time (default 1)
           --summary FILE       on exit write a JSON summary of the run to FILE ("-" for standard output)
           --check-png FILE     check that FILE is a PNG of a drawn frame (not blank) and exit
+          --verbose            show every log line on the terminal, not only warnings and errors
+                               (the data folder's wavewarden.log has them all, for the last 5 runs)
           --help               print this help
 
         Keys: mouse drag or WASD/arrows/gamepad stick to move, Esc pause, F11 fullscreen.
-        Exit codes: 0 ok, 1 the run failed (errors are in the summary), 2 bad command line, 3 no display.
+        Exit codes: 0 ok, 1 the run failed or logged errors (they are in the summary and the log),
+        2 bad command line or data folder (also: another Wavewarden is using it), 3 no display.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the bad option or value.</summary>
@@ -44,6 +47,7 @@ public static class CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--verbose" or "-v": options = options with { Verbose = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = NonEmpty(arg, Value()) }; break;
                 case "--data-dir": options = options with { DataDir = NonEmpty(arg, Value()) }; break;

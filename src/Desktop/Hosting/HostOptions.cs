@@ -23,4 +23,6 @@ public sealed record HostOptions
     /// <summary>Tool mode: checks that a PNG holds a drawn frame, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
+    /// <summary>Every log line on the terminal, not only warnings and errors (the log file always has them all).</summary>
+    public bool Verbose { get; init; }
 }

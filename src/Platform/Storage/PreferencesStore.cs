@@ -36,6 +36,7 @@ public sealed class PreferencesStore : IDisposable
     bool _pendingDeleteAll;
     bool _lastWriteFailed;
     bool _disposed;
+    bool _closedCleanly;
     int _batchDepth;
 
     SqliteConnection? _connection;
@@ -58,7 +59,7 @@ public sealed class PreferencesStore : IDisposable
     public StoreRecovery? Recovery { get; private set; }
 
     /// <summary>True while changes are not reaching the file: a store that should be saved but cannot be.</summary>
-    public bool SavesFailing => FilePath is not null && (_connection is null || _lastWriteFailed);
+    public bool SavesFailing => FilePath is not null && (_lastWriteFailed || (_connection is null && !_closedCleanly));
 
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
@@ -151,8 +152,19 @@ public sealed class PreferencesStore : IDisposable
     /// </summary>
     public bool BackUp()
     {
-        if (_connection is null || _lastWriteFailed || _pending.Count > 0 || _pendingDeleteAll) return false;
-        return StoreBackups.TryTake(_connection, FilePath!);
+        if (FilePath is null || SavesFailing || _pending.Count > 0 || _pendingDeleteAll) return false;
+        if (_connection is not null) return StoreBackups.TryTake(_connection, FilePath);
+        // Closed: the session's last writes (those made while the level shut down) are all in the file.
+        try
+        {
+            using var connection = OpenConnection(FilePath, SqliteOpenMode.ReadOnly);
+            return StoreBackups.TryTake(connection, FilePath);
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"No backup of the preferences store {FilePath} was made: {e.Message}");
+            return false;
+        }
     }
 
     public void DeleteKey(string key)
@@ -199,6 +211,7 @@ public sealed class PreferencesStore : IDisposable
             if (_pending.Count > 0 || _pendingDeleteAll)
                 Log.Error($"{_pending.Count} preference change(s) could not be saved to {FilePath} before closing.");
         }
+        _closedCleanly = _connection is not null && _pending.Count == 0 && !_pendingDeleteAll && !_lastWriteFailed;
         CloseConnection();
         _disposed = true;
     }

@@ -27,28 +27,28 @@ public sealed class PhysicsBenchmark : IBenchmark
         var options = PhysicsBenchOptions.Parse(args);
         if (options is null) return 2;
         foreach (var shape in options.Shapes)
-        foreach (var agents in options.Agents)
-        {
-            var (crowd, raw) = Measure(options, shape, agents);
-            var facade = crowd.PhysicsMedian + crowd.DeliverMedian;
-            var shapeName = shape.ToString().ToLowerInvariant();
-            var steer = options.Steer.ToString().ToLowerInvariant();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scenario=crowd agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
-                $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
-                $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
-                $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
-                $"threads={options.Threads} physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} " +
-                $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
-                $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +
-                $"notify_ms_median={crowd.DeliverMedian:F3} hits_per_frame={crowd.HitsPerFrame:F2} " +
-                $"facade_ratio={facade / raw.StepMedian:F2} frame_ratio={crowd.FrameMedian / raw.StepMedian:F2}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scenario=raw-jitter2 bodies={agents + options.Projectiles} ms_per_step_median={raw.StepMedian:F3} " +
-                $"ms_per_step_p99={raw.StepP99:F3} alloc_total_bytes_per_step={raw.TotalBytes:F1} agents={agents} " +
-                $"projectiles={options.Projectiles} frames={options.Frames} shape={shapeName} steer={steer} " +
-                $"solver={options.Solver} threads={options.Threads}"));
-        }
+            foreach (var agents in options.Agents)
+            {
+                var (crowd, raw) = Measure(options, shape, agents);
+                var facade = crowd.PhysicsMedian + crowd.DeliverMedian;
+                var shapeName = shape.ToString().ToLowerInvariant();
+                var steer = options.Steer.ToString().ToLowerInvariant();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"scenario=crowd agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
+                    $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
+                    $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
+                    $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
+                    $"threads={options.Threads} physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} " +
+                    $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
+                    $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +
+                    $"notify_ms_median={crowd.DeliverMedian:F3} hits_per_frame={crowd.HitsPerFrame:F2} " +
+                    $"facade_ratio={facade / raw.StepMedian:F2} frame_ratio={crowd.FrameMedian / raw.StepMedian:F2}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"scenario=raw-jitter2 bodies={agents + options.Projectiles} ms_per_step_median={raw.StepMedian:F3} " +
+                    $"ms_per_step_p99={raw.StepP99:F3} alloc_total_bytes_per_step={raw.TotalBytes:F1} agents={agents} " +
+                    $"projectiles={options.Projectiles} frames={options.Frames} shape={shapeName} steer={steer} " +
+                    $"solver={options.Solver} threads={options.Threads}"));
+            }
         return 0;
     }
 

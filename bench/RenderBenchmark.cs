@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Wavewarden.Content.Hosting;
+using Wavewarden.Content.Levels;
 using Wavewarden.Desktop;
 using Wavewarden.Desktop.Demo;
 using Wavewarden.Desktop.Rendering;
 using Wavewarden.Desktop.UiDrawing;
-using Wavewarden.Content;
-using Wavewarden.Content.Levels;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 using RlMaterial = Raylib_cs.Material;
 
@@ -59,13 +59,13 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--pointers") _pointers = bool.Parse(args[i + 1]);
             else if (args[i] == "--phases") _phases = bool.Parse(args[i + 1]);
         }
-        if (!DisplayProbe.TryFind(out var problem))
+        if (!DisplayProbe.TryFind(out var display, out var problem))
         {
             Console.Error.WriteLine($"render: {problem}");
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Wavewarden render bench");
+        using (display) Raylib.InitWindow(Width, Height, "Wavewarden render bench");
         Raylib.SetTargetFPS(0);
         try
         {

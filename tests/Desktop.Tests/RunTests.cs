@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Wavewarden.Desktop;
 using Wavewarden.Desktop.Demo;
 using Wavewarden.Platform;
 

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.Audio;

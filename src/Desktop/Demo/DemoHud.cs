@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Desktop.Rendering;
 using Wavewarden.Desktop.UiDrawing;
 using Wavewarden.Platform;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Wavewarden.Desktop;
 
 /// <summary>A bad command line: the message is the one line printed before exiting with code 2.</summary>

@@ -1,10 +1,3 @@
-using System.Diagnostics;
-using Raylib_cs;
-using Wavewarden.Desktop.Audio;
-using Wavewarden.Desktop.Rendering;
-using Wavewarden.Desktop.UiDrawing;
-using Wavewarden.Platform;
-
 namespace Wavewarden.Desktop;
 
 /// <summary>The executable's entry: parses the command line and runs the game headless or in a window.</summary>

@@ -47,7 +47,7 @@ internal static partial class DisplayProbe
         public void Dispose()
         {
             if (_handle == IntPtr.Zero) return;
-            XCloseDisplay(_handle);
+            _ = XCloseDisplay(_handle);
             _handle = IntPtr.Zero;
         }
     }

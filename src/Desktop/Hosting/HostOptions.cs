@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Wavewarden.Desktop;
 
 /// <summary>What the command line asked for. Tests and tools rely on these options: keep them stable.</summary>

@@ -59,13 +59,13 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--pointers") _pointers = bool.Parse(args[i + 1]);
             else if (args[i] == "--phases") _phases = bool.Parse(args[i + 1]);
         }
-        if (!DisplayProbe.TryFind(out var problem))
+        if (!DisplayProbe.TryFind(out var display, out var problem))
         {
             Console.Error.WriteLine($"render: {problem}");
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Wavewarden render bench");
+        using (display) Raylib.InitWindow(Width, Height, "Wavewarden render bench");
         Raylib.SetTargetFPS(0);
         try
         {

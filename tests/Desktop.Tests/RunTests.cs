@@ -49,7 +49,8 @@ public sealed class RunTests : IDisposable
 
         var (code, stdout, _) = CommandLineTests.Run(Headless("--scene", DemoScene.Name, "--seconds", "0.5", "--summary", file));
 
-        Assert.Equal(0, code);
+        // A field that cannot be read is an error of the run, and a run with errors exits 1.
+        Assert.Equal(1, code);
         Assert.Equal("", stdout);
         using var summary = JsonDocument.Parse(File.ReadAllText(file));
         var root = summary.RootElement;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
 
         var solveStart = Stopwatch.GetTimestamp();
         var solveBytes = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(fixedDeltaTime, MultiThreaded && _bodies.Count >= MultiThreadThreshold);
+        _world.Step(fixedDeltaTime, StepsInParallel);
         LastTimings.SolveBytes = GC.GetAllocatedBytesForCurrentThread() - solveBytes;
         var solveEnd = Stopwatch.GetTimestamp();
         FinishBodies();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Wavewarden.Content.Levels;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Bench;
@@ -10,8 +11,10 @@ namespace Wavewarden.Bench;
 /// (kinematic trigger spheres) fly through it, in the full engine; and after each step a bare Jitter2
 /// world steps twins of the same bodies from where they started it (see <see cref="JitterMirror"/>), so the
 /// facade's overhead reads as a fair ratio.
+/// With --scene arena the bodies are the game's own instead: the arena level with a stress wave of
+/// N enemies (--agents) swarming an immortal hero, stepped at the physics step, its twin mirrored the same way.
 /// Options: --agents 250,1000,2000 --shape capsule|sphere|both --frames 600 --warmup 300
-/// --steer velocity|transform --deterministic --single-thread
+/// --steer velocity|transform --deterministic --single-thread --scene crowd|arena
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -21,7 +24,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     {
         var options = PhysicsBenchOptions.Parse(args);
         if (options is null) return 2;
-        foreach (var shape in options.Shapes)
+        foreach (var shape in options.Scene == "arena" ? [AgentShape.Capsule] : options.Shapes)
         foreach (var agents in options.Agents)
         {
             var crowd = Measure(options, shape, agents);
@@ -29,7 +32,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             var shapeName = shape.ToString().ToLowerInvariant();
             var steer = options.Steer.ToString().ToLowerInvariant();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scenario=crowd agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
+                $"scenario={options.Scene} agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
                 $"fair_raw_ms_median={crowd.FairRawMedian:F3} fair_ratio={facade / crowd.FairRawMedian:F2} " +
                 $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
                 $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
@@ -68,6 +71,7 @@ public sealed class PhysicsBenchOptions
     public SteeringMode Steer = SteeringMode.Navigation;
     public bool Deterministic;
     public bool MultiThreaded = true;
+    public string Scene = "crowd";
 
     public string Solver => Deterministic ? "deterministic" : "regular";
     public string Threads => MultiThreaded ? "multi" : "single";
@@ -98,6 +102,10 @@ public sealed class PhysicsBenchOptions
                     case "--steer": options.Steer = Enum.Parse<SteeringMode>(Next(), ignoreCase: true); break;
                     case "--deterministic": options.Deterministic = true; break;
                     case "--single-thread": options.MultiThreaded = false; break;
+                    case "--scene":
+                        options.Scene = Next();
+                        if (options.Scene is not ("crowd" or "arena")) throw new ArgumentException("--scene is crowd or arena");
+                        break;
                     default: throw new ArgumentException($"unknown option '{args[i]}'");
                 }
             }
@@ -282,8 +290,12 @@ sealed class CrowdScenario : IDisposable
         _physics = _host.Engine.GetModule<PhysicsWorld>()!;
         _physics.Deterministic = options.Deterministic;
         _physics.MultiThreaded = options.MultiThreaded;
-        Wavewarden.Platform.Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
-        Build(options, shape, agents);
+        if (options.Scene == "arena") BuildArena(agents);
+        else
+        {
+            Wavewarden.Platform.Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
+            Build(options, shape, agents);
+        }
         _mirror = new JitterMirror(_physics);
         _fairRaw = new FrameSamples(options.Frames);
         _frames = new FrameSamples(options.Frames);
@@ -333,6 +345,23 @@ sealed class CrowdScenario : IDisposable
     {
         _mirror.Dispose();
         _host.Dispose();
+        Log.Enabled = _logWas;
+    }
+
+    readonly bool _logWas = Log.Enabled;
+
+    /// <summary>The game's arena with its stress wave, as the game bench builds it.</summary>
+    void BuildArena(int enemies)
+    {
+        _host.Engine.SetService(new Content.AutoplaySettings { Enabled = false });
+        // The enemies' patterns log every state change; a real build's log is off for the same reason.
+        Log.Enabled = false;
+        ArenaScene? scene = null;
+        _host.Engine.Scenes.Register("PhysicsBenchmark",
+            () => scene = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, pointers: true)));
+        _host.LoadScene("PhysicsBenchmark");
+        scene!.Hero.GetComponent<Game.Combat.Health>()!.MakeImmortal(0f);
+        scene.Waves.StartWave();
     }
 
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using Wavewarden.Content;
 using Wavewarden.Content.Enemies;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.Combat;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.Guns;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Bench;
@@ -228,8 +229,12 @@ sealed class GameBenchOptions
                     "--enemies" => new GameBenchOptions
                     {
                         Enemies = Next().Split(',').Select(s => Positive(int.Parse(s, CultureInfo.InvariantCulture))).ToArray(),
-                        Frames = options.Frames, Warmup = options.Warmup, HeroFires = options.HeroFires, Pointers = options.Pointers,
-                        Seed = options.Seed, AllocationTypes = options.AllocationTypes,
+                        Frames = options.Frames,
+                        Warmup = options.Warmup,
+                        HeroFires = options.HeroFires,
+                        Pointers = options.Pointers,
+                        Seed = options.Seed,
+                        AllocationTypes = options.AllocationTypes,
                     },
                     "--frames" => Copy(options, frames: Positive(int.Parse(Next(), CultureInfo.InvariantCulture))),
                     "--warmup" => Copy(options, warmup: int.Parse(Next(), CultureInfo.InvariantCulture)),
@@ -253,8 +258,13 @@ sealed class GameBenchOptions
 
     static GameBenchOptions Copy(GameBenchOptions o, int? frames = null, int? warmup = null, bool? heroFires = null, bool? pointers = null,
         int? seed = null, bool? allocationTypes = null) => new()
-    {
-        Enemies = o.Enemies, Frames = frames ?? o.Frames, Warmup = warmup ?? o.Warmup, HeroFires = heroFires ?? o.HeroFires,
-        Pointers = pointers ?? o.Pointers, Seed = seed ?? o.Seed, AllocationTypes = allocationTypes ?? o.AllocationTypes,
-    };
+        {
+            Enemies = o.Enemies,
+            Frames = frames ?? o.Frames,
+            Warmup = warmup ?? o.Warmup,
+            HeroFires = heroFires ?? o.HeroFires,
+            Pointers = pointers ?? o.Pointers,
+            Seed = seed ?? o.Seed,
+            AllocationTypes = allocationTypes ?? o.AllocationTypes,
+        };
 }

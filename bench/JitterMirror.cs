@@ -75,8 +75,8 @@ sealed class JitterMirror : IDisposable
     {
         _source = source;
         for (var a = 0; a < 32; a++)
-        for (var b = 0; b < 32; b++)
-            if (source.LayersCollide(a, b)) _masks[a] |= 1u << b;
+            for (var b = 0; b < 32; b++)
+                if (source.LayersCollide(a, b)) _masks[a] |= 1u << b;
         _world.SolveMode = source.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
         _world.ThreadModel = JWorld.ThreadModelType.Regular;
         _world.Gravity = source.Gravity.ToJ();

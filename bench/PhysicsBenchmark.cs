@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Bench;
@@ -25,24 +27,24 @@ public sealed class PhysicsBenchmark : IBenchmark
         var options = PhysicsBenchOptions.Parse(args);
         if (options is null) return 2;
         foreach (var shape in options.Scene == "arena" ? [AgentShape.Capsule] : options.Shapes)
-        foreach (var agents in options.Agents)
-        {
-            var crowd = Measure(options, shape, agents);
-            var facade = crowd.PhysicsMedian + crowd.DeliverMedian;
-            var shapeName = shape.ToString().ToLowerInvariant();
-            var steer = options.Steer.ToString().ToLowerInvariant();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scenario={options.Scene} agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
-                $"fair_raw_ms_median={crowd.FairRawMedian:F3} fair_ratio={facade / crowd.FairRawMedian:F2} " +
-                $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
-                $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
-                $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
-                $"threads={options.Threads} physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} " +
-                $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
-                $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +
-                $"notify_ms_median={crowd.DeliverMedian:F3} hits_per_frame={crowd.HitsPerFrame:F2} " +
-                $"fair_raw_bodies={crowd.FairRawBodies} frame_ratio={crowd.FrameMedian / crowd.FairRawMedian:F2}"));
-        }
+            foreach (var agents in options.Agents)
+            {
+                var crowd = Measure(options, shape, agents);
+                var facade = crowd.PhysicsMedian + crowd.DeliverMedian;
+                var shapeName = shape.ToString().ToLowerInvariant();
+                var steer = options.Steer.ToString().ToLowerInvariant();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"scenario={options.Scene} agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
+                    $"fair_raw_ms_median={crowd.FairRawMedian:F3} fair_ratio={facade / crowd.FairRawMedian:F2} " +
+                    $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
+                    $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
+                    $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
+                    $"threads={options.Threads} physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} " +
+                    $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
+                    $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +
+                    $"notify_ms_median={crowd.DeliverMedian:F3} hits_per_frame={crowd.HitsPerFrame:F2} " +
+                    $"fair_raw_bodies={crowd.FairRawBodies} frame_ratio={crowd.FrameMedian / crowd.FairRawMedian:F2}"));
+            }
         return 0;
     }
 
@@ -353,14 +355,14 @@ sealed class CrowdScenario : IDisposable
     /// <summary>The game's arena with its stress wave, as the game bench builds it.</summary>
     void BuildArena(int enemies)
     {
-        _host.Engine.SetService(new Content.AutoplaySettings { Enabled = false });
+        _host.Engine.SetService(new AutoplaySettings { Enabled = false });
         // The enemies' patterns log every state change; a real build's log is off for the same reason.
         Log.Enabled = false;
         ArenaScene? scene = null;
         _host.Engine.Scenes.Register("PhysicsBenchmark",
             () => scene = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, pointers: true)));
         _host.LoadScene("PhysicsBenchmark");
-        scene!.Hero.GetComponent<Game.Combat.Health>()!.MakeImmortal(0f);
+        scene!.Hero.GetComponent<Health>()!.MakeImmortal(0f);
         scene.Waves.StartWave();
     }
 

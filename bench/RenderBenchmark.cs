@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
+using Wavewarden.Content.Hosting;
+using Wavewarden.Content.Levels;
 using Wavewarden.Desktop;
 using Wavewarden.Desktop.Rendering;
 using Wavewarden.Desktop.UiDrawing;
-using Wavewarden.Content;
-using Wavewarden.Content.Levels;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Bench;

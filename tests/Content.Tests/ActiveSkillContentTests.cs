@@ -1,7 +1,7 @@
 using Wavewarden.Content.Skills;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

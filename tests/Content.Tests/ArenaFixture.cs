@@ -1,4 +1,6 @@
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
+using Wavewarden.Content.Setup;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

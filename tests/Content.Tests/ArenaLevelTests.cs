@@ -1,8 +1,8 @@
-using System.Numerics;
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

@@ -1,10 +1,10 @@
 using Wavewarden.Content.Audio;
-using Wavewarden.Content.Flow;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Sound;
+using Wavewarden.Game.Audio;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

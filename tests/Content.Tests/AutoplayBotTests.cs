@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Levels;
+using Wavewarden.Content.Setup;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

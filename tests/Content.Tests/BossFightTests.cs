@@ -1,9 +1,9 @@
 using System.Numerics;
 using Wavewarden.Content.Bosses;
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Player.Guns;
 using Wavewarden.Platform;
 using Xunit.Abstractions;
 
@@ -22,7 +22,7 @@ public class BossFightTests(ITestOutputHelper output)
     {
         var arena = new ArenaFixture(waves: _ => []);
         var hero = arena.Scene.Hero;
-        hero.GetComponent<Wavewarden.Game.Player.CharacterShootController>()!.Enabled = false;
+        hero.GetComponent<CharacterShootController>()!.Enabled = false;
         hero.GetComponent<Health>()!.MakeImmortal(0f);
         var hits = new List<(float, float)>();
         hero.GetComponent<DamageReceiver>()!.onDamaged.AddListener(d => hits.Add((d, Time.GameTime)));

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
+using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Player.Guns;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;
@@ -76,9 +78,9 @@ public class EnemyTests
         var hero = arena.Scene.Hero.Transform.Position;
         Scenery.Prop(Scenery.Crate, hero + new Vector3(0f, 0f, 3.5f), 0f);
         var golem = Entity.Instantiate(arena.Scene.Enemies.Golem, hero + new Vector3(0f, 0f, 8.5f), VectorMath.LookRotation(-Vector3.UnitZ));
-        var pick = golem.GetComponentsInChildren<Wavewarden.Game.AI.BehaviourTree.RandomizeNode>()[0];
+        var pick = golem.GetComponentsInChildren<RandomizeNode>()[0];
         pick.nodes = pick.nodes.Where(n => n.Entity.Name == "Barge").Take(1).ToList();
-        var dash = golem.GetComponentInChildren<Wavewarden.Game.AI.BehaviourTree.DashBehaviour>()!;
+        var dash = golem.GetComponentInChildren<DashBehaviour>()!;
         var dashes = 0;
         dash.onEvaluateFinish.AddListener(() => dashes++);
 

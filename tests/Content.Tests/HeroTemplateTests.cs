@@ -1,7 +1,12 @@
 using System.Numerics;
 using Wavewarden.Content.Heroes;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Movement;
+using Wavewarden.Game.Player.Revival;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 

@@ -1,3 +1,4 @@
+using Wavewarden.Content.Setup;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

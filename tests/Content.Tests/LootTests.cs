@@ -4,11 +4,11 @@ using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Heroes;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Loot;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnvironmentItems.Pickables;
-using Wavewarden.Game.Pickables;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;
@@ -121,7 +121,7 @@ public class LootTests
     {
         using var arena = new ArenaFixture(waves: _ => []);
         var hero = arena.Scene.Hero;
-        var experience = hero.GetComponentInChildren<Wavewarden.Game.Skills.ExperienceSystem>()!;
+        var experience = hero.GetComponentInChildren<ExperienceSystem>()!;
         arena.Host.StepFrames(1);
         var gem = Entity.Instantiate(arena.Scene.Enemies.Drops.Gem, hero.Transform.Position, Quaternion.Identity);
         var far = Entity.Instantiate(arena.Scene.Enemies.Drops.Gem, hero.Transform.Position + new Vector3(6f, 0f, 0f), Quaternion.Identity);

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Flow;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

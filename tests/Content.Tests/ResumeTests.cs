@@ -1,13 +1,15 @@
-using Wavewarden.Content.Flow;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Run.Waves;
+using Wavewarden.Game.Skills.Choice;
+using Wavewarden.Game.Skills.Experience;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

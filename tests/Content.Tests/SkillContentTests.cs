@@ -1,12 +1,16 @@
 using System.Numerics;
 using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Levels;
+using Wavewarden.Content.Setup;
 using Wavewarden.Content.Skills;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Skills.PassiveSkill;
+using Wavewarden.Game.Skills.Choice;
+using Wavewarden.Game.Skills.Experience;
+using Wavewarden.Game.Skills.Framework;
+using Wavewarden.Game.Skills.Passive;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

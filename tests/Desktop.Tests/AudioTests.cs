@@ -105,13 +105,13 @@ public sealed unsafe class RaylibAudioBackendTests
         File.WriteAllText(Path.Combine(folder, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         try
         {
-            SetEnv("HOME", folder, 1);
+            _ = SetEnv("HOME", folder, 1);
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.InitAudioDevice();
         }
         finally
         {
-            SetEnv("HOME", home, 1);
+            _ = SetEnv("HOME", home, 1);
             Directory.Delete(folder, true);
         }
         Assert.True(Raylib.IsAudioDeviceReady(), "ALSA's null card did not open");

@@ -1,5 +1,3 @@
-using Wavewarden.Desktop;
-
 namespace Wavewarden.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -13,7 +11,14 @@ public sealed class CommandLineTests
         ]);
         Assert.Equal(new HostOptions
         {
-            Headless = true, Scene = "Arena", Seed = -7, DataDir = "/tmp/x", Seconds = 2.5, Frames = 90, Autoplay = true, Summary = "-",
+            Headless = true,
+            Scene = "Arena",
+            Seed = -7,
+            DataDir = "/tmp/x",
+            Seconds = 2.5,
+            Frames = 90,
+            Autoplay = true,
+            Summary = "-",
         }, options);
 
         var window = CommandLine.Parse(["--screenshot", "shot.png", "--at", "0"]);

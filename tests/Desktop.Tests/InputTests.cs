@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Wavewarden.Desktop;
 using Wavewarden.Platform;
 using PadButton = Raylib_cs.GamepadButton;
 

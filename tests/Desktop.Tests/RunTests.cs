@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Wavewarden.Desktop;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.Tests;

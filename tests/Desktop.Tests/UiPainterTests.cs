@@ -254,12 +254,12 @@ public sealed class SpriteAtlasTests
             Assert.True(atlas.TryFind(name, out var region), name);
             var (ink, clear) = (0, 0);
             for (var y = region.Y; y < region.Y + region.Height; y++)
-            for (var x = region.X; x < region.X + region.Width; x++)
-            {
-                var alpha = atlas.Pixels[(y * atlas.Width + x) * 4 + 3];
-                if (alpha > 200) ink++;
-                else if (alpha < 20) clear++;
-            }
+                for (var x = region.X; x < region.X + region.Width; x++)
+                {
+                    var alpha = atlas.Pixels[(y * atlas.Width + x) * 4 + 3];
+                    if (alpha > 200) ink++;
+                    else if (alpha < 20) clear++;
+                }
             var area = region.Width * region.Height;
             if (name is SpriteAtlas.WhiteName or "panel") Assert.True(ink > area * 0.85, name);
             else if (name == "glow") Assert.True(ink > 0 && clear > area * 0.2, name);

@@ -1,14 +1,10 @@
 using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Haptics;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Sound;
+using Wavewarden.Game.Audio;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Audio;
-
-/// <summary>Everything the menu's three switches are made of, for tests and the bot.</summary>
-public sealed record MenuSwitches(Toggle Sound, Toggle Music, Toggle Vibration);
 
 /// <summary>The main menu's sound: the manager (whose first frame starts the menu music), clicks, and the three switches.</summary>
 public static class MenuAudio
@@ -62,10 +58,4 @@ public static class MenuAudio
         toggle.OnValueChanged.AddListener(changed);
         return toggle;
     }
-}
-
-/// <summary>Clicks on every button of the menu, once the scene is built.</summary>
-public sealed class MenuSoundCues : Component
-{
-    protected override void Start() => SoundSetup.AddClicks();
 }

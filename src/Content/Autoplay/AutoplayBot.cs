@@ -1,28 +1,14 @@
 using System.Numerics;
-using Wavewarden.Game.AI;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
+using Wavewarden.Game.Enemies.Patterns;
+using Wavewarden.Game.Player.Movement;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Autoplay;
-
-/// <summary>Where the bot's finger goes: the same pointer a player's mouse or touch drives.</summary>
-public interface IPointerDevice
-{
-    void Press(Vector2 screenPoint);
-    void Move(Vector2 screenPoint);
-    void Release();
-}
-
-/// <summary>The engine's pointer, as the desktop host or a phone reports it.</summary>
-public sealed class InputStatePointer : IPointerDevice
-{
-    public void Press(Vector2 screenPoint) => Input.State.PressPointer(screenPoint);
-    public void Move(Vector2 screenPoint) => Input.State.MovePointer(screenPoint);
-    public void Release() => Input.State.ReleasePointer();
-}
 
 /// <summary>
 /// Plays the level by dragging the on-screen joystick, as a player would: it keeps the finger

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Enemies;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Combat;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Effects;

@@ -1,4 +1,4 @@
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Effects;

@@ -1,15 +1,11 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Effects;
-
-/// <summary>How one kind of shot flies and looks.</summary>
-public sealed record ProjectileDesign(
-    string Name, int Layer, float Radius, int TargetMask, float Speed, float TargetSmoothness, float HomingDamping,
-    float Lifetime, string Model, float ModelScale, float TrailTime, Color TrailStart, Color TrailEnd, Entity Impact);
 
 /// <summary>Every shot is a kinematic trigger that damages what it targets and ends at its first target or wall.</summary>
 public static class ProjectileTemplates

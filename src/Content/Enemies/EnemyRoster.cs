@@ -1,11 +1,14 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Loot;
-using Wavewarden.Game.AI;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
+using Wavewarden.Game.Enemies.Patterns;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Enemies;
@@ -29,38 +32,79 @@ public sealed class EnemyRoster
 
     public static readonly EnemySpec GruntSpec = new()
     {
-        Name = "Grunt", Model = "enemy.grunt", Color = Palette.Grunt, Health = 60f, Damage = 12f, ChaseSpeed = 3.4f,
-        Radius = 0.5f, Height = 1.25f,
+        Name = "Grunt",
+        Model = "enemy.grunt",
+        Color = Palette.Grunt,
+        Health = 60f,
+        Damage = 12f,
+        ChaseSpeed = 3.4f,
+        Radius = 0.5f,
+        Height = 1.25f,
     };
 
     public static readonly EnemySpec BruteSpec = new()
     {
-        Name = "Brute", Model = "enemy.brute", Color = Palette.Brute, Health = 240f, Damage = 24f, ChaseSpeed = 2.3f,
-        Radius = 0.75f, Height = 2.05f, Mass = 3f,
+        Name = "Brute",
+        Model = "enemy.brute",
+        Color = Palette.Brute,
+        Health = 240f,
+        Damage = 24f,
+        ChaseSpeed = 2.3f,
+        Radius = 0.75f,
+        Height = 2.05f,
+        Mass = 3f,
     };
 
     public static readonly EnemySpec ChargerSpec = new()
     {
-        Name = "Charger", Model = "enemy.charger", Color = Palette.Charger, Health = 85f, Damage = 20f, ChaseSpeed = 2.7f,
-        Radius = 0.55f, Height = 1.15f, Dynamic = true,
+        Name = "Charger",
+        Model = "enemy.charger",
+        Color = Palette.Charger,
+        Health = 85f,
+        Damage = 20f,
+        ChaseSpeed = 2.7f,
+        Radius = 0.55f,
+        Height = 1.15f,
+        Dynamic = true,
     };
 
     public static readonly EnemySpec ShooterSpec = new()
     {
-        Name = "Shooter", Model = "enemy.shooter", Color = Palette.Shooter, Health = 50f, Damage = 14f, ChaseSpeed = 2.4f,
-        Radius = 0.45f, Height = 1.85f, AttackRate = 1f, AttackRange = 8f,
+        Name = "Shooter",
+        Model = "enemy.shooter",
+        Color = Palette.Shooter,
+        Health = 50f,
+        Damage = 14f,
+        ChaseSpeed = 2.4f,
+        Radius = 0.45f,
+        Height = 1.85f,
+        AttackRate = 1f,
+        AttackRange = 8f,
     };
 
     public static readonly EnemySpec BomberSpec = new()
     {
-        Name = "Bomber", Model = "enemy.bomber", Color = Palette.Bomber, Health = 65f, Damage = 32f, ChaseSpeed = 3.7f,
-        Radius = 0.55f, Height = 1.6f,
+        Name = "Bomber",
+        Model = "enemy.bomber",
+        Color = Palette.Bomber,
+        Health = 65f,
+        Damage = 32f,
+        ChaseSpeed = 3.7f,
+        Radius = 0.55f,
+        Height = 1.6f,
     };
 
     public static readonly EnemySpec GolemSpec = new()
     {
-        Name = "Ashen Golem", Model = "boss.golem", Color = Palette.Boss, Health = 2400f, Damage = 30f, ChaseSpeed = 2.3f,
-        Radius = 1.35f, Height = 3.9f, Mass = 8f,
+        Name = "Ashen Golem",
+        Model = "boss.golem",
+        Color = Palette.Boss,
+        Health = 2400f,
+        Damage = 30f,
+        ChaseSpeed = 2.3f,
+        Radius = 1.35f,
+        Height = 3.9f,
+        Mass = 8f,
     };
 
     /// <summary>Radius of the bomber's blast, and of the ring that warns of it.</summary>

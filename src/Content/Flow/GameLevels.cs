@@ -1,5 +1,5 @@
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;

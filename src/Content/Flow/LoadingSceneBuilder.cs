@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Feedback;
 using Wavewarden.Content.Menu;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;

@@ -1,14 +1,11 @@
 using System.Numerics;
 using Wavewarden.Content.Heroes;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;
-
-/// <summary>The menu's start path: its <see cref="UIManager"/> and the hidden prompt offering to continue a saved run.</summary>
-public sealed record ResumeOffer(UIManager Manager, View View, Label Line, Button Resume, Button NewRun);
 
 /// <summary>
 /// A small panel over the menu, in the pause view's look: the saved run's wave and time, then
@@ -60,6 +57,6 @@ public static class ResumePrompt
     static string SavedLine()
     {
         var info = InGameSaver.GetSaveData();
-        return info is null ? "" : $"Wave {info.waveCount} at {Wavewarden.Game.Run.Timer.FormatTime(info.time)}";
+        return info is null ? "" : $"Wave {info.waveCount} at {Wavewarden.Game.Run.Hud.Timer.FormatTime(info.time)}";
     }
 }

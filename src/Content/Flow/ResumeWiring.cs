@@ -1,5 +1,5 @@
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;

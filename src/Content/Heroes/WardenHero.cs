@@ -1,17 +1,18 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Movement;
+using Wavewarden.Game.Player.Projectiles;
+using Wavewarden.Game.Player.Revival;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Heroes;
-
-/// <summary>A hero's data asset as the level needs it.</summary>
-public sealed record HeroInfo(string Identifier, Entity? CharacterTemplate) : IHeroInfo;
 
 /// <summary>
 /// The Warden, the first hero: a cyan gunner with a quick twin-shot blaster. It dies for good (no

@@ -1,4 +1,4 @@
-namespace Wavewarden.Content;
+namespace Wavewarden.Content.Hosting;
 
 /// <summary>How a host or a test asks the game to play itself. Set it as an engine service.</summary>
 public sealed class AutoplaySettings

@@ -2,33 +2,20 @@ using System.Numerics;
 using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Heroes;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Loot;
+using Wavewarden.Content.Setup;
 using Wavewarden.Content.Ui;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Persistence;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Hud;
+using Wavewarden.Game.Run.Spawners;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;
-
-/// <summary>Everything of a built arena a test, a bot or a benchmark may want to reach.</summary>
-public sealed record ArenaScene(
-    GameItemsReferencer Context,
-    WaveCounter Waves,
-    GameTimer Clock,
-    LevelSession Session,
-    Entity Hero,
-    EnemyRoster Enemies,
-    CharacterMovementBound Bounds,
-    RandomPositionSpawner Placement,
-    IReadOnlyList<WaveSpawner> Spawners,
-    RunHud Hud,
-    JoystickRig Joystick,
-    PauseMenu Pause,
-    LostRunScreen LostView,
-    LevelCompleteScreen CompleteView,
-    AutoplayBot? Bot);
 
 /// <summary>
 /// The first arena: a walled courtyard taller than it is wide, as a phone held upright shows it,
@@ -187,7 +174,7 @@ public static class ArenaLevel
 
     static void Restart()
     {
-        Game.SaveLoad.InGameSaver.ClearSave();
+        InGameSaver.ClearSave();
         GamePauseSystem.UnpauseGame();
         SceneManager.ReloadActiveScene();
     }

@@ -1,7 +1,7 @@
 using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;
@@ -85,7 +85,7 @@ public sealed class LevelSession : Component
         RunStatus.Outcome = outcome;
         RunStatus.DecidedAt = timer?.GetCurrentTime() ?? 0f;
         Log.Info("Run " + RunStatus.OutcomeName + " at wave " + RunStatus.Wave, this);
-        var time = Wavewarden.Game.Run.Timer.FormatTime(RunStatus.DecidedAt);
+        var time = Wavewarden.Game.Run.Hud.Timer.FormatTime(RunStatus.DecidedAt);
         var kills = _kills?.GetKillCount() ?? 0;
         if (outcome == RunOutcome.Won && wonLine is not null)
             wonLine.Text = $"Every wave broken in {time}, {kills} foes down. Well fought, warden.";

@@ -3,13 +3,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;
 
-public enum RunOutcome
-{
-    Running,
-    Won,
-    Lost,
-}
-
 /// <summary>
 /// Where the current run stands, for the run summary a host writes when it ends. The level keeps
 /// it current every frame; the summary reads it once, at exit.

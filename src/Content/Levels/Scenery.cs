@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavewarden.Content.Setup;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Run.Hud;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Loot;
@@ -8,7 +9,7 @@ namespace Wavewarden.Content.Loot;
 /// <summary>The coins of a run in the arena's end-of-run views, and in the run summary.</summary>
 public static class ArenaLoot
 {
-    /// <summary>What <see cref="AddCoinRows"/> put in one view.</summary>
+    /// <summary>What <c>AddCoinRows</c> put in one view.</summary>
     public sealed record CoinRows(CollectedCoinCounter Earned, CurrencyCounter Wallet);
 
     const float RowsHeight = 170f;

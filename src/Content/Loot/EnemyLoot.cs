@@ -1,7 +1,7 @@
 using Wavewarden.Content.Enemies;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnvironmentItems.Pickables;
-using Wavewarden.Game.ItemDrop;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Loot;

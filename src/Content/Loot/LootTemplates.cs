@@ -1,10 +1,10 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnvironmentItems.Pickables;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Pickables;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Loot;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Loot;

@@ -1,18 +1,15 @@
 using System.Numerics;
 using Wavewarden.Content.Flow;
+using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;
-
-/// <summary>Everything of the built main menu a test or the bot may want to reach.</summary>
-public sealed record MainMenu(FlowManager Flow, Canvas Canvas, Button Play, Label Coins, HighScoreShower BestTime, Label SurvivalRecord,
-    MenuBot? Bot, ResumeOffer Resume);
 
 /// <summary>
 /// The main menu: the arena turning slowly under a veil, the game's title, the wallet, the arena's
@@ -127,12 +124,4 @@ public static class MainMenuScene
         });
         view.AddComponent<AudioListener>();
     }
-}
-
-/// <summary>Turns its entity about the vertical axis on real time, so the backdrop moves even while paused.</summary>
-public sealed class SlowTurn : Component
-{
-    public float degreesPerSecond = 5f;
-
-    protected override void Update() => Transform.Rotate(new Vector3(0f, degreesPerSecond * Time.UnscaledDeltaTime, 0f));
 }

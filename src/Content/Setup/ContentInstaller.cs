@@ -1,7 +1,8 @@
 using Wavewarden.Content.Levels;
+using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Content;
+namespace Wavewarden.Content.Setup;
 
 /// <summary>Adds the game's content to every engine: its layers and collision matrix, then its scenes (the first is where the game starts).</summary>
 public sealed class ContentInstaller : IPlatformInstaller
@@ -15,7 +16,7 @@ public sealed class ContentInstaller : IPlatformInstaller
         else GameLayers.Configure(physics);
         // The menu first: the game starts there.
         engine.Scenes.Register(Menu.MainMenuScene.SceneName, () => Menu.MainMenuScene.Build());
-        engine.Scenes.Register(Game.SceneFlow.FlowManager.LoadingSceneName, () => Flow.LoadingSceneBuilder.Build());
+        engine.Scenes.Register(FlowManager.LoadingSceneName, () => Flow.LoadingSceneBuilder.Build());
         engine.Scenes.Register(ArenaLevel.SceneName, () => ArenaLevel.Build());
     }
 }

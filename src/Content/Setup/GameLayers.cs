@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Content;
+namespace Wavewarden.Content.Setup;
 
 /// <summary>
 /// The game's physics layers and which of them meet. Only the pairs that matter make contacts:
@@ -48,8 +48,8 @@ public static class GameLayers
     {
         foreach (var (layer, name) in Names) LayerMask.SetLayerName(layer, name);
         foreach (var (a, _) in Names)
-        foreach (var (b, _) in Names)
-            if (a <= b) physics.IgnoreLayerCollision(a, b, !Meets(a, b));
+            foreach (var (b, _) in Names)
+                if (a <= b) physics.IgnoreLayerCollision(a, b, !Meets(a, b));
     }
 
     public static bool Meets(int a, int b)

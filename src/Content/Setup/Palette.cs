@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Content;
+namespace Wavewarden.Content.Setup;
 
 /// <summary>
 /// The game's colours. The hero and its shots are cool (cyan, pale gold); enemies are warm and

@@ -1,8 +1,9 @@
 using Wavewarden.Content.Effects;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Content;
+namespace Wavewarden.Content.Setup;
 
 /// <summary>Templates every character of a level shares: damage numbers, the off-screen pointer and the effects.</summary>
 public sealed class SharedTemplates

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Skills.ActiveSkill;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Projectiles;
+using Wavewarden.Game.Skills.Area;
+using Wavewarden.Game.Skills.Framework;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;

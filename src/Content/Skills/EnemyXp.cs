@@ -1,5 +1,6 @@
 using Wavewarden.Content.Enemies;
-using Wavewarden.Game.Skills;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;

@@ -1,5 +1,6 @@
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Skills.PassiveSkill;
+using Wavewarden.Game.Skills.Experience;
+using Wavewarden.Game.Skills.Framework;
+using Wavewarden.Game.Skills.Passive;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;
@@ -69,7 +70,7 @@ public static class HeroSkills
             },
             v => $"Below {Percent(v)} health, heal {Mathf.RoundToInt(10f * v)} every second."),
         // Always on offer once taken: a heal is worth a choice whenever the hero is low.
-        Tree<HealthPotion>(HealthPotion, [90f, 110f, 130f], (s, v) => s.healthToIncrease = v, v => $"Heal {v:0} health at once.",
+        Tree<HealthPotionSkill>(HealthPotion, [90f, 110f, 130f], (s, v) => s.healthToIncrease = v, v => $"Heal {v:0} health at once.",
             neverMaxOut: true),
         Tree<SkillDodge>(Dodge, [6f, 6f, 6f, 7f], (s, v) => s.dogeChance = v, v => $"{v:0}% more chance to dodge a hit."),
         Tree<SkillMoveSpeed>(MoveSpeed, [0.08f, 0.08f, 0.08f, 0.1f], (s, v) => s.moveSpeedIncrement = v,

@@ -1,16 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Skills.Choice;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;
-
-/// <summary>The level-up panel as <see cref="SkillHudBuilder.CreatePanel"/> makes it.</summary>
-public sealed record SkillChoicePanel(Canvas Canvas, View View, SkillSelector Selector, PowerupUIAnimator Animator,
-    IReadOnlyList<SkillButton> Buttons, Label Title, Label Subtitle);
-
-/// <summary>The hero's progress on the run HUD: the level badge, the XP bar and the skill bar.</summary>
-public sealed record SkillHud(LevelIndicator Level, ExpSliderUI XpBar, PowerupUIManager SkillBar, SkillChoicePanel Panel);
 
 /// <summary>
 /// Builds the skill widgets in the HUD's look: under the top bar a round level badge with the XP
@@ -266,28 +259,5 @@ public static class SkillHudBuilder
             b.litStarColor = HudStyle.Accent;
             b.dimStarColor = DimStar;
         });
-    }
-}
-
-/// <summary>Says under the title how many more choices follow this one; kept current while the panel is up, as levels may still arrive.</summary>
-public sealed class SkillPanelCaption : Component
-{
-    public SkillSelector? selector;
-    public Label? subtitle;
-    [NonCloned] int _shown = -1;
-
-    protected override void LateUpdate()
-    {
-        if (selector is null || subtitle is null || !selector.IsSkillPanelShown) return;
-        // Panels reopen while the choices made stay below the level reached: this one, then the rest.
-        var more = Math.Max(0, selector.currentLevel - selector.totalSkillsUsed - 1);
-        if (more == _shown) return;
-        _shown = more;
-        subtitle.Text = more switch
-        {
-            0 => "Choose a skill",
-            1 => "Choose a skill · one more to come",
-            _ => $"Choose a skill · {more} more to come",
-        };
     }
 }

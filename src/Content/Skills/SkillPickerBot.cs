@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Levels;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Skills.Choice;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Skills;

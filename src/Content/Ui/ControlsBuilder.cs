@@ -1,17 +1,10 @@
 using System.Numerics;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Run;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Ui;
-
-/// <summary>The on-screen joystick as <see cref="ControlsBuilder.CreateJoystick"/> makes it.</summary>
-public sealed record JoystickRig(Canvas Canvas, JoystickContainer TouchArea, JoystickCharacterController Stick, Image Ring, Image Knob,
-    RectTransform Rest);
-
-/// <summary>The pause view as <see cref="ControlsBuilder.CreatePauseView"/> makes it.</summary>
-public sealed record PauseScreen(Canvas Canvas, View View, Label WaveLine, Button Resume, Button Restart, Button Menu);
 
 /// <summary>Builds the player's controls: the floating joystick over the whole screen and the pause view.</summary>
 public static class ControlsBuilder

@@ -86,12 +86,12 @@ internal static partial class QuietStderr
             var nowhere = open("/dev/null", WriteOnly);
             if (saved < 0 || nowhere < 0)
             {
-                if (saved >= 0) close(saved);
-                if (nowhere >= 0) close(nowhere);
+                if (saved >= 0) _ = close(saved);
+                if (nowhere >= 0) _ = close(nowhere);
                 return action();
             }
-            dup2(nowhere, StderrFd);
-            close(nowhere);
+            _ = dup2(nowhere, StderrFd);
+            _ = close(nowhere);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -103,8 +103,8 @@ internal static partial class QuietStderr
         }
         finally
         {
-            dup2(saved, StderrFd);
-            close(saved);
+            _ = dup2(saved, StderrFd);
+            _ = close(saved);
         }
     }
 

@@ -26,7 +26,7 @@ internal static partial class DisplayProbe
                 problem = $"cannot open display '{display}': run under `xvfb-run -a` or use --headless";
                 return false;
             }
-            XCloseDisplay(handle);
+            _ = XCloseDisplay(handle);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

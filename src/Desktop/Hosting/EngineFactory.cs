@@ -1,3 +1,4 @@
+using Wavewarden.Content.Hosting;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop;
@@ -11,7 +12,7 @@ internal static class EngineFactory
         Directory.CreateDirectory(dataFolder);
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Headless = options.Headless });
         engine.SetService(options);
-        engine.SetService(new Content.AutoplaySettings { Enabled = options.Autoplay });
+        engine.SetService(new AutoplaySettings { Enabled = options.Autoplay });
         HostSetup.Install(engine);
         return engine;
     }

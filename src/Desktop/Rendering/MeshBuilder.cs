@@ -81,12 +81,12 @@ public sealed class MeshBuilder
         var c = Pack(color, glow);
         var start = _data.VertexCount;
         for (var row = 0; row <= 1; row++)
-        for (var s = 0; s <= segments; s++)
-        {
-            var phi = MathF.Tau * s / segments;
-            var n = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
-            Vertex(m, n * 0.5f + new Vector3(0f, row - 0.5f, 0f), n, new Vector2((float)s / segments, row), c);
-        }
+            for (var s = 0; s <= segments; s++)
+            {
+                var phi = MathF.Tau * s / segments;
+                var n = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+                Vertex(m, n * 0.5f + new Vector3(0f, row - 0.5f, 0f), n, new Vector2((float)s / segments, row), c);
+            }
         Grid(start, 1, segments);
         if (caps)
         {
@@ -194,15 +194,15 @@ public sealed class MeshBuilder
     {
         var stride = segments + 1;
         for (var r = 0; r < rows; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            var a = start + r * stride + s;
-            var b = a + 1;
-            var c = a + stride;
-            var d = c + 1;
-            Triangle(a, b, d);
-            Triangle(a, d, c);
-        }
+            for (var s = 0; s < segments; s++)
+            {
+                var a = start + r * stride + s;
+                var b = a + 1;
+                var c = a + stride;
+                var d = c + 1;
+                Triangle(a, b, d);
+                Triangle(a, d, c);
+            }
     }
 
     int Vertex(Matrix4x4 m, Vector3 position, Vector3 normal, Vector2 uv, (byte, byte, byte, byte) color)

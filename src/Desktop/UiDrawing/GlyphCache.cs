@@ -117,31 +117,31 @@ internal sealed unsafe class GlyphCache
         {
             case PixelFormat.UncompressedGrayAlpha:
                 for (var y = 0; y < image.Height; y++)
-                for (var x = 0; x < image.Width; x++)
-                {
-                    var from = (y * image.Width + x) * 2;
-                    var to = ((y + pad) * stride + x + pad) * 4;
-                    pixels[to] = pixels[to + 1] = pixels[to + 2] = source[from];
-                    pixels[to + 3] = source[from + 1];
-                }
+                    for (var x = 0; x < image.Width; x++)
+                    {
+                        var from = (y * image.Width + x) * 2;
+                        var to = ((y + pad) * stride + x + pad) * 4;
+                        pixels[to] = pixels[to + 1] = pixels[to + 2] = source[from];
+                        pixels[to + 3] = source[from + 1];
+                    }
                 break;
             case PixelFormat.UncompressedGrayscale:
                 for (var y = 0; y < image.Height; y++)
-                for (var x = 0; x < image.Width; x++)
-                    pixels[((y + pad) * stride + x + pad) * 4 + 3] = source[y * image.Width + x];
+                    for (var x = 0; x < image.Width; x++)
+                        pixels[((y + pad) * stride + x + pad) * 4 + 3] = source[y * image.Width + x];
                 break;
             default:
                 var colors = Raylib.LoadImageColors(image);
                 for (var y = 0; y < image.Height; y++)
-                for (var x = 0; x < image.Width; x++)
-                {
-                    var c = colors[y * image.Width + x];
-                    var to = ((y + pad) * stride + x + pad) * 4;
-                    pixels[to] = c.R;
-                    pixels[to + 1] = c.G;
-                    pixels[to + 2] = c.B;
-                    pixels[to + 3] = c.A;
-                }
+                    for (var x = 0; x < image.Width; x++)
+                    {
+                        var c = colors[y * image.Width + x];
+                        var to = ((y + pad) * stride + x + pad) * 4;
+                        pixels[to] = c.R;
+                        pixels[to + 1] = c.G;
+                        pixels[to + 2] = c.B;
+                        pixels[to + 3] = c.A;
+                    }
                 Raylib.UnloadImageColors(colors);
                 break;
         }

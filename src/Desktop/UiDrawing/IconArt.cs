@@ -54,8 +54,8 @@ public static class IconArt
     static void FillWhite(SpriteAtlas atlas, int x0, int y0, int w, int h)
     {
         for (var y = y0; y < y0 + h; y++)
-        for (var x = x0; x < x0 + w; x++)
-            atlas.Pixels.AsSpan((y * atlas.Width + x) * 4, 4).Fill(255);
+            for (var x = x0; x < x0 + w; x++)
+                atlas.Pixels.AsSpan((y * atlas.Width + x) * 4, 4).Fill(255);
     }
 
     /// <summary>Layers composited over transparent; fully transparent pixels keep the first layer's grey so filtering shows no dark fringe.</summary>
@@ -65,31 +65,31 @@ public static class IconArt
         var pixels = atlas.Pixels;
         // A margin pixel of every icon is written too, so the icon's grey reaches the bleed area.
         for (var y = -Margin; y < IconSize + Margin; y++)
-        for (var x = -Margin; x < IconSize + Margin; x++)
-        {
-            var p = new Vector2((x + 0.5f - half) / half, (y + 0.5f - half) / half);
-            var grey = icon.Layers.Length > 0 ? icon.Layers[0].Grey : 1f;
-            var alpha = 0f;
-            if (icon.Coverage is { } coverage)
+            for (var x = -Margin; x < IconSize + Margin; x++)
             {
-                alpha = Math.Clamp(coverage(p), 0f, 1f);
+                var p = new Vector2((x + 0.5f - half) / half, (y + 0.5f - half) / half);
+                var grey = icon.Layers.Length > 0 ? icon.Layers[0].Grey : 1f;
+                var alpha = 0f;
+                if (icon.Coverage is { } coverage)
+                {
+                    alpha = Math.Clamp(coverage(p), 0f, 1f);
+                }
+                foreach (var (shape, layerGrey) in icon.Layers)
+                {
+                    // Distance in pixels, anti-aliased over one pixel.
+                    var a = Math.Clamp(0.5f - shape(p) * half, 0f, 1f);
+                    if (a <= 0f) continue;
+                    var outAlpha = a + alpha * (1f - a);
+                    grey = (layerGrey * a + grey * alpha * (1f - a)) / outAlpha;
+                    alpha = outAlpha;
+                }
+                var index = ((y0 + y) * atlas.Width + x0 + x) * 4;
+                var g = (byte)Math.Clamp(MathF.Round(grey * 255f), 0f, 255f);
+                pixels[index] = g;
+                pixels[index + 1] = g;
+                pixels[index + 2] = g;
+                pixels[index + 3] = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f);
             }
-            foreach (var (shape, layerGrey) in icon.Layers)
-            {
-                // Distance in pixels, anti-aliased over one pixel.
-                var a = Math.Clamp(0.5f - shape(p) * half, 0f, 1f);
-                if (a <= 0f) continue;
-                var outAlpha = a + alpha * (1f - a);
-                grey = (layerGrey * a + grey * alpha * (1f - a)) / outAlpha;
-                alpha = outAlpha;
-            }
-            var index = ((y0 + y) * atlas.Width + x0 + x) * 4;
-            var g = (byte)Math.Clamp(MathF.Round(grey * 255f), 0f, 255f);
-            pixels[index] = g;
-            pixels[index + 1] = g;
-            pixels[index + 2] = g;
-            pixels[index + 3] = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f);
-        }
     }
 
     // -- The icons --------------------------------------------------------------------------

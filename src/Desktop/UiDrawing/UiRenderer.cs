@@ -519,24 +519,24 @@ internal sealed unsafe class UiRenderer : IDisposable
         Span<float> vs = [uv.Top, uv.Top + uvBorder.Top, uv.Bottom - uvBorder.Bottom, uv.Bottom];
         var color = Pack(command.Color);
         for (var row = 0; row < 3; row++)
-        for (var column = 0; column < 3; column++)
-        {
-            if (xs[column + 1] - xs[column] <= 0f || ys[row + 1] - ys[row] <= 0f) continue;
-            var x0 = xs[column];
-            var x1 = xs[column + 1];
-            var y0 = ys[row];
-            var y1 = ys[row + 1];
-            var u0 = us[column];
-            var u1 = us[column + 1];
-            var v0 = vs[row];
-            var v1 = vs[row + 1];
-            var shape = new Vector4(NoEdge, NoEdge, 0f, Level(new Vector2(u1 - u0, v1 - v0), new Vector2(x1 - x0, y1 - y0), pixels));
-            var quad = AddQuad();
-            Vertex(ref quad[0], new Vector2(x0, y0), color, AtlasUv(u0, v0), Vector2.Zero, shape);
-            Vertex(ref quad[1], new Vector2(x0, y1), color, AtlasUv(u0, v1), Vector2.Zero, shape);
-            Vertex(ref quad[2], new Vector2(x1, y1), color, AtlasUv(u1, v1), Vector2.Zero, shape);
-            Vertex(ref quad[3], new Vector2(x1, y0), color, AtlasUv(u1, v0), Vector2.Zero, shape);
-        }
+            for (var column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] - xs[column] <= 0f || ys[row + 1] - ys[row] <= 0f) continue;
+                var x0 = xs[column];
+                var x1 = xs[column + 1];
+                var y0 = ys[row];
+                var y1 = ys[row + 1];
+                var u0 = us[column];
+                var u1 = us[column + 1];
+                var v0 = vs[row];
+                var v1 = vs[row + 1];
+                var shape = new Vector4(NoEdge, NoEdge, 0f, Level(new Vector2(u1 - u0, v1 - v0), new Vector2(x1 - x0, y1 - y0), pixels));
+                var quad = AddQuad();
+                Vertex(ref quad[0], new Vector2(x0, y0), color, AtlasUv(u0, v0), Vector2.Zero, shape);
+                Vertex(ref quad[1], new Vector2(x0, y1), color, AtlasUv(u0, v1), Vector2.Zero, shape);
+                Vertex(ref quad[2], new Vector2(x1, y1), color, AtlasUv(u1, v1), Vector2.Zero, shape);
+                Vertex(ref quad[3], new Vector2(x1, y0), color, AtlasUv(u1, v0), Vector2.Zero, shape);
+            }
     }
 
     // -- Text -------------------------------------------------------------------------------

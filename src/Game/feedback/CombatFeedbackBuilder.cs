@@ -1,18 +1,10 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
-
-/// <summary>What <see cref="CombatFeedbackBuilder.AddEnemyFeedback"/> and <see cref="CombatFeedbackBuilder.AddHeroFeedback"/> put on a character.</summary>
-public sealed record CharacterFeedback(
-    HitEffectPlayer Flash,
-    HealthBar Bar,
-    FloatingTextGenerator Numbers,
-    FloatingTextGenerator? CriticalNumbers,
-    PointerGenerator? Pointer,
-    PlayerDamageShower? DamageShower);
 
 /// <summary>
 /// Builds the combat feedback widgets in the <see cref="HudStyle"/> look. Every method works on a live

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
@@ -73,67 +71,5 @@ public sealed class EnemyPointer : Component
     void ShowArrow(bool show)
     {
         if (pointer.IsAlive() && pointer!.ActiveSelf != show) pointer.SetActive(show);
-    }
-}
-
-/// <summary>On an enemy: its own pointer on the HUD, removed when the enemy dies or goes.</summary>
-public sealed class PointerGenerator : Component
-{
-    public EnemyPointer? pointerTemplate;
-    [NonCloned] public EnemyPointer? instantiatedPointer;
-
-    [NonCloned] Health? _health;
-
-    protected override void Awake()
-    {
-        _health = GetComponent<Health>();
-        _health?.onDead.AddListener(OnDead);
-        instantiatedPointer = PointerSpawning.Spawn(pointerTemplate?.Entity, Entity, this);
-    }
-
-    public void OnDead()
-    {
-        if (instantiatedPointer.IsAlive()) Entity.Destroy(instantiatedPointer!.Entity);
-    }
-
-    protected override void OnDestroy()
-    {
-        _health?.onDead.RemoveListener(OnDead);
-        if (instantiatedPointer.IsAlive()) Entity.Destroy(instantiatedPointer!.Entity);
-    }
-}
-
-/// <summary>Gives its entity a pointer on the HUD for good (a landmark, a pickup); the pointer is never removed.</summary>
-public sealed class PointerInstantiator : Component
-{
-    public Entity? pointerTemplate;
-
-    protected override void Awake() => PointerSpawning.Spawn(pointerTemplate, Entity, this);
-}
-
-static class PointerSpawning
-{
-    public static EnemyPointer? Spawn(Entity? template, Entity target, Component owner)
-    {
-        if (template is null)
-        {
-            Log.Warning(owner.GetType().Name + " on " + target.Name + " has no pointer template", owner);
-            return null;
-        }
-        var canvas = GameItemsReferencer.GetInstance()?.canvas;
-        if (!canvas.IsAlive())
-        {
-            Log.Warning(owner.GetType().Name + " on " + target.Name + " found no HUD canvas in the level context", owner);
-            return null;
-        }
-        var clone = Entity.Instantiate(template, canvas!.Transform);
-        var pointer = clone.GetComponent<EnemyPointer>();
-        if (pointer is null)
-        {
-            Log.Warning("Pointer template " + template.Name + " has no EnemyPointer", owner);
-            return null;
-        }
-        pointer.SetTarget(target);
-        return pointer;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
@@ -59,29 +58,4 @@ public sealed class FloatingText : Component
     }
 
     protected override void OnDisable() => _playing = false;
-}
-
-/// <summary>Makes floating numbers at a spot on its character, through the pool.</summary>
-public sealed class FloatingTextGenerator : Component
-{
-    public FloatingText? floatingTextTemplate;
-    public Transform? spawnLoc;
-
-    public void GenerateFloatingText(float val) => Spawn()?.Generate(val);
-
-    public void GenerateFloatingText() => Spawn()?.Generate();
-
-    FloatingText? Spawn()
-    {
-        if (floatingTextTemplate is null)
-        {
-            Log.Warning("FloatingTextGenerator on " + Entity.Name + " has no floating text template", this);
-            return null;
-        }
-        var at = (spawnLoc ?? Transform).Position;
-        var item = PoolManager.GetPooledItem(floatingTextTemplate.Entity, at, Quaternion.Identity, true);
-        var floating = item.GetComponent<FloatingText>();
-        if (floating is null) Log.Warning("Floating text template " + floatingTextTemplate.Entity.Name + " lost its FloatingText", this);
-        return floating;
-    }
 }

@@ -1,5 +1,4 @@
-using System.Globalization;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
@@ -56,24 +55,5 @@ public sealed class HealthBar : Component
         if (health is null) return;
         health.onHealthChange.RemoveListener(OnHealthChange);
         health.onMaxHealthChange.RemoveListener(OnMaxHealthChange);
-    }
-}
-
-/// <summary>How feedback widgets write numbers.</summary>
-public static class FeedbackText
-{
-    // Damage numbers are mostly small whole numbers: their texts are made once and kept.
-    const int CachedWholeNumbers = 4096;
-    static readonly string?[] WholeNumbers = new string?[CachedWholeNumbers];
-
-    /// <summary>General format: no trailing zeros, at most 7 significant digits, invariant culture.</summary>
-    public static string General(float value)
-    {
-        if (value >= 0f && value < CachedWholeNumbers && value == MathF.Floor(value))
-        {
-            var whole = (int)value;
-            return WholeNumbers[whole] ??= value.ToString("G7", CultureInfo.InvariantCulture);
-        }
-        return value.ToString("G7", CultureInfo.InvariantCulture);
     }
 }

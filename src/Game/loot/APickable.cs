@@ -1,7 +1,7 @@
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Pickables;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>
 /// Something on the ground taken by touch: a collider of an allowed layer and tag entering (or

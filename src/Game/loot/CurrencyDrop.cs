@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Pickables;
+using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnvironmentItems.Pickables;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>
 /// A dropped coin. It lies on the ground, out of reach, until a wave is cleared; then it pays the

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnvironmentItems.Pickables;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>
 /// Throws coins out of an enemy when it dies. Whether this enemy drops at all is decided once, at

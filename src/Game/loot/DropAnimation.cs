@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnvironmentItems.Pickables;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>Throws a dropped coin up and out; it falls, bounces a few times losing speed, and comes to rest on the ground.</summary>
 public sealed class DropAnimation : Component

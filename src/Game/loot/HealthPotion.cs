@@ -1,7 +1,7 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Pickables;
+namespace Wavewarden.Game.Loot;
 
 /// <summary>A potion on the ground: heals a hurt character that touches it, plus that character's medkit boost.</summary>
 public sealed class HealthPotion : APickable

@@ -1,16 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.ItemDrop;
-
-/// <summary>One item an item dropper may drop, with its chance.</summary>
-[Serializable]
-public sealed class ItemAndDropChance
-{
-    /// <summary>0 to 1.</summary>
-    public float itemDropChance = 1f;
-    public Entity? item;
-}
+namespace Wavewarden.Game.Loot;
 
 /// <summary>
 /// Drops items by chance when told to (wired to an enemy's death): each entry rolls on its own,

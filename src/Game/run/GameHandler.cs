@@ -1,4 +1,4 @@
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 
 namespace Wavewarden.Game.Run;
 

@@ -1,4 +1,4 @@
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Run;

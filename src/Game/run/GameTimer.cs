@@ -3,12 +3,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Run;
 
-/// <summary>Fired once when the level clock passes its time.</summary>
-public interface ITimeListener
-{
-    void TimeTrigger(float time);
-}
-
 /// <summary>
 /// The level clock: counts in steps of <see cref="tick"/> seconds of scaled time until
 /// <see cref="totalTime"/>. Its own pause stops only the counting; the game goes on.

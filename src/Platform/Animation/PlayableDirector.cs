@@ -313,8 +313,8 @@ public sealed class PlayableDirector : Component, IActiveListItem
     {
         var end = 0f;
         foreach (var track in _tracks)
-        foreach (var clip in track.ClipList)
-            end = MathF.Max(end, clip.End);
+            foreach (var clip in track.ClipList)
+                end = MathF.Max(end, clip.End);
         return end;
     }
 
@@ -330,9 +330,9 @@ public sealed class PlayableDirector : Component, IActiveListItem
     void RememberActivation()
     {
         foreach (var track in _tracks)
-        foreach (var clip in track.ClipList)
-            if (clip is ActivationClip activation && activation.Target.IsAlive())
-                activation.ActiveBeforePlay = activation.Target.ActiveSelf;
+            foreach (var clip in track.ClipList)
+                if (clip is ActivationClip activation && activation.Target.IsAlive())
+                    activation.ActiveBeforePlay = activation.Target.ActiveSelf;
     }
 
     void NoteActivation(Entity target, bool inside)

@@ -44,13 +44,25 @@ public static class DefaultSounds
     public static AudioClip MakeShot() => new SoundBuilder(Shot)
         .Add(new Tone
         {
-            Wave = Waveform.Square, Duty = 0.25f, Frequency = 1250f, EndFrequency = 260f, SlideTime = 0.09f,
-            Duration = 0.09f, Envelope = Envelope.Percussive(0.09f), Volume = 0.4f, LowPass = 5000f, LowPassEnd = 1400f,
+            Wave = Waveform.Square,
+            Duty = 0.25f,
+            Frequency = 1250f,
+            EndFrequency = 260f,
+            SlideTime = 0.09f,
+            Duration = 0.09f,
+            Envelope = Envelope.Percussive(0.09f),
+            Volume = 0.4f,
+            LowPass = 5000f,
+            LowPassEnd = 1400f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 16000f, Duration = 0.025f, Envelope = Envelope.Percussive(0.025f),
-            Volume = 0.18f, HighPass = 2500f,
+            Wave = Waveform.Noise,
+            Frequency = 16000f,
+            Duration = 0.025f,
+            Envelope = Envelope.Percussive(0.025f),
+            Volume = 0.18f,
+            HighPass = 2500f,
         })
         .Build(0.7f);
 
@@ -58,13 +70,23 @@ public static class DefaultSounds
     public static AudioClip MakeHit() => new SoundBuilder(Hit)
         .Add(new Tone
         {
-            Wave = Waveform.Sine, Frequency = 240f, EndFrequency = 80f, SlideTime = 0.08f, Duration = 0.08f,
-            Envelope = Envelope.Percussive(0.08f), Volume = 0.6f,
+            Wave = Waveform.Sine,
+            Frequency = 240f,
+            EndFrequency = 80f,
+            SlideTime = 0.08f,
+            Duration = 0.08f,
+            Envelope = Envelope.Percussive(0.08f),
+            Volume = 0.6f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 9000f, Duration = 0.05f, Envelope = Envelope.Percussive(0.05f),
-            Volume = 0.4f, LowPass = 4000f, LowPassEnd = 700f,
+            Wave = Waveform.Noise,
+            Frequency = 9000f,
+            Duration = 0.05f,
+            Envelope = Envelope.Percussive(0.05f),
+            Volume = 0.4f,
+            LowPass = 4000f,
+            LowPassEnd = 700f,
         })
         .Build(0.75f);
 
@@ -72,18 +94,33 @@ public static class DefaultSounds
     public static AudioClip MakeExplosion() => new SoundBuilder(Explosion)
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 7000f, Duration = 0.7f, Envelope = new Envelope(0.002f, 0.7f, 0f, 0.05f),
-            Volume = 0.8f, LowPass = 3200f, LowPassEnd = 140f,
+            Wave = Waveform.Noise,
+            Frequency = 7000f,
+            Duration = 0.7f,
+            Envelope = new Envelope(0.002f, 0.7f, 0f, 0.05f),
+            Volume = 0.8f,
+            LowPass = 3200f,
+            LowPassEnd = 140f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Sine, Frequency = 120f, EndFrequency = 32f, SlideTime = 0.5f, Duration = 0.55f,
-            Envelope = new Envelope(0.002f, 0.55f, 0f, 0.05f), Volume = 0.8f,
+            Wave = Waveform.Sine,
+            Frequency = 120f,
+            EndFrequency = 32f,
+            SlideTime = 0.5f,
+            Duration = 0.55f,
+            Envelope = new Envelope(0.002f, 0.55f, 0f, 0.05f),
+            Volume = 0.8f,
         })
         .Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = 1800f, Duration = 0.55f, Envelope = new Envelope(0.05f, 0.5f, 0f, 0.1f),
-            Volume = 0.25f, LowPass = 900f, LowPassEnd = 200f,
+            Wave = Waveform.Noise,
+            Frequency = 1800f,
+            Duration = 0.55f,
+            Envelope = new Envelope(0.05f, 0.5f, 0f, 0.1f),
+            Volume = 0.25f,
+            LowPass = 900f,
+            LowPassEnd = 200f,
         }, 0.08f)
         .Build(0.9f);
 
@@ -147,8 +184,15 @@ public static class DefaultSounds
     public static AudioClip MakeHurt() => new SoundBuilder(Hurt)
         .Add(new Tone
         {
-            Wave = Waveform.Saw, Frequency = 320f, EndFrequency = 110f, SlideTime = 0.16f, Duration = 0.16f,
-            Envelope = Envelope.Percussive(0.16f), Volume = 0.5f, LowPass = 1800f, LowPassEnd = 500f,
+            Wave = Waveform.Saw,
+            Frequency = 320f,
+            EndFrequency = 110f,
+            SlideTime = 0.16f,
+            Duration = 0.16f,
+            Envelope = Envelope.Percussive(0.16f),
+            Volume = 0.5f,
+            LowPass = 1800f,
+            LowPassEnd = 500f,
         })
         .Add(new Tone { Wave = Waveform.Noise, Frequency = 5000f, Duration = 0.06f, Envelope = Envelope.Percussive(0.06f), Volume = 0.25f, LowPass = 2500f })
         .Build(0.7f);
@@ -185,24 +229,43 @@ public static class DefaultSounds
 
     static readonly Tone Kick = new()
     {
-        Wave = Waveform.Sine, Frequency = 140f, EndFrequency = 42f, SlideTime = 0.11f, Duration = 0.2f,
-        Envelope = Envelope.Percussive(0.2f), Volume = 0.9f,
+        Wave = Waveform.Sine,
+        Frequency = 140f,
+        EndFrequency = 42f,
+        SlideTime = 0.11f,
+        Duration = 0.2f,
+        Envelope = Envelope.Percussive(0.2f),
+        Volume = 0.9f,
     };
 
     static readonly Tone Snare = new()
     {
-        Wave = Waveform.Noise, Frequency = 12000f, Duration = 0.14f, Envelope = Envelope.Percussive(0.14f), Volume = 0.45f,
-        HighPass = 900f, LowPass = 7000f,
+        Wave = Waveform.Noise,
+        Frequency = 12000f,
+        Duration = 0.14f,
+        Envelope = Envelope.Percussive(0.14f),
+        Volume = 0.45f,
+        HighPass = 900f,
+        LowPass = 7000f,
     };
 
     static readonly Tone SnareBody = new()
     {
-        Wave = Waveform.Triangle, Frequency = 200f, EndFrequency = 150f, Duration = 0.07f, Envelope = Envelope.Percussive(0.07f), Volume = 0.35f,
+        Wave = Waveform.Triangle,
+        Frequency = 200f,
+        EndFrequency = 150f,
+        Duration = 0.07f,
+        Envelope = Envelope.Percussive(0.07f),
+        Volume = 0.35f,
     };
 
     static readonly Tone Hat = new()
     {
-        Wave = Waveform.Noise, Frequency = 22000f, Duration = 0.035f, Envelope = Envelope.Percussive(0.035f), Volume = 0.16f,
+        Wave = Waveform.Noise,
+        Frequency = 22000f,
+        Duration = 0.035f,
+        Envelope = Envelope.Percussive(0.035f),
+        Volume = 0.16f,
         HighPass = 7000f,
     };
 

@@ -199,16 +199,16 @@ public static class Synth
                 value = MathF.Sin(2f * MathF.PI * p);
                 break;
             case Waveform.Square:
-            {
-                var d = Math.Clamp(duty, 0.05f, 0.95f);
-                value = p < d ? 1f : -1f;
-                // Band-limited edges keep high notes from sounding harsh.
-                value += PolyBlep(p, step);
-                var falling = p - d;
-                if (falling < 0f) falling += 1f;
-                value -= PolyBlep(falling, step);
-                break;
-            }
+                {
+                    var d = Math.Clamp(duty, 0.05f, 0.95f);
+                    value = p < d ? 1f : -1f;
+                    // Band-limited edges keep high notes from sounding harsh.
+                    value += PolyBlep(p, step);
+                    var falling = p - d;
+                    if (falling < 0f) falling += 1f;
+                    value -= PolyBlep(falling, step);
+                    break;
+                }
             case Waveform.Saw:
                 value = 2f * p - 1f - PolyBlep(p, step);
                 break;
@@ -295,7 +295,14 @@ public static class Note
         if (string.IsNullOrEmpty(note) || note.Length < 2) return false;
         var semitone = char.ToUpperInvariant(note[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => -1,
         };
         if (semitone < 0) return false;
         var rest = note.AsSpan(1);

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Wavewarden.Platform;
 
 /// <summary>A facility of the platform that installs its module or services into every new engine.</summary>

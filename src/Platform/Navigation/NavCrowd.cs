@@ -370,54 +370,54 @@ internal sealed class NavCrowd
             var c0 = buckets.ColumnOf(p.X) - 1;
             var r0 = buckets.RowOf(p.Y) - 1;
             for (var row = Math.Max(0, r0); row <= Math.Min(buckets.Rows - 1, r0 + 2); row++)
-            for (var column = Math.Max(0, c0); column <= Math.Min(columns - 1, c0 + 2); column++)
-            {
-                var bucket = column + row * columns;
-                var end = buckets.End(bucket);
-                for (var k = buckets.Start(bucket); k < end; k++)
+                for (var column = Math.Max(0, c0); column <= Math.Min(columns - 1, c0 + 2); column++)
                 {
-                    var j = order[k];
-                    if (j == i) continue;
-                    var d = p - pos[j];
-                    var distanceSquared = d.X * d.X + d.Y * d.Y;
-                    var sum = r + radius[j];
-                    var touch = sum + ContactMargin;
-                    if (distanceSquared >= touch * touch) continue;
-                    // Agents touching with the same goal form one cluster; a cluster with an
-                    // arrived member (or one covering the goal point) has settled.
-                    if (g >= 0 && group[j] == g)
+                    var bucket = column + row * columns;
+                    var end = buckets.End(bucket);
+                    for (var k = buckets.Start(bucket); k < end; k++)
                     {
-                        if (covers) root = true;
-                        if (j > i) Union(i, j);
+                        var j = order[k];
+                        if (j == i) continue;
+                        var d = p - pos[j];
+                        var distanceSquared = d.X * d.X + d.Y * d.Y;
+                        var sum = r + radius[j];
+                        var touch = sum + ContactMargin;
+                        if (distanceSquared >= touch * touch) continue;
+                        // Agents touching with the same goal form one cluster; a cluster with an
+                        // arrived member (or one covering the goal point) has settled.
+                        if (g >= 0 && group[j] == g)
+                        {
+                            if (covers) root = true;
+                            if (j > i) Union(i, j);
+                        }
+                        var distance = MathF.Sqrt(distanceSquared);
+                        var normal = distance > 1e-4f ? d / distance : TieBreak(i, j);
+                        if (contacts < MaxContacts)
+                        {
+                            // How fast this agent may close on the neighbour: as fast as the neighbour
+                            // draws away (one already handled this step counts with its new velocity),
+                            // plus half their gap. A neighbour coming closer never drags it along.
+                            var other = j < i ? _motion[j] : agents[j].VelocityValue;
+                            var away = MathF.Max(0f, -Vector2.Dot(other, normal));
+                            contactNormal[contacts] = normal;
+                            contactAllowed[contacts] = -(away + MathF.Max(0f, distance - sum) * 0.5f * inverseDt);
+                            contacts++;
+                        }
+                        if (distanceSquared >= sum * sum) continue;
+                        // The overlap is shared by mobility: whoever stands still yields less, so a
+                        // settled cluster is not shoved about by newcomers.
+                        var share = mobility / (mobility + (agents[j].Resting || agents[j].IsStopped ? HeldMobility : 1f));
+                        push += normal * ((sum - distance) * share);
                     }
-                    var distance = MathF.Sqrt(distanceSquared);
-                    var normal = distance > 1e-4f ? d / distance : TieBreak(i, j);
-                    if (contacts < MaxContacts)
-                    {
-                        // How fast this agent may close on the neighbour: as fast as the neighbour
-                        // draws away (one already handled this step counts with its new velocity),
-                        // plus half their gap. A neighbour coming closer never drags it along.
-                        var other = j < i ? _motion[j] : agents[j].VelocityValue;
-                        var away = MathF.Max(0f, -Vector2.Dot(other, normal));
-                        contactNormal[contacts] = normal;
-                        contactAllowed[contacts] = -(away + MathF.Max(0f, distance - sum) * 0.5f * inverseDt);
-                        contacts++;
-                    }
-                    if (distanceSquared >= sum * sum) continue;
-                    // The overlap is shared by mobility: whoever stands still yields less, so a
-                    // settled cluster is not shoved about by newcomers.
-                    var share = mobility / (mobility + (agents[j].Resting || agents[j].IsStopped ? HeldMobility : 1f));
-                    push += normal * ((sum - distance) * share);
                 }
-            }
             // Each of a pair may close half their gap this step, so together they end touching.
             // Sliding off one neighbour can push into another, hence a few rounds.
             for (var round = 0; round < ContactRounds && contacts > 0; round++)
-            for (var c = 0; c < contacts; c++)
-            {
-                var approach = Vector2.Dot(velocity, contactNormal[c]);
-                if (approach < contactAllowed[c]) velocity -= contactNormal[c] * (approach - contactAllowed[c]);
-            }
+                for (var c = 0; c < contacts; c++)
+                {
+                    var approach = Vector2.Dot(velocity, contactNormal[c]);
+                    if (approach < contactAllowed[c]) velocity -= contactNormal[c] * (approach - contactAllowed[c]);
+                }
             var length = push.Length();
             if (length > r && length > 0f) push *= r / length;
             _push[i] = push;

@@ -79,13 +79,13 @@ internal sealed class NavGrid
     {
         GetCellRange(footprint, out var x0, out var z0, out var x1, out var z1);
         for (var cz = z0; cz <= z1; cz++)
-        for (var cx = x0; cx <= x1; cx++)
-        {
-            var cell = cx + cz * Width;
-            if (_static[cell] != 0 || footprint.SignedDistance(CellCenter(cell)) > AgentRadius) continue;
-            _static[cell] = 1;
-            Walkable[cell] = false;
-        }
+            for (var cx = x0; cx <= x1; cx++)
+            {
+                var cell = cx + cz * Width;
+                if (_static[cell] != 0 || footprint.SignedDistance(CellCenter(cell)) > AgentRadius) continue;
+                _static[cell] = 1;
+                Walkable[cell] = false;
+            }
         Version++;
     }
 
@@ -94,15 +94,15 @@ internal sealed class NavGrid
     {
         GetCellRange(footprint, out var x0, out var z0, out var x1, out var z1);
         for (var cz = z0; cz <= z1; cz++)
-        for (var cx = x0; cx <= x1; cx++)
-        {
-            var cell = cx + cz * Width;
-            if (footprint.SignedDistance(CellCenter(cell)) > AgentRadius) continue;
-            if (_carved[cell] == ushort.MaxValue) continue;
-            _carved[cell]++;
-            Walkable[cell] = false;
-            carvedCells.Add(cell);
-        }
+            for (var cx = x0; cx <= x1; cx++)
+            {
+                var cell = cx + cz * Width;
+                if (footprint.SignedDistance(CellCenter(cell)) > AgentRadius) continue;
+                if (_carved[cell] == ushort.MaxValue) continue;
+                _carved[cell]++;
+                Walkable[cell] = false;
+                carvedCells.Add(cell);
+            }
         Version++;
     }
 
@@ -253,7 +253,7 @@ internal sealed class NavGrid
                             nearestCell = cell;
                         }
                     }
-                    next:
+                next:
                     if (ring == 0) break;
                 }
             }

@@ -42,13 +42,13 @@ public abstract class Collider : Component
             case ShapeKind.Box:
                 return ShapeGeometry.ClosestPointOnBox(shape, position);
             case ShapeKind.Capsule:
-            {
-                shape.Segment(out var a, out var b);
-                var ab = b - a;
-                var lengthSquared = ab.LengthSquared();
-                var t = lengthSquared > 1e-12f ? Math.Clamp(Vector3.Dot(position - a, ab) / lengthSquared, 0f, 1f) : 0f;
-                return ClosestOnSphere(a + ab * t, shape.Radius, position);
-            }
+                {
+                    shape.Segment(out var a, out var b);
+                    var ab = b - a;
+                    var lengthSquared = ab.LengthSquared();
+                    var t = lengthSquared > 1e-12f ? Math.Clamp(Vector3.Dot(position - a, ab) / lengthSquared, 0f, 1f) : 0f;
+                    return ClosestOnSphere(a + ab * t, shape.Radius, position);
+                }
             default:
                 return ClosestOnSphere(shape.Center, shape.Radius, position);
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Jitter2.DataStructures;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -318,7 +318,13 @@ public sealed partial class PhysicsWorld
         }
         pair = new TriggerPair
         {
-            A = a.Collider, B = b.Collider, IdA = a.Id, IdB = b.Id, Stamp = stamp, BodyA = a.BodyEntity, BodyB = b.BodyEntity,
+            A = a.Collider,
+            B = b.Collider,
+            IdA = a.Id,
+            IdB = b.Id,
+            Stamp = stamp,
+            BodyA = a.BodyEntity,
+            BodyB = b.BodyEntity,
         };
         Queue(NoticeKind.TriggerEnter, pair, Vector3.Zero, Vector3.Zero);
     }
@@ -328,8 +334,16 @@ public sealed partial class PhysicsWorld
         if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
         _pending[_pendingCount++] = new Notice
         {
-            Kind = kind, A = pair.A, B = pair.B, IdA = pair.IdA, IdB = pair.IdB, BodyA = pair.BodyA, BodyB = pair.BodyB,
-            Point = pair.Point, VelocityA = velocityA, VelocityB = velocityB,
+            Kind = kind,
+            A = pair.A,
+            B = pair.B,
+            IdA = pair.IdA,
+            IdB = pair.IdB,
+            BodyA = pair.BodyA,
+            BodyB = pair.BodyB,
+            Point = pair.Point,
+            VelocityA = velocityA,
+            VelocityB = velocityB,
         };
     }
 
@@ -338,8 +352,15 @@ public sealed partial class PhysicsWorld
         if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
         _pending[_pendingCount++] = new Notice
         {
-            Kind = kind, A = pair.A, B = pair.B, IdA = pair.IdA, IdB = pair.IdB, BodyA = pair.BodyA, BodyB = pair.BodyB,
-            VelocityA = velocityA, VelocityB = velocityB,
+            Kind = kind,
+            A = pair.A,
+            B = pair.B,
+            IdA = pair.IdA,
+            IdB = pair.IdB,
+            BodyA = pair.BodyA,
+            BodyB = pair.BodyB,
+            VelocityA = velocityA,
+            VelocityB = velocityB,
         };
     }
 

@@ -103,7 +103,10 @@ public sealed partial class PhysicsWorld
                 out var lambda)) return false;
         hit = new RaycastHit
         {
-            Collider = ((IOwnedShape)proxy!).Owner.Collider, Point = origin + unit * lambda, Normal = normal.ToV(), Distance = lambda,
+            Collider = ((IOwnedShape)proxy!).Owner.Collider,
+            Point = origin + unit * lambda,
+            Normal = normal.ToV(),
+            Distance = lambda,
         };
         return true;
     }
@@ -126,7 +129,10 @@ public sealed partial class PhysicsWorld
         // Jitter2's normal points from the swept box into what it hit; a hit's normal faces the caster.
         hit = new RaycastHit
         {
-            Collider = ((IOwnedShape)proxy!).Owner.Collider, Point = pointOnHit.ToV(), Normal = -normal.ToV(), Distance = lambda,
+            Collider = ((IOwnedShape)proxy!).Owner.Collider,
+            Point = pointOnHit.ToV(),
+            Normal = -normal.ToV(),
+            Distance = lambda,
         };
         return true;
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Jitter2;
-using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
 
 namespace Wavewarden.Platform;
 

@@ -63,8 +63,8 @@ public static partial class AtomicFile
         {
             var fd = Open(folder, 0 /* O_RDONLY */);
             if (fd < 0) return;
-            Fsync(fd);
-            Close(fd);
+            _ = Fsync(fd);
+            _ = Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

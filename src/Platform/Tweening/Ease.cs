@@ -80,23 +80,23 @@ public static class Easing
                     ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
                     : (MathF.Sqrt(1f - (-2f * t + 2f) * (-2f * t + 2f)) + 1f) / 2f;
             case Ease.InBack:
-            {
-                var s = float.IsNaN(param1) ? DefaultOvershoot : param1;
-                return (s + 1f) * t * t * t - s * t * t;
-            }
+                {
+                    var s = float.IsNaN(param1) ? DefaultOvershoot : param1;
+                    return (s + 1f) * t * t * t - s * t * t;
+                }
             case Ease.OutBack:
-            {
-                var s = float.IsNaN(param1) ? DefaultOvershoot : param1;
-                var u = t - 1f;
-                return 1f + (s + 1f) * u * u * u + s * u * u;
-            }
+                {
+                    var s = float.IsNaN(param1) ? DefaultOvershoot : param1;
+                    var u = t - 1f;
+                    return 1f + (s + 1f) * u * u * u + s * u * u;
+                }
             case Ease.InOutBack:
-            {
-                var s = (float.IsNaN(param1) ? DefaultOvershoot : param1) * 1.525f;
-                return t < 0.5f
-                    ? 4f * t * t * ((s + 1f) * 2f * t - s) / 2f
-                    : ((2f * t - 2f) * (2f * t - 2f) * ((s + 1f) * (2f * t - 2f) + s) + 2f) / 2f;
-            }
+                {
+                    var s = (float.IsNaN(param1) ? DefaultOvershoot : param1) * 1.525f;
+                    return t < 0.5f
+                        ? 4f * t * t * ((s + 1f) * 2f * t - s) / 2f
+                        : ((2f * t - 2f) * (2f * t - 2f) * ((s + 1f) * (2f * t - 2f) + s) + 2f) / 2f;
+                }
             case Ease.InElastic: return 1f - ElasticOut(1f - t, param1, param2);
             case Ease.OutElastic: return ElasticOut(t, param1, param2);
             case Ease.InOutElastic:

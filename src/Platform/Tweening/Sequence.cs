@@ -2,7 +2,7 @@ namespace Wavewarden.Platform;
 
 /// <summary>
 /// Tweens and callbacks on one timeline. <see cref="Append"/> puts a tween after everything so far,
-/// <see cref="Join"/> starts it with the last one added, <see cref="Insert"/> at a given time.
+/// <see cref="Join"/> starts it with the last one added, <see cref="Insert(float, Tween)"/> at a given time.
 /// The sequence has its own delay, loops, ease (applied to its whole timeline) and callbacks;
 /// killing or completing it does the same to its contents. Callbacks run whenever the playhead
 /// passes them, including when a sequence is completed early.

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.RealContacts;

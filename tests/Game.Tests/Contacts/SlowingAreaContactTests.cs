@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Buffs;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Buffs;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.RealContacts;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Buffs;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Buffs;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Tests.Support;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Tests.Support;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Core;

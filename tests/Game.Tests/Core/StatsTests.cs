@@ -1,4 +1,4 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 
 namespace Wavewarden.Game.Tests.Core;
 

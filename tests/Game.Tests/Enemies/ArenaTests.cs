@@ -1,8 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.AI;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
+using Wavewarden.Game.Enemies.Patterns;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;

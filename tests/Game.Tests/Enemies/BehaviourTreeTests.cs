@@ -1,4 +1,5 @@
-using Wavewarden.Game.AI.BehaviourTree;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Enemies.BehaviourTrees;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
@@ -28,7 +29,7 @@ public sealed class DelayedNode : BehaviourNode
     public override void Evaluate(Action<EBehaviourState> onActionComplete)
     {
         evaluations++;
-        Wavewarden.Game.Utils.GameWait.SimpleWait(this, () => onActionComplete(result), delay);
+        GameWait.SimpleWait(this, () => onActionComplete(result), delay);
     }
 }
 

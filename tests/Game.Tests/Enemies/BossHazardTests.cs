@@ -1,9 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Game.Tests.Support;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Enemies;

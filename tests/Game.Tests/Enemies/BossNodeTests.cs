@@ -1,6 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.AI.BehaviourTree;
+using Wavewarden.Game.Enemies.Abstract;
+using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Player.Guns;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
@@ -311,7 +313,7 @@ public class BossNodeTests : GameTest
         player.PlayAnimationWithCheck("Shoot");
         Assert.True(log.Contains("Instance Not Found"));
 
-        var gun = boss.AddComponent<Wavewarden.Game.Player.CharacterGun>();
+        var gun = boss.AddComponent<CharacterGun>();
         gun.gunShootTimer = 0.5f;
         player.PlayAnimationWithCheck("Shoot");
         Assert.True(log.Contains("Reloading"));

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
@@ -35,7 +36,7 @@ public class ProbePattern : ADistancePattern
     protected override void OnAttack()
     {
         Note("OnAttack");
-        if (finishEarlyAfter >= 0f) Wavewarden.Game.Utils.GameWait.Wait(this, nameof(FinishEarly), FinishEarly, finishEarlyAfter);
+        if (finishEarlyAfter >= 0f) GameWait.Wait(this, nameof(FinishEarly), FinishEarly, finishEarlyAfter);
     }
 
     void FinishEarly() => UpdateCharacterState(EEnemyState.AttackComplete);

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Wavewarden.Game.AI;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
+using Wavewarden.Game.Enemies.Patterns;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

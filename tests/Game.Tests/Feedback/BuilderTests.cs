@@ -1,8 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Hud;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,8 +1,8 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Hud;
 using Wavewarden.Game.Tests.Support;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Feedback;

@@ -1,4 +1,4 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;

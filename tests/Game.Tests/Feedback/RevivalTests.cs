@@ -1,5 +1,5 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Revival;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 

@@ -1,10 +1,11 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Revival;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Hud;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
-using Timer = Wavewarden.Game.Run.Timer;
+using Timer = Wavewarden.Game.Run.Hud.Timer;
 
 namespace Wavewarden.Game.Tests.Feedback;
 

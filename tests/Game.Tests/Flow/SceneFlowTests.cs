@@ -1,5 +1,6 @@
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnvironmentItems.Pickables;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot;
+using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
@@ -176,7 +177,7 @@ public class DropTests : GameTest
         // A second clear while they are in the air, and their own triggers meeting the hero, pay nothing more.
         level.Waves.onWaveCleared.Invoke(1);
         Assert.True(Host.StepUntil(() => Coins().Length == 0, 2f));
-        Assert.Equal(12u, level.Coins!.GetCollectedCurrency(Wavewarden.Game.CurrencySystem.Currency.coin));
+        Assert.Equal(12u, level.Coins!.GetCollectedCurrency(Currency.coin));
     }
 
     [Theory]

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.ItemDrop;
-using Wavewarden.Game.Pickables;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

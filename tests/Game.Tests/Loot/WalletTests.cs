@@ -1,9 +1,7 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Player.Revival;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

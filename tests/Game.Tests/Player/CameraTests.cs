@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 

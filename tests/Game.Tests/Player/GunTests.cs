@@ -1,9 +1,11 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Tests.Support;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Player;

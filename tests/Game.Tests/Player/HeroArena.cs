@@ -1,6 +1,10 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Movement;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
@@ -173,7 +177,7 @@ public sealed class HeroArena
             p.targetSmoothness = 4f;
             p.homingDamping = 2f;
         });
-        var lifetime = bullet.AddComponent<Wavewarden.Game.Utils.DisableAfterTime>(d =>
+        var lifetime = bullet.AddComponent<DisableAfterTime>(d =>
         {
             d.playOnEnable = true;
             d.activeTime = 2f;

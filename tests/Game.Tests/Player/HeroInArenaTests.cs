@@ -1,7 +1,6 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Run.Spawners;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Aim;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Player;

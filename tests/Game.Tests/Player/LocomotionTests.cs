@@ -1,9 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Movement;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Player;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

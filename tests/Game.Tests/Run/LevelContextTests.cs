@@ -1,6 +1,6 @@
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Tests.Support;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Run;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Run.Spawners;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

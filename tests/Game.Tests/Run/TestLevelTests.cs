@@ -1,9 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Run.Spawners;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

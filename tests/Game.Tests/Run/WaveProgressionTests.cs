@@ -1,8 +1,6 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
@@ -336,7 +334,10 @@ public class WaveProgressionTests : GameTest
     {
         var level = new LevelFixture(w => w.customWaveDataOverrides.Add(new CustomWaveData
         {
-            waveIndex = 5, showingWave = 4, isBossLevel = true, bossName = "Stone Golem",
+            waveIndex = 5,
+            showingWave = 4,
+            isBossLevel = true,
+            bossName = "Stone Golem",
         }));
         var boss = level.Waves.GetWaveData(5);
         Assert.Equal((4u, true, "Stone Golem", false), (boss.showingWave, boss.isBossLevel, boss.bossName, boss.doShowInUI));

@@ -1,5 +1,5 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,5 +1,6 @@
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,4 +1,4 @@
-using Wavewarden.Game.SaveLoad;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Skills.ActiveSkill;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Projectiles;
+using Wavewarden.Game.Skills.Area;
 using Wavewarden.Game.Tests.RealContacts;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;

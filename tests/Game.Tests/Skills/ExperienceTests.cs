@@ -1,5 +1,6 @@
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
@@ -53,7 +54,7 @@ public class ExperienceTests : GameTest
         var rig = Rig();
         var enemies = Enumerable.Range(0, 3).Select(_ => SkillRig.Enemy(7f)).ToList();
         Host.StepFrames(1);
-        foreach (var enemy in enemies) enemy.GetComponent<Combat.Health>()!.AddHealth(-100f);
+        foreach (var enemy in enemies) enemy.GetComponent<Health>()!.AddHealth(-100f);
         Host.StepSeconds(2f);
 
         Assert.Equal(21f, rig.Experience.expPool);
@@ -148,13 +149,13 @@ public class ExperienceTests : GameTest
         var rig = Rig();
         var grunt = SkillRig.Enemy(6f);
         Host.StepFrames(1);
-        grunt.GetComponent<Combat.Health>()!.AddHealth(-50f);
+        grunt.GetComponent<Health>()!.AddHealth(-50f);
         Assert.Equal(6f, rig.Experience.expPool);
 
         rig.Hero.Tag = "Untagged";
         var other = SkillRig.Enemy(9f);
         Host.StepFrames(1);
-        other.GetComponent<Combat.Health>()!.AddHealth(-50f);
+        other.GetComponent<Health>()!.AddHealth(-50f);
         Assert.Equal(6f, rig.Experience.expPool);
     }
 
@@ -198,7 +199,7 @@ public class ExperienceTests : GameTest
         Host.StepFrames(1);
         Contacts.TriggerEnter(grunt, heroBody);
         Assert.Equal(0f, rig.Experience.expPool);
-        grunt.GetComponent<Combat.Health>()!.AddHealth(-50f);
+        grunt.GetComponent<Health>()!.AddHealth(-50f);
         Assert.Equal(5f, rig.Experience.expPool);
     }
 }

@@ -1,5 +1,5 @@
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Skills.PassiveSkill;
+using Wavewarden.Game.Skills.Framework;
+using Wavewarden.Game.Skills.Passive;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
@@ -56,7 +56,7 @@ public class PassiveSkillTests : GameTest
         rig.Health.AddHealth(-50f);
         TakeLevels<MaxHealth>(s => s.maxHealthToIncrease = 0.2f);
         Assert.Equal((60f, 120f), (rig.Health.GetHealth(), rig.Health.GetMaxHealth()));
-        TakeLevels<HealthPotion>(s => s.healthToIncrease = 25f, s => s.healthToIncrease = 100f);
+        TakeLevels<HealthPotionSkill>(s => s.healthToIncrease = 25f, s => s.healthToIncrease = 100f);
         Assert.Equal(120f, rig.Health.GetHealth());
     }
 
@@ -132,7 +132,7 @@ public class PassiveSkillTests : GameTest
         var bare = Entity.Create("Bare");
         Skill[] skills =
         [
-            Entity.Create("a").AddComponent<HealthPotion>(), Entity.Create("b").AddComponent<HealthRegen>(),
+            Entity.Create("a").AddComponent<HealthPotionSkill>(), Entity.Create("b").AddComponent<HealthRegen>(),
             Entity.Create("c").AddComponent<MaxHealth>(), Entity.Create("d").AddComponent<SkillCriticalChance>(),
             Entity.Create("e").AddComponent<SkillCriticalDamage>(), Entity.Create("f").AddComponent<SkillDodge>(),
             Entity.Create("g").AddComponent<SkillFireRate>(), Entity.Create("h").AddComponent<SkillMoveSpeed>(),

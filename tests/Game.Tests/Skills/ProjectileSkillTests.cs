@@ -1,8 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Skills;
-using Wavewarden.Game.Skills.ActiveSkill;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Player.Projectiles;
+using Wavewarden.Game.Skills.Framework;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Skills;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Skills.Choice;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,4 +1,8 @@
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills.Choice;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
@@ -149,10 +153,10 @@ public class SkillFrameworkTests : GameTest
     {
         var rig = Rig(_ => []);
         var skill = Entity.Create("Probe").AddComponent<JournalSkill>();
-        Assert.True(skill.CanUseSkill<Combat.Health>(rig.Hero.Transform));
-        Assert.True(skill.CanUseSkill<Wavewarden.Game.Player.AGun>(rig.Hero.Transform));
+        Assert.True(skill.CanUseSkill<Health>(rig.Hero.Transform));
+        Assert.True(skill.CanUseSkill<AGun>(rig.Hero.Transform));
         Assert.False(skill.CanUseSkill<SkillSelector>(rig.Hero.Transform));
-        Assert.False(skill.CanUseSkill<Combat.Health>(null));
+        Assert.False(skill.CanUseSkill<Health>(null));
     }
 
     [Fact]
@@ -170,10 +174,10 @@ public class SkillFrameworkTests : GameTest
         Assert.Equal(["begin 0.5", "use 0.5", "complete 1.5", "begin 1.5", "use 1.5", "complete 2.5", "begin 2.5", "use 2.5"],
             journal.Lines);
 
-        Wavewarden.Game.Run.GamePauseSystem.PauseGame();
+        GamePauseSystem.PauseGame();
         Host.StepSeconds(3f);
         Assert.Equal(8, journal.Lines.Count);
-        Wavewarden.Game.Run.GamePauseSystem.UnpauseGame();
+        GamePauseSystem.UnpauseGame();
 
         skill.DeActivateSkill();
         Host.StepSeconds(3f);

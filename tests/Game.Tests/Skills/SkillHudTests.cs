@@ -1,4 +1,4 @@
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Skills.Choice;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.AI.Hazards;
+using Wavewarden.Game.Audio;
+using Wavewarden.Game.Enemies.Hazards;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.Sound;
+using Wavewarden.Game.Run.Hud;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

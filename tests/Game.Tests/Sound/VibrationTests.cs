@@ -1,6 +1,6 @@
-using Wavewarden.Game.Haptics;
+using Wavewarden.Game.Audio;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 

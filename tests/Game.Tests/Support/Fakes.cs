@@ -1,7 +1,8 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
+using Wavewarden.Game.Run.Seams;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Support;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Run.Waves;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Support;

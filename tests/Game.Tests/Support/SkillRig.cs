@@ -1,9 +1,12 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Run.Waves;
+using Wavewarden.Game.Skills.Choice;
+using Wavewarden.Game.Skills.Experience;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Support;

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Wavewarden.Platform;
 
 namespace Wavewarden.Platform.Tests.Audio;
 
@@ -15,8 +14,15 @@ public sealed class SynthTests
     {
         var tone = new Tone
         {
-            Wave = wave, Frequency = 660f, EndFrequency = 220f, Duration = 0.2f, Volume = 3f, // loud enough to need limiting
-            Envelope = new Envelope(0.01f, 0.05f, 0.5f, 0.1f), LowPass = 4000f, LowPassEnd = 800f, Detune = 7f,
+            Wave = wave,
+            Frequency = 660f,
+            EndFrequency = 220f,
+            Duration = 0.2f,
+            Volume = 3f, // loud enough to need limiting
+            Envelope = new Envelope(0.01f, 0.05f, 0.5f, 0.1f),
+            LowPass = 4000f,
+            LowPassEnd = 800f,
+            Detune = 7f,
         };
         var clip = new SoundBuilder("test", 22050).Add(tone, 0.05f).Build();
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Wavewarden.Platform;
 
 namespace Wavewarden.Platform.Tests.Core;
 

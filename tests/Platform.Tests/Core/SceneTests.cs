@@ -1,5 +1,3 @@
-using Wavewarden.Platform;
-
 namespace Wavewarden.Platform.Tests.Core;
 
 public sealed class SceneTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Platform;
 
 namespace Wavewarden.Platform.Tests.Navigation;
 
@@ -63,11 +62,11 @@ public class NavMeshAgentTests
         var moving = agents.Count(a => a.Velocity.Length() > 0.05f);
         Assert.True(moving == 0, $"{moving} agents still shoving after 8 s");
         for (var i = 0; i < agents.Count; i++)
-        for (var j = i + 1; j < agents.Count; j++)
-        {
-            var gap = Flat(agents[i].Transform.Position, agents[j].Transform.Position) - agents[i].Radius - agents[j].Radius;
-            Assert.True(gap >= -0.05f, $"agents {i} and {j} overlap by {-gap}");
-        }
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var gap = Flat(agents[i].Transform.Position, agents[j].Transform.Position) - agents[i].Radius - agents[j].Radius;
+                Assert.True(gap >= -0.05f, $"agents {i} and {j} overlap by {-gap}");
+            }
         // Settled round the point, not scattered.
         Assert.All(agents, a => Assert.True(Flat(a.Transform.Position, new Vector3(1f, 0f, 1f)) < 5f));
 

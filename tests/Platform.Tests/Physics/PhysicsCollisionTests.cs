@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Platform;
 using static Wavewarden.Platform.Tests.PhysicsScene;
 
 namespace Wavewarden.Platform.Tests;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Platform;
 
 namespace Wavewarden.Platform.Tests.Rendering;
 

@@ -1,5 +1,3 @@
-using Wavewarden.Platform;
-
 namespace Wavewarden.Platform.Tests.Rendering;
 
 public sealed class MaterialTests : IDisposable

@@ -1,15 +1,7 @@
 using System.Collections;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
-
-/// <summary>The kind names buffs report; a non-stackable buff replaces a running one of the same kind.</summary>
-public static class BuffType
-{
-    public const string BUFF_FIRE = "BUFF_FIRE";
-    public const string BUFF_FREEZE = "BUFF_FREEZE";
-    public const string BUFF_SLOW = "BUFF_SLOW";
-}
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>
 /// A timed effect on a character. Each buff is its own small entity, carried by a projectile or
@@ -59,7 +51,7 @@ public abstract class Buff : Component
     protected BuffContainer? GetBuffContainer() => _buffContainer;
 
     /// <summary>
-    /// Starts the buff on the character owning <paramref name="buffContainer"/> for
+    /// Starts the buff on the character owning <paramref name="entity"/> for
     /// <paramref name="buffTime"/> seconds of game time; with a non-zero tick rate it ticks that many
     /// times a second, the first tick at once.
     /// </summary>
@@ -178,31 +170,5 @@ public abstract class Buff : Component
         buffEnded = true;
         // A buff still riding its carrier has nothing to undo.
         if (buffStarted) BuffEnd();
-    }
-}
-
-/// <summary>The buffs running on a character.</summary>
-public sealed class BuffContainer : Component
-{
-    public GameEvent<Buff> onBuffAdded = new();
-    public GameEvent<Buff> onBuffRemoved = new();
-    [NonCloned] readonly List<Buff> _activeBuff = new();
-
-    /// <summary>The running buffs, oldest first.</summary>
-    public IReadOnlyList<Buff> GetBuff() => _activeBuff;
-
-    public void AddBuff(Buff? buff)
-    {
-        if (buff is null) return;
-        _activeBuff.Add(buff);
-        onBuffAdded.Invoke(buff);
-    }
-
-    /// <summary>Removes the first occurrence; the event fires even when the buff was not listed.</summary>
-    public void RemoveBuff(Buff? buff)
-    {
-        if (buff is null) return;
-        _activeBuff.Remove(buff);
-        onBuffRemoved.Invoke(buff);
     }
 }

@@ -1,9 +1,9 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Player;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Player.Movement;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Buffs;
+namespace Wavewarden.Game.Core.Buffs;
 
 /// <summary>
 /// A slowing area: every mover on its layers inside its trigger runs at a share of its speed for as

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Combat;
+namespace Wavewarden.Game.Core.Combat;
 
 /// <summary>
 /// Hit points of anything that can be hurt. Negative <see cref="AddHealth"/> is damage and the

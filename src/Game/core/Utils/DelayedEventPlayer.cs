@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Raises its event a delay after it is asked to; asking again restarts the delay.</summary>
 public sealed class DelayedEventPlayer : Component

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Destroys (or deactivates) its entity a set time after it is started.</summary>
 public sealed class DisableAfterTime : Component

@@ -1,14 +1,15 @@
-using Wavewarden.Game.AI.BehaviourTree;
-using Wavewarden.Game.AI.Hazards;
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Audio;
+using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Game.Feedback;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Platform;
+using Wavewarden.Game.Run.Hud;
+using Wavewarden.Game.Run.Waves;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>
 /// The game's static services live for the engine's lifetime. A new engine (a new run of the
@@ -33,24 +34,6 @@ internal static class GameProcessState
         CurrencyManager.ResetForTests();
         ConditionalSpawnerNode.ResetForTests();
         BossSounds.ResetForTests();
-        Sound.SoundManager.ResetForTests();
-    }
-}
-
-/// <summary>Runs first for every engine a host creates with the game's installers.</summary>
-public sealed class GameStateInstaller : IPlatformInstaller
-{
-    public int Order => -10_000;
-
-    public void Install(Engine engine)
-    {
-        GameProcessState.Reset();
-        engine.AddModule(new SceneEndCleanup());
-    }
-
-    /// <summary>Pooled clones belong to the scene that made them; a new scene starts with empty pools.</summary>
-    sealed class SceneEndCleanup : EngineModule
-    {
-        protected override void OnSceneUnloading() => PoolManager.ClearPools();
+        SoundManager.ResetForTests();
     }
 }

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 public static class Layermask
 {

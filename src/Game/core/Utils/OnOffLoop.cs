@@ -1,7 +1,7 @@
 using System.Collections;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>Alternates two events forever from creation; stops for good when its entity is disabled.</summary>
 public sealed class OnOffLoop : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Utils;
+namespace Wavewarden.Game.Core.Utils;
 
 /// <summary>
 /// A brief slow-motion pulse: the time scale follows <see cref="timeCurve"/> over
@@ -87,24 +87,5 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
         StopRoutine(timeRoutine);
         timeRoutine = null;
         Time.TimeScale = startTimer;
-    }
-}
-
-/// <summary>Starts a slow-motion pulse from the scene's wiring.</summary>
-public sealed class TimeChanger : Component
-{
-    /// <summary>Handed to the manager, which uses its own values.</summary>
-    public float timeCHangeVal;
-    public AnimationCurve? curve;
-
-    public void DistortTime()
-    {
-        var manager = TimeManager.GetInstance();
-        if (manager is null)
-        {
-            Log.Warning("TimeManager not found: " + Entity.Name, this);
-            return;
-        }
-        manager.DistortTime(timeCHangeVal, curve);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Abstract;
+namespace Wavewarden.Game.Enemies.Abstract;
 
 /// <summary>
 /// Base of every concrete pattern: chases the chase marker with the entity's navigation agent and

@@ -1,16 +1,8 @@
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Abstract;
-
-public enum EEnemyState
-{
-    Idle = 0,
-    PreparingToAttack = 1,
-    Attacking = 2,
-    AttackComplete = 3,
-}
+namespace Wavewarden.Game.Enemies.Abstract;
 
 /// <summary>
 /// One attack cycle of an ordinary enemy: chase (<see cref="EEnemyState.Idle"/>), wind up, attack,

@@ -1,8 +1,8 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Abstract;
+namespace Wavewarden.Game.Enemies.Abstract;
 
 /// <summary>
 /// Picks one of the enemy's patterns at random on its first frame and again <see cref="switchDelay"/>
@@ -60,7 +60,7 @@ public sealed class EnemyAIManager : Component
         }
         catch (Exception failure)
         {
-            Console.Out.WriteLine("rand val is : {0} and count is {1}", index, count);
+            StandardOutput.WriteLine("rand val is : {0} and count is {1}", index, count);
             if (count > 0) Log.Error("Enemy pattern failed to start on " + Entity.Name + ": " + failure.Message, this);
             RemoveOldEnemy();
         }
@@ -80,27 +80,5 @@ public sealed class EnemyAIManager : Component
         Log.Info("enemy state changed to attack complete", this);
         _init ??= Init;
         GameWait.Wait(this, nameof(Init), _init, switchDelay);
-    }
-}
-
-/// <summary>Names of the animator states every enemy controller has.</summary>
-public static class AnimatorConstant
-{
-    public static readonly string Idle = "Idle";
-    public static readonly string Walk = "Walk";
-    public static readonly string Attack = "Attack";
-    public static readonly string PrepareAttack = "PrepareAttack";
-}
-
-/// <summary>Lets an enemy's animation clips (often on a child entity) reach components elsewhere through wiring.</summary>
-public sealed class AnimationEventHandler : Component
-{
-    public GameEvent animationEvent = new();
-
-    // Called by name from the clips' "AttackEvent" events.
-    void AttackEvent()
-    {
-        Log.Info("Attack event called", this);
-        animationEvent.Invoke();
     }
 }

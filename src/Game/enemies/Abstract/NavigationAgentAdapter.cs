@@ -1,7 +1,7 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Abstract;
+namespace Wavewarden.Game.Enemies.Abstract;
 
 /// <summary>
 /// Lets the stat sheet set the speed of the entity's platform navigation agent. Put it on every

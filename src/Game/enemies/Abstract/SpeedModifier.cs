@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Player.Movement;
 
-namespace Wavewarden.Game.AI.Abstract;
+namespace Wavewarden.Game.Enemies.Abstract;
 
 /// <summary>
 /// Holds an enemy's movement multiplier (1 = full chase speed); slow buffs and slowing areas add

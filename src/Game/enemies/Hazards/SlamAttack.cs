@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.AI.BehaviourTree;
+using Wavewarden.Game.Enemies.Boss;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI.Hazards;
+namespace Wavewarden.Game.Enemies.Hazards;
 
 /// <summary>
 /// The boss leaps out of reach and comes down where the hero stood when the fall began. The landing

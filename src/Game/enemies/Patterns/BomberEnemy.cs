@@ -1,9 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI;
+namespace Wavewarden.Game.Enemies.Patterns;
 
 /// <summary>Walks up, stops, and blasts everything around it once per attack: the hero, or every receiver when <see cref="applyDamageToAll"/>.</summary>
 public sealed class BomberEnemy : ADistancePattern

@@ -1,9 +1,9 @@
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI;
+namespace Wavewarden.Game.Enemies.Patterns;
 
 /// <summary>
 /// The charger: winds up facing the hero and immune to knockback, shows its telegraph, then

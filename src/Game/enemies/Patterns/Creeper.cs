@@ -1,7 +1,7 @@
-using Wavewarden.Game.AI.Abstract;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI;
+namespace Wavewarden.Game.Enemies.Patterns;
 
 /// <summary>Walks up, turns to the hero while winding up and plays its strike; the hurt comes from its template's damage parts.</summary>
 public sealed class Creeper : ADistancePattern

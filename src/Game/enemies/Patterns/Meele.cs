@@ -1,9 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI;
+namespace Wavewarden.Game.Enemies.Patterns;
 
 /// <summary>
 /// A close-range fighter: winds up, then sweeps a box forward and notes whether the hero is in it.

@@ -1,8 +1,9 @@
-using Wavewarden.Game.AI.Abstract;
-using Wavewarden.Game.Player;
+using Wavewarden.Game.Enemies.Abstract;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.Guns;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI;
+namespace Wavewarden.Game.Enemies.Patterns;
 
 /// <summary>Walks up, aims with its auto-aim (its range set to <see cref="ADistancePattern.attackDistance"/>) and fires its gun once per attack.</summary>
 public sealed class Ranged : ADistancePattern

@@ -1,7 +1,7 @@
-using Wavewarden.Game.AI.Abstract;
+using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.AI;
+namespace Wavewarden.Game.Enemies.Patterns;
 
 /// <summary>The after-update step of the patterns that keep their marker on the hero and turn to it while winding up.</summary>
 static class Turning

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Aim;
 
 /// <summary>
 /// Picks a target among what its sensor holds and turns its entity toward it every physics step.

@@ -1,8 +1,8 @@
 using System.Collections;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Aim;
 
 /// <summary>
 /// Keeps the targets within a sphere: trigger contacts add and remove them at once, and a full

@@ -1,7 +1,7 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Guns;
 
 /// <summary>A weapon: four attributes taken from the stat sheet at start, and an attack.</summary>
 public abstract class AGun : Component
@@ -56,11 +56,4 @@ public abstract class AGun : Component
         var rate = attackRate.GetStat();
         return rate <= 0f ? 100f : 1f / rate;
     }
-}
-
-/// <summary>Gun buff hooks; declared by the hero's gun, called by nothing yet.</summary>
-public interface IGunBuffer
-{
-    void AddBuff();
-    void RemoveBuff();
 }

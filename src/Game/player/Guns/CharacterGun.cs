@@ -1,7 +1,9 @@
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Player.Aim;
+using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Guns;
 
 /// <summary>The hero's gun: one projectile from every muzzle per attack, each with its own critical roll.</summary>
 public sealed class CharacterGun : AGun, IGunBuffer

@@ -1,8 +1,9 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Aim;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Guns;
 
 /// <summary>Pulls the trigger every frame while the hero lives, the game runs and the auto-aim holds a target.</summary>
 public sealed class CharacterShootController : Component

@@ -1,9 +1,8 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Game.Run;
-using Wavewarden.Game.SceneFlow;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>
 /// Clones the chosen hero into the level at its own position and rotation and registers the
@@ -34,18 +33,4 @@ public sealed class CharacterInstantiator : Component
         }
         context.player = spawnedHero;
     }
-}
-
-/// <summary>Names the hero data a hero template was made from; the in-run save reads its identifier.</summary>
-public sealed class CharacterInfoHolder : Component
-{
-    public IHeroInfo? characterInfo;
-}
-
-/// <summary>References on a hero template for the scene's wiring; no game code reads them.</summary>
-public sealed class CharacterReferenceHolder : Component
-{
-    public Health? health;
-    public CharacterMover? movement;
-    public IDamageable? damageable;
 }

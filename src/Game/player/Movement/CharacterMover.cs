@@ -1,8 +1,9 @@
 using System.Numerics;
+using Wavewarden.Game.Player.Aim;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 /// <summary>
 /// The hero's mover: walks relative to the camera at its effective speed, refuses to walk into

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Movement;
 
 static class Directions
 {

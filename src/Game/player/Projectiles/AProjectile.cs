@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Projectiles;
 
 /// <summary>
 /// A projectile that only moves and reports contacts; damage comes from the giver on its

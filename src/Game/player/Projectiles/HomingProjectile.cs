@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Projectiles;
 
 /// <summary>Turns toward its target with a turn that tightens the longer it flies; without one it flies straight.</summary>
 public sealed class HomingProjectile : AProjectile

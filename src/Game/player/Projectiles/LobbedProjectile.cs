@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Projectiles;
 
 /// <summary>
 /// Thrown in one arc onto the point its shooter chose at launch (where the target stood), lasting

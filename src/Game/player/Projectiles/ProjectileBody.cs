@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Projectiles;
 
 /// <summary>How projectiles place themselves in a physics step: through their body when they have one, else their transform.</summary>
 static class ProjectileBody

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Projectiles;
 
 /// <summary>
 /// The hero's bullet: flies along its forward and curves toward its target with a strength that

@@ -1,7 +1,7 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Revival;
 
 /// <summary>
 /// Brings a dead hero back: hides the body shortly after death, revives with full health, a revive

@@ -1,8 +1,8 @@
 using System.Collections;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Player;
+namespace Wavewarden.Game.Player.Revival;
 
 /// <summary>Plays a character's death animation and holds the last pose once it has played.</summary>
 public sealed class DeathController : Component

@@ -1,8 +1,8 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Utils;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Utils;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>Ends a lost run: the game-over flag and frozen clock at the hero's death, the lost-run view and the game pause 2 s later.</summary>
 public sealed class GameOverUIHandler : Component

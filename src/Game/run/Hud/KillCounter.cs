@@ -1,7 +1,7 @@
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>Shows the run's kill count; a resumed run's restored count arrives the same way.</summary>
 public sealed class KillCounter : Component

@@ -1,6 +1,7 @@
+using Wavewarden.Game.Run.Seams;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>Lets the run show a platform view where it expects an <see cref="IView"/> (the level-complete view).</summary>
 public sealed class PanelView : Component, IView

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>Shows the level clock as minutes and seconds.</summary>
 public sealed class Timer : Component

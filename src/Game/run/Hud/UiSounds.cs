@@ -1,12 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
-
-/// <summary>Plays a clip as a UI sound effect (no position, heard while the game is paused).</summary>
-public interface IUiSoundPlayer
-{
-    void PlayUiSound(AudioClip clip);
-}
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>
 /// Where HUD sounds go. The sound manager registers itself as <see cref="Player"/>; until one does,

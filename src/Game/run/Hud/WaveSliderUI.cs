@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Run;
+namespace Wavewarden.Game.Run.Hud;
 
 /// <summary>The current wave's number and a bar of its killed enemies, refreshed twice a second.</summary>
 public sealed class WaveSliderUI : Component

@@ -1,17 +1,8 @@
 using System.Collections;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
-
-/// <summary>One candidate of a <see cref="ContinuousSpawner"/>'s roll.</summary>
-[Serializable]
-public sealed class SpawnChance
-{
-    public Entity? enemy;
-    /// <summary>Probability per roll, 0 to 1.</summary>
-    public float spawnChance;
-}
+namespace Wavewarden.Game.Run.Spawners;
 
 /// <summary>Rolls for extra enemies every interval while the level clock runs; they belong to no wave.</summary>
 public sealed class ContinuousSpawner : Component

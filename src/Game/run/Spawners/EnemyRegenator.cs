@@ -1,8 +1,7 @@
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Spawners;
 
 /// <summary>From a given wave on, keeps one enemy alive at a fixed spot, replacing it a delay after each death.</summary>
 public sealed class EnemyRegenator : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Spawners;
 
 /// <summary>Places enemies on a ring around itself, with a cap on how many of them live at once.</summary>
 public sealed class InRangeSpawner : EnemySpawner

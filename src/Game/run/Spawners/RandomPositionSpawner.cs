@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Spawners;
 
 /// <summary>Places enemies on a ring around the hero, folded back inside the arena's rectangle.</summary>
 public sealed class RandomPositionSpawner : EnemySpawner

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Waves;
 
 /// <summary>The run's kill count. The first one in a scene wins; a newcomer removes itself.</summary>
 public sealed class EnemyAndWaveCounter : Component
@@ -66,12 +66,4 @@ public sealed class EnemyAndWaveCounter : Component
     internal int TrackedEnemies => _enemy.Count;
 
     internal static void ResetForTests() => _instance = null;
-}
-
-/// <summary>Raises its event when destroyed, for the scene's wiring.</summary>
-public sealed class DestroyEvent : Component
-{
-    public GameEvent DestroyedEvent = new();
-
-    protected override void OnDestroy() => DestroyedEvent.Invoke();
 }

@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Waves;
 
 /// <summary>A placement strategy: places one enemy made from a template and returns it, or nothing.</summary>
 public abstract class EnemySpawner : Component

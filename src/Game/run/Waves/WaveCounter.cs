@@ -1,11 +1,11 @@
-using Wavewarden.Game.CurrencySystem;
-using Wavewarden.Game.Run;
-using Wavewarden.Game.SaveLoad;
-using Wavewarden.Game.SceneFlow;
-using Wavewarden.Game.Skills;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
+using Wavewarden.Game.Run.Seams;
+using Wavewarden.Game.Skills.Experience;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Waves;
 
 /// <summary>
 /// The wave controller: collects wave spawners by number, starts the waves in ascending

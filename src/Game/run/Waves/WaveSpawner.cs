@@ -1,9 +1,8 @@
 using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.Run;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.EnemyWaveSystem;
+namespace Wavewarden.Game.Run.Waves;
 
 /// <summary>
 /// One part of a numbered wave: registers its number at creation, places its enemies over

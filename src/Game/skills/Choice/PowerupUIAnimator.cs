@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Choice;
 
 /// <summary>Slides the choice buttons in one after another, on real time (the run is paused meanwhile).</summary>
 public sealed class PowerupUIAnimator : Component

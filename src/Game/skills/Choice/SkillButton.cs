@@ -1,6 +1,7 @@
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Choice;
 
 /// <summary>One choice button of the level-up panel: the skill's name, icon and description, and the level it would reach.</summary>
 public sealed class SkillButton : Component

@@ -1,8 +1,11 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Waves;
+using Wavewarden.Game.Skills.Experience;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Choice;
 
 /// <summary>
 /// The level-up choice: each level announcement pauses the run and shows the candidates on the
@@ -33,7 +36,7 @@ public sealed class SkillSelector : Component
     /// <summary>After a choice has closed the panel.</summary>
     public GameEvent onSkillChosen = new();
     [NonCloned] ExperienceSystem? _experienceSystem;
-    [NonCloned] EnemyWaveSystem.WaveCounter? _counter;
+    [NonCloned] WaveCounter? _counter;
     [NonCloned] bool _levelFinished;
 
     /// <summary>True while the panel is up; the pause screen's resume refuses meanwhile.</summary>

@@ -1,7 +1,7 @@
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Experience;
 
 /// <summary>
 /// Gives XP to the hero's pool: an enemy when it dies, an XP item once, when the hero touches it.

@@ -1,10 +1,10 @@
 using System.Collections;
-using Wavewarden.Game.Combat;
-using Wavewarden.Game.EnemyWaveSystem;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Experience;
 
 /// <summary>
 /// The hero's experience: kills fill a pool that is banked only when a wave completes, the

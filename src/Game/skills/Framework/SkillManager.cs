@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Combat;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Framework;
 
 /// <summary>
 /// The hero's skills in a run: the trees that may still be offered, the trees in use with their

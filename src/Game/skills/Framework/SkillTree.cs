@@ -1,6 +1,6 @@
 using Wavewarden.Platform;
 
-namespace Wavewarden.Game.Skills;
+namespace Wavewarden.Game.Skills.Framework;
 
 /// <summary>
 /// The data asset of one skill: its level templates in order (index 0 is level 1). Shared by every
@@ -58,11 +58,4 @@ public sealed class SkillTree
     }
 
     public override string ToString() => "SkillTree(" + name + ")";
-}
-
-/// <summary>A tree in use: the live clone of its current level and that level's index.</summary>
-public sealed class RunTimeSkillData(int skillIndex)
-{
-    public Skill? instantiatedSkill;
-    public int skillIndex = skillIndex;
 }

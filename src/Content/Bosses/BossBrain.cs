@@ -1,0 +1,89 @@
+using System.Numerics;
+using Wavewarden.Content.Effects;
+using Wavewarden.Content.Levels;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Hazards;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Bosses;
+
+/// <summary>
+/// The boss's life around its tree: it dies like any enemy (its wave counts it, it drops its loot),
+/// takes its summoned minions with it, keeps the summons to a few at a time and inside the arena,
+/// and spills lava where it lands.
+/// </summary>
+public sealed class BossBrain : Component
+{
+    public Summon? summon;
+    /// <summary>Most minions alive at once: a call that would bring more is skipped.</summary>
+    public int maxMinions = 6;
+    public Entity? lavaTemplate;
+    public Entity? spawnPuff;
+    [NonCloned] readonly List<Health> _minions = new();
+    [NonCloned] Health? _health;
+
+    public IReadOnlyList<Health> Minions => _minions;
+
+    /// <summary>Times each attack of the tree was started, by name.</summary>
+    [NonCloned] public readonly Dictionary<string, int> AttacksUsed = new();
+
+    protected override void Start()
+    {
+        _health = GetComponent<Health>();
+        _health?.onDead.AddListener(OnDead);
+        summon?.onSummoned.AddListener(OnSummoned);
+    }
+
+    public void Note(string attack) => AttacksUsed[attack] = AttacksUsed.GetValueOrDefault(attack) + 1;
+
+    public int AliveMinions()
+    {
+        _minions.RemoveAll(m => !m.IsAlive() || m.isDead);
+        return _minions.Count;
+    }
+
+    bool RoomToSummon() => summon is not null && AliveMinions() + summon.spawnLoc.Length - 1 <= maxMinions;
+
+    /// <summary>Shows where minions will rise; <see cref="Summon"/> brings them when the call ends.</summary>
+    public void ShowSummonPoints()
+    {
+        if (!RoomToSummon()) return;
+        foreach (var point in summon!.spawnLoc)
+            if (!ReferenceEquals(point, summon.Transform)) Fx.Play(spawnPuff, Inside(point.Position));
+    }
+
+    public void SummonIfRoom()
+    {
+        if (!RoomToSummon()) return;
+        summon!.PlaySpawnSound();
+        summon.StartSpawning();
+    }
+
+    void OnSummoned(Entity minion)
+    {
+        var p = Inside(minion.Transform.Position);
+        minion.Transform.Position = p;
+        minion.GetComponent<NavMeshAgent>()?.Warp(p);
+        if (minion.GetComponent<Health>() is { } health) _minions.Add(health);
+    }
+
+    public void SpillLava()
+    {
+        if (lavaTemplate is null) return;
+        var p = Transform.Position;
+        Entity.Instantiate(lavaTemplate, new Vector3(p.X, 0f, p.Z), Quaternion.Identity);
+    }
+
+    static Vector3 Inside(Vector3 p) => new(Math.Clamp(p.X, -ArenaLevel.HalfSize.X + 0.8f, ArenaLevel.HalfSize.X - 0.8f), 0f,
+        Math.Clamp(p.Z, -ArenaLevel.HalfSize.Y + 0.8f, ArenaLevel.HalfSize.Y - 0.8f));
+
+    void OnDead()
+    {
+        foreach (var minion in _minions)
+            if (minion.IsAlive() && !minion.isDead) minion.Kill();
+        _minions.Clear();
+        Entity.Destroy(Entity);
+    }
+
+    protected override void OnDestroy() => _health?.onDead.RemoveListener(OnDead);
+}

@@ -1,0 +1,8 @@
+namespace Wavewarden.Content.Levels;
+
+public enum RunOutcome
+{
+    Running,
+    Won,
+    Lost,
+}

@@ -1,0 +1,26 @@
+namespace Wavewarden.Game.Core.Combat;
+
+/// <summary>
+/// One hit. A giver hands the same record to every target it touches and may rewrite it
+/// before the next shot, so receivers use it during the call and keep no reference.
+/// </summary>
+[Serializable]
+public sealed class DamageInfo
+{
+    public float Damage;
+    public bool IsCritical;
+    public EDamageType DamageType;
+
+    public DamageInfo()
+    {
+    }
+
+    public DamageInfo(float damage, bool isCritical, EDamageType damageType)
+    {
+        Damage = damage;
+        IsCritical = isCritical;
+        DamageType = damageType;
+    }
+
+    public void SetDamage(float damageRate) => Damage = damageRate;
+}

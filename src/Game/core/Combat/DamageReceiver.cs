@@ -1,0 +1,36 @@
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Core.Combat;
+
+/// <summary>A character's side of a hit: the dodge roll, then the health, then the announcements.</summary>
+public sealed class DamageReceiver : Component, IDamageable
+{
+    public GameEvent onDodged = new();
+    public GameEvent<float> onCritical = new();
+    public GameEvent<float> onDamaged = new();
+    /// <summary>Percent, 0 to 100.</summary>
+    public Stats dodgeChance = new();
+    [NonCloned] Health? _health;
+
+    public event Action<DamageInfo>? OnDamaged;
+
+    protected override void Start() => _health = GetComponent<Health>();
+
+    public void ApplyDamage(DamageInfo damageInfo)
+    {
+        if (IsSuccess(dodgeChance.GetStat()))
+        {
+            onDodged.Invoke();
+            return;
+        }
+        if (_health is null) return;
+        // Health ignores the hit when dead or immune; the hit is still announced.
+        _health.AddHealth(-damageInfo.Damage);
+        OnDamaged?.Invoke(damageInfo);
+        if (damageInfo.IsCritical) onCritical.Invoke(damageInfo.Damage);
+        else onDamaged.Invoke(damageInfo.Damage);
+    }
+
+    /// <summary>The dodge roll: true when <paramref name="probability"/> (percent) is at least a draw from [0, 100].</summary>
+    public bool IsSuccess(float probability) => probability >= MathF.Min(100f, Rng.Range(0f, 100f));
+}

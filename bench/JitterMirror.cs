@@ -58,6 +58,8 @@ sealed class JitterMirror : IDisposable
     sealed class Twin(RigidBody body)
     {
         public readonly RigidBody Body = body;
+        public readonly List<RigidBodyShape> Shapes = new();
+        public long Signature;
         public int Seen;
     }
 
@@ -132,6 +134,8 @@ sealed class JitterMirror : IDisposable
         {
             var proxy = bodies[i];
             if (!_bodies.TryGetValue(proxy, out var twin)) _bodies[proxy] = twin = Create(proxy);
+            // Colliders come and go on a body (sensors switched on and off): its twin's shapes follow.
+            if (twin.Signature != Signature(proxy)) Reshape(proxy, twin);
             twin.Seen = _frame;
             _order[i] = (proxy, twin.Body);
         }
@@ -161,12 +165,33 @@ sealed class JitterMirror : IDisposable
         _goneStatics.Clear();
     }
 
+    static long Signature(BodyProxy proxy)
+    {
+        long signature = proxy.Colliders.Count;
+        foreach (var collider in proxy.Colliders) signature = signature * 31 + collider.Id * 7 + collider.Epoch;
+        return signature;
+    }
+
+    static void Reshape(BodyProxy proxy, Twin twin)
+    {
+        foreach (var shape in twin.Shapes) twin.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        twin.Shapes.Clear();
+        foreach (var collider in proxy.Colliders)
+        {
+            if (!collider.Attached) continue;
+            var shape = ShapeOf(collider);
+            twin.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            twin.Shapes.Add(shape);
+        }
+        twin.Signature = Signature(proxy);
+    }
+
     Twin Create(BodyProxy proxy)
     {
         var source = proxy.Body;
         var body = _world.CreateRigidBody();
-        foreach (var collider in proxy.Colliders)
-            if (collider.Attached) body.AddShape(ShapeOf(collider), MassInertiaUpdateMode.Preserve);
+        var twin = new Twin(body);
+        Reshape(proxy, twin);
         body.Position = source.Position;
         body.Orientation = source.Orientation;
         body.MotionType = source.MotionType;
@@ -176,7 +201,7 @@ sealed class JitterMirror : IDisposable
         body.Friction = source.Friction;
         body.Restitution = source.Restitution;
         if (source.MotionType == MotionType.Dynamic) body.SetMassInertia(source.Mass);
-        return new Twin(body);
+        return twin;
     }
 
     Twin CreateStatic(ColliderProxy proxy)

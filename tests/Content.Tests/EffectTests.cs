@@ -1,6 +1,6 @@
-using Wavewarden.Content.Setup;
 using System.Numerics;
 using Wavewarden.Content.Effects;
+using Wavewarden.Content.Setup;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;

@@ -14,7 +14,7 @@ public class ArenaLevelTests
     {
         using var host = new Scenario(ContentInstallers.All, seed: 4);
         Assert.Contains(ArenaLevel.SceneName, host.Engine.Scenes.Names);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(ArenaLevel.SceneName);
         host.StepSeconds(12f);
 
@@ -37,7 +37,7 @@ public class ArenaLevelTests
     public void The_bot_clears_all_five_waves_within_ten_minutes(int seed)
     {
         using var arena = new ArenaFixture(seed, autoplay: true);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         var outcome = arena.PlayOut(600f);
 
@@ -90,7 +90,7 @@ public class ArenaLevelTests
         Assert.True(arena.Scene.LostView.Menu.Entity.ActiveInHierarchy);
         var first = arena.Scene;
 
-        arena.Scene.LostView.Restart.Click();
+        arena.Host.Pointer.Click(arena.Scene.LostView.Restart);
         arena.Host.Step(2);
 
         Assert.NotSame(first, arena.Scene);

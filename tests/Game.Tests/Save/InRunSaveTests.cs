@@ -67,7 +67,7 @@ public class InRunSaveTests : GameTest
     public void A_damaged_snapshot_is_logged_kept_aside_and_no_longer_offered(string damaged)
     {
         Prefs.SetString(InGameSaver._saveKey, damaged);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.False(InGameSaver.IsSavePresent());
 

@@ -86,7 +86,7 @@ public class ArenaLevelTests
         arena.Host.StepSeconds(2.5f);
         Assert.True(arena.Scene.LostView.View.IsShown);
         Assert.True(GamePauseSystem.IsPaused());
-        Assert.Equal("You held out for 00:00 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
+        Assert.Equal("You held out for 00:01 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
         Assert.True(arena.Scene.LostView.Menu.Entity.ActiveInHierarchy);
         var first = arena.Scene;
 

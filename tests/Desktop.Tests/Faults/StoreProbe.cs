@@ -3,7 +3,7 @@ using Wavewarden.Platform;
 namespace Wavewarden.Desktop.Tests.Faults;
 
 /// <summary>What a data folder holds as the next launch would find it: wallet, saved run and level record.</summary>
-sealed record StoreProbe(int Wallet, string? Snapshot, string? LevelRecord)
+sealed record StoreProbe(int Wallet, string? Snapshot, string? LevelRecord, bool Damaged)
 {
     public const string WalletKey = "KEY_CURRENCY_coin";
     public const string SnapshotKey = "InGameSaveKey";
@@ -31,7 +31,7 @@ sealed record StoreProbe(int Wallet, string? Snapshot, string? LevelRecord)
     {
         using var store = PreferencesStore.Open(dataFolder);
         return new StoreProbe(store.GetInt(WalletKey), store.HasKey(SnapshotKey) ? store.GetString(SnapshotKey) : null,
-            store.HasKey(ArenaRecordKey) ? store.GetString(ArenaRecordKey) : null);
+            store.HasKey(ArenaRecordKey) ? store.GetString(ArenaRecordKey) : null, store.Recovery is not null);
     }
 
     /// <summary>

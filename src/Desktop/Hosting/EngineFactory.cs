@@ -1,5 +1,4 @@
 using Wavewarden.Content.Hosting;
-using Wavewarden.Desktop.Demo;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop;
@@ -13,9 +12,7 @@ internal static class EngineFactory
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Headless = options.Headless });
         engine.SetService(options);
         engine.SetService(new AutoplaySettings { Enabled = options.Autoplay });
-        HostSetup.Install(engine);
-        // The built-in demo comes last so a scene the game registers first is the default.
-        DemoScene.Register(engine);
+        HostSetup.Install(engine, Content.Setup.ContentInstallers.All);
         return engine;
     }
 

@@ -37,8 +37,12 @@ public static class Log
 
     public static IDisposable AddSink(Action<LogEntry> sink)
     {
-        _sinks = [.. _sinks, sink];
-        return new Unsubscriber(() => _sinks = _sinks.Where(s => s != sink).ToArray());
+        // Tests side by side add and remove sinks at once: a change must not lose another.
+        lock (Gate) _sinks = [.. _sinks, sink];
+        return new Unsubscriber(() =>
+        {
+            lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+        });
     }
 
     /// <summary>Collects every line written while the returned capture is alive; tests assert on it.</summary>

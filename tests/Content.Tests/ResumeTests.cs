@@ -147,7 +147,7 @@ public class ResumeTests
         Assert.Equal(RunOutcome.Won, arena.PlayOut(120f));
 
         // Until the run is paid, a second later, the snapshot is what keeps its coins.
-        Assert.True(arena.Host.StepUntil(() => !InGameSaver.IsSavePresent(), 1.5f));
+        arena.Host.StepUntil("the snapshot goes with the payment", () => !InGameSaver.IsSavePresent(), 1.5f);
         Assert.True(Entity.FindObjectOfType<InGameCurrencyCollector>()!.IsStoredInVault);
     }
 

@@ -125,6 +125,7 @@ public static class WardenHero
         var gun = hero.AddComponent<CharacterGun>(g =>
         {
             g.projectile = Bolt(shared);
+            g.weaponName = "Blaster";
             g.tips = tips;
             g.autoAim = aim;
         });

@@ -12,6 +12,7 @@ using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Run.Hud;
 using Wavewarden.Game.Run.Spawners;
+using Wavewarden.Game.Run.Statistics;
 using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
@@ -96,6 +97,7 @@ public static class ArenaLevel
         level.AddComponent<EnemyAndWaveCounter>();
         level.AddComponent<Effects.EffectPool>();
         level.AddComponent<GameHandler>();
+        level.AddComponent<RunStatistics>();
         var pause = level.AddComponent<GamePause>();
         var panelStatus = level.AddComponent<PauseViewController>();
         var session = level.AddComponent<LevelSession>(s =>

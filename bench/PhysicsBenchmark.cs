@@ -288,7 +288,7 @@ sealed class CrowdScenario : IDisposable
         double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame,
         double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian);
 
-    readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f);
+    readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f, installers: Content.Setup.ContentInstallers.All);
     readonly PhysicsWorld _physics;
     readonly FrameSamples _frames, _physicsTimes, _solveTimes, _deliverTimes, _prepare, _finish, _contacts, _triggers;
     long _mainThreadBytes, _jitterBytes, _totalBytes;

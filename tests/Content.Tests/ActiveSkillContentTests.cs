@@ -40,7 +40,7 @@ public class ActiveSkillContentTests
             return hits >= 3;
         }
 
-        Assert.True(arena.Host.StepUntil(Hurt, 60f), $"{id} hurt enemies {hits} times");
+        arena.Host.StepUntil($"{id} hurt enemies {hits} times", Hurt, 60f);
         Assert.Empty(log.Errors);
     }
 

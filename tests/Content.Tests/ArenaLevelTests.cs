@@ -12,7 +12,7 @@ public class ArenaLevelTests
     [Fact]
     public void The_arena_opened_directly_plays_its_first_waves_without_a_warning()
     {
-        using var host = new HeadlessHost(seed: 4);
+        using var host = new Scenario(ContentInstallers.All, seed: 4);
         Assert.Contains(ArenaLevel.SceneName, host.Engine.Scenes.Names);
         using var log = Log.Capture();
         host.LoadScene(ArenaLevel.SceneName);
@@ -91,7 +91,7 @@ public class ArenaLevelTests
         var first = arena.Scene;
 
         arena.Scene.LostView.Restart.Click();
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
 
         Assert.NotSame(first, arena.Scene);
         Assert.False(GamePauseSystem.IsPaused());
@@ -123,7 +123,7 @@ public class ArenaLevelTests
     public void Move_keys_walk_the_hero_through_the_joystick_and_walls_stop_it()
     {
         using var arena = new ArenaFixture();
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
         var hero = arena.Scene.Hero.Transform;
         var start = hero.Position;
 
@@ -141,8 +141,8 @@ public class ArenaLevelTests
     static void Press(ArenaFixture arena, Key key)
     {
         Input.State.SetKey(key, true);
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         Input.State.SetKey(key, false);
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
     }
 }

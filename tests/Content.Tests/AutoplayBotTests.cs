@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Setup;
 using Wavewarden.Platform;
@@ -47,7 +46,7 @@ public class AutoplayBotTests
         var last = start;
         for (var i = 0; i < 8 * 60; i++)
         {
-            arena.Host.StepFrames(1);
+            arena.Host.Step(1);
             travelled += Vector3.Distance(last, hero.Position);
             last = hero.Position;
         }

@@ -26,7 +26,7 @@ public class BossFightTests(ITestOutputHelper output)
         hero.GetComponent<Health>()!.MakeImmortal(0f);
         var hits = new List<(float, float)>();
         hero.GetComponent<DamageReceiver>()!.onDamaged.AddListener(d => hits.Add((d, Time.GameTime)));
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         var golem = Entity.Instantiate(arena.Scene.Enemies.Golem, hero.Transform.Position + new Vector3(0f, 0f, 6f),
             VectorMath.LookRotation(-Vector3.UnitZ));
         var pick = golem.GetComponentsInChildren<RandomizeNode>()[0];
@@ -43,7 +43,7 @@ public class BossFightTests(ITestOutputHelper output)
         using var _ = arena;
         using var log = Log.Capture();
         var markedSince = float.NaN;
-        arena.Host.StepUntil(() =>
+        arena.Host.TryStepUntil(() =>
         {
             if (float.IsNaN(markedSince) && HazardZones.Current.Active.Count > 0) markedSince = Time.GameTime;
             return hits.Count > 0;
@@ -79,7 +79,7 @@ public class BossFightTests(ITestOutputHelper output)
         });
         var minions = brain.Minions.ToList();
         golem.GetComponent<Health>()!.AddHealth(-1e6f);
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
         Assert.True(golem.IsDestroyed);
         Assert.All(minions, m => Assert.True(m.isDead));
     }
@@ -96,7 +96,7 @@ public class BossFightTests(ITestOutputHelper output)
         mark.AddComponent<HazardZone>(z => z.radius = 2.5f);
         var inside = new List<float>();
 
-        arena.Host.StepUntil(() =>
+        arena.Host.TryStepUntil(() =>
         {
             if (Vector3.Distance(hero.Position, mark.Transform.Position) < 2.5f) inside.Add(Time.GameTime);
             return false;
@@ -105,7 +105,7 @@ public class BossFightTests(ITestOutputHelper output)
         Assert.NotEmpty(inside);
         Assert.True(inside[^1] - inside[0] < 1f, $"out within a second ({inside[^1] - inside[0]:0.00}s)");
         Entity.Destroy(mark);
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
         Assert.Empty(HazardZones.Current.Active);
     }
 
@@ -122,7 +122,7 @@ public class BossFightTests(ITestOutputHelper output)
         var sawBar = false;
         var zonesSeen = new HashSet<string>();
         var lowest = float.MaxValue;
-        arena.Host.StepUntil(() =>
+        arena.Host.TryStepUntil(() =>
         {
             golem ??= arena.Enemies.FirstOrDefault(e => e.GetComponent<BossBrain>() is not null);
             brain ??= golem?.GetComponent<BossBrain>();

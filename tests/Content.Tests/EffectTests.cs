@@ -1,3 +1,4 @@
+using Wavewarden.Content.Setup;
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Platform;
@@ -6,12 +7,12 @@ namespace Wavewarden.Content.Tests;
 
 public class EffectTests
 {
-    static int Live(HeadlessHost host, string name) => host.World.AllEntities().Count(e => e.Name == name && !e.IsDestroyed);
+    static int Live(Scenario host, string name) => host.World.AllEntities().Count(e => e.Name == name && !e.IsDestroyed);
 
     [Fact]
     public void A_level_reuses_finished_sparks_and_makes_more_only_while_they_overlap()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         Entity.Create("Level").AddComponent<EffectPool>();
         var sparks = Fx.Impact("Sparks", Color.White);
 
@@ -33,7 +34,7 @@ public class EffectTests
     [Fact]
     public void Without_a_pool_an_effect_removes_itself_when_done()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         var puff = Fx.Death("Puff", Color.White);
         Fx.Play(puff, Vector3.Zero);
         Assert.Equal(1, Live(host, "Puff"));

@@ -50,7 +50,7 @@ public class HeroTemplateTests
     [Fact]
     public void A_cloned_hero_finds_every_collaborator_shoots_what_it_senses_and_dies_without_a_complaint()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         using var log = Log.Capture();
         var (hero, context) = BareLevel();
         var target = Dummy(new Vector3(1f, 0f, 6f));
@@ -84,7 +84,7 @@ public class HeroTemplateTests
     [Fact]
     public void Bolts_stop_at_walls_and_vanish_after_their_flight()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         var (hero, _) = BareLevel();
         Dummy(new Vector3(0f, 0f, 7f));
         // A wall between the hero and its target: every bolt ends on it.

@@ -25,7 +25,7 @@ public class LootTests
         var hero = arena.Scene.Hero;
         hero.GetComponent<CharacterShootController>()!.Enabled = false;
         hero.GetComponent<Health>()!.MakeImmortal(0f);
-        Assert.True(arena.Host.StepUntil(() => arena.Enemies.Count() == 2, 10f));
+        arena.Host.StepUntil("arena.Enemies.Count() == 2", () => arena.Enemies.Count() == 2, 10f);
         var enemies = arena.Enemies.Select(e => e.GetComponent<Health>()!).ToList();
         return (arena, enemies.Single(h => h.Entity.Name.StartsWith("Brute")), enemies.Single(h => h.Entity.Name.StartsWith("Grunt")));
     }
@@ -55,7 +55,7 @@ public class LootTests
         var earned = collector.GetCollectedCurrency(Currency.coin);
         Assert.True(earned >= 10 + lying.Sum(c => c.coinAmount), $"{earned} coins");
         Assert.Equal(Text(earned), hud.currencyText.Text);
-        Assert.True(arena.Host.StepUntil(() => Coins().Length == 0, 1.5f), "the coins flew into the hero");
+        arena.Host.StepUntil("the coins flew into the hero", () => Coins().Length == 0, 1.5f);
         Assert.Equal(earned, collector.GetCollectedCurrency(Currency.coin));
 
         arena.Host.StepSeconds(4.5f);
@@ -101,7 +101,7 @@ public class LootTests
         using var arena = new ArenaFixture(waves: _ => []);
         var hero = arena.Scene.Hero;
         var health = hero.GetComponent<Health>()!;
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         health.AddHealth(-hurt);
         var before = health.GetHealth();
         var potion = Entity.Instantiate(arena.Scene.Enemies.Drops.Potion, hero.Transform.Position + new Vector3(distance, 0f, 0f),
@@ -122,7 +122,7 @@ public class LootTests
         using var arena = new ArenaFixture(waves: _ => []);
         var hero = arena.Scene.Hero;
         var experience = hero.GetComponentInChildren<ExperienceSystem>()!;
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         var gem = Entity.Instantiate(arena.Scene.Enemies.Drops.Gem, hero.Transform.Position, Quaternion.Identity);
         var far = Entity.Instantiate(arena.Scene.Enemies.Drops.Gem, hero.Transform.Position + new Vector3(6f, 0f, 0f), Quaternion.Identity);
 

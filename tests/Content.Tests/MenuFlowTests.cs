@@ -1,5 +1,5 @@
+using Wavewarden.Content.Setup;
 using System.Numerics;
-using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Flow;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
@@ -34,9 +34,9 @@ public class MenuFlowTests
         }
     }
 
-    static HeadlessHost Game(bool autoplay, List<string> scenes)
+    static Scenario Game(bool autoplay, List<string> scenes)
     {
-        var host = new HeadlessHost(seed: 1);
+        var host = new Scenario(ContentInstallers.All, seed: 1);
         host.Engine.SetService(new AutoplaySettings { Enabled = autoplay, EndRunWhenDecided = false });
         host.Engine.Scenes.SceneLoaded += scene => scenes.Add(scene.Name);
         return host;
@@ -80,12 +80,12 @@ public class MenuFlowTests
         bot.pointer = finger;
         var play = bot.button!.GetComponent<RectTransform>()!.ScreenRect;
 
-        Assert.True(host.StepUntil(() => scenes.Contains(ArenaLevel.SceneName), 5f));
+        host.StepUntil("scenes.Contains(ArenaLevel.SceneName)", () => scenes.Contains(ArenaLevel.SceneName), 5f);
         Assert.Equal([MainMenuScene.SceneName, FlowManager.LoadingSceneName, ArenaLevel.SceneName], scenes);
         Assert.Equal(["press", "release"], finger.Writes.Select(w => w.What));
         Assert.True(play.Contains(finger.Writes[0].At));
 
-        Assert.True(host.StepUntil(() => RunStatus.Outcome != RunOutcome.Running, 600f));
+        host.StepUntil("RunStatus.Outcome != RunOutcome.Running", () => RunStatus.Outcome != RunOutcome.Running, 600f);
         Assert.Equal(RunOutcome.Won, RunStatus.Outcome);
         var record = ProgressionSavingAndLoading.GetLevel(GameLevels.ArenaIdentifier)!;
         Assert.True(record.isCompleted);
@@ -102,7 +102,7 @@ public class MenuFlowTests
         menuButton.Click();
         Assert.True(exits.ratingView!.IsShown);
         exits.ratingView.GetComponent<RatingController>()!.OnLaterPressed();
-        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 2f));
+        host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 2f);
         Assert.Equal(FlowManager.LoadingSceneName, scenes[^2]);
         host.StepSeconds(0.3f);
         Assert.Equal(RecordTimeFormat.Record((int)record.bestTime), Entity.FindObjectOfType<HighScoreShower>()!.text!.Text);

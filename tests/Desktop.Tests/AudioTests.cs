@@ -8,7 +8,7 @@ namespace Wavewarden.Desktop.Tests;
 
 public sealed class AudioSelectionTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly Scenario _host = new(Content.Setup.ContentInstallers.All);
 
     public void Dispose() => _host.Dispose();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavewarden.Content.Audio;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Setup;

@@ -125,7 +125,7 @@ public static class ArenaLevel
         });
 
         var pauseScreen = ControlsBuilder.CreatePauseView();
-        var hud = RunHudBuilder.Create(context, pauseScreen.WaveLine);
+        var hud = RunHudBuilder.Create(context, pauseScreen.WaveLine, bossAlert: Audio.DefaultSounds.MakeAlert());
         StyleBossBanner(hud);
         Bosses.BossHud.Create(hud.Canvas.Transform);
         var skills = Skills.SkillHudBuilder.Create(hud.Canvas.Transform);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavewarden.Content.Audio;
 using Wavewarden.Desktop.Rendering;
 using Wavewarden.Platform;
 

@@ -18,7 +18,7 @@ namespace Wavewarden.Game.Persistence;
 /// </summary>
 public sealed class InGameSaver : Component
 {
-    public static string _saveKey = "InGameSaveKey";
+    public static readonly string _saveKey = "InGameSaveKey";
     /// <summary>A snapshot that could not be read is moved here, so it is kept for rescue but never blocks a run.</summary>
     public static string DamagedKey => _saveKey + ".damaged";
 

@@ -21,7 +21,12 @@ public sealed partial class PhysicsWorld
 
         var solveStart = Stopwatch.GetTimestamp();
         var solveBytes = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(fixedDeltaTime, MultiThreaded && _bodies.Count >= MultiThreadThreshold);
+        var multiThreaded = MultiThreaded && _bodies.Count >= MultiThreadThreshold;
+        if (multiThreaded)
+        {
+            lock (SharedWorkers) _world.Step(fixedDeltaTime, true);
+        }
+        else _world.Step(fixedDeltaTime, false);
         LastTimings.SolveBytes = GC.GetAllocatedBytesForCurrentThread() - solveBytes;
         var solveEnd = Stopwatch.GetTimestamp();
         FinishBodies();

@@ -313,7 +313,7 @@ public class BossHazardTests : GameTest
         a.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
         Entity.Create("A1", a.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         Entity.Create("Off", caller.Transform).SetActive(false);
-        var clip = DefaultSounds.MakeAlert();
+        var clip = TestClips.Silent("alert");
         var summon = caller.AddComponent<Summon>(s =>
         {
             s.summonObject = minion;

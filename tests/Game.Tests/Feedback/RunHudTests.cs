@@ -75,7 +75,7 @@ public class RunHudTests : FeedbackTest
             b.bossName = bossName;
             b.bossImage = bossImage;
             b.autoCloseAfter = 2f;
-            b.bossAlert = DefaultSounds.MakeAlert();
+            b.bossAlert = TestClips.Silent("alert");
         });
         wave.Entity.SetActive(false);
         boss.Entity.SetActive(false);
@@ -142,13 +142,13 @@ public class RunHudTests : FeedbackTest
     [Fact]
     public void Without_a_sound_manager_the_boss_alert_plays_through_the_platform_audio()
     {
-        var boss = Entity.Create("Boss banner").AddComponent<BossIncoming>(b => b.bossAlert = DefaultSounds.MakeAlert());
+        var boss = Entity.Create("Boss banner").AddComponent<BossIncoming>(b => b.bossAlert = TestClips.Silent("alert"));
         boss.ShowWave(new CustomWaveData { isBossLevel = true, bossName = "Ogre" });
         Host.StepFrames(1);
         var backend = (SilentAudioBackend)AudioModule.Of(Host.Engine).Backend;
         Assert.Contains(backend.Voices, v => v.Clip == boss.bossAlert);
         // Not a boss wave: nothing at all.
-        var quiet = Entity.Create("Quiet").AddComponent<BossIncoming>(b => b.bossAlert = DefaultSounds.MakeHit());
+        var quiet = Entity.Create("Quiet").AddComponent<BossIncoming>(b => b.bossAlert = TestClips.Silent("hit"));
         quiet.Entity.SetActive(false);
         quiet.ShowWave(new CustomWaveData { isBossLevel = false });
         Assert.False(quiet.Entity.ActiveSelf);

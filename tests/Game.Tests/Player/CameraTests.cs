@@ -1,3 +1,4 @@
+using Wavewarden.Game.Core;
 using System.Numerics;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Run;
@@ -47,11 +48,11 @@ public class CameraTests : PlayerTest
     [Fact]
     public void With_a_frame_longer_than_a_quarter_second_the_camera_snaps_to_its_goal()
     {
-        using var slow = new HeadlessHost(frameTime: 0.3f);
+        using var slow = new Scenario(new ScenarioOptions { Installers = GameInstallers.All, FrameTime = 0.3f });
         var (hero, camera) = Level();
-        slow.StepFrames(1);
+        slow.Step();
         hero.Transform.Position = new Vector3(5f, 0f, 9f);
-        slow.StepFrames(1);
+        slow.Step();
         Assert.Equal(hero.Transform.Position + Offset, camera.Transform.Position);
     }
 

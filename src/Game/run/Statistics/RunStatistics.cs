@@ -19,7 +19,7 @@ public sealed class RunStatistics : Component
     /// <summary>Seconds of game time between two samples of the hero's health.</summary>
     public float healthSampleSeconds = 5f;
 
-    static RunStatistics? _last;
+    static readonly EngineField<RunStatistics?> LastRun = new();
 
     [NonCloned] readonly DamageTally _dealt = new();
     [NonCloned] readonly DamageTally _taken = new();
@@ -57,7 +57,7 @@ public sealed class RunStatistics : Component
     }
 
     /// <summary>The statistics of the running level, or of the last one when it has been left.</summary>
-    public static RunStatistics? Last => _last;
+    public static RunStatistics? Last => LastRun.Value;
 
     public DamageTally DamageDealt => _dealt;
     public DamageTally DamageTaken => _taken;
@@ -76,7 +76,7 @@ public sealed class RunStatistics : Component
 
     protected override void Awake()
     {
-        _last = this;
+        LastRun.Value = this;
         DamageReceiver.AnyHit += _onHit;
         RunStatisticsSummary.Publish();
     }

@@ -86,7 +86,7 @@ public class ArenaLevelTests
         arena.Host.StepSeconds(2.5f);
         Assert.True(arena.Scene.LostView.View.IsShown);
         Assert.True(GamePauseSystem.IsPaused());
-        Assert.Equal("You held out for 00:00 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
+        Assert.Equal("You held out for 00:01 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
         Assert.True(arena.Scene.LostView.Menu.Entity.ActiveInHierarchy);
         var first = arena.Scene;
 
@@ -135,6 +135,6 @@ public class ArenaLevelTests
         // Far past the east wall: the arena's edge holds the hero inside.
         arena.Host.StepSeconds(4f);
         arena.Host.Keyboard.Release(Key.D);
-        Assert.InRange(hero.Position.X, ArenaLevel.HalfSize.X - 0.5f, ArenaLevel.HalfSize.X + 0.01f);
+        Assert.InRange(hero.Position.X, Shipped.Courtyard.HalfSize.X - 0.5f, Shipped.Courtyard.HalfSize.X + 0.01f);
     }
 }

@@ -1,8 +1,8 @@
-using Wavewarden.Content.Setup;
 using Wavewarden.Content.Audio;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Audio;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Persistence;

@@ -74,8 +74,8 @@ public class BossFightTests(ITestOutputHelper output)
         Assert.All(brain.Minions, m =>
         {
             var p = m.Transform.Position;
-            Assert.InRange(p.X, -ArenaLevel.HalfSize.X, ArenaLevel.HalfSize.X);
-            Assert.InRange(p.Z, -ArenaLevel.HalfSize.Y, ArenaLevel.HalfSize.Y);
+            Assert.InRange(p.X, -Shipped.Courtyard.HalfSize.X, Shipped.Courtyard.HalfSize.X);
+            Assert.InRange(p.Z, -Shipped.Courtyard.HalfSize.Y, Shipped.Courtyard.HalfSize.Y);
         });
         var minions = brain.Minions.ToList();
         golem.GetComponent<Health>()!.AddHealth(-1e6f);

@@ -1,9 +1,9 @@
-using Wavewarden.Content.Setup;
 using System.Numerics;
 using Wavewarden.Content.Flow;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Flow;

@@ -139,14 +139,16 @@ public class ResumeTests
     }
 
     [Fact]
-    public void Winning_the_level_deletes_the_snapshot()
+    public void Winning_the_level_deletes_the_snapshot_with_the_payment()
     {
         using var arena = new ArenaFixture(autoplay: true, waves: e => [new(1, [(e.Grunt, 2)], Passes: 1, Wait: 0f)]);
         arena.Host.StepUntil("InGameSaver.IsSavePresent()", () => InGameSaver.IsSavePresent(), 3f);
 
         Assert.Equal(RunOutcome.Won, arena.PlayOut(120f));
 
-        Assert.False(InGameSaver.IsSavePresent());
+        // Until the run is paid, a second later, the snapshot is what keeps its coins.
+        arena.Host.StepUntil("the snapshot goes with the payment", () => !InGameSaver.IsSavePresent(), 1.5f);
+        Assert.True(Entity.FindObjectOfType<InGameCurrencyCollector>()!.IsStoredInVault);
     }
 
     [Fact]

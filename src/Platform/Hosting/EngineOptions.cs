@@ -5,8 +5,14 @@ public sealed class EngineOptions
     /// <summary>Seed of the game's one random source.</summary>
     public int Seed { get; init; } = 1;
 
-    /// <summary>Folder of the preferences store and data files.</summary>
-    public string DataFolder { get; init; } = DataFolders.Default();
+    string? _dataFolder;
+
+    /// <summary>Folder of the preferences store and data files; the user's default one unless set.</summary>
+    public string DataFolder
+    {
+        get => _dataFolder ??= DataFolders.Default();
+        init => _dataFolder = value;
+    }
 
     /// <summary>No window, no audio device.</summary>
     public bool Headless { get; init; } = true;

@@ -221,7 +221,7 @@ public class AttackCycleTests : GameTest
         var start = probe.Calls.First(c => c.What == "changed Attacking").At;
         var completes = probe.Changes.Where(c => c.What == "changed AttackComplete").Select(c => c.At - start).ToList();
         Assert.Equal(2, completes.Count);
-        Assert.InRange(completes[0], 0.3f, 0.35f);
+        Assert.InRange(completes[0], 0.3f - 1e-4f, 0.35f); // on the frame it falls due, give or take float rounding
         Assert.InRange(completes[1], 1f, 1.05f);
         var idle = probe.Changes.Last(c => c.What == "changed Idle").At - start;
         // Two seconds after the first completion; the second request was dropped.

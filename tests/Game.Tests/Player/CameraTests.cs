@@ -1,5 +1,5 @@
-using Wavewarden.Game.Core;
 using System.Numerics;
+using Wavewarden.Game.Core;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;

@@ -309,22 +309,28 @@ public class WaveProgressionTests : GameTest
         Assert.InRange(Now - end, 4f, 4.05f);
     }
 
-    [Fact]
-    public void The_last_level_preselects_nothing_and_an_unreadable_record_is_left_alone()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damaged_or_absent_record_becomes_a_sound_one_completed_and_unlocked_the_damaged_text_kept_aside(bool damaged)
     {
-        SavedProgress.Damage("ruins");
-        var damaged = SavedProgress.Raw("ruins");
+        if (damaged) SavedProgress.Damage("ruins");
+        var before = SavedProgress.Raw("ruins");
         SavedProgress.Flow("ruins");
         var level = new LevelFixture();
         level.Context.currentLevelIndex = 3;
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
         level.Waves.StartWave();
-        Host.StepSeconds(1.1f);
+        Host.StepSeconds(3.2f);
         using var log = TestLog.Capture();
         KillAll(Host.World);
 
-        Assert.Contains(log.Warnings, e => e.Message.Contains("could not be read"));
-        Assert.Equal(damaged, SavedProgress.Raw("ruins"));
+        var record = SavedProgress.Level("ruins");
+        Assert.True(record.isCompleted);
+        Assert.True(record.isUnlocked);
+        Assert.Equal(3f, record.bestTime);
+        Assert.Equal(damaged, log.Warnings.Any(e => e.Message.Contains("could not be read")));
+        Assert.Equal(damaged ? before : "", Prefs.GetString("KEY_LEVELINFO_ruins.damaged"));
         Assert.False(Prefs.HasKey("selected_level"));
         Assert.Equal("all cleared", level.Events[^1]);
     }

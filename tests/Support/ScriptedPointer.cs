@@ -65,13 +65,6 @@ public sealed class ScriptedPointer : IPointerDevice
     public void Click(Component element) => Click(element.GetComponent<RectTransform>()
         ?? throw new ArgumentException($"'{element.Entity.Name}' has no rect transform to click.", nameof(element)));
 
-    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames, and holds there (<see cref="Up"/> lets go).</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames = 10)
-    {
-        Down(from);
-        for (var i = 1; i <= frames; i++) MoveTo(Vector2.Lerp(from, to, i / (float)frames));
-    }
-
     public static Vector2 CenterOf(RectTransform element)
     {
         var rect = element.ScreenRect;

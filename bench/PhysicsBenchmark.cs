@@ -279,7 +279,7 @@ sealed class CrowdScenario : IDisposable
         double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame,
         double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian, double FairRawMedian, int FairRawBodies);
 
-    readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f);
+    readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f, installers: Content.Setup.ContentInstallers.All);
     readonly PhysicsWorld _physics;
     readonly JitterMirror _mirror;
     readonly FrameSamples _fairRaw;

@@ -53,13 +53,13 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--pointers") _pointers = bool.Parse(args[i + 1]);
             else if (args[i] == "--phases") _phases = bool.Parse(args[i + 1]);
         }
-        if (!DisplayProbe.TryFind(out var problem))
+        if (!DisplayProbe.TryFind(out var display, out var problem))
         {
             Console.Error.WriteLine($"render: {problem}");
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Wavewarden render bench");
+        using (display) Raylib.InitWindow(Width, Height, "Wavewarden render bench");
         Raylib.SetTargetFPS(0);
         try
         {
@@ -93,10 +93,10 @@ public sealed class RenderBenchmark : IBenchmark
         const int Block = 15;
         var folder = Path.Combine(Path.GetTempPath(), "wavewarden-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = folder, Headless = false });
+        HostSetup.Install(engine, Content.Setup.ContentInstallers.All);
         Screen.Width = Width;
         Screen.Height = Height;
-        using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = folder, Headless = false });
-        HostSetup.Install(engine);
         _probes = _phases ? PhaseProbes.Install(engine) : null;
         var logWas = Log.Enabled;
         // The real level: the swarm is placed, closes in and fights while the frames are drawn.

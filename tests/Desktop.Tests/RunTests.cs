@@ -7,20 +7,19 @@ public sealed class RunTests : IDisposable
 {
     const string Quiet = "Quiet";
     readonly string _folder = Path.Combine(Path.GetTempPath(), "wavewarden-desktop-test-" + Guid.NewGuid().ToString("N"));
-
-    static RunTests()
+    // A scene that throws on its first frame, for the crash path, and one where nothing happens,
+    // in every engine this test's runs make.
+    readonly IDisposable _extraScenes = HostSetup.AddScoped(new EngineInstaller(engine =>
     {
-        // A scene that throws on its first frame, for the crash path, and one where nothing happens.
-        HostSetup.AddInstaller(engine => engine.Scenes.Register("Crashing", () => Entity.Create("Bomb").AddComponent<Thrower>()));
-        HostSetup.AddInstaller(engine => engine.Scenes.Register(Quiet, () => Entity.Create("Nothing")));
-    }
+        engine.Scenes.Register("Crashing", () => Entity.Create("Bomb").AddComponent<Thrower>());
+        engine.Scenes.Register(Quiet, () => Entity.Create("Nothing"));
+    }));
 
     public RunTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose()
     {
-        RunSummary.RemoveField("kills");
-        RunSummary.RemoveField("broken");
+        _extraScenes.Dispose();
         Directory.Delete(_folder, true);
     }
 
@@ -45,13 +44,17 @@ public sealed class RunTests : IDisposable
     public void Seconds_limit_and_a_summary_file_with_the_games_own_fields()
     {
         var kills = 0;
-        RunSummary.SetField("kills", () => ++kills);
-        RunSummary.SetField("broken", () => throw new InvalidOperationException("no wave counter"));
+        using var fields = HostSetup.AddScoped(new EngineInstaller(_ =>
+        {
+            RunSummary.SetField("kills", () => ++kills);
+            RunSummary.SetField("broken", () => throw new InvalidOperationException("no wave counter"));
+        }));
         var file = Path.Combine(_folder, "out", "summary.json");
 
         var (code, stdout, _) = CommandLineTests.Run(Headless("--scene", Quiet, "--seconds", "0.5", "--summary", file));
 
-        Assert.Equal(0, code);
+        // A field that cannot be read is an error of the run, and a run with errors exits 1.
+        Assert.Equal(1, code);
         Assert.Equal("", stdout);
         using var summary = JsonDocument.Parse(File.ReadAllText(file));
         var root = summary.RootElement;

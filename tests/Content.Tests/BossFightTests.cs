@@ -41,7 +41,7 @@ public class BossFightTests(ITestOutputHelper output)
     {
         var (arena, golem, hits) = Duel(attack);
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var markedSince = float.NaN;
         arena.Host.TryStepUntil(() =>
         {
@@ -115,7 +115,7 @@ public class BossFightTests(ITestOutputHelper output)
     public void The_last_wave_brings_the_golem_which_attacks_with_its_hazards_and_falls_to_the_bot(int seed)
     {
         using var arena = new ArenaFixture(seed, autoplay: true);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Entity? golem = null;
         BossBrain? brain = null;
         var appearedAt = 0f;

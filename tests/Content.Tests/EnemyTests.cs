@@ -46,7 +46,7 @@ public class EnemyTests
     {
         var (arena, hits) = Duel();
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var (template, spec) = Kind(arena.Scene.Enemies, kind);
         var hero = arena.Scene.Hero.Transform.Position;
         // Placed facing the hero, as it would arrive after its chase.

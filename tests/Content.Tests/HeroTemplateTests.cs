@@ -51,7 +51,7 @@ public class HeroTemplateTests
     public void A_cloned_hero_finds_every_collaborator_shoots_what_it_senses_and_dies_without_a_complaint()
     {
         using var host = new Scenario(ContentInstallers.All);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var (hero, context) = BareLevel();
         var target = Dummy(new Vector3(1f, 0f, 6f));
 

@@ -38,7 +38,7 @@ public class LootTests
     {
         var (arena, brute, grunt) = Placed();
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var hud = arena.Scene.Hud.Canvas.Entity.GetComponentInChildren<CollectedCoinCounter>()!;
         var collector = arena.Scene.Hero.GetComponent<InGameCurrencyCollector>()!;
 

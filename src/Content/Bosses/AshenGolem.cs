@@ -54,7 +54,7 @@ public static class AshenGolem
         {
             b.maxMinions = pattern.MaxMinions;
             b.spawnPuff = shared.SpawnPuff;
-            b.lavaTemplate = LavaPool(a);
+            b.lavaTemplate = LavaPool(a, spec.Name);
         });
 
         var slam = SlamBranch(boss, tree, a, pose, shake, brain, shadow);
@@ -346,7 +346,7 @@ public static class AshenGolem
     }
 
     /// <summary>A lava pool left where the golem lands: it burns whoever stands in it, then shrinks away.</summary>
-    static Entity LavaPool(GolemAttacks a)
+    static Entity LavaPool(GolemAttacks a, string bossName)
     {
         var radius = a.LavaRadius;
         var pool = Entity.CreateTemplate("Lava pool");
@@ -364,7 +364,7 @@ public static class AshenGolem
             f.detectionLayerMask = GameLayers.Mask(GameLayers.Player);
             f.detectionRadius = radius;
             f.actionRate = 0.5f;
-            f.damageInfo = new DamageInfo(a.LavaDamage, false, EDamageType.Fire);
+            f.damageInfo = new DamageInfo(a.LavaDamage, false, EDamageType.Fire) { Source = bossName };
         });
         flow.lavaAction.AddListener(flow.Damage);
         var life = pool.AddComponent<LavaHandler>(h =>

@@ -229,7 +229,7 @@ public sealed class EnemyRoster
             b.preparingToAttackTime = windUp;
             b.attackingToCompleteTime = 0.2f;
             b.damageDistance = blastRadius;
-            b.damage = new DamageInfo(spec.Damage, false, EDamageType.None);
+            b.damage = new DamageInfo(spec.Damage, false, EDamageType.None) { Source = spec.Name };
         });
         var ring = EnemyKit.GroundWarning(enemy, "Blast ring", PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), Vector3.Zero,
             new Vector3(blastRadius * 2f, 1f, blastRadius * 2f), 0.4f);

@@ -13,6 +13,7 @@ using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Run.Hud;
 using Wavewarden.Game.Run.Spawners;
+using Wavewarden.Game.Run.Statistics;
 using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
@@ -96,6 +97,7 @@ public static class ArenaLevel
         root.AddComponent<EnemyAndWaveCounter>();
         root.AddComponent<Effects.EffectPool>();
         root.AddComponent<GameHandler>();
+        root.AddComponent<RunStatistics>();
         var pause = root.AddComponent<GamePause>();
         var panelStatus = root.AddComponent<PauseViewController>();
         var session = root.AddComponent<LevelSession>(s =>

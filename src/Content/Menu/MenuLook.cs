@@ -20,8 +20,8 @@ public static class MenuLook
         "Coins fly to you when a wave is cleared. Spend them between runs.",
     ];
 
-    static int _nextHint;
+    static readonly EngineField<int> NextHint = new();
 
     /// <summary>A different tip each time, in turn; no random draw, so a run's dice stay the run's.</summary>
-    public static string Hint() => Hints[_nextHint++ % Hints.Length];
+    public static string Hint() => Hints[NextHint.Value++ % Hints.Length];
 }

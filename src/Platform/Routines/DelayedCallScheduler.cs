@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Wavewarden.Platform;
@@ -15,7 +16,8 @@ public sealed class DelayedCallScheduler
         public bool Cancelled;
     }
 
-    static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    // Shared by engines running side by side (tests in parallel).
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     readonly List<Entry> _entries = new();
     readonly Clock _clock;

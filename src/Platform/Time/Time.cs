@@ -8,7 +8,14 @@ public static class Time
 {
     static Clock C => Engine.Current.Clock;
 
-    public static float DeltaTime => C.InPhysicsStep ? C.FixedDeltaTime : C.DeltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            var clock = C;
+            return clock.InPhysicsStep ? clock.FixedDeltaTime : clock.DeltaTime;
+        }
+    }
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
     public static float FixedDeltaTime
     {

@@ -4,6 +4,9 @@ using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Menus.Heroes;
+using Wavewarden.Game.Menus.Tree;
+using Wavewarden.Game.Menus.Upgrades;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Run.Hud;
@@ -35,5 +38,9 @@ internal static class GameProcessState
         ConditionalSpawnerNode.ResetForTests();
         BossSounds.ResetForTests();
         SoundManager.ResetForTests();
+        StaticEvents.ResetForTests();
+        CharacterLevelSaveSystem.ResetForTests();
+        CharacterStatUIHandler.ResetForTests();
+        StatSkillManager.ResetForTests();
     }
 }

@@ -1,0 +1,79 @@
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Menus.Upgrades;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Menus.Tree;
+
+/// <summary>
+/// The persistent keeper of the tree: the bought node ids (JSON under "KEY_PLAYER_UPGRADE") and
+/// the totals asset the bought nodes add up in. Each menu load clears the totals (even when this
+/// is a newcomer that then leaves), and the nodes of that menu add their shares back.
+/// </summary>
+public sealed class StatSkillManager : Component
+{
+    const string PlayerPrefKey = "KEY_PLAYER_UPGRADE";
+
+    static StatSkillManager? _instance;
+
+    [NonCloned] public StatSkillData statSkillData = new();
+    public CharacterStatAsset? characterStatTempHolder;
+    /// <summary>Kept from the tree's first design; the logic does not use it.</summary>
+    [NonCloned] public Dictionary<int, StatSkillManager> StatSkillManagersDict = new();
+
+    public static StatSkillManager? statSkillManagerInstance => _instance.IsAlive() ? _instance : null;
+
+    public static StatSkillManager? GetInstance()
+    {
+        if (statSkillManagerInstance is null && Engine.HasCurrent) _instance = Entity.FindObjectOfType<StatSkillManager>();
+        return statSkillManagerInstance;
+    }
+
+    protected override void OnEnable()
+    {
+        statSkillData = new StatSkillData();
+        characterStatTempHolder?.ClearAll();
+        var current = statSkillManagerInstance;
+        if (current is not null && !ReferenceEquals(current, this))
+        {
+            Entity.Destroy(this);
+            return;
+        }
+        _instance = this;
+        Entity.DontDestroyOnLoad(Entity);
+    }
+
+    public void LoadData()
+    {
+        var text = Prefs.GetString(PlayerPrefKey, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            statSkillData = new StatSkillData();
+            return;
+        }
+        // A damaged value reads as nothing bought; it stays stored until the next purchase replaces it.
+        statSkillData = Json.FromJson<StatSkillData>(text, PlayerPrefKey) ?? new StatSkillData();
+        Log.Info("upgrade Data:" + text, this);
+    }
+
+    public void SaveData() => Prefs.SetString(PlayerPrefKey, Json.ToJson(statSkillData));
+
+    public void LoadStateBasedOnData(StatSkillHandler statSkillHandlerInstant, List<int>? statSkillUnlocked = null)
+    {
+        ArgumentNullException.ThrowIfNull(statSkillHandlerInstant);
+        foreach (var id in statSkillData.statSkillPurchasedID)
+            if (id == statSkillHandlerInstant.myID) statSkillHandlerInstant.statSkillState = StatSkillState.Purchased;
+    }
+
+    public void LoadCharacterStatData(CharacterStat characterStat)
+    {
+        if (characterStatTempHolder is null) return;
+        CharacterStatSum.Add(characterStatTempHolder.characterStat, characterStat);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    internal static void ResetForTests() => _instance = null;
+}

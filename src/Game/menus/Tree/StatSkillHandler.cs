@@ -36,13 +36,16 @@ public sealed class StatSkillHandler : Component
         SettingState();
     }
 
-    /// <summary>A bought node opens its neighbours in order, up to the first that is bought already.</summary>
+    /// <summary>
+    /// A bought node opens every neighbour not bought yet. A bought neighbour is passed over, not a
+    /// stop: a root that opens four branches must keep the other three open once one is bought.
+    /// </summary>
     public void CheckState()
     {
         if (statSkillState != StatSkillState.Purchased) return;
         foreach (var neighbour in statSkillHandlers)
         {
-            if (neighbour.statSkillState == StatSkillState.Purchased) break;
+            if (neighbour.statSkillState == StatSkillState.Purchased) continue;
             neighbour.statSkillState = StatSkillState.Unlocked;
             neighbour.SettingState();
         }

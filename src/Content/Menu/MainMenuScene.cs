@@ -66,8 +66,14 @@ public static class MainMenuScene
         // A first launch starts with the lesson; an unattended run goes straight to the arena it is judged on.
         play.Play.OnClick.AddListener(() =>
         {
-            if (!autoplay && FirstLaunch.NeedsTutorial(catalog.Levels)) flow.GoToTutorial();
-            else ResumePrompt.RequestStart(resume);
+            if (!autoplay && FirstLaunch.NeedsTutorial(catalog.Levels))
+            {
+                flow.GoToTutorial();
+                return;
+            }
+            // Pressed before the level screen's first frame, the flow still points back at the menu.
+            if (string.IsNullOrEmpty(flow.sceneToLoad) || flow.sceneToLoad == SceneName) play.Levels.JumpToLevel(play.Levels.selectedListIndex);
+            ResumePrompt.RequestStart(resume);
         });
         play.Tutorial.OnClick.AddListener(flow.GoToTutorial);
 

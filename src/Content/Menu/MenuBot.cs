@@ -27,6 +27,7 @@ public sealed class MenuBot : Component
     [NonCloned] bool _first = true;
     [NonCloned] bool _startPressed;
     [NonCloned] int _shoppingPresses;
+    [NonCloned] bool _finished;
 
     protected override void Update()
     {
@@ -35,6 +36,8 @@ public sealed class MenuBot : Component
             pointer.Release();
             _pressed = false;
             _waited = 0f;
+            // The saved-run prompt's choice is the last press: the run starts from it.
+            if (_finished) Enabled = false;
             return;
         }
         _waited += Time.UnscaledDeltaTime;
@@ -52,8 +55,7 @@ public sealed class MenuBot : Component
     {
         if (newRunButton is { IsActiveAndEnabled: true })
         {
-            Enabled = false;
-            // This press is the last: the run starts from it.
+            _finished = true;
             return newRunButton;
         }
         if (_startPressed) return null;

@@ -29,11 +29,6 @@ public static class SettingsPage
         // Nothing to open without an address: the buttons are not offered at all.
         about.Entity.SetActive(links.HasAbout);
         support.Entity.SetActive(links.HasSupport);
-        // A short buzz tells the player what they just turned on.
-        vibration.OnValueChanged.AddListener(on =>
-        {
-            if (on) MobileVibration.VibrateWithTime(40);
-        });
         // The switches already show the stored values, so the manager's first look changes nothing and starts no music.
         var manager = logic.AddComponent<SettingsManager>(s =>
         {
@@ -44,6 +39,11 @@ public static class SettingsPage
             s.musicImage = musicIcon;
             s.vibrationImage = vibrationIcon;
             s.IconNegative = "negative";
+        });
+        // A short buzz tells the player what they just turned on; after the manager, which stores the switch first.
+        vibration.OnValueChanged.AddListener(on =>
+        {
+            if (on) MobileVibration.VibrateWithTime(40);
         });
         return new SettingsScreen(manager, new MenuSwitches(sound, music, vibration), about, support, rows);
     }

@@ -45,7 +45,7 @@ public sealed class GameBenchmark : IBenchmark
 
     static Result Measure(GameBenchOptions options, int enemies)
     {
-        using var host = new HeadlessHost(options.Seed);
+        using var host = new HeadlessHost(options.Seed, installers: ContentInstallers.All);
         host.Engine.SetService(new AutoplaySettings { Enabled = false });
         var probes = PhaseProbes.Install(host.Engine);
         ArenaScene? scene = null;

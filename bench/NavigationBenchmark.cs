@@ -22,7 +22,7 @@ public sealed class NavigationBenchmark : IBenchmark
 
     static void Measure(int agentCount)
     {
-        using var host = new HeadlessHost(seed: 7);
+        using var host = new HeadlessHost(seed: 7, installers: Content.Setup.ContentInstallers.All);
         NavigationArena.Build(agentCount);
         // Warm up by wall time as well, so the measured frames run fully optimised code.
         var warmup = Stopwatch.StartNew();

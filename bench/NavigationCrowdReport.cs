@@ -24,7 +24,7 @@ public sealed class NavigationCrowdReport : IBenchmark
 
     static void Report(int agentCount)
     {
-        using var host = new HeadlessHost(seed: 7);
+        using var host = new HeadlessHost(seed: 7, installers: Content.Setup.ContentInstallers.All);
         var arena = NavigationArena.Build(agentCount);
         var agents = arena.Agents;
         var module = host.Engine.GetModule<NavigationModule>()!;

@@ -22,7 +22,7 @@ public class ActiveSkillContentTests
     [InlineData(ActiveSkills.Ward)]
     public void Taken_in_the_arena_the_skill_alone_damages_enemies(string id)
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using var arena = new ArenaFixture(seed: 4);
         var hero = arena.Scene.Hero;
         hero.GetComponent<CharacterShootController>()!.Enabled = false;
@@ -40,7 +40,7 @@ public class ActiveSkillContentTests
             return hits >= 3;
         }
 
-        Assert.True(arena.Host.StepUntil(Hurt, 60f), $"{id} hurt enemies {hits} times");
+        arena.Host.StepUntil($"{id} hurt enemies {hits} times", Hurt, 60f);
         Assert.Empty(log.Errors);
     }
 

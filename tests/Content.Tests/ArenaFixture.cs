@@ -10,13 +10,13 @@ public sealed class ArenaFixture : IDisposable
 {
     const string TestScene = "ArenaUnderTest";
 
-    public HeadlessHost Host { get; }
+    public Scenario Host { get; }
     public ArenaScene Scene { get; private set; } = null!;
 
     public ArenaFixture(int seed = 1, bool autoplay = false, Func<Wavewarden.Content.Enemies.EnemyRoster, ArenaLevel.WavePart[]>? waves = null,
         bool endRunWhenDecided = false)
     {
-        Host = new HeadlessHost(seed);
+        Host = new Scenario(ContentInstallers.All, seed);
         Host.Engine.SetService(new AutoplaySettings { Enabled = autoplay, EndRunWhenDecided = endRunWhenDecided });
         Host.Engine.Scenes.Register(TestScene, () => Scene = ArenaLevel.Build(waves));
         Host.LoadScene(TestScene);
@@ -28,7 +28,7 @@ public sealed class ArenaFixture : IDisposable
     /// <summary>Steps until the run is decided or the game time runs out; the outcome.</summary>
     public RunOutcome PlayOut(float maxSeconds)
     {
-        Host.StepUntil(() => RunStatus.Outcome != RunOutcome.Running, maxSeconds);
+        Host.TryStepUntil(() => RunStatus.Outcome != RunOutcome.Running, maxSeconds);
         return RunStatus.Outcome;
     }
 

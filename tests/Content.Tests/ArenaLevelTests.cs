@@ -12,9 +12,9 @@ public class ArenaLevelTests
     [Fact]
     public void The_arena_opened_directly_plays_its_first_waves_without_a_warning()
     {
-        using var host = new HeadlessHost(seed: 4);
+        using var host = new Scenario(ContentInstallers.All, seed: 4);
         Assert.Contains(ArenaLevel.SceneName, host.Engine.Scenes.Names);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(ArenaLevel.SceneName);
         host.StepSeconds(12f);
 
@@ -37,7 +37,7 @@ public class ArenaLevelTests
     public void The_bot_clears_all_five_waves_within_ten_minutes(int seed)
     {
         using var arena = new ArenaFixture(seed, autoplay: true);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         var outcome = arena.PlayOut(600f);
 
@@ -86,12 +86,12 @@ public class ArenaLevelTests
         arena.Host.StepSeconds(2.5f);
         Assert.True(arena.Scene.LostView.View.IsShown);
         Assert.True(GamePauseSystem.IsPaused());
-        Assert.Equal("You held out for 00:00 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
+        Assert.Equal("You held out for 00:01 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
         Assert.True(arena.Scene.LostView.Menu.Entity.ActiveInHierarchy);
         var first = arena.Scene;
 
-        arena.Scene.LostView.Restart.Click();
-        arena.Host.StepFrames(2);
+        arena.Host.Pointer.Click(arena.Scene.LostView.Restart);
+        arena.Host.Step(2);
 
         Assert.NotSame(first, arena.Scene);
         Assert.False(GamePauseSystem.IsPaused());
@@ -123,7 +123,7 @@ public class ArenaLevelTests
     public void Move_keys_walk_the_hero_through_the_joystick_and_walls_stop_it()
     {
         using var arena = new ArenaFixture();
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
         var hero = arena.Scene.Hero.Transform;
         var start = hero.Position;
 
@@ -135,14 +135,14 @@ public class ArenaLevelTests
         // Far past the east wall: the arena's edge holds the hero inside.
         arena.Host.StepSeconds(4f);
         Input.State.SetKey(Key.D, false);
-        Assert.InRange(hero.Position.X, ArenaLevel.HalfSize.X - 0.5f, ArenaLevel.HalfSize.X + 0.01f);
+        Assert.InRange(hero.Position.X, Shipped.Courtyard.HalfSize.X - 0.5f, Shipped.Courtyard.HalfSize.X + 0.01f);
     }
 
     static void Press(ArenaFixture arena, Key key)
     {
         Input.State.SetKey(key, true);
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         Input.State.SetKey(key, false);
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
     }
 }

@@ -2,6 +2,7 @@ using Wavewarden.Content.Audio;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Audio;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Persistence;
@@ -55,7 +56,7 @@ public class AudioTests
     [Fact]
     public void The_menu_switches_store_the_settings_and_the_music_follows_its_switch()
     {
-        using var host = new HeadlessHost(seed: 1);
+        using var host = new Scenario(ContentInstallers.All, seed: 1);
         host.Engine.SetService(new AutoplaySettings { Enabled = false });
         var motor = new RecordingVibrator();
         host.Engine.SetService<IVibrator>(motor);
@@ -95,13 +96,13 @@ public class AudioTests
     [Fact]
     public void A_run_switches_to_battle_music_sounds_its_fight_and_the_exit_brings_the_menu_music_back()
     {
-        using var host = new HeadlessHost(seed: 1);
+        using var host = new Scenario(ContentInstallers.All, seed: 1);
         host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
         var device = new CountingBackend();
         AudioModule.Of(host.Engine).SetBackend(device);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(MainMenuScene.SceneName);
-        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 10f));
+        host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 10f);
         host.StepSeconds(40f);
 
         var manager = SoundManager.GetInstance()!;

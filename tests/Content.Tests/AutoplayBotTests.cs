@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Setup;
 using Wavewarden.Platform;
@@ -47,7 +46,7 @@ public class AutoplayBotTests
         var last = start;
         for (var i = 0; i < 8 * 60; i++)
         {
-            arena.Host.StepFrames(1);
+            arena.Host.Step(1);
             travelled += Vector3.Distance(last, hero.Position);
             last = hero.Position;
         }
@@ -78,8 +77,8 @@ public class AutoplayBotTests
         {
             arena.Host.StepSeconds(1f);
             var p = hero.Position;
-            Assert.InRange(p.X, -ArenaLevel.HalfSize.X, ArenaLevel.HalfSize.X);
-            Assert.InRange(p.Z, -ArenaLevel.HalfSize.Y, ArenaLevel.HalfSize.Y);
+            Assert.InRange(p.X, -Shipped.Courtyard.HalfSize.X, Shipped.Courtyard.HalfSize.X);
+            Assert.InRange(p.Z, -Shipped.Courtyard.HalfSize.Y, Shipped.Courtyard.HalfSize.Y);
             Assert.Equal(0f, p.Y);
         }
         Assert.NotEmpty(obstacles);

@@ -26,7 +26,7 @@ public class BossFightTests(ITestOutputHelper output)
         hero.GetComponent<Health>()!.MakeImmortal(0f);
         var hits = new List<(float, float)>();
         hero.GetComponent<DamageReceiver>()!.onDamaged.AddListener(d => hits.Add((d, Time.GameTime)));
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         var golem = Entity.Instantiate(arena.Scene.Enemies.Golem, hero.Transform.Position + new Vector3(0f, 0f, 6f),
             VectorMath.LookRotation(-Vector3.UnitZ));
         var pick = golem.GetComponentsInChildren<RandomizeNode>()[0];
@@ -41,9 +41,9 @@ public class BossFightTests(ITestOutputHelper output)
     {
         var (arena, golem, hits) = Duel(attack);
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var markedSince = float.NaN;
-        arena.Host.StepUntil(() =>
+        arena.Host.TryStepUntil(() =>
         {
             if (float.IsNaN(markedSince) && HazardZones.Current.Active.Count > 0) markedSince = Time.GameTime;
             return hits.Count > 0;
@@ -74,12 +74,12 @@ public class BossFightTests(ITestOutputHelper output)
         Assert.All(brain.Minions, m =>
         {
             var p = m.Transform.Position;
-            Assert.InRange(p.X, -ArenaLevel.HalfSize.X, ArenaLevel.HalfSize.X);
-            Assert.InRange(p.Z, -ArenaLevel.HalfSize.Y, ArenaLevel.HalfSize.Y);
+            Assert.InRange(p.X, -Shipped.Courtyard.HalfSize.X, Shipped.Courtyard.HalfSize.X);
+            Assert.InRange(p.Z, -Shipped.Courtyard.HalfSize.Y, Shipped.Courtyard.HalfSize.Y);
         });
         var minions = brain.Minions.ToList();
         golem.GetComponent<Health>()!.AddHealth(-1e6f);
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
         Assert.True(golem.IsDestroyed);
         Assert.All(minions, m => Assert.True(m.isDead));
     }
@@ -96,7 +96,7 @@ public class BossFightTests(ITestOutputHelper output)
         mark.AddComponent<HazardZone>(z => z.radius = 2.5f);
         var inside = new List<float>();
 
-        arena.Host.StepUntil(() =>
+        arena.Host.TryStepUntil(() =>
         {
             if (Vector3.Distance(hero.Position, mark.Transform.Position) < 2.5f) inside.Add(Time.GameTime);
             return false;
@@ -105,7 +105,7 @@ public class BossFightTests(ITestOutputHelper output)
         Assert.NotEmpty(inside);
         Assert.True(inside[^1] - inside[0] < 1f, $"out within a second ({inside[^1] - inside[0]:0.00}s)");
         Entity.Destroy(mark);
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
         Assert.Empty(HazardZones.Current.Active);
     }
 
@@ -115,14 +115,14 @@ public class BossFightTests(ITestOutputHelper output)
     public void The_last_wave_brings_the_golem_which_attacks_with_its_hazards_and_falls_to_the_bot(int seed)
     {
         using var arena = new ArenaFixture(seed, autoplay: true);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Entity? golem = null;
         BossBrain? brain = null;
         var appearedAt = 0f;
         var sawBar = false;
         var zonesSeen = new HashSet<string>();
         var lowest = float.MaxValue;
-        arena.Host.StepUntil(() =>
+        arena.Host.TryStepUntil(() =>
         {
             golem ??= arena.Enemies.FirstOrDefault(e => e.GetComponent<BossBrain>() is not null);
             brain ??= golem?.GetComponent<BossBrain>();

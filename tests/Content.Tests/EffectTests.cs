@@ -1,17 +1,18 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
+using Wavewarden.Content.Setup;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;
 
 public class EffectTests
 {
-    static int Live(HeadlessHost host, string name) => host.World.AllEntities().Count(e => e.Name == name && !e.IsDestroyed);
+    static int Live(Scenario host, string name) => host.World.AllEntities().Count(e => e.Name == name && !e.IsDestroyed);
 
     [Fact]
     public void A_level_reuses_finished_sparks_and_makes_more_only_while_they_overlap()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         Entity.Create("Level").AddComponent<EffectPool>();
         var sparks = Fx.Impact("Sparks", Color.White);
 
@@ -33,7 +34,7 @@ public class EffectTests
     [Fact]
     public void Without_a_pool_an_effect_removes_itself_when_done()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         var puff = Fx.Death("Puff", Color.White);
         Fx.Play(puff, Vector3.Zero);
         Assert.Equal(1, Live(host, "Puff"));
@@ -48,18 +49,18 @@ public class OccluderFadeTests
     public void A_pillar_in_front_of_the_hero_goes_see_through_and_comes_back_when_the_hero_leaves()
     {
         using var arena = new ArenaFixture(waves: _ => []);
-        var pillar = Levels.Scenery.Props.First(p => p.Model == Levels.Scenery.Pillar);
+        var pillar = Shipped.Courtyard.Props.First(p => p.Model == "prop.pillar").At;
         var renderer = arena.Host.World.AllEntities()
-            .Where(e => e.Name == Levels.Scenery.Pillar)
+            .Where(e => e.Name == "prop.pillar")
             .Select(e => e.GetComponent<MeshRenderer>()!)
-            .First(r => r.Transform.Position.X == pillar.X && r.Transform.Position.Z == pillar.Z);
+            .First(r => r.Transform.Position.X == pillar.X && r.Transform.Position.Z == pillar.Y);
         var hero = arena.Scene.Hero.Transform;
 
-        hero.Position = new Vector3(pillar.X, 0f, pillar.Z + 1f);
+        hero.Position = new Vector3(pillar.X, 0f, pillar.Y + 1f);
         arena.Host.StepSeconds(0.5f);
         Assert.True(renderer.Material.Opacity < 0.5f);
 
-        hero.Position = new Vector3(pillar.X, 0f, pillar.Z - 2f);
+        hero.Position = new Vector3(pillar.X, 0f, pillar.Y - 2f);
         arena.Host.StepSeconds(0.5f);
         Assert.Equal(1f, renderer.Material.Opacity);
     }

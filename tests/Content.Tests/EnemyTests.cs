@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wavewarden.Content.Enemies;
-using Wavewarden.Content.Levels;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Enemies.BehaviourTrees;
@@ -23,7 +22,7 @@ public class EnemyTests
         var receiver = hero.GetComponent<DamageReceiver>()!;
         receiver.onDamaged.AddListener(hits.Add);
         receiver.onCritical.AddListener(hits.Add);
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         return (arena, hits);
     }
 
@@ -47,7 +46,7 @@ public class EnemyTests
     {
         var (arena, hits) = Duel();
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var (template, spec) = Kind(arena.Scene.Enemies, kind);
         var hero = arena.Scene.Hero.Transform.Position;
         // Placed facing the hero, as it would arrive after its chase.
@@ -56,7 +55,7 @@ public class EnemyTests
         var windUps = 0;
         pattern.onPreparingToAttack.AddListener(() => windUps++);
 
-        arena.Host.StepUntil(() => hits.Count > 0, 8f);
+        arena.Host.StepUntil("the enemy to hit the hero", () => hits.Count > 0, 8f);
 
         Assert.Equal(spec.Damage, Assert.Single(hits));
         // The hit came out of the attack cycle, after a wind-up the player could see.
@@ -64,7 +63,7 @@ public class EnemyTests
         Assert.Empty(log.Errors);
         if (kind == "Bomber")
         {
-            arena.Host.StepFrames(2);
+            arena.Host.Step(2);
             Assert.True(enemy.IsDestroyed, "a bomber goes off with its blast");
         }
         else Assert.Equal(0f, enemy.Transform.Position.Y, 3);
@@ -76,7 +75,7 @@ public class EnemyTests
         var (arena, _) = Duel();
         using var _ = arena;
         var hero = arena.Scene.Hero.Transform.Position;
-        Scenery.Prop(Scenery.Crate, hero + new Vector3(0f, 0f, 3.5f), 0f);
+        Shipped.Prop("prop.crate", hero + new Vector3(0f, 0f, 3.5f), 0f);
         var golem = Entity.Instantiate(arena.Scene.Enemies.Golem, hero + new Vector3(0f, 0f, 8.5f), VectorMath.LookRotation(-Vector3.UnitZ));
         var pick = golem.GetComponentsInChildren<RandomizeNode>()[0];
         pick.nodes = pick.nodes.Where(n => n.Entity.Name == "Barge").Take(1).ToList();
@@ -84,7 +83,7 @@ public class EnemyTests
         var dashes = 0;
         dash.onEvaluateFinish.AddListener(() => dashes++);
 
-        arena.Host.StepUntil(() => dashes >= 1, 15f);
+        arena.Host.StepUntil("the golem to dash", () => dashes >= 1, 15f);
 
         Assert.Equal(1, dashes);
         Assert.True(golem.Transform.Position.Z > hero.Z + 3.5f + 0.5f, $"it stopped short of the crate ({golem.Transform.Position})");
@@ -99,7 +98,7 @@ public class EnemyTests
         var hero = arena.Scene.Hero.Transform.Position;
         var bomber = Entity.Instantiate(arena.Scene.Enemies.Bomber, hero + new Vector3(0f, 0f, 2f), Quaternion.Identity);
         var pattern = bomber.GetComponent<ADistancePattern>()!;
-        arena.Host.StepUntil(() => pattern.state == EEnemyState.PreparingToAttack, 2f);
+        arena.Host.StepUntil("the bomber to wind up", () => pattern.state == EEnemyState.PreparingToAttack, 2f);
         Assert.Contains(bomber.Transform.Children, t => t.Entity.Name == "Blast ring" && t.Entity.ActiveSelf);
 
         bomber.GetComponent<Health>()!.AddHealth(-1000f);

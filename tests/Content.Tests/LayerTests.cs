@@ -27,7 +27,7 @@ public class LayerTests
     [InlineData(GameLayers.Pickup, GameLayers.PlayerProjectile, false)]
     public void Only_shots_sensors_strikes_and_walls_meet(int a, int b, bool meet)
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         Assert.Equal(meet, !Physics.GetIgnoreLayerCollision(a, b));
         Assert.Equal(meet, !Physics.GetIgnoreLayerCollision(b, a));
     }
@@ -35,7 +35,7 @@ public class LayerTests
     [Fact]
     public void The_layers_have_their_names()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         Assert.Equal(GameLayers.PlayerProjectile, LayerMask.NameToLayer("PlayerProjectile"));
         Assert.Equal(GameLayers.Obstacle, LayerMask.NameToLayer("Obstacle"));
         Assert.Equal("Enemy", LayerMask.LayerToName(GameLayers.Enemy));

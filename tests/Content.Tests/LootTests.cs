@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Wavewarden.Content.Enemies;
-using Wavewarden.Content.Heroes;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Loot;
 using Wavewarden.Game.Core.Combat;
@@ -25,7 +24,7 @@ public class LootTests
         var hero = arena.Scene.Hero;
         hero.GetComponent<CharacterShootController>()!.Enabled = false;
         hero.GetComponent<Health>()!.MakeImmortal(0f);
-        Assert.True(arena.Host.StepUntil(() => arena.Enemies.Count() == 2, 10f));
+        arena.Host.StepUntil("arena.Enemies.Count() == 2", () => arena.Enemies.Count() == 2, 10f);
         var enemies = arena.Enemies.Select(e => e.GetComponent<Health>()!).ToList();
         return (arena, enemies.Single(h => h.Entity.Name.StartsWith("Brute")), enemies.Single(h => h.Entity.Name.StartsWith("Grunt")));
     }
@@ -39,7 +38,7 @@ public class LootTests
     {
         var (arena, brute, grunt) = Placed();
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var hud = arena.Scene.Hud.Canvas.Entity.GetComponentInChildren<CollectedCoinCounter>()!;
         var collector = arena.Scene.Hero.GetComponent<InGameCurrencyCollector>()!;
 
@@ -55,7 +54,7 @@ public class LootTests
         var earned = collector.GetCollectedCurrency(Currency.coin);
         Assert.True(earned >= 10 + lying.Sum(c => c.coinAmount), $"{earned} coins");
         Assert.Equal(Text(earned), hud.currencyText.Text);
-        Assert.True(arena.Host.StepUntil(() => Coins().Length == 0, 1.5f), "the coins flew into the hero");
+        arena.Host.StepUntil("the coins flew into the hero", () => Coins().Length == 0, 1.5f);
         Assert.Equal(earned, collector.GetCollectedCurrency(Currency.coin));
 
         arena.Host.StepSeconds(4.5f);
@@ -101,7 +100,7 @@ public class LootTests
         using var arena = new ArenaFixture(waves: _ => []);
         var hero = arena.Scene.Hero;
         var health = hero.GetComponent<Health>()!;
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         health.AddHealth(-hurt);
         var before = health.GetHealth();
         var potion = Entity.Instantiate(arena.Scene.Enemies.Drops.Potion, hero.Transform.Position + new Vector3(distance, 0f, 0f),
@@ -111,7 +110,7 @@ public class LootTests
         arena.Host.StepSeconds(1.5f);
 
         Assert.Equal(taken, potion.IsDestroyed);
-        var heal = LootTemplates.PotionHeal + MathF.Truncate(WardenHero.Stats().characterMedKitBoost);
+        var heal = LootTemplates.PotionHeal + MathF.Truncate(Shipped.Warden.Stats.MedKitBoost);
         Assert.Equal(taken ? before + heal : before, health.GetHealth());
         Assert.Equal(taken, pickup.IsPicked);
     }
@@ -122,7 +121,7 @@ public class LootTests
         using var arena = new ArenaFixture(waves: _ => []);
         var hero = arena.Scene.Hero;
         var experience = hero.GetComponentInChildren<ExperienceSystem>()!;
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         var gem = Entity.Instantiate(arena.Scene.Enemies.Drops.Gem, hero.Transform.Position, Quaternion.Identity);
         var far = Entity.Instantiate(arena.Scene.Enemies.Drops.Gem, hero.Transform.Position + new Vector3(6f, 0f, 0f), Quaternion.Identity);
 

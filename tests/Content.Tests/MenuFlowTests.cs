@@ -1,9 +1,9 @@
 using System.Numerics;
-using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Flow;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Flow;
@@ -34,9 +34,9 @@ public class MenuFlowTests
         }
     }
 
-    static HeadlessHost Game(bool autoplay, List<string> scenes)
+    static Scenario Game(bool autoplay, List<string> scenes)
     {
-        var host = new HeadlessHost(seed: 1);
+        var host = new Scenario(ContentInstallers.All, seed: 1);
         host.Engine.SetService(new AutoplaySettings { Enabled = autoplay, EndRunWhenDecided = false });
         host.Engine.Scenes.SceneLoaded += scene => scenes.Add(scene.Name);
         return host;
@@ -51,7 +51,7 @@ public class MenuFlowTests
         CurrencyManager.AddCurrency(Currency.coin, 240);
         ProgressionSavingAndLoading.SaveLevel(GameLevels.ArenaIdentifier, new LevelSavedData { isCompleted = true, bestTime = 215.6f });
         HighScoreSaver.SetSurvivedTime(GameLevels.ArenaIdentifier, 130);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         host.LoadScene(MainMenuScene.SceneName);
         host.StepSeconds(0.5f);
@@ -73,19 +73,19 @@ public class MenuFlowTests
     {
         var scenes = new List<string>();
         using var host = Game(autoplay: true, scenes);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(MainMenuScene.SceneName);
         var bot = Entity.FindObjectOfType<MenuBot>()!;
         var finger = new RecordingPointer();
         bot.pointer = finger;
         var play = bot.button!.GetComponent<RectTransform>()!.ScreenRect;
 
-        Assert.True(host.StepUntil(() => scenes.Contains(ArenaLevel.SceneName), 5f));
+        host.StepUntil("scenes.Contains(ArenaLevel.SceneName)", () => scenes.Contains(ArenaLevel.SceneName), 5f);
         Assert.Equal([MainMenuScene.SceneName, FlowManager.LoadingSceneName, ArenaLevel.SceneName], scenes);
         Assert.Equal(["press", "release"], finger.Writes.Select(w => w.What));
         Assert.True(play.Contains(finger.Writes[0].At));
 
-        Assert.True(host.StepUntil(() => RunStatus.Outcome != RunOutcome.Running, 600f));
+        host.StepUntil("RunStatus.Outcome != RunOutcome.Running", () => RunStatus.Outcome != RunOutcome.Running, 600f);
         Assert.Equal(RunOutcome.Won, RunStatus.Outcome);
         var record = ProgressionSavingAndLoading.GetLevel(GameLevels.ArenaIdentifier)!;
         Assert.True(record.isCompleted);
@@ -99,10 +99,10 @@ public class MenuFlowTests
         // Out through the rating check: a fresh store asks once; putting it off goes on to the menu.
         var menuButton = host.World.AllEntities().Select(e => e.GetComponent<Button>()).OfType<Button>()
             .Single(b => b.IsActiveAndEnabled && b.GetComponentInChildren<Label>()?.Text == "MAIN MENU");
-        menuButton.Click();
+        host.Pointer.Click(menuButton);
         Assert.True(exits.ratingView!.IsShown);
         exits.ratingView.GetComponent<RatingController>()!.OnLaterPressed();
-        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 2f));
+        host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 2f);
         Assert.Equal(FlowManager.LoadingSceneName, scenes[^2]);
         host.StepSeconds(0.3f);
         Assert.Equal(RecordTimeFormat.Record((int)record.bestTime), Entity.FindObjectOfType<HighScoreShower>()!.text!.Text);

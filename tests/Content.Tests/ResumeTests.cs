@@ -33,16 +33,16 @@ public class ResumeTests
     static WaveCounter Waves => GameItemsReferencer.GetInstance()!.counter!;
 
     /// <summary>Plays like a flawless player: every enemy falls as it appears, the first skill offered is taken and nothing hurts the hero.</summary>
-    static bool PlayUntilWave(HeadlessHost host, uint wave, float maxSeconds = 120f)
+    static bool PlayUntilWave(Scenario host, uint wave, float maxSeconds = 120f)
     {
         var hero = Hero.GetComponent<Health>()!;
         hero.isImmortal = true;
-        var reached = host.StepUntil(() => Step(host, wave), maxSeconds);
+        var reached = host.TryStepUntil(() => Step(host, wave), maxSeconds);
         hero.isImmortal = false;
         return reached;
     }
 
-    static bool Step(HeadlessHost host, uint wave)
+    static bool Step(Scenario host, uint wave)
     {
         var selector = Entity.FindObjectOfType<SkillSelector>();
         if (selector is { IsSkillPanelShown: true }) selector.OnSkillSelected(0);
@@ -59,7 +59,7 @@ public class ResumeTests
     {
         using var arena = new ArenaFixture();
         Assert.False(InGameSaver.IsSavePresent());
-        Assert.True(arena.Host.StepUntil(() => InGameSaver.IsSavePresent(), 3f));
+        arena.Host.StepUntil("InGameSaver.IsSavePresent()", () => InGameSaver.IsSavePresent(), 3f);
         var first = InGameSaver.GetSaveData()!;
         Assert.Equal((1u, 0, 0u, "warden"), (first.waveCount, first.totalKills, first.coin, first.characterInfoIdentifier));
         Assert.Equal(SceneManager.ActiveScene.Name, first.levelName);
@@ -79,7 +79,7 @@ public class ResumeTests
     public void A_snapshot_restores_the_hero_and_restarts_its_wave_with_earlier_waves_dropped()
     {
         using var arena = new ArenaFixture();
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         // Read the arena's trees before the restore runs: the snapshot names two of them.
         var trees = arena.Scene.Hero.GetComponent<SkillManager>()!.UnlockableSkillTrees;
         var deep = trees.First(t => t.skills.Count >= 4);
@@ -99,7 +99,7 @@ public class ResumeTests
             levelName = SceneManager.ActiveScene.Name,
             heroLevel = 5,
         }));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         arena.Host.StepSeconds(1.7f);
 
@@ -122,7 +122,7 @@ public class ResumeTests
         Assert.False(Entity.FindObjectOfType<SkillSelector>()!.IsSkillPanelShown);
 
         // The saved wave from its beginning, one wave delay later, and saved again as it starts.
-        Assert.True(arena.Host.StepUntil(() => arena.Scene.Waves.currentWave == 4, 3.5f));
+        arena.Host.StepUntil("arena.Scene.Waves.currentWave == 4", () => arena.Scene.Waves.currentWave == 4, 3.5f);
         Assert.Equal(4u, InGameSaver.GetSaveData()!.waveCount);
         Assert.Empty(log.Errors);
     }
@@ -131,7 +131,7 @@ public class ResumeTests
     public void The_hero_s_death_deletes_the_snapshot_at_once()
     {
         using var arena = new ArenaFixture();
-        Assert.True(arena.Host.StepUntil(() => InGameSaver.IsSavePresent(), 3f));
+        arena.Host.StepUntil("InGameSaver.IsSavePresent()", () => InGameSaver.IsSavePresent(), 3f);
         var hero = arena.Scene.Hero.GetComponent<Health>()!;
 
         hero.AddHealth(-hero.GetMaxHealth());
@@ -140,14 +140,16 @@ public class ResumeTests
     }
 
     [Fact]
-    public void Winning_the_level_deletes_the_snapshot()
+    public void Winning_the_level_deletes_the_snapshot_with_the_payment()
     {
         using var arena = new ArenaFixture(autoplay: true, waves: e => [new(1, [(e.Grunt, 2)], Passes: 1, Wait: 0f)]);
-        Assert.True(arena.Host.StepUntil(() => InGameSaver.IsSavePresent(), 3f));
+        arena.Host.StepUntil("InGameSaver.IsSavePresent()", () => InGameSaver.IsSavePresent(), 3f);
 
         Assert.Equal(RunOutcome.Won, arena.PlayOut(120f));
 
-        Assert.False(InGameSaver.IsSavePresent());
+        // Until the run is paid, a second later, the snapshot is what keeps its coins.
+        arena.Host.StepUntil("the snapshot goes with the payment", () => !InGameSaver.IsSavePresent(), 1.5f);
+        Assert.True(Entity.FindObjectOfType<InGameCurrencyCollector>()!.IsStoredInVault);
     }
 
     [Fact]
@@ -156,9 +158,9 @@ public class ResumeTests
         using var arena = new ArenaFixture();
         // Stored before the level's start-up reads it.
         Prefs.SetString(InGameSaver._saveKey, "{\"waveCount\": 4, \"health\": ");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
-        Assert.True(arena.Host.StepUntil(() => arena.Scene.Waves.currentWave == 1, 3f));
+        arena.Host.StepUntil("arena.Scene.Waves.currentWave == 1", () => arena.Scene.Waves.currentWave == 1, 3f);
 
         Assert.Single(log.Warnings, w => w.Message.Contains("could not be read"));
         Assert.Empty(log.Errors);
@@ -167,19 +169,19 @@ public class ResumeTests
         Assert.Equal(0, EnemyAndWaveCounter.GetInstance()!.GetKillCount());
     }
 
-    static Button ButtonLabelled(HeadlessHost host, string text) => host.World.AllEntities().Select(e => e.GetComponent<Button>())
+    static Button ButtonLabelled(Scenario host, string text) => host.World.AllEntities().Select(e => e.GetComponent<Button>())
         .OfType<Button>().Single(b => b.IsActiveAndEnabled && b.GetComponent<TabButton>() is null && b.GetComponentInChildren<Label>()?.Text == text);
 
     [Fact]
     public void Quitting_mid_run_to_the_menu_and_continuing_restarts_the_saved_wave_with_the_saved_hero()
     {
-        using var host = new HeadlessHost(seed: 2);
+        using var host = new Scenario(ContentInstallers.All, seed: 2);
         host.Engine.SetService(new AutoplaySettings { Enabled = false });
         // Past the first launch, whose PLAY leads into the tutorial.
         Prefs.SetInt(FirstLaunch.TutorialShownKey, 1);
         host.LoadScene(MainMenuScene.SceneName);
-        ButtonLabelled(host, "PLAY").Click();
-        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f));
+        host.Pointer.Click(ButtonLabelled(host, "PLAY"));
+        host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
         Assert.True(PlayUntilWave(host, 3));
         var atWaveStart = Live(Hero);
         var savedTime = InGameSaver.GetSaveData()!.time;
@@ -190,35 +192,35 @@ public class ResumeTests
         Assert.NotEqual(atWaveStart, Live(Hero));
         // The player leaves through the pause view.
         Entity.FindObjectOfType<PauseMenu>()!.Open();
-        ButtonLabelled(host, "MAIN MENU").Click();
-        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 3f));
+        host.Pointer.Click(ButtonLabelled(host, "MAIN MENU"));
+        host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 3f);
         Assert.True(InGameSaver.IsSavePresent());
-        ButtonLabelled(host, "PLAY").Click();
+        host.Pointer.Click(ButtonLabelled(host, "PLAY"));
         host.StepSeconds(0.5f);
         Assert.Equal(MainMenuScene.SceneName, SceneManager.ActiveScene.Name);
         Assert.Contains(host.World.AllEntities().Select(e => e.GetComponent<Label>()).OfType<Label>(), l => l.Text.StartsWith("Wave 3 at "));
-        ButtonLabelled(host, "CONTINUE").Click();
-        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f));
+        host.Pointer.Click(ButtonLabelled(host, "CONTINUE"));
+        host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
         host.StepSeconds(1.7f);
 
         Assert.Equal(atWaveStart, Live(Hero));
         Assert.Equal(2u, Waves.currentWave);
         Assert.Equal([3u, 4u, 5u], Waves.RegisteredWaves);
         Assert.Equal(savedTime, GameItemsReferencer.GetInstance()!.timer!.GetCurrentTime(), 0.2f);
-        Assert.True(host.StepUntil(() => Waves.currentWave == 3, 3.5f));
+        host.StepUntil("Waves.currentWave == 3", () => Waves.currentWave == 3, 3.5f);
         Assert.Equal(RunOutcome.Running, RunStatus.Outcome);
     }
 
     [Fact]
     public void The_menu_bot_meets_a_saved_run_with_a_new_run()
     {
-        using var host = new HeadlessHost(seed: 1);
+        using var host = new Scenario(ContentInstallers.All, seed: 1);
         host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
         Prefs.SetString(InGameSaver._saveKey, Json.ToJson(new InGameSaveInfo { waveCount = 4, levelName = ArenaLevel.SceneName, totalKills = 50 }));
         host.LoadScene(MainMenuScene.SceneName);
 
-        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 6f));
-        Assert.True(host.StepUntil(() => Waves.currentWave == 1, 3f));
+        host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 6f);
+        host.StepUntil("Waves.currentWave == 1", () => Waves.currentWave == 1, 3f);
 
         Assert.Equal(1u, InGameSaver.GetSaveData()!.waveCount);
         Assert.Equal(0, EnemyAndWaveCounter.GetInstance()!.GetKillCount());

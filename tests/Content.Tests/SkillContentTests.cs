@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavewarden.Content.Autoplay;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Setup;
 using Wavewarden.Content.Skills;
@@ -44,7 +43,7 @@ public class SkillContentTests
         var gun = hero.GetComponentInChildren<AGun>()!;
         var before = Snapshot(hero);
 
-        Assert.True(arena.Host.StepUntil(() => selector.IsSkillPanelShown, 60f), "a level-up panel came");
+        arena.Host.StepUntil("a level-up panel came", () => selector.IsSkillPanelShown, 60f);
         Assert.Equal(1u, RunStatus.Wave);
         Assert.True(GamePauseSystem.IsPaused());
         var offered = selector.skillButtons.Select(b => b.text!.Text).ToList();
@@ -53,11 +52,11 @@ public class SkillContentTests
         Assert.All(selector.skillButtons, b => Assert.False(string.IsNullOrWhiteSpace(b.skillDescription!.Text)));
         var presses = finger.Presses.Count;
 
-        Assert.True(arena.Host.StepUntil(() => finger.Presses.Count > presses, 10f), "the bot tapped");
+        arena.Host.StepUntil("the bot tapped", () => finger.Presses.Count > presses, 10f);
         var tap = finger.Presses[^1];
         var card = Assert.Single(selector.skillButtons, b => b.GetComponent<RectTransform>()!.ScreenRect.Contains(tap));
         var title = card.text!.Text;
-        Assert.True(arena.Host.StepUntil(() => selector.totalSkillsUsed == 2, 1f), "the tap chose");
+        arena.Host.StepUntil("the tap chose", () => selector.totalSkillsUsed == 2, 1f);
         Assert.Equal(presses + 1, finger.Presses.Count);
         var (tree, taken) = Assert.Single(hero.GetComponent<SkillManager>()!.GetUsedSkillTree());
         Assert.Equal(title, taken.instantiatedSkill!.skillData.skillName);
@@ -66,7 +65,7 @@ public class SkillContentTests
         Assert.Single(Entity.FindObjectOfType<PowerupUIManager>()!.generatedViews);
 
         // The wave's level came too: a second panel, and the run goes on once it is answered.
-        Assert.True(arena.Host.StepUntil(() => selector.totalSkillsUsed == 3 && !GamePauseSystem.IsPaused(), 10f));
+        arena.Host.StepUntil("selector.totalSkillsUsed == 3 && !GamePauseSystem.IsPaused()", () => selector.totalSkillsUsed == 3 && !GamePauseSystem.IsPaused(), 10f);
         Assert.Equal(3, selector.currentLevel);
         arena.Host.StepSeconds(5f);
         Assert.Equal(2u, RunStatus.Wave);
@@ -86,7 +85,7 @@ public class SkillContentTests
     [Fact]
     public void Every_tree_is_complete_and_tougher_enemies_give_more_xp()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(ContentInstallers.All);
         var trees = HeroSkills.Trees();
         Assert.Equal(8 + ActiveSkills.Looks.Count, trees.Select(t => t.SkillId).Distinct().Count());
         foreach (var tree in trees)
@@ -123,7 +122,7 @@ public class SkillContentTests
         Assert.True(selector.IsSkillPanelShown);
 
         Input.State.SetKey(Key.Escape, true);
-        arena.Host.StepFrames(1);
+        arena.Host.Step(1);
         Input.State.SetKey(Key.Escape, false);
         arena.Host.StepSeconds(2f);
         Assert.False(arena.Scene.Pause.IsOpen);
@@ -133,9 +132,9 @@ public class SkillContentTests
         // A tap on a card, as a finger gives it, once the cards have come in.
         var card = selector.skillButtons[2].GetComponent<RectTransform>()!.ScreenRect.Center;
         Input.State.PressPointer(card);
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
         Input.State.ReleasePointer();
-        arena.Host.StepFrames(2);
+        arena.Host.Step(2);
         Assert.False(selector.IsSkillPanelShown);
         Assert.False(GamePauseSystem.IsPaused());
         Assert.Single(hero(arena).GetComponent<SkillManager>()!.GetUsedSkillTree());

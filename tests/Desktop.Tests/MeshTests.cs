@@ -59,7 +59,7 @@ public sealed class MeshTests
     [Fact]
     public void A_face_seen_from_outside_reaches_the_screen_clockwise_so_front_faces_are_culled()
     {
-        using var host = new HeadlessHost();
+        using var host = new Scenario(Content.Setup.ContentInstallers.All);
         Screen.Width = 540;
         Screen.Height = 960;
         var eye = Entity.Create("Camera");

@@ -8,7 +8,7 @@ namespace Wavewarden.Desktop.Tests;
 /// <summary>Which world canvases (health bars, damage numbers) the UI draws, and in which order.</summary>
 public sealed class UiLayerTests : IDisposable
 {
-    readonly HeadlessHost _host = new();
+    readonly Scenario _host = new(Content.Setup.ContentInstallers.All);
     readonly UiLayer _layer = new();
     readonly Camera _camera;
 

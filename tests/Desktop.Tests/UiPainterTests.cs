@@ -9,7 +9,7 @@ public sealed class UiPainterTests : IDisposable
 {
     static readonly SpriteAtlas Atlas = IconArt.BuildAtlas();
 
-    readonly HeadlessHost _host = new();
+    readonly Scenario _host = new(Content.Setup.ContentInstallers.All);
     readonly UiPainter _painter = new(Atlas, new FakeMeasurer());
     readonly UiCommandList _commands = new();
 
@@ -57,7 +57,7 @@ public sealed class UiPainterTests : IDisposable
         Box("Background", bottom, Color.Gray);
         var hidden = Box("Hidden", bottom, Color.Gray);
         hidden.Entity.SetActive(false);
-        _host.StepFrames(1);
+        _host.Step(1);
 
         var drawn = Paint();
         Assert.Equal(["Background", "Panel", "Caption", "Faded", "Under faded", "Button", "Toggle"], drawn.Select(c => c.Source.Entity.Name));
@@ -74,7 +74,7 @@ public sealed class UiPainterTests : IDisposable
         Assert.Equal(0.5f, drawn[1].Transform.M11, 4);
 
         top.SortOrder = -5;
-        _host.StepFrames(1);
+        _host.Step(1);
         Assert.Equal("Panel", Paint()[0].Source.Entity.Name);
     }
 
@@ -108,7 +108,7 @@ public sealed class UiPainterTests : IDisposable
             i.Type = ImageType.Sliced;
             i.Sprite = new Sprite("panel");
         });
-        _host.StepFrames(1);
+        _host.Step(1);
 
         var drawn = Paint();
         Assert.Equal(["Bar", "Cooldown", "Panel"], drawn.Select(c => c.Source.Entity.Name));
@@ -126,12 +126,12 @@ public sealed class UiPainterTests : IDisposable
     [Fact]
     public void An_unknown_sprite_is_reported_once_and_drawn_as_a_plain_rectangle_in_its_colour()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var canvas = UI.CreateCanvas("HUD");
         var tint = Color.FromHex("#FF8800");
         Box("One", canvas, tint, i => i.Sprite = new Sprite("dragon-portrait"));
         Box("Two", canvas, tint, i => i.Sprite = new Sprite("dragon-portrait"));
-        _host.StepFrames(1);
+        _host.Step(1);
 
         var drawn = Paint();
         Paint();
@@ -159,7 +159,7 @@ public sealed class UiPainterTests : IDisposable
             l.Alignment = TextAnchor.MiddleLeft;
         });
         label.RectTransform.Place(new Vector2(0f, 0f), new Vector2(600f, 100f), Vector2.Zero, Vector2.Zero);
-        _host.StepFrames(1);
+        _host.Step(1);
 
         var drawn = Paint();
         Assert.Equal(["12", " kills ", "!"], drawn.Select(c => c.Text!.Substring(c.TextStart, c.TextLength)));
@@ -177,7 +177,7 @@ public sealed class UiPainterTests : IDisposable
     {
         var canvas = UI.CreateCanvas("HUD");
         var label = UI.Create<Label>("Timer", canvas, l => l.Text = "00:01");
-        _host.StepFrames(1);
+        _host.Step(1);
         Paint();
         var layouts = _painter.LayoutCount;
 
@@ -191,7 +191,7 @@ public sealed class UiPainterTests : IDisposable
         label.FontSize = 60f;
         Paint();
         label.RectTransform.SizeDelta = new Vector2(300f, 80f);
-        _host.StepFrames(1);
+        _host.Step(1);
         Paint();
         Assert.Equal(layouts + 3, _painter.LayoutCount);
     }
@@ -199,7 +199,7 @@ public sealed class UiPainterTests : IDisposable
     [Fact]
     public void Materials_add_a_soft_shadow_under_or_add_light_and_unknown_ones_are_reported_once()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var canvas = UI.CreateCanvas("HUD");
         Box("Card", canvas, Color.White, i =>
         {
@@ -208,7 +208,7 @@ public sealed class UiPainterTests : IDisposable
         });
         Box("Halo", canvas, Color.White, i => i.Material = UiPainter.GlowMaterial);
         Box("Odd", canvas, Color.White, i => i.Material = "Hologram");
-        _host.StepFrames(1);
+        _host.Step(1);
 
         var drawn = Paint();
         Paint();
@@ -228,7 +228,7 @@ public sealed class UiPainterTests : IDisposable
         var canvas = UI.CreateCanvas("HUD");
         var panel = Box("Panel", canvas, Color.White, i => i.Sprite = new Sprite("panel"));
         UI.Create<Label>("Text", panel, l => l.Text = "<b>Wave</b> <color=#FFC14D>3</color> of 10");
-        _host.StepFrames(1);
+        _host.Step(1);
         Paint();
         Paint();
         var canvases = UI.ScreenCanvases;

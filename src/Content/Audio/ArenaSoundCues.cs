@@ -27,7 +27,7 @@ public sealed class ArenaSoundCues : Component
     [NonCloned] CharacterGun? _gun;
     [NonCloned] Health? _heroHealth;
     [NonCloned] GameSceneManager? _exits;
-    [NonCloned] static float _lastHitAt = float.NegativeInfinity;
+    static readonly EngineField<float> LastHitAt = new(float.NegativeInfinity);
 
     static SoundManager? Manager => SoundManager.GetInstance();
 
@@ -109,8 +109,8 @@ public sealed class ArenaSoundCues : Component
             return;
         }
         var now = Time.GameTime;
-        if (now - _lastHitAt is >= 0f and < HitSpacing) return;
-        _lastHitAt = now;
+        if (now - LastHitAt.Value is >= 0f and < HitSpacing) return;
+        LastHitAt.Value = now;
         Manager?.PlayCombatSoundEffect(GameSoundBank.Get(DefaultSounds.Hit), 0.45f);
     }
 }

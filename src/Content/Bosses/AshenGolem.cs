@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavewarden.Content.Audio;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Setup;
@@ -379,7 +380,7 @@ public static class AshenGolem
             f.detectionLayerMask = GameLayers.Mask(GameLayers.Player);
             f.detectionRadius = radius;
             f.actionRate = 0.5f;
-            f.damageInfo = new DamageInfo(LavaDamage, false, EDamageType.Fire);
+            f.damageInfo = new DamageInfo(LavaDamage, false, EDamageType.Fire) { Source = EnemyRoster.GolemSpec.Name };
         });
         flow.lavaAction.AddListener(flow.Damage);
         var life = pool.AddComponent<LavaHandler>(h =>

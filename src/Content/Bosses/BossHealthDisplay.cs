@@ -17,7 +17,13 @@ public sealed class BossHealthDisplay : Component
     [NonCloned] Action? _onDead;
 
     /// <summary>The display of the running level, if it has one.</summary>
-    public static BossHealthDisplay? Current { get; private set; }
+    static readonly EngineField<BossHealthDisplay?> Registered = new();
+
+    public static BossHealthDisplay? Current
+    {
+        get => Registered.Value;
+        private set => Registered.Value = value;
+    }
 
     public Health? Tracked => _health;
 

@@ -12,7 +12,13 @@ public sealed class EffectPool : Component
     [NonCloned] readonly Dictionary<Entity, List<ParticleSystem>> _idle = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pool of the running level, if it has one.</summary>
-    public static EffectPool? Current { get; private set; }
+    static readonly EngineField<EffectPool?> Registered = new();
+
+    public static EffectPool? Current
+    {
+        get => Registered.Value;
+        private set => Registered.Value = value;
+    }
 
     protected override void Awake() => Current = this;
 

@@ -107,6 +107,21 @@ public sealed class EnemyRoster
         Mass = 8f,
     };
 
+    /// <summary>The ids levels name the enemies by.</summary>
+    public static readonly IReadOnlyList<string> Ids = ["grunt", "brute", "charger", "shooter", "bomber", "golem"];
+
+    /// <summary>The template a level's wave names.</summary>
+    public Entity ById(string id) => id switch
+    {
+        "grunt" => Grunt,
+        "brute" => Brute,
+        "charger" => Charger,
+        "shooter" => Shooter,
+        "bomber" => Bomber,
+        "golem" => Golem,
+        _ => throw new KeyNotFoundException($"No enemy '{id}' (known: {string.Join(", ", Ids)})."),
+    };
+
     /// <summary>Radius of the bomber's blast, and of the ring that warns of it.</summary>
     public const float BlastRadius = 2.6f;
 
@@ -279,7 +294,7 @@ public sealed class EnemyRoster
             b.preparingToAttackTime = windUp;
             b.attackingToCompleteTime = 0.2f;
             b.damageDistance = BlastRadius;
-            b.damage = new DamageInfo(spec.Damage, false, EDamageType.None);
+            b.damage = new DamageInfo(spec.Damage, false, EDamageType.None) { Source = spec.Name };
         });
         var ring = EnemyKit.GroundWarning(enemy, "Blast ring", PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), Vector3.Zero,
             new Vector3(BlastRadius * 2f, 1f, BlastRadius * 2f), 0.4f);

@@ -22,7 +22,7 @@ public static class LadderPage
             .At(new Vector2(0.5f, 0f), new Vector2(1000f, 110f), new Vector2(0f, 20f));
         var progress = UiKit.Text("Progress", root, "", HudStyle.CaptionSize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(1000f, 56f), new Vector2(0f, 128f));
-        var steps = catalog.Ladder.steps;
+        var steps = catalog.Ladder.Steps;
         var rows = new List<LadderRow>();
         for (var i = 0; i < steps.Count; i++) rows.Add(Row(root, i, steps[i], notice));
         void RefreshAll()
@@ -41,7 +41,7 @@ public static class LadderPage
         return new LadderScreen(saver, rows, progress);
     }
 
-    static LadderRow Row(Transform root, int index, Data.LadderStep step, NoCurrencyNotification notice)
+    static LadderRow Row(Transform root, int index, Upgrades.LadderStep step, NoCurrencyNotification notice)
     {
         var background = UiKit.Panel("Step " + (index + 1), root, MenuLook.Locked)
             .At(new Vector2(0.5f, 0f), new Vector2(980f, RowHeight - 12f), new Vector2(0f, 200f + index * RowHeight));
@@ -50,9 +50,9 @@ public static class LadderPage
             .At(new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(14f, 0f));
         number.Shape = ImageShape.Circle;
         UiKit.Text("N", number.Transform, (index + 1).ToString(CultureInfo.InvariantCulture), HudStyle.CaptionSize, style: FontStyle.Bold).Fill();
-        var name = UiKit.Text("Name", background.Transform, step.name, HudStyle.CaptionSize * 1.05f, HudStyle.Text, TextAnchor.MiddleLeft,
+        var name = UiKit.Text("Name", background.Transform, step.Name, HudStyle.CaptionSize * 1.05f, HudStyle.Text, TextAnchor.MiddleLeft,
             FontStyle.Bold).At(new Vector2(0f, 0.5f), new Vector2(400f, 50f), new Vector2(96f, -16f));
-        var (stat, amount) = step.amounts.Main();
+        var (stat, amount) = step.Amounts.Main();
         var line = UiKit.Text("Amount", background.Transform, $"+{amount.ToString("0.##", CultureInfo.InvariantCulture)} {stat}",
             HudStyle.CaptionSize * 0.85f, HudStyle.TextMuted, TextAnchor.MiddleLeft).At(new Vector2(0f, 0.5f), new Vector2(400f, 40f),
             new Vector2(96f, 22f));
@@ -72,9 +72,9 @@ public static class LadderPage
         });
         var upgrade = background.Entity.AddComponent<UpgradeButton>(u =>
         {
-            u.characterStatUpgradeValue = step.amounts.ToCharacterStat();
+            u.characterStatUpgradeValue = step.Amounts.ToCharacterStat();
             u.levelToAdd = 1;
-            u.coinRequiredToPurchase = step.price;
+            u.coinRequiredToPurchase = step.Price;
             u.textBox = buy.GetComponentInChildren<Label>();
         });
         upgrade.coinRequired.AddListener(() => CoinNotice.Show(notice));

@@ -1,4 +1,3 @@
-using Wavewarden.Content.Autoplay;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;

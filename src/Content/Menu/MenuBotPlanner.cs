@@ -45,7 +45,7 @@ public sealed class MenuBotPlanner(MainMenu menu)
             case Kind.Tree:
                 var node = menu.Tree.Nodes[wish.Index];
                 // First show the node in the panel, then buy it there.
-                var panelShows = menu.Tree.Panel.upgradeNameUI?.Text == node.Data.name && menu.Tree.Purchase.IsActiveAndEnabled &&
+                var panelShows = menu.Tree.Panel.upgradeNameUI?.Text == node.Data.Name && menu.Tree.Purchase.IsActiveAndEnabled &&
                                  menu.Tree.Purchase.IsInteractable();
                 return panelShows ? menu.Tree.Purchase : node.Button;
             case Kind.HeroLevel:
@@ -60,10 +60,10 @@ public sealed class MenuBotPlanner(MainMenu menu)
         var coins = CurrencyManager.ShowCoin();
         var wishes = new List<Wish>();
         var level = CharacterUpgradeButtonSystem.CurrentLevel();
-        var steps = menu.Catalog.Ladder.steps;
-        if (level >= 1 && level <= steps.Count) wishes.Add(new Wish(Kind.Ladder, (uint)steps[level - 1].price, level - 1));
+        var steps = menu.Catalog.Ladder.Steps;
+        if (level >= 1 && level <= steps.Count) wishes.Add(new Wish(Kind.Ladder, (uint)steps[level - 1].Price, level - 1));
         for (var i = 0; i < menu.Tree.Nodes.Count; i++)
-            if (menu.Tree.Nodes[i].Node.statSkillState == StatSkillState.Unlocked) wishes.Add(new Wish(Kind.Tree, (uint)menu.Tree.Nodes[i].Data.price, i));
+            if (menu.Tree.Nodes[i].Node.statSkillState == StatSkillState.Unlocked) wishes.Add(new Wish(Kind.Tree, (uint)menu.Tree.Nodes[i].Data.Price, i));
         var heroes = menu.Catalog.Heroes.CharacterInfos;
         var chosen = menu.Heroes.Selection.selectedListIndex;
         if (chosen < heroes.Count)

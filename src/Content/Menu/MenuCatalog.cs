@@ -1,6 +1,9 @@
+using System.Globalization;
+using Wavewarden.Content.Data;
 using Wavewarden.Content.Heroes;
-using Wavewarden.Content.Menu.Data;
+using Wavewarden.Content.Levels;
 using Wavewarden.Content.Setup;
+using Wavewarden.Content.Upgrades;
 using Wavewarden.Game.Menus.Heroes;
 using Wavewarden.Game.Menus.Levels;
 using Wavewarden.Game.Menus.Upgrades;
@@ -9,77 +12,65 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Menu;
 
 /// <summary>
-/// The menus' data for one engine: the heroes (with templates that carry every bought upgrade
-/// into a level), the levels, the ladder, the tree and the tree's totals. Built once per engine,
-/// so the templates and the totals outlive the menu scene.
+/// The menus' data for one engine, filled from the content catalog: the heroes (with templates that
+/// carry every bought upgrade into a level), the levels, the ladder, the tree and the tree's
+/// totals. Built once per engine, so the templates and the totals outlive the menu scene.
 /// </summary>
 public sealed class MenuCatalog
 {
     public CharacterInfoList Heroes { get; }
     public IReadOnlyList<LevelInfo> Levels { get; }
-    public LadderFile Ladder { get; }
-    public TreeFile Tree { get; }
+    public LadderData Ladder { get; }
+    public TreeData Tree { get; }
     public CharacterStatAsset TreeTotals { get; } = new();
 
-    /// <summary>Heroes the game can build, by identifier.</summary>
-    static readonly Dictionary<string, Func<SharedTemplates, Entity>> Builders = new(StringComparer.Ordinal)
+    MenuCatalog(ContentCatalog content)
     {
-        [WardenHero.Identifier] = WardenHero.Build,
-    };
-
-    MenuCatalog()
-    {
-        Ladder = UpgradeFiles.LoadLadder();
-        Tree = UpgradeFiles.LoadTree();
+        var upgrades = content.All<UpgradeData>();
+        Ladder = upgrades.OfType<LadderData>().FirstOrDefault() ?? throw new InvalidDataException("content/upgrades/ holds no ladder (\"kind\": \"ladder\")");
+        Tree = upgrades.OfType<TreeData>().FirstOrDefault() ?? throw new InvalidDataException("content/upgrades/ holds no tree (\"kind\": \"tree\")");
         var shared = new SharedTemplates();
         Heroes = new CharacterInfoList();
-        foreach (var offer in UpgradeFiles.LoadHeroes().heroes)
-        {
-            if (!Builders.TryGetValue(offer.identifier, out var build))
-            {
-                Log.Error($"{UpgradeFiles.Heroes}: no hero '{offer.identifier}' can be built; it is left out of the hero screen");
-                continue;
-            }
-            Heroes.CharacterInfos.Add(Hero(offer, build(shared)));
-        }
-        Levels = UpgradeFiles.LoadLevels().levels.Select(Level).ToList();
+        foreach (var hero in content.Heroes) Heroes.CharacterInfos.Add(Hero(hero, HeroBuilder.Build(hero, shared)));
+        Levels = content.Levels.Select(Level).ToList();
     }
 
     public static MenuCatalog Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var catalog = engine.GetService<MenuCatalog>();
-        if (catalog is not null) return catalog;
-        catalog = new MenuCatalog();
+        if (engine.GetService<MenuCatalog>() is { } made) return made;
+        var catalog = new MenuCatalog(engine.RequireService<ContentCatalog>());
         engine.SetService(catalog);
         return catalog;
     }
 
-    CharacterInfo Hero(HeroOffer offer, Entity template)
+    CharacterInfo Hero(HeroData hero, Entity template)
     {
         var info = new CharacterInfo
         {
-            identifier = offer.identifier,
-            characterName = offer.name,
-            characterDescription = offer.description,
-            gunDescription = offer.gun,
-            portraitColor = Color.FromHex(offer.color),
-            isCharacterUnlockedByDefault = offer.unlockedByDefault,
-            isCharacterAvailable = offer.available,
-            characterPrice = offer.price,
+            playerID = hero.Order,
+            identifier = hero.Id,
+            characterImage = new Sprite(hero.Portrait),
+            portraitColor = hero.Look.Color,
+            characterName = hero.Name,
+            characterDescription = hero.Description,
+            gunDescription = Gun(hero.Gun),
+            isCharacterUnlockedByDefault = hero.UnlockedByDefault,
+            isCharacterAvailable = hero.Available,
+            characterPrice = hero.Price,
             characterTemplate = template,
             levelInfo = new CharacterLevelInformations
             {
-                levelData = offer.levels.Select(l => new LevelUpData
+                levelData = hero.Levels.Select(l => new LevelUpData
                 {
-                    levelUpCost = l.cost,
-                    maxHealth = l.health,
-                    damage = l.damage,
-                    criticalDamage = l.criticalDamage,
-                    criticalChance = l.criticalChance,
-                    movementSpeed = l.moveSpeed,
-                    attackRate = l.attackRate,
-                    dodgeChance = l.dodgeChance,
+                    levelUpCost = l.Cost,
+                    maxHealth = l.MaxHealth,
+                    damage = l.Damage,
+                    criticalDamage = l.CriticalDamage,
+                    criticalChance = l.CriticalChance,
+                    movementSpeed = l.MovementSpeed,
+                    attackRate = l.AttackRate,
+                    dodgeChance = l.DodgeChance,
                 }).ToList(),
             },
         };
@@ -90,15 +81,23 @@ public sealed class MenuCatalog
         return info;
     }
 
-    static LevelInfo Level(LevelOffer offer) => new()
+    static string Gun(HeroGun gun)
     {
-        identifier = offer.identifier,
-        levelName = offer.name,
-        levelDescription = offer.description,
-        levelColor = Color.FromHex(offer.color),
-        levelSceneName = offer.scene,
-        isLevelUnlockedByDefault = offer.unlockedByDefault,
-        isLevelAvailable = offer.available,
-        levelPrice = offer.price,
+        var barrels = gun.Muzzles.Count.ToString(CultureInfo.InvariantCulture);
+        var kind = gun.Projectile.TargetSmoothness > 0f ? "homing" : "straight";
+        return $"{gun.Projectile.Name}: {barrels} barrel{(gun.Muzzles.Count == 1 ? "" : "s")}, {kind} shots";
+    }
+
+    static LevelInfo Level(LevelData level) => new()
+    {
+        identifier = level.RecordKey ?? level.Id,
+        levelImage = new Sprite(level.Image),
+        levelColor = level.Look.Floor,
+        levelName = level.Name,
+        levelDescription = level.Description,
+        isLevelUnlockedByDefault = level.UnlockedByDefault,
+        isLevelAvailable = level.Available,
+        levelPrice = level.Price,
+        levelSceneName = level.Scene,
     };
 }

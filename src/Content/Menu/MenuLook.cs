@@ -34,8 +34,8 @@ public static class MenuLook
         "The upgrade ladder and the tree make every hero stronger for good.",
     ];
 
-    static int _nextHint;
+    static readonly EngineField<int> NextHint = new();
 
     /// <summary>A different tip each time, in turn; no random draw, so a run's dice stay the run's.</summary>
-    public static string Hint() => Hints[_nextHint++ % Hints.Length];
+    public static string Hint() => Hints[NextHint.Value++ % Hints.Length];
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Wavewarden.Content.Menu.Data;
+using Wavewarden.Content.Upgrades;
 using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Menus.Tree;
@@ -36,28 +36,28 @@ public static class TreePage
         var area = UI.CreateElement("Tree area", root);
         area.Place(new Vector2(0.5f, 0f), AreaSize, new Vector2(0f, 160f));
         var panel = InformationPanel(root, logic);
-        var colours = catalog.Tree.branches.ToDictionary(b => b.Key, b => Color.FromHex(b.Value));
+        var colours = catalog.Tree.Branches;
 
         var handlers = new Dictionary<int, StatSkillHandler>();
         var nodeLogic = Entity.Create("Tree nodes");
-        foreach (var data in catalog.Tree.nodes)
-            handlers[data.id] = Entity.Create("Node " + data.id, nodeLogic.Transform).AddComponent<StatSkillHandler>(h =>
+        foreach (var data in catalog.Tree.Nodes)
+            handlers[data.Node] = Entity.Create("Node " + data.Node, nodeLogic.Transform).AddComponent<StatSkillHandler>(h =>
             {
-                h.myID = data.id;
-                h.coinRequired = data.price;
-                h.statSkillState = data.root ? StatSkillState.Unlocked : StatSkillState.Locked;
-                h.characterStat = data.amounts.ToCharacterStat();
+                h.myID = data.Node;
+                h.coinRequired = data.Price;
+                h.statSkillState = data.Root ? StatSkillState.Unlocked : StatSkillState.Locked;
+                h.characterStat = data.Amounts.ToCharacterStat();
             });
-        foreach (var data in catalog.Tree.nodes) handlers[data.id].statSkillHandlers = data.opens.Select(id => handlers[id]).ToList();
+        foreach (var data in catalog.Tree.Nodes) handlers[data.Node].statSkillHandlers = data.Opens.Select(id => handlers[id]).ToList();
 
         var lines = new List<(Image Line, StatSkillHandler To, Color Colour)>();
-        foreach (var data in catalog.Tree.nodes)
-            foreach (var opened in data.opens)
+        foreach (var data in catalog.Tree.Nodes)
+            foreach (var opened in data.Opens)
             {
-                var to = catalog.Tree.nodes.First(n => n.id == opened);
-                var line = MenuWidgets.Line($"Line {data.id}-{opened}", area.Transform, AreaSize, new Vector2(data.x, data.y), new Vector2(to.x, to.y),
+                var to = catalog.Tree.Nodes.First(n => n.Node == opened);
+                var line = MenuWidgets.Line($"Line {data.Node}-{opened}", area.Transform, AreaSize, new Vector2(data.X, data.Y), new Vector2(to.X, to.Y),
                     MenuLook.Locked, 10f);
-                lines.Add((line, handlers[opened], colours[to.branch]));
+                lines.Add((line, handlers[opened], colours[to.Branch]));
             }
         void PaintLines()
         {
@@ -77,9 +77,9 @@ public static class TreePage
             shown = view;
             view.Picture.InformationalPanelShow();
         }
-        foreach (var data in catalog.Tree.nodes)
+        foreach (var data in catalog.Tree.Nodes)
         {
-            var view = Node(area.Transform, data, handlers[data.id], colours[data.branch], panel.Handler);
+            var view = Node(area.Transform, data, handlers[data.Node], colours[data.Branch], panel.Handler);
             views.Add(view);
             view.Button.OnClick.AddListener(() => ShowInPanel(view));
             view.Picture.buttonPressedEvent.AddListener(view.Node.PurchaseItem);
@@ -94,7 +94,7 @@ public static class TreePage
                 panel.Handler.NotEnoughCoin();
                 CoinNotice.Show(notice);
             });
-            view.Node.purchaseUIChangeEvent.AddListener(() => fill.FillTree(data.fill));
+            view.Node.purchaseUIChangeEvent.AddListener(() => fill.FillTree(data.Fill));
             view.Node.purchasedActionEvent.AddListener(PaintLines);
             view.Node.unLockedActionsEvent.AddListener(PaintLines);
         }
@@ -109,27 +109,27 @@ public static class TreePage
 
     static TreeNodeView Node(Transform area, TreeNodeData data, StatSkillHandler handler, Color colour, InformationHandler panel)
     {
-        var disc = UiKit.Panel("Node " + data.id, area, MenuLook.Locked, blocksPointer: true);
-        disc.RectTransform.Place(new Vector2(data.x, data.y), new Vector2(NodeSize, NodeSize), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var disc = UiKit.Panel("Node " + data.Node, area, MenuLook.Locked, blocksPointer: true);
+        disc.RectTransform.Place(new Vector2(data.X, data.Y), new Vector2(NodeSize, NodeSize), Vector2.Zero, new Vector2(0.5f, 0.5f));
         disc.Shape = ImageShape.Circle;
         var core = UI.Create<Image>("Core", disc.Transform, i =>
         {
             i.Shape = ImageShape.Circle;
             i.RaycastTarget = false;
         }).At(new Vector2(0.5f, 0.5f), new Vector2(NodeSize - 20f, NodeSize - 20f));
-        var (stat, amount) = data.amounts.Main();
+        var (stat, amount) = data.Amounts.Main();
         var icon = MenuWidgets.Icon("Icon", disc.Transform, Icon(stat), HudStyle.Text, 56f);
         var padlock = MenuWidgets.Icon("Lock", disc.Transform, "lock", MenuLook.LockedText, 48f);
-        var price = UiKit.Text("Price", disc.Transform, data.price.ToString(CultureInfo.InvariantCulture), HudStyle.CaptionSize * 0.85f,
+        var price = UiKit.Text("Price", disc.Transform, data.Price.ToString(CultureInfo.InvariantCulture), HudStyle.CaptionSize * 0.85f,
             HudStyle.Accent, style: FontStyle.Bold).At(new Vector2(0.5f, 1f), new Vector2(200f, 44f), new Vector2(0f, 44f));
         var picture = disc.Entity.AddComponent<StatSkillUIController>(c =>
         {
             c.upgradeProfile = new UpgradeProfile
             {
-                upgradeName = data.name,
+                upgradeName = data.Name,
                 statUpgradeValue = amount,
                 statName = stat,
-                coinRequired = data.price,
+                coinRequired = data.Price,
             };
             c.informationPanel = panel;
             c.upgradeImage = core;

@@ -2,32 +2,6 @@ using System.Globalization;
 
 namespace Wavewarden.Desktop;
 
-/// <summary>What the command line asked for. Tests and tools rely on these options: keep them stable.</summary>
-public sealed record HostOptions
-{
-    public bool Headless { get; init; }
-    public string? Scene { get; init; }
-    public int Seed { get; init; } = 1;
-    public string? DataDir { get; init; }
-    /// <summary>Quit after this many seconds of game time.</summary>
-    public double? Seconds { get; init; }
-    /// <summary>Quit after this many frames.</summary>
-    public int? Frames { get; init; }
-    /// <summary>Reserved for the bot that plays the game by itself; passed on to the game.</summary>
-    public bool Autoplay { get; init; }
-    public string? Screenshot { get; init; }
-    /// <summary>Game time of the screenshot.</summary>
-    public double ScreenshotAt { get; init; } = 1;
-    /// <summary>File of the summary written on exit; "-" for standard output.</summary>
-    public string? Summary { get; init; }
-    /// <summary>Tool mode: checks that a PNG holds a drawn frame, then exits.</summary>
-    public string? CheckPng { get; init; }
-    public bool Help { get; init; }
-}
-
-/// <summary>A bad command line: the message is the one line printed before exiting with code 2.</summary>
-public sealed class CommandLineException(string message) : Exception(message);
-
 public static class CommandLine
 {
     public const string Usage = """
@@ -45,10 +19,13 @@ public static class CommandLine
           --at S               ... at S seconds of game time (default 1)
           --summary FILE       on exit write a JSON summary of the run to FILE ("-" for standard output)
           --check-png FILE     check that FILE is a PNG of a drawn frame (not blank) and exit
+          --verbose            show every log line on the terminal, not only warnings and errors
+                               (the data folder's wavewarden.log has them all, for the last 5 runs)
           --help               print this help
 
         Keys: mouse drag or WASD/arrows/gamepad stick to move, Esc pause, F11 fullscreen.
-        Exit codes: 0 ok, 1 the run failed (errors are in the summary), 2 bad command line, 3 no display.
+        Exit codes: 0 ok, 1 the run failed or logged errors (they are in the summary and the log),
+        2 bad command line or data folder (also: another Wavewarden is using it), 3 no display.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> naming the bad option or value.</summary>
@@ -70,6 +47,7 @@ public static class CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--verbose" or "-v": options = options with { Verbose = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = NonEmpty(arg, Value()) }; break;
                 case "--data-dir": options = options with { DataDir = NonEmpty(arg, Value()) }; break;

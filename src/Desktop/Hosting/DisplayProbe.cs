@@ -4,12 +4,16 @@ namespace Wavewarden.Desktop;
 
 /// <summary>
 /// Tells whether a window can be opened before asking the window library, which crashes the
-/// process when there is no display instead of failing.
+/// process when there is no display instead of failing. The probe's connection stays open until
+/// the window is up: on an X server with no other client, closing it makes the server reset, and
+/// the window library's own connection, made during the reset, fails.
 /// </summary>
 internal static partial class DisplayProbe
 {
-    public static bool TryFind(out string problem)
+    /// <summary>True with an open connection to hold (null where no X display is used); false with the one-line problem.</summary>
+    public static bool TryFind(out IDisposable? held, out string problem)
     {
+        held = null;
         problem = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -26,13 +30,25 @@ internal static partial class DisplayProbe
                 problem = $"cannot open display '{display}': run under `xvfb-run -a` or use --headless";
                 return false;
             }
-            _ = XCloseDisplay(handle);
+            held = new Connection(handle);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             problem = "no X11 library (libX11.so.6) to open a window with: install libx11-6 or use --headless";
             return false;
+        }
+    }
+
+    sealed class Connection(IntPtr handle) : IDisposable
+    {
+        IntPtr _handle = handle;
+
+        public void Dispose()
+        {
+            if (_handle == IntPtr.Zero) return;
+            _ = XCloseDisplay(_handle);
+            _handle = IntPtr.Zero;
         }
     }
 

@@ -1,5 +1,4 @@
 using Wavewarden.Content.Hosting;
-using Wavewarden.Desktop.Demo;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop;
@@ -9,14 +8,11 @@ internal static class EngineFactory
 {
     public static Engine Create(HostOptions options)
     {
-        var dataFolder = options.DataDir is null ? DataFolders.Default() : Path.GetFullPath(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        var dataFolder = HostDataFolder.Resolve(options);
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Headless = options.Headless });
         engine.SetService(options);
         engine.SetService(new AutoplaySettings { Enabled = options.Autoplay });
-        HostSetup.Install(engine);
-        // The built-in demo comes last so a scene the game registers first is the default.
-        DemoScene.Register(engine);
+        HostSetup.Install(engine, Content.Setup.ContentInstallers.All);
         return engine;
     }
 

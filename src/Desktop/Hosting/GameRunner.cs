@@ -7,35 +7,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop;
 
-/// <summary>The executable's entry: parses the command line and runs the game headless or in a window.</summary>
-public static class DesktopApp
-{
-    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3;
-
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
-
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
-    {
-        HostOptions options;
-        try
-        {
-            options = CommandLine.Parse(args);
-        }
-        catch (CommandLineException e)
-        {
-            stderr.WriteLine($"wavewarden: {e.Message}");
-            return ExitUsage;
-        }
-        if (options.Help)
-        {
-            stdout.WriteLine(CommandLine.Usage);
-            return ExitOk;
-        }
-        if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng, stdout, stderr);
-        return new GameRunner(options, stdout, stderr).Run();
-    }
-}
-
 /// <summary>One run of the game: the frame loop, the quit conditions, the screenshot and the summary.</summary>
 internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWriter stderr)
 {
@@ -49,12 +20,46 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
     public int Run()
     {
         Log.ResetCounts();
-        using var sink = Log.AddSink(entry =>
+        using var terminal = TerminalLog.Attach(stderr, options.Verbose);
+        if (options.Summary is { } target && target != "-" && !SummaryTarget.IsAcceptable(target, out var badTarget))
+            return Refuse(badTarget);
+        string dataFolder;
+        try
         {
-            var prefix = entry.Level switch { LogLevel.Error => "error", LogLevel.Warning => "warning", _ => "info" };
-            stderr.WriteLine(entry.Context is null ? $"{prefix}: {entry.Message}" : $"{prefix}: {entry.Message} [{entry.Context}]");
-        });
-        Console.CancelKeyPress += OnCancel;
+            dataFolder = HostDataFolder.Resolve(options);
+        }
+        catch (CommandLineException e)
+        {
+            return Refuse(e.Message);
+        }
+        if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var held, out var lockProblem))
+        {
+            if (held)
+            {
+                stderr.WriteLine($"wavewarden: {lockProblem}");
+                if (!options.Headless) RefusalWindow.Show("Wavewarden is already running", lockProblem + ".", options.Seconds);
+                return DesktopApp.ExitUsage;
+            }
+            // A folder nothing can be written to: the store says so itself, and saves nothing to fight over.
+            Log.Warning(lockProblem);
+        }
+        using (folderLock)
+        using (LogFile.Start(dataFolder, stderr))
+        using (QuitSignals.Listen(RequestQuit))
+        {
+            Log.Info($"Wavewarden starts {(options.Headless ? "headless" : "in a window")} with seed {options.Seed} and the data folder {dataFolder}");
+            return RunGame();
+        }
+    }
+
+    int Refuse(string problem)
+    {
+        stderr.WriteLine($"wavewarden: {problem}");
+        return DesktopApp.ExitUsage;
+    }
+
+    int RunGame()
+    {
         var clock = Stopwatch.StartNew();
         Engine? engine = null;
         var exit = DesktopApp.ExitOk;
@@ -68,12 +73,12 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 engine.Scenes.LoadImmediately(_report.Scene);
                 RunHeadless(engine);
             }
-            else if (!DisplayProbe.TryFind(out var problem))
+            else if (!DisplayProbe.TryFind(out var display, out var problem))
             {
                 stderr.WriteLine($"wavewarden: {problem}");
                 exit = DesktopApp.ExitNoDisplay;
             }
-            else exit = RunWindow(engine);
+            else exit = RunWindow(engine, display);
         }
         catch (CommandLineException e)
         {
@@ -85,11 +90,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             crashes++;
             _report.Exception = $"{e.GetType().FullName}: {e.Message}";
             stderr.WriteLine($"wavewarden: unhandled exception: {e}");
+            Log.Write(LogLevel.Information, $"unhandled exception: {e}");
             exit = DesktopApp.ExitFailed;
-        }
-        finally
-        {
-            Console.CancelKeyPress -= OnCancel;
         }
 
         if (engine is not null)
@@ -104,40 +106,52 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 Log.Error($"No screenshot taken: the run ended at {_report.GameSeconds:0.##} s, before --at {options.ScreenshotAt:0.##} s.");
             exit = DesktopApp.ExitFailed;
         }
-        _report.RealSeconds = clock.Elapsed.TotalSeconds;
-        _report.Errors = Log.ErrorCount + crashes;
-        _report.Warnings = Log.WarningCount;
-        _report.ExitCode = exit;
-        if (options.Summary is not null) WriteSummary();
+        // While the game's objects are alive; a field that fails to read is an error of the run.
+        crashes += _report.CollectGameFields();
+        var store = engine?.GetService<PreferencesStore>();
         try
         {
+            // Before the summary: closing the level still writes (a won run's pending payment).
             engine?.Dispose();
         }
         catch (Exception e)
         {
+            crashes++;
             stderr.WriteLine($"wavewarden: shutting down failed: {e.Message}");
         }
+        // An error logged anywhere is a failed run, as the help promises: a store that could not be
+        // written ends with 1, not 0.
+        if (exit == DesktopApp.ExitOk && Log.ErrorCount + crashes > 0) exit = DesktopApp.ExitFailed;
+        // Only a session that ended well is worth keeping a copy of.
+        if (exit == DesktopApp.ExitOk) store?.BackUp();
+        _report.RealSeconds = clock.Elapsed.TotalSeconds;
+        _report.Errors = Log.ErrorCount + crashes;
+        _report.Warnings = Log.WarningCount;
+        _report.ExitCode = exit;
+        if (options.Summary is not null && !WriteSummary() && exit == DesktopApp.ExitOk) exit = DesktopApp.ExitFailed;
         return exit;
     }
 
-    void WriteSummary()
+    bool WriteSummary()
     {
         try
         {
             _report.Write(options.Summary!, stdout);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"wavewarden: cannot write the summary to '{options.Summary}': {e.Message}");
+            return false;
         }
     }
 
-    void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    /// <summary>The first Ctrl+C or SIGTERM ends the run cleanly (saved, summary written); a second one kills it.</summary>
+    bool RequestQuit()
     {
-        // First Ctrl+C ends the run cleanly (summary written); a second one kills it.
-        if (_quitRequested) return;
-        e.Cancel = true;
+        if (_quitRequested) return false;
         _quitRequested = true;
+        return true;
     }
 
     bool Finished(Engine engine)
@@ -152,13 +166,14 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         while (!Finished(engine)) engine.Step(HeadlessFrameTime);
     }
 
-    int RunWindow(Engine engine)
+    int RunWindow(Engine engine, IDisposable? display)
     {
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (AppSettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
+        using (display) Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("wavewarden: the window could not be opened (no usable display or OpenGL 3.3)");

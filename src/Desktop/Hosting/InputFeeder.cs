@@ -5,23 +5,6 @@ using PadButton = Raylib_cs.GamepadButton;
 
 namespace Wavewarden.Desktop;
 
-/// <summary>What the window reports of the mouse, keyboard and gamepads: raylib in the window, a fake in tests.</summary>
-public interface IInputDevice
-{
-    /// <summary>Window pixels from the top-left, y down.</summary>
-    Vector2 MousePosition { get; }
-
-    bool IsMouseButtonDown(MouseButton button);
-    bool IsKeyDown(KeyboardKey key);
-
-    /// <summary>The next key pressed since the last poll, oldest first; <see cref="KeyboardKey.Null"/> once none is left.</summary>
-    KeyboardKey NextPressedKey();
-
-    bool IsGamepadAvailable(int gamepad);
-    float GamepadAxis(int gamepad, GamepadAxis axis);
-    bool IsGamepadButtonDown(int gamepad, PadButton button);
-}
-
 /// <summary>
 /// Copies the devices into the engine's <see cref="InputState"/> once a frame, before the frame
 /// runs: the mouse as the touch pointer, every key the game knows (WASD, arrows, Esc, F11 among
@@ -108,16 +91,4 @@ public sealed class InputFeeder
         var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
         return stick / length * scaled;
     }
-}
-
-/// <summary>The window's devices through raylib.</summary>
-internal sealed class RaylibInputDevice : IInputDevice
-{
-    public Vector2 MousePosition => Raylib.GetMousePosition();
-    public bool IsMouseButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
-    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
-    public KeyboardKey NextPressedKey() => (KeyboardKey)Raylib.GetKeyPressed();
-    public bool IsGamepadAvailable(int gamepad) => Raylib.IsGamepadAvailable(gamepad);
-    public float GamepadAxis(int gamepad, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(gamepad, axis);
-    public bool IsGamepadButtonDown(int gamepad, PadButton button) => Raylib.IsGamepadButtonDown(gamepad, button);
 }

@@ -28,9 +28,40 @@ public sealed class RunReport
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    List<KeyValuePair<string, object?>>? _gameFields;
+    int _gameFieldErrors;
+
+    /// <summary>
+    /// Reads what the game registered in <see cref="RunSummary"/> now, while the game's objects are
+    /// alive; the host then shuts the engine down and writes the summary with these values.
+    /// </summary>
+    /// <returns>How many fields failed to read (each is an error of the run).</returns>
+    public int CollectGameFields()
+    {
+        _gameFields = new List<KeyValuePair<string, object?>>();
+        _gameFieldErrors = 0;
+        foreach (var (name, read) in RunSummary.Fields)
+        {
+            object? value;
+            try
+            {
+                value = read();
+            }
+            catch (Exception e)
+            {
+                // A broken contributor must not cost the rest of the summary.
+                value = $"error: {e.GetType().Name}: {e.Message}";
+                _gameFieldErrors++;
+            }
+            _gameFields.Add(new KeyValuePair<string, object?>(name, value));
+        }
+        return _gameFieldErrors;
+    }
+
     /// <summary>The host's fields first, then what the game registered in <see cref="RunSummary"/>.</summary>
     public string ToJson()
     {
+        if (_gameFields is null) Errors += CollectGameFields();
         var fields = new Dictionary<string, object?>
         {
             ["scene"] = Scene,
@@ -46,35 +77,21 @@ public sealed class RunReport
         };
         if (Screenshot is not null) fields["screenshot"] = Screenshot;
         if (Exception is not null) fields["exception"] = Exception;
-        foreach (var (name, read) in RunSummary.Fields)
-        {
-            if (fields.ContainsKey(name)) continue;
-            try
-            {
-                fields[name] = read();
-            }
-            catch (Exception e)
-            {
-                // A broken contributor must not cost the rest of the summary.
-                fields[name] = $"error: {e.GetType().Name}: {e.Message}";
-                Errors++;
-                fields["errors"] = Errors;
-            }
-        }
+        foreach (var (name, value) in _gameFields!) fields.TryAdd(name, value);
         try
         {
             return JsonSerializer.Serialize(fields, JsonOptions);
         }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException or ArgumentException)
         {
-            foreach (var (name, _) in RunSummary.Fields) fields.Remove(name);
+            foreach (var (name, _) in _gameFields) fields.Remove(name);
             fields["errors"] = Errors + 1;
             fields["summaryError"] = $"a summary field could not be written: {e.Message}";
             return JsonSerializer.Serialize(fields, JsonOptions);
         }
     }
 
-    /// <summary>Writes to the file, or to <paramref name="stdout"/> for "-"; the file is replaced whole.</summary>
+    /// <summary>Writes to the file, or to <paramref name="stdout"/> for "-"; a file is replaced whole, never a device or link.</summary>
     public void Write(string target, TextWriter stdout)
     {
         var json = ToJson();
@@ -84,10 +101,6 @@ public sealed class RunReport
             stdout.Flush();
             return;
         }
-        var full = Path.GetFullPath(target);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temporary = full + ".tmp";
-        File.WriteAllText(temporary, json + "\n");
-        File.Move(temporary, full, overwrite: true);
+        SummaryTarget.Write(target, json + "\n");
     }
 }

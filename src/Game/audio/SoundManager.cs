@@ -8,7 +8,7 @@ namespace Wavewarden.Game.Audio;
 /// <summary>
 /// The one sound player of the process: menu and battle music with fades, interface, pickup and
 /// combat effects, all obeying the settings' switches (read at each call). The first one made
-/// becomes the instance and lives on through scene loads; later ones remove themselves. A sound
+/// becomes the Instance.Value and lives on through scene loads; later ones remove themselves. A sound
 /// that fails is a log line: the game never stops for it.
 /// </summary>
 public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
@@ -16,7 +16,7 @@ public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
     /// <summary>Where a music switch fades up to.</summary>
     public const float SwitchedMusicVolume = 0.25f;
 
-    static SoundManager? instance;
+    static readonly EngineField<SoundManager?> Instance = new();
 
     public AudioSource? musicSource;
     public AudioSource? uiSource;
@@ -30,24 +30,24 @@ public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
 
     public static SoundManager? GetInstance()
     {
-        if (instance.IsAlive()) return instance;
-        instance = Entity.FindObjectOfType<SoundManager>();
-        return instance;
+        if (Instance.Value.IsAlive()) return Instance.Value;
+        Instance.Value = Entity.FindObjectOfType<SoundManager>();
+        return Instance.Value;
     }
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
+        if (Instance.Value.IsAlive() && Instance.Value != this)
         {
             Entity.Destroy(this);
             return;
         }
-        instance = this;
+        Instance.Value = this;
     }
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (Instance.Value != this) return;
         Entity.DontDestroyOnLoad(Entity);
         Log.Info(SettingData.GetMusicStatus() ? "True" : "False", this);
         BossSounds.Player = this;
@@ -57,8 +57,8 @@ public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
+        if (Instance.Value != this) return;
+        Instance.Value = null;
         if (ReferenceEquals(BossSounds.Player, this)) BossSounds.Player = null;
         if (ReferenceEquals(UiSounds.Player, this)) UiSounds.Player = null;
     }
@@ -157,6 +157,4 @@ public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
             Log.Warning($"The {what} could not be played ({e.Message}); further sound failures are not reported", this);
         }
     }
-
-    internal static void ResetForTests() => instance = null;
 }

@@ -14,7 +14,7 @@ namespace Wavewarden.Game.Loot;
 public sealed class CurrencyDrop : APickable
 {
     /// <summary>How fast collected coins fly to the hero, units per second.</summary>
-    public static float coinMoveSpeed = 40f;
+    public static readonly float coinMoveSpeed = 40f;
 
     public uint coinAmount;
     public Currency currencyType;

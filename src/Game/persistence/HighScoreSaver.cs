@@ -8,7 +8,9 @@ public static class HighScoreSaver
     const string KEY_HIGHSCORE = "KEY_HIGH_SCORE_SAVE";
 
     /// <summary>The new record, in whole seconds. Outlives scenes: a scene's listener leaves it when destroyed.</summary>
-    public static readonly GameEvent<int> OnHighScoreChanged = new();
+    public static GameEvent<int> OnHighScoreChanged => HighScoreChanged.Value;
+
+    static readonly EngineLocal<GameEvent<int>> HighScoreChanged = new(() => new GameEvent<int>());
 
     public static int GetSurvivedTime(string levelName) => Prefs.GetInt(KEY_HIGHSCORE + levelName, 0);
 
@@ -20,6 +22,4 @@ public static class HighScoreSaver
         OnHighScoreChanged.Invoke(survivedTime);
         return true;
     }
-
-    internal static void ResetForTests() => OnHighScoreChanged.RemoveAllListeners();
 }

@@ -6,7 +6,7 @@ namespace Wavewarden.Game.Run;
 /// <summary>The level context: the hero, the level index, the clock, the wave controller and the HUD canvas. The newest one wins.</summary>
 public sealed class GameItemsReferencer : Component
 {
-    static GameItemsReferencer? instance;
+    static readonly EngineField<GameItemsReferencer?> Instance = new();
 
     public Entity? player;
     public int currentLevelIndex;
@@ -16,16 +16,17 @@ public sealed class GameItemsReferencer : Component
 
     public static GameItemsReferencer? GetInstance()
     {
-        if (instance is null || instance.IsDestroyed) instance = Entity.FindObjectOfType<GameItemsReferencer>();
-        return instance;
+        if (Instance.Value is null || Instance.Value.IsDestroyed) Instance.Value = Entity.FindObjectOfType<GameItemsReferencer>();
+        return Instance.Value;
     }
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && !ReferenceEquals(instance, this)) Entity.Destroy(instance);
-        instance = this;
+        if (Instance.Value is not null && !Instance.Value.IsDestroyed && !ReferenceEquals(Instance.Value, this)) Entity.Destroy(Instance.Value);
+        Instance.Value = this;
         player = Entity.FindWithTag("Player");
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the registration, as if it were never made: the next lookup searches the scene.</summary>
+    internal static void ForgetForTests() => Instance.Value = null;
 }

@@ -2,19 +2,21 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Run;
 
-/// <summary>The game pause: time scale 0 freezes everything on scaled time. Process-wide.</summary>
+/// <summary>The game pause: time scale 0 freezes everything on scaled time. One per engine.</summary>
 public static class GamePauseSystem
 {
-    static bool isPaused;
+    static readonly EngineField<bool> Paused = new();
+    static readonly EngineLocal<GameEvent> PausedEvent = new(() => new GameEvent());
+    static readonly EngineLocal<GameEvent> UnpausedEvent = new(() => new GameEvent());
 
-    public static readonly GameEvent onGamePaused = new();
-    public static readonly GameEvent onGameUnpaused = new();
+    public static GameEvent onGamePaused => PausedEvent.Value;
+    public static GameEvent onGameUnpaused => UnpausedEvent.Value;
 
     /// <summary>No state check: pausing twice raises the event twice.</summary>
     public static void PauseGame()
     {
         Time.TimeScale = 0f;
-        isPaused = true;
+        Paused.Value = true;
         onGamePaused.Invoke();
     }
 
@@ -22,16 +24,9 @@ public static class GamePauseSystem
     public static void UnpauseGame()
     {
         Time.TimeScale = 1f;
-        isPaused = false;
+        Paused.Value = false;
         onGameUnpaused.Invoke();
     }
 
-    public static bool IsPaused() => isPaused;
-
-    internal static void ResetForTests()
-    {
-        isPaused = false;
-        onGamePaused.RemoveAllListeners();
-        onGameUnpaused.RemoveAllListeners();
-    }
+    public static bool IsPaused() => Paused.Value;
 }

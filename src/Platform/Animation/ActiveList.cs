@@ -1,11 +1,5 @@
 namespace Wavewarden.Platform;
 
-/// <summary>An item that knows its slot in one <see cref="ActiveList{T}"/>.</summary>
-internal interface IActiveListItem
-{
-    int ActiveSlot { get; set; }
-}
-
 /// <summary>
 /// The components a module advances each frame, in registration order. Removal leaves a hole
 /// compacted after the next walk, so an item may leave (or make others leave) during the walk,

@@ -1,24 +1,5 @@
 namespace Wavewarden.Platform;
 
-/// <summary>What a curve does before its first key or after its last.</summary>
-public enum CurveWrapMode
-{
-    /// <summary>Holds the value of the nearest end key.</summary>
-    Clamp,
-
-    /// <summary>Repeats the curve from its first key.</summary>
-    Loop,
-
-    /// <summary>Plays the curve forwards, then backwards, and so on.</summary>
-    PingPong,
-}
-
-/// <summary>
-/// A key of a curve: a value at a time, with the slopes (value per second) leaving it to the left
-/// and to the right. An infinite slope holds the key's value up to the next key (a step).
-/// </summary>
-public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
-
 /// <summary>
 /// A value over time made of keys joined by cubic Hermite segments: designer curves such as a
 /// slow-motion profile or a spawn-rate ramp. Evaluating allocates nothing.

@@ -42,11 +42,3 @@ public sealed class AnimationModule : EngineModule
         _directors.Clear();
     }
 }
-
-/// <summary>Adds the animation module to every engine.</summary>
-public sealed class AnimationInstaller : IPlatformInstaller
-{
-    public int Order => 100;
-
-    public void Install(Engine engine) => AnimationModule.Of(engine);
-}

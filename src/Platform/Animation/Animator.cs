@@ -1,54 +1,7 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Wavewarden.Platform;
-
-public enum AnimatorUpdateMode
-{
-    /// <summary>Scaled game time: the game pause freezes the animator.</summary>
-    Normal,
-
-    /// <summary>Real time: plays on while the game is paused (menus, level-up panels).</summary>
-    UnscaledTime,
-}
-
-/// <summary>What the renderer needs of one playing state.</summary>
-public readonly struct AnimatorStateInfo
-{
-    internal AnimatorStateInfo(AnimatorState state, float normalizedTime, float speed)
-    {
-        State = state;
-        NormalizedTime = normalizedTime;
-        Speed = speed;
-    }
-
-    readonly AnimatorState? State;
-
-    public bool IsValid => State is not null;
-    public string? Name => State?.Name;
-    public int NameHash => State?.Hash ?? 0;
-    public float Length => State?.Length ?? 0f;
-    public bool Loop => State?.Loop ?? false;
-
-    /// <summary>Played fraction of the clip; counts on past 1 (a looping state's whole part is its loop count).</summary>
-    public float NormalizedTime { get; }
-
-    /// <summary>The effective rate: the state's speed times its multiplier parameter and the animator's speed.</summary>
-    public float Speed { get; }
-
-    /// <summary>Where in its clip the pose is, 0..1: the fraction of the current loop, or clamped at 1 for a clip that has ended.</summary>
-    public float Phase => State is null ? 0f : Loop ? NormalizedTime - MathF.Floor(NormalizedTime) : Mathf.Clamp01(NormalizedTime);
-
-    public bool IsName(string name) => State?.Name == name;
-
-    public override string ToString() => State is null ? "(none)" : $"{State.Name} @ {NormalizedTime:0.###}";
-}
-
-/// <summary>One parameter of an animator with its current value (bools and triggers as 0 or 1).</summary>
-public readonly record struct AnimatorParameterValue(string Name, int Hash, AnimatorParameterType Type, float Value)
-{
-    public bool BoolValue => Value != 0f;
-    public int IntValue => (int)Value;
-}
 
 /// <summary>
 /// Plays the state machine of its <see cref="Controller"/>: parameters drive transitions between
@@ -62,7 +15,8 @@ public sealed class Animator : Component, IActiveListItem
     const int MaxChainedTransitions = 8;
     const int MaxEventRepeatsPerStep = 64;
 
-    static readonly Dictionary<(Type, string), MethodInfo?> EventMethods = new();
+    // Shared by engines running side by side (tests in parallel).
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
     AnimatorController? _controller;
     float _speed = 1f;

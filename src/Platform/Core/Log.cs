@@ -37,12 +37,68 @@ public static class Log
 
     public static IDisposable AddSink(Action<LogEntry> sink)
     {
-        _sinks = [.. _sinks, sink];
-        return new Unsubscriber(() => _sinks = _sinks.Where(s => s != sink).ToArray());
+        // Tests side by side add and remove sinks at once: a change must not lose another.
+        lock (Gate) _sinks = [.. _sinks, sink];
+        return new Unsubscriber(() =>
+        {
+            lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+        });
     }
 
     /// <summary>Collects every line written while the returned capture is alive; tests assert on it.</summary>
     public static LogCapture Capture() => new();
+
+    /// <summary>Longest stored text a log line quotes; the rest is counted, not shown.</summary>
+    public const int QuoteLimit = 160;
+
+    /// <summary>
+    /// A text from outside the code (a stored key, a saved record) ready for a log line: quoted,
+    /// control bytes escaped so it cannot move the terminal's cursor or forge a line, and cut to
+    /// <see cref="QuoteLimit"/> characters.
+    /// </summary>
+    public static string Quote(string? text)
+    {
+        if (text is null) return "(none)";
+        var builder = new System.Text.StringBuilder(Math.Min(text.Length, QuoteLimit) + 16);
+        builder.Append('\'');
+        var shown = Math.Min(text.Length, QuoteLimit);
+        for (var i = 0; i < shown; i++) AppendEscaped(builder, text[i]);
+        builder.Append('\'');
+        if (text.Length > shown) builder.Append(" (").Append(text.Length - shown).Append(" more characters)");
+        return builder.ToString();
+    }
+
+    /// <summary>Control bytes escaped, line breaks and tabs kept: what a terminal or log file may show of a line.</summary>
+    public static string Printable(string text)
+    {
+        var clean = true;
+        foreach (var c in text)
+            if (IsControl(c) && c is not ('\n' or '\t')) { clean = false; break; }
+        if (clean) return text;
+        var builder = new System.Text.StringBuilder(text.Length + 16);
+        foreach (var c in text)
+            if (c is '\n' or '\t') builder.Append(c);
+            else AppendEscaped(builder, c);
+        return builder.ToString();
+    }
+
+    static bool IsControl(char c) => c < 0x20 || c is >= '\u007f' and <= '\u009f' || c is '\u2028' or '\u2029';
+
+    static void AppendEscaped(System.Text.StringBuilder builder, char c)
+    {
+        switch (c)
+        {
+            case '\n': builder.Append("\\n"); break;
+            case '\r': builder.Append("\\r"); break;
+            case '\t': builder.Append("\\t"); break;
+            case '\\': builder.Append("\\\\"); break;
+            case '\'': builder.Append("\\'"); break;
+            default:
+                if (IsControl(c)) builder.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                else builder.Append(c);
+                break;
+        }
+    }
 
     public static void ResetCounts()
     {

@@ -119,14 +119,3 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name}({_entity?.Name})";
 }
-
-/// <summary>Marks runtime-only state that cloning must not copy from the template.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonClonedAttribute : Attribute;
-
-/// <summary>
-/// Marks a class whose instances are shared data (data assets, clips, fonts): cloning a
-/// template keeps the reference instead of copying the object.
-/// </summary>
-[AttributeUsage(AttributeTargets.Class | AttributeTargets.Interface, Inherited = true)]
-public sealed class SharedAssetAttribute : Attribute;

@@ -9,7 +9,8 @@ namespace Wavewarden.Platform;
 /// </summary>
 public sealed class Entity
 {
-    static int _nextInstanceId = 1;
+    // Templates may outlive an engine (content caches them), so their ids are the process's.
+    static int _nextTemplateId;
 
     internal readonly List<Component> ComponentList = new();
     bool _activeSelf = true;
@@ -18,7 +19,7 @@ public sealed class Entity
     {
         Name = name;
         World = world;
-        InstanceId = world is null ? -_nextInstanceId++ : _nextInstanceId++;
+        InstanceId = world is null ? -Interlocked.Increment(ref _nextTemplateId) : world.NextInstanceId();
         Transform = new Transform(this);
     }
 
@@ -288,13 +289,4 @@ public sealed class Entity
     public static T[] FindObjectsOfType<T>() where T : class => Engine.Current.World.FindObjectsOfType<T>();
 
     public override string ToString() => Name;
-}
-
-public static class ObjectExtensions
-{
-    /// <summary>True for a live entity; false for null or destroyed.</summary>
-    public static bool IsAlive(this Entity? entity) => entity is not null && !entity.IsDestroyed;
-
-    /// <summary>True for a live component on a live entity; false for null or destroyed.</summary>
-    public static bool IsAlive(this Component? component) => component is not null && !component.IsDestroyed;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Wavewarden.Platform;
@@ -7,7 +8,8 @@ public sealed class Lifecycle
 {
     internal const int FixedSlot = 0, UpdateSlot = 1, LateSlot = 2, SlotCount = 3;
 
-    static readonly Dictionary<Type, bool[]> OverrideCache = new();
+    // Shared by engines running side by side (tests in parallel).
+    static readonly ConcurrentDictionary<Type, bool[]> OverrideCache = new();
     static readonly string[] SlotMethods = ["FixedUpdate", "Update", "LateUpdate"];
 
     static readonly Action<Component> CallFixed = c => c.FixedUpdate();

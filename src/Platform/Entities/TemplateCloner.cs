@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,8 +13,9 @@ namespace Wavewarden.Platform;
 /// </summary>
 internal static class TemplateCloner
 {
-    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-    static readonly Dictionary<Type, bool> SharedCache = new();
+    // Shared by engines running side by side (tests in parallel).
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    static readonly ConcurrentDictionary<Type, bool> SharedCache = new();
 
     sealed class CloneMap
     {

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-public enum Space { World, Self }
-
 /// <summary>
 /// Position, rotation and scale of an entity relative to its parent. World values are cached
 /// and recomputed when the transform or an ancestor changes. <see cref="Version"/> rises on

@@ -6,6 +6,7 @@ namespace Wavewarden.Platform;
 public sealed class World
 {
     readonly List<Entity> _roots = new();
+    int _lastInstanceId;
 
     internal World(Clock clock)
     {
@@ -24,6 +25,9 @@ public sealed class World
 
     /// <summary>Raised as each entity of a destroyed hierarchy is finished.</summary>
     public event Action<Entity>? EntityDestroyed;
+
+    /// <summary>Ids count up from 1 in each world, so the same run numbers its entities the same way whatever else runs beside it.</summary>
+    internal int NextInstanceId() => ++_lastInstanceId;
 
     internal void AddRoot(Entity entity)
     {

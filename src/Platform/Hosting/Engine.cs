@@ -1,28 +1,22 @@
 namespace Wavewarden.Platform;
 
-public sealed class EngineOptions
-{
-    /// <summary>Seed of the game's one random source.</summary>
-    public int Seed { get; init; } = 1;
-
-    /// <summary>Folder of the preferences store and data files.</summary>
-    public string DataFolder { get; init; } = DataFolders.Default();
-
-    /// <summary>No window, no audio device.</summary>
-    public bool Headless { get; init; } = true;
-}
-
 /// <summary>
 /// The engine: world, clock, scenes and plugged-in modules, stepped one frame at a time in a
-/// fixed order. There is one running engine per process (<see cref="Current"/>), as game code
-/// reaches it through static facades.
+/// fixed order. Game code reaches it through static facades, which read <see cref="Current"/>:
+/// the engine made (or <see cref="MakeCurrent">made current</see>) in this flow of execution.
+/// Threads and tasks started from that flow see the same engine, so a host's update thread
+/// follows its engine, and tests running side by side each see their own.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    static Engine? _current;
+    static readonly AsyncLocal<Engine?> Scoped = new();
+    static int _localSlots;
 
     readonly List<EngineModule> _modules = new();
     readonly Dictionary<Type, object> _services = new();
+    readonly Engine? _previous;
+    object?[] _locals = [];
+    bool _disposed;
 
     public Engine(EngineOptions? options = null)
     {
@@ -30,12 +24,29 @@ public sealed class Engine : IDisposable
         Clock = new Clock();
         World = new World(Clock);
         Scenes = new SceneRegistry(this);
-        Rng.Seed(Options.Seed);
-        _current = this;
+        Random = new SeededRandom(Options.Seed);
+        _previous = Scoped.Value;
+        Scoped.Value = this;
     }
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
-    public static bool HasCurrent => _current is not null;
+    public static Engine Current => Scoped.Value ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => Scoped.Value is not null;
+
+    /// <summary>The current engine, or null when none runs in this flow.</summary>
+    public static Engine? CurrentOrNull => Scoped.Value;
+
+    /// <summary>The game's one random source, seeded from <see cref="EngineOptions.Seed"/>.</summary>
+    internal SeededRandom Random { get; }
+
+    /// <summary>Screen size and mode the host reports (<see cref="Screen"/> reads it).</summary>
+    internal ScreenState Screen { get; } = new();
+
+    /// <summary>Makes this engine the current one for the calling flow (a thread started before the engine existed).</summary>
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Scoped.Value = this;
+    }
 
     public EngineOptions Options { get; }
     public Clock Clock { get; }
@@ -85,12 +96,8 @@ public sealed class Engine : IDisposable
     public void BeginFrame(float realDeltaTime)
     {
         var clock = Clock;
-        var unscaled = MathF.Min(MathF.Max(0f, realDeltaTime), clock.MaximumDeltaTime);
-        clock.FrameCount++;
-        clock.UnscaledDeltaTime = unscaled;
-        clock.UnscaledTime += unscaled;
-        clock.DeltaTime = unscaled * clock.TimeScale;
-        clock.GameTime += clock.DeltaTime;
+        clock.AdvanceFrame(realDeltaTime);
+        var unscaled = clock.UnscaledDeltaTime;
 
         Scenes.FinishRequestedLoads();
         World.Lifecycle.RunStarts();
@@ -135,12 +142,43 @@ public sealed class Engine : IDisposable
         foreach (var module in _modules) module.OnSceneLoaded(scene);
     }
 
+    internal static int ReserveLocalSlot() => Interlocked.Increment(ref _localSlots) - 1;
+
+    /// <summary>This engine's value of <paramref name="local"/>, made on first use.</summary>
+    internal T Local<T>(EngineLocal<T> local) where T : class
+    {
+        var locals = _locals;
+        var slot = local.Slot;
+        if ((uint)slot < (uint)locals.Length && locals[slot] is T value) return value;
+        return CreateLocal(local);
+    }
+
+    internal T? LocalIfMade<T>(EngineLocal<T> local) where T : class
+    {
+        var locals = _locals;
+        return (uint)local.Slot < (uint)locals.Length ? locals[local.Slot] as T : null;
+    }
+
+    T CreateLocal<T>(EngineLocal<T> local) where T : class
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (local.Slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(local.Slot + 1, _locals.Length * 2));
+        var value = local.Create();
+        _locals[local.Slot] = value;
+        return value;
+    }
+
     public void Dispose()
     {
+        if (_disposed) return;
         World.DestroyAll();
         foreach (var module in _modules) module.OnShutdown();
         foreach (var service in _services.Values)
             if (service is IDisposable disposable && service is not EngineModule) disposable.Dispose();
-        if (_current == this) _current = null;
+        foreach (var local in _locals)
+            if (local is IDisposable disposable) disposable.Dispose();
+        _disposed = true;
+        // An engine made inside another one's run (a test's second host) hands the flow back to it.
+        if (Scoped.Value == this) Scoped.Value = _previous is { _disposed: false } ? _previous : null;
     }
 }

@@ -2,20 +2,21 @@ namespace Wavewarden.Platform;
 
 /// <summary>
 /// Steps the whole frame at a fixed frame time with a seeded random source and a throwaway
-/// data folder. Tests and headless runs drive the game through it.
+/// data folder. Tests and headless runs drive the game through it, handing it the game's
+/// installers (none: the platform alone).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     readonly bool _ownsDataFolder;
 
-    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, string? dataFolder = null)
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, string? dataFolder = null, IEnumerable<IPlatformInstaller>? installers = null)
     {
         FrameTime = frameTime;
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wavewarden-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = DataFolder, Headless = true });
-        HostSetup.Install(Engine);
+        HostSetup.Install(Engine, installers);
     }
 
     public Engine Engine { get; }
@@ -56,50 +57,6 @@ public sealed class HeadlessHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A leftover temporary folder is harmless.
-        }
-    }
-}
-
-/// <summary>
-/// Modules and services every host installs, headless or not: the platform's own facilities,
-/// then the installers of the game's assemblies (scenes, game services) when they are present,
-/// so tests, the desktop host and benchmarks run the same engine.
-/// </summary>
-public static class HostSetup
-{
-    static readonly string[] GameAssemblyNames = ["Wavewarden.Game", "Wavewarden.Content"];
-    static readonly List<Action<Engine>> ExtraInstallers = new();
-    static IPlatformInstaller[]? _gameInstallers;
-
-    /// <summary>Adds an installer run after the discovered ones (tests register scenes of their own).</summary>
-    public static void AddInstaller(Action<Engine> installer) => ExtraInstallers.Add(installer);
-
-    public static void Install(Engine engine)
-    {
-        PlatformModules.Install(engine);
-        foreach (var installer in GameInstallers()) installer.Install(engine);
-        foreach (var installer in ExtraInstallers) installer(engine);
-    }
-
-    static IPlatformInstaller[] GameInstallers() => _gameInstallers ??= GameAssemblyNames
-        .Select(TryLoad)
-        .OfType<System.Reflection.Assembly>()
-        .SelectMany(a => a.GetTypes())
-        .Where(t => typeof(IPlatformInstaller).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-        .Select(t => (IPlatformInstaller)Activator.CreateInstance(t)!)
-        .OrderBy(i => i.Order)
-        .ThenBy(i => i.GetType().FullName, StringComparer.Ordinal)
-        .ToArray();
-
-    static System.Reflection.Assembly? TryLoad(string name)
-    {
-        try
-        {
-            return System.Reflection.Assembly.Load(name);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
         }
     }
 }

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
         public readonly List<BodyProxy> Bodies = new();
     }
 
+    /// <summary>Jitter2's workers are one pool for the process: engines side by side (tests in parallel) take turns with it.</summary>
+    static readonly Lock SharedWorkers = new();
+
     WorkSlice[] _slices = [];
 
     /// <summary>Cuts <paramref name="count"/> items into slices; returns how many (1 when not worth going parallel).</summary>
@@ -47,9 +50,12 @@ public sealed partial class PhysicsWorld
             work(_slices[0]);
             return;
         }
-        var pool = Jitter2.Parallelization.ThreadPool.Instance;
-        for (var i = 0; i < slices; i++) pool.AddTask(work, _slices[i]);
-        pool.Execute();
+        lock (SharedWorkers)
+        {
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            for (var i = 0; i < slices; i++) pool.AddTask(work, _slices[i]);
+            pool.Execute();
+        }
     }
 
     /// <summary>
@@ -58,6 +64,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     static void ParkWorkers()
     {
-        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        if (!Jitter2.Parallelization.ThreadPool.InstanceInitialized) return;
+        lock (SharedWorkers) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
     }
 }

@@ -21,7 +21,12 @@ public sealed partial class PhysicsWorld
 
         var solveStart = Stopwatch.GetTimestamp();
         var solveBytes = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(fixedDeltaTime, MultiThreaded && _bodies.Count >= MultiThreadThreshold);
+        // Jitter2's worker pool is one per process: engines side by side (tests) take turns with it.
+        if (StepsInParallel)
+        {
+            lock (SharedWorkers) _world.Step(fixedDeltaTime, true);
+        }
+        else _world.Step(fixedDeltaTime, false);
         LastTimings.SolveBytes = GC.GetAllocatedBytesForCurrentThread() - solveBytes;
         var solveEnd = Stopwatch.GetTimestamp();
         FinishBodies();

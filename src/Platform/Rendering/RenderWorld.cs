@@ -37,7 +37,18 @@ public sealed class RenderWorld : EngineModule
     readonly SlotList<Light> _lights = new();
 
     /// <summary>The render world of the running engine, null when none runs.</summary>
-    public static RenderWorld? Current => _current is { } world && Engine.HasCurrent && Engine.Current == world.Engine ? world : null;
+    public static RenderWorld? Current
+    {
+        get
+        {
+            if (Engine.CurrentOrNull is not { } engine) return null;
+            // One reference read: engines side by side may replace it, never tear it.
+            if (_current is { } world && world.Engine == engine) return world;
+            world = engine.GetModule<RenderWorld>();
+            if (world is not null) _current = world;
+            return world;
+        }
+    }
 
     public override int Order => 1000;
 

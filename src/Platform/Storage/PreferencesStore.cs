@@ -5,10 +5,11 @@ namespace Wavewarden.Platform;
 
 /// <summary>
 /// The persistent key-value store of int, float and string values. Every write is committed to
-/// the SQLite file before the call returns; reads come from an in-memory copy of the table.
-/// A damaged file is moved aside and a fresh store started; a folder that cannot be written
-/// leaves the store in memory for the session. Either way the game goes on and says so in the log.
-/// Main thread only.
+/// the SQLite file before the call returns (or, inside <see cref="Batch"/>, when the batch ends);
+/// reads come from an in-memory copy of the table. A damaged file is moved aside and its values
+/// carried into a fresh store from the newest copy that still reads (the file itself, else one of
+/// the backups <see cref="BackUp"/> keeps); a folder that cannot be written leaves the store in
+/// memory for the session. Either way the game goes on and says so in the log. Main thread only.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class PreferencesStore : IDisposable
     // SQLite primary result codes that mean the file is not a usable database.
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
+    const int SqliteCantOpen = 14;
 
     static readonly string[] CompanionSuffixes = ["-journal", "-wal", "-shm"];
 
@@ -34,6 +36,8 @@ public sealed class PreferencesStore : IDisposable
     bool _pendingDeleteAll;
     bool _lastWriteFailed;
     bool _disposed;
+    bool _closedCleanly;
+    int _batchDepth;
 
     SqliteConnection? _connection;
     SqliteCommand? _upsert;
@@ -50,6 +54,18 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>Where a damaged store file was moved to when this store opened, if it was.</summary>
     public string? DamagedFileKeptAs { get; private set; }
+
+    /// <summary>What was done about a damaged file when this store opened; null when the file was sound.</summary>
+    public StoreRecovery? Recovery { get; private set; }
+
+    /// <summary>True while changes are not reaching the file: a store that should be saved but cannot be.</summary>
+    public bool SavesFailing => FilePath is not null && (_lastWriteFailed || (_connection is null && !_closedCleanly));
+
+    /// <summary>
+    /// Raised after each commit reached the file: the file then holds exactly what a crash at that
+    /// moment would leave (tools that mirror or inspect the store, and the tests that prove it).
+    /// </summary>
+    public event Action? Committed;
 
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
@@ -112,6 +128,51 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>Stores <paramref name="value"/>; null is stored as the empty string.</summary>
     public void SetString(string key, string? value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
 
+    /// <summary>
+    /// Groups changes into one commit: until the returned batch is disposed, changes are held and
+    /// then written in a single transaction, so a crash keeps all of them or none. Batches nest;
+    /// the outermost one commits.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    sealed class BatchScope(PreferencesStore store) : IDisposable
+    {
+        PreferencesStore? _store = store;
+
+        public void Dispose()
+        {
+            if (_store is not { } store) return;
+            _store = null;
+            if (--store._batchDepth == 0 && (store._pending.Count > 0 || store._pendingDeleteAll)) store.Flush("(batch)");
+        }
+    }
+
+    /// <summary>
+    /// Copies the store into the newest of <see cref="StoreBackups.Kept"/> rotated backups through
+    /// SQLite's online backup; the host calls it when a session ended well. False (logged) when no
+    /// copy could be made; the older copies are then left as they were.
+    /// </summary>
+    public bool BackUp()
+    {
+        if (FilePath is null || SavesFailing || _pending.Count > 0 || _pendingDeleteAll) return false;
+        if (_connection is not null) return StoreBackups.TryTake(_connection, FilePath);
+        // Closed: the session's last writes (those made while the level shut down) are all in the file.
+        try
+        {
+            using var connection = OpenConnection(FilePath, SqliteOpenMode.ReadOnly);
+            return StoreBackups.TryTake(connection, FilePath);
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"No backup of the preferences store {FilePath} was made: {e.Message}");
+            return false;
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -156,6 +217,7 @@ public sealed class PreferencesStore : IDisposable
             if (_pending.Count > 0 || _pendingDeleteAll)
                 Log.Error($"{_pending.Count} preference change(s) could not be saved to {FilePath} before closing.");
         }
+        _closedCleanly = _connection is not null && _pending.Count == 0 && !_pendingDeleteAll && !_lastWriteFailed;
         CloseConnection();
         _disposed = true;
     }
@@ -176,7 +238,7 @@ public sealed class PreferencesStore : IDisposable
             Log.Error($"Preference '{what}' changed after the store {FilePath} was closed; it is not saved.");
             return;
         }
-        if (_connection is null) return;
+        if (_connection is null || _batchDepth > 0) return;
 
         for (var attempt = 0; ; attempt++)
         {
@@ -242,18 +304,23 @@ public sealed class PreferencesStore : IDisposable
         transaction.Commit();
         _pending.Clear();
         _pendingDeleteAll = false;
+        Committed?.Invoke();
     }
 
     void Connect(bool loadValues)
     {
         var path = FilePath!;
+        string? aside = null;
         for (var attempt = 0; attempt < 2; attempt++)
         {
             SqliteConnection? connection = null;
             try
             {
+                CheckFile(path);
                 connection = OpenConnection(path, SqliteOpenMode.ReadWriteCreate);
-                EnsureSchema(connection);
+                if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                    throw new UnwritableStoreException("the file cannot be written");
+                EnsureSchema(connection, path);
                 if (loadValues)
                 {
                     var loaded = Load(connection, path);
@@ -261,12 +328,14 @@ public sealed class PreferencesStore : IDisposable
                 }
                 _connection = connection;
                 PrepareCommands(connection);
+                if (loadValues && aside is not null) Recover(aside);
                 return;
             }
             catch (SqliteException e) when (IsDamage(e))
             {
                 connection?.Dispose();
                 if (attempt > 0 || !MoveDamagedFileAside(e.Message)) break;
+                aside = DamagedFileKeptAs;
             }
             catch (SqliteException e)
             {
@@ -279,6 +348,86 @@ public sealed class PreferencesStore : IDisposable
         }
         Log.Error($"The preferences store {path} could not be started again. " +
                   "Preferences are kept in memory and changes will not be saved this session.");
+    }
+
+    /// <summary>
+    /// A pipe in place of the file would hang the open until a writer came, a device must never be
+    /// written over, and a header whose version bytes SQLite does not know opens read-only, so every
+    /// later session would play unsaved: all three are damage. A folder is the player's and is left alone.
+    /// </summary>
+    static void CheckFile(string path)
+    {
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.Directory:
+                throw new UnwritableStoreException("a folder is in the way of the file");
+            case FileKind.Special:
+                throw new DamagedStoreException("it is a pipe, socket or device, not a file");
+        }
+        Span<byte> header = stackalloc byte[20];
+        int read;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        if (read < header.Length || !header[..16].SequenceEqual("SQLite format 3\0"u8)) return; // empty, or SQLite says what is wrong
+        if (header[18] is not (1 or 2) || header[19] is not (1 or 2))
+            throw new DamagedStoreException($"its header holds unknown format versions ({header[18]}, {header[19]})");
+    }
+
+    /// <summary>
+    /// Fills the fresh store from the newest source that still reads whole: the damaged file itself
+    /// (damage that left every row readable), else the backups newest first; else it stays empty.
+    /// </summary>
+    void Recover(string aside)
+    {
+        var path = FilePath!;
+        StoreRecovery recovery;
+        var values = TryReadWhole(aside);
+        if (values is not null)
+        {
+            recovery = new StoreRecovery(StoreRecoveryKind.Repaired, aside, null);
+            Log.Warning($"Every value of the damaged store could still be read from {aside} and was carried into the new one.");
+        }
+        else
+        {
+            recovery = new StoreRecovery(StoreRecoveryKind.StartedFresh, aside, null);
+            foreach (var backup in StoreBackups.NewestFirst(path))
+            {
+                values = TryReadWhole(backup);
+                if (values is null) continue;
+                var taken = File.GetLastWriteTimeUtc(backup);
+                recovery = new StoreRecovery(StoreRecoveryKind.RestoredFromBackup, aside, taken);
+                Log.Warning($"The preferences were restored from the backup {backup} of {taken:yyyy-MM-dd HH:mm} UTC.");
+                break;
+            }
+            if (values is null) Log.Error($"No backup of {path} could be read: the game starts with fresh progress.");
+        }
+        Recovery = recovery;
+        if (values is null) return;
+        foreach (var (key, value) in values)
+        {
+            _values[key] = value;
+            _pending[key] = value;
+        }
+        Flush("(restored values)");
+    }
+
+    /// <summary>Every value of a store file, or null when the file is not a regular, sound, readable store.</summary>
+    static Dictionary<string, Entry>? TryReadWhole(string path)
+    {
+        if (FileKinds.Of(path) != FileKind.Regular) return null;
+        try
+        {
+            using var connection = OpenConnection(path, SqliteOpenMode.ReadOnly);
+            using var check = connection.CreateCommand();
+            check.CommandText = "PRAGMA integrity_check;";
+            if (!string.Equals(check.ExecuteScalar() as string, "ok", StringComparison.Ordinal)) return null;
+            return Load(connection, path, quiet: true);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     bool MoveDamagedFileAside(string reason)
@@ -302,6 +451,7 @@ public sealed class PreferencesStore : IDisposable
         if (!File.Exists(path)) return;
         try
         {
+            CheckFile(path);
             using var connection = OpenConnection(path, SqliteOpenMode.ReadOnly);
             foreach (var (key, value) in Load(connection, path)) _values[key] = value;
         }
@@ -337,7 +487,7 @@ public sealed class PreferencesStore : IDisposable
         return connection;
     }
 
-    static void EnsureSchema(SqliteConnection connection)
+    static void EnsureSchema(SqliteConnection connection, string path)
     {
         Execute(connection, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
         try
@@ -348,9 +498,48 @@ public sealed class PreferencesStore : IDisposable
         {
             throw new DamagedStoreException($"not a preferences store ({e.Message})");
         }
+        if (!HasOurConstraints(connection)) Rebuild(connection, path);
     }
 
-    static Dictionary<string, Entry> Load(SqliteConnection connection, string path)
+    /// <summary>A table made by another tool may allow rows without a key or kind, or two rows of one key.</summary>
+    static bool HasOurConstraints(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, \"notnull\", pk FROM pragma_table_info('preferences');";
+        using var reader = command.ExecuteReader();
+        bool keyOk = false, kindOk = false;
+        while (reader.Read())
+        {
+            var name = reader.IsDBNull(0) ? "" : reader.GetString(0);
+            if (name == "key") keyOk = reader.GetInt64(1) == 1 && reader.GetInt64(2) == 1;
+            else if (name == "kind") kindOk = reader.GetInt64(1) == 1;
+        }
+        return keyOk && kindOk;
+    }
+
+    /// <summary>
+    /// Gives the table our constraints again. The old table stays in the file under another name,
+    /// so rows that cannot be carried over (no key, no kind) are still there to be rescued.
+    /// </summary>
+    static void Rebuild(SqliteConnection connection, string path)
+    {
+        var kept = "preferences_set_aside_" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        using var transaction = connection.BeginTransaction();
+        using (var command = connection.CreateCommand())
+        {
+            command.Transaction = transaction;
+            command.CommandText =
+                $"ALTER TABLE preferences RENAME TO {kept};" +
+                "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);" +
+                $"INSERT OR REPLACE INTO preferences (key, kind, value) SELECT key, kind, value FROM {kept} " +
+                "WHERE key IS NOT NULL AND kind IS NOT NULL;";
+            command.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        Log.Warning($"The preferences table in {path} lacked its key constraints; it was rebuilt and the old table kept as '{kept}'.");
+    }
+
+    static Dictionary<string, Entry> Load(SqliteConnection connection, string path, bool quiet = false)
     {
         var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
         using var command = connection.CreateCommand();
@@ -358,8 +547,12 @@ public sealed class PreferencesStore : IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = reader.GetInt64(1);
+            // Another tool may have written anything: a row that is not ours reads as absent.
+            if (reader.GetValue(0) is not string key || reader.GetValue(1) is not long kind)
+            {
+                if (!quiet) Log.Warning($"A preference row in {path} has no key or kind and is skipped; it is left in the file.");
+                continue;
+            }
             var raw = reader.GetValue(2);
             Entry? entry = (kind, raw) switch
             {
@@ -371,7 +564,7 @@ public sealed class PreferencesStore : IDisposable
                 _ => null,
             };
             if (entry is { } ok) values[key] = ok;
-            else Log.Warning($"Preference '{key}' in {path} has an unknown form and reads as absent; it is left in the file.");
+            else if (!quiet) Log.Warning($"Preference {Log.Quote(key)} in {path} has an unknown form and reads as absent; it is left in the file.");
         }
         return values;
     }
@@ -414,4 +607,6 @@ public sealed class PreferencesStore : IDisposable
         e is DamagedStoreException || (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
     sealed class DamagedStoreException(string message) : SqliteException(message, SqliteCorrupt);
+
+    sealed class UnwritableStoreException(string message) : SqliteException(message, SqliteCantOpen);
 }

@@ -1,14 +1,5 @@
 namespace Wavewarden.Platform;
 
-public enum LoopType
-{
-    /// <summary>Each loop starts again from the start value.</summary>
-    Restart,
-
-    /// <summary>Every other loop plays backwards.</summary>
-    Yoyo,
-}
-
 /// <summary>
 /// A timed change: a value animated over a duration, after a delay, repeated a number of loops,
 /// shaped by an ease. Tweens play as soon as they are made and advance in the frame's animate

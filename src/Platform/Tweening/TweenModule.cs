@@ -114,10 +114,3 @@ public sealed class TweenModule : EngineModule
         return false;
     }
 }
-
-internal sealed class TweenInstaller : IPlatformInstaller
-{
-    public int Order => 120;
-
-    public void Install(Engine engine) => engine.AddModule(new TweenModule());
-}

@@ -2,34 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-/// <summary>How an image covers its rectangle.</summary>
-public enum ImageType
-{
-    /// <summary>The sprite stretched over the rectangle.</summary>
-    Simple,
-
-    /// <summary>Nine-patch: the sprite's borders keep their size, the middle stretches.</summary>
-    Sliced,
-
-    /// <summary>Only <see cref="Image.FillAmount"/> of the rectangle is drawn, by <see cref="Image.FillMethod"/>.</summary>
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-
-    /// <summary>A pie sweep around the centre, a full turn at fill 1.</summary>
-    Radial360,
-}
-
-/// <summary>Where a fill starts. Horizontal uses Left/Right, vertical Top/Bottom, radial any edge (the sweep starts at that edge's middle).</summary>
-public enum FillOrigin { Left, Right, Top, Bottom }
-
-/// <summary>A drawn shape for images without a sprite (or to clip one).</summary>
-public enum ImageShape { Rectangle, RoundedRectangle, Circle }
-
 /// <summary>A sprite or a flat shape with a colour, optionally filled partly (bars, cooldown pies).</summary>
 public sealed class Image : Graphic
 {

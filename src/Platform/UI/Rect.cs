@@ -30,11 +30,3 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"Rect(x {X:0.##}, y {Y:0.##}, w {Width:0.##}, h {Height:0.##})");
 }
-
-/// <summary>Space kept inside a layout group's edges.</summary>
-public record struct Padding(float Left, float Right, float Top, float Bottom)
-{
-    public static Padding All(float value) => new(value, value, value, value);
-    public readonly float Horizontal => Left + Right;
-    public readonly float Vertical => Top + Bottom;
-}

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-/// <summary>How a view enters and leaves; combine freely (Fade | Scale).</summary>
-[Flags]
-public enum ViewAnimation
-{
-    None = 0,
-    Fade = 1,
-
-    /// <summary>Grows from <see cref="View.HiddenScale"/> to full size.</summary>
-    Scale = 2,
-
-    SlideFromLeft = 4,
-    SlideFromRight = 8,
-    SlideFromTop = 16,
-    SlideFromBottom = 32,
-}
-
 /// <summary>
 /// A panel shown and hidden with an animation. Showing activates its entity and animates it in;
 /// hiding animates it out, then deactivates the entity. Showing a shown view or hiding a hidden

@@ -193,7 +193,7 @@ public class BossHazardTests : GameTest
             f.damageInfo = new DamageInfo(10f, false, EDamageType.Fire);
         });
         flow.lavaAction.AddListener(flow.Damage);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         // The first action comes on the pool's first frame, before its first look around.
         Host.StepFrames(1);
@@ -313,7 +313,7 @@ public class BossHazardTests : GameTest
         a.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
         Entity.Create("A1", a.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         Entity.Create("Off", caller.Transform).SetActive(false);
-        var clip = DefaultSounds.MakeAlert();
+        var clip = TestClips.Silent("alert");
         var summon = caller.AddComponent<Summon>(s =>
         {
             s.summonObject = minion;

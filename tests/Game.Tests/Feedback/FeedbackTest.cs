@@ -1,22 +1,12 @@
 using Wavewarden.Game.Core.Combat;
-using Wavewarden.Game.Core.Utils;
-using Wavewarden.Game.Feedback;
-using Wavewarden.Game.Run.Hud;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Feedback;
 
-/// <summary>A game test that also clears the feedback statics and can follow values frame by frame.</summary>
+/// <summary>A game test that can follow values frame by frame.</summary>
 public abstract class FeedbackTest : GameTest
 {
-    protected FeedbackTest()
-    {
-        UiSounds.ResetForTests();
-        SingletonBehaviour<DamageIndicator>.ResetForTests();
-        Screen.Width = 540;
-        Screen.Height = 960;
-    }
 
     /// <summary>A stat sheet and health on an entity; health is read on the first frame.</summary>
     protected static Health AddHealth(Entity entity, float amount)

@@ -75,7 +75,7 @@ public class RunHudTests : FeedbackTest
             b.bossName = bossName;
             b.bossImage = bossImage;
             b.autoCloseAfter = 2f;
-            b.bossAlert = DefaultSounds.MakeAlert();
+            b.bossAlert = TestClips.Silent("alert");
         });
         wave.Entity.SetActive(false);
         boss.Entity.SetActive(false);
@@ -142,13 +142,13 @@ public class RunHudTests : FeedbackTest
     [Fact]
     public void Without_a_sound_manager_the_boss_alert_plays_through_the_platform_audio()
     {
-        var boss = Entity.Create("Boss banner").AddComponent<BossIncoming>(b => b.bossAlert = DefaultSounds.MakeAlert());
+        var boss = Entity.Create("Boss banner").AddComponent<BossIncoming>(b => b.bossAlert = TestClips.Silent("alert"));
         boss.ShowWave(new CustomWaveData { isBossLevel = true, bossName = "Ogre" });
         Host.StepFrames(1);
         var backend = (SilentAudioBackend)AudioModule.Of(Host.Engine).Backend;
         Assert.Contains(backend.Voices, v => v.Clip == boss.bossAlert);
         // Not a boss wave: nothing at all.
-        var quiet = Entity.Create("Quiet").AddComponent<BossIncoming>(b => b.bossAlert = DefaultSounds.MakeHit());
+        var quiet = Entity.Create("Quiet").AddComponent<BossIncoming>(b => b.bossAlert = TestClips.Silent("hit"));
         quiet.Entity.SetActive(false);
         quiet.ShowWave(new CustomWaveData { isBossLevel = false });
         Assert.False(quiet.Entity.ActiveSelf);
@@ -170,7 +170,7 @@ public class RunHudTests : FeedbackTest
             b.currentWaveText = waveText;
             b.waveProgressSlider = slider;
         });
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.StepFrames(1);
         level.Waves.StartWave();
         Assert.Equal(2f, slider.MaxValue);
@@ -236,7 +236,7 @@ public class RunHudTests : FeedbackTest
         var (level, hero, view, handler) = LostRun(reviver: true);
         var shown = 0;
         view.OnShown.AddListener(() => shown++);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var deathAt = Now;
         hero.AddHealth(-100f);
         Assert.True(handler.isGameOver);
@@ -265,7 +265,7 @@ public class RunHudTests : FeedbackTest
     {
         if (withHero) Entity.Create("Hero").Tag = "Player";
         Entity.Create("Level").AddComponent<GameItemsReferencer>();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Entity.Create("Screens").AddComponent<GameOverUIHandler>();
         Host.StepFrames(1);
         Assert.Contains(log.Warnings, e => e.Message == warning);

@@ -1,3 +1,4 @@
+using Wavewarden.Game.Core;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Player.Revival;
@@ -188,8 +189,7 @@ public class WalletPersistenceTests : IDisposable
 
     void PlayAndWin(uint earned)
     {
-        GameStatics.ResetForTests();
-        using var host = new HeadlessHost(dataFolder: _folder);
+        using var host = new Scenario(new ScenarioOptions { Installers = GameInstallers.All, DataFolder = _folder });
         SavedProgress.Flow("ruins");
         var level = new LevelFixture();
         LevelFixture.Spawner("W1", 1, null, s => s.rewardCoinAmount = earned, (LevelFixture.EnemyTemplate(), 1));
@@ -206,14 +206,12 @@ public class WalletPersistenceTests : IDisposable
         PlayAndWin(57);
         PlayAndWin(8);
 
-        GameStatics.ResetForTests();
-        using var host = new HeadlessHost(dataFolder: _folder);
+        using var host = new Scenario(new ScenarioOptions { Installers = GameInstallers.All, DataFolder = _folder });
         Assert.Equal(65u, CurrencyManager.GetCurrency(Currency.coin));
     }
 
     public void Dispose()
     {
-        GameStatics.ResetForTests();
         try
         {
             Directory.Delete(_folder, true);

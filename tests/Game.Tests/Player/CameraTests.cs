@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavewarden.Game.Core;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
@@ -47,11 +48,11 @@ public class CameraTests : PlayerTest
     [Fact]
     public void With_a_frame_longer_than_a_quarter_second_the_camera_snaps_to_its_goal()
     {
-        using var slow = new HeadlessHost(frameTime: 0.3f);
+        using var slow = new Scenario(new ScenarioOptions { Installers = GameInstallers.All, FrameTime = 0.3f });
         var (hero, camera) = Level();
-        slow.StepFrames(1);
+        slow.Step();
         hero.Transform.Position = new Vector3(5f, 0f, 9f);
-        slow.StepFrames(1);
+        slow.Step();
         Assert.Equal(hero.Transform.Position + Offset, camera.Transform.Position);
     }
 
@@ -101,12 +102,9 @@ public class CameraTests : PlayerTest
     {
         Level();
         Host.StepFrames(1);
-        Input.State.SetKey(Key.P, true);
-        Host.StepFrames(1);
+        Scenario.Keyboard.Tap(Key.P);
         Assert.True(GamePauseSystem.IsPaused());
-        Input.State.SetKey(Key.P, false);
-        Host.StepFrames(1);
-        Input.State.SetKey(Key.P, true);
+        Scenario.Keyboard.Hold(Key.P);
         Host.StepFrames(1);
         Assert.False(GamePauseSystem.IsPaused());
         Assert.Equal(1f, Time.TimeScale);

@@ -26,7 +26,7 @@ public class LevelContextTests : GameTest
     public void A_lost_registration_is_found_again_in_the_scene()
     {
         var context = Entity.Create("Level").AddComponent<GameItemsReferencer>();
-        GameItemsReferencer.ResetForTests();
+        GameItemsReferencer.ForgetForTests();
         Assert.Same(context, GameItemsReferencer.GetInstance());
         Entity.Destroy(context.Entity);
         Host.StepFrames(1);
@@ -67,7 +67,7 @@ public class LevelContextTests : GameTest
         Assert.True(panel.Selector.IsSkillPanelShown);
         buttons.UnpauseGame();
         Assert.True(GamePauseSystem.IsPaused());
-        panel.Buttons[0].button!.Click();
+        Scenario.Pointer.Click(panel.Buttons[0].button!);
         Assert.False(GamePauseSystem.IsPaused());
         buttons.PauseGame();
         buttons.UnpauseGame();

@@ -1,3 +1,4 @@
+using Wavewarden.Game.Core;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
@@ -50,7 +51,7 @@ public class SavedRecordTests : GameTest
     {
         Prefs.SetString("KEY_PLAYERINFO_warden", damaged);
         Prefs.SetString("KEY_LEVELINFO_arena", damaged);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.Null(ProgressionSavingAndLoading.GetPlayer("warden"));
         Assert.Null(ProgressionSavingAndLoading.GetLevel("arena"));
@@ -105,12 +106,12 @@ public sealed class SavedRecordFileTests : IDisposable
     public void Records_survive_a_restart_and_a_damaged_store_is_kept_aside_for_a_fresh_one()
     {
         Directory.CreateDirectory(_folder);
-        using (new HeadlessHost(dataFolder: _folder))
+        using (new Scenario(new ScenarioOptions { Installers = GameInstallers.All, DataFolder = _folder }))
         {
             ProgressionSavingAndLoading.SaveLevel("arena", new LevelSavedData { isCompleted = true, bestTime = 95.2f });
             HighScoreSaver.SetSurvivedTime("arena", 130);
         }
-        using (new HeadlessHost(dataFolder: _folder))
+        using (new Scenario(new ScenarioOptions { Installers = GameInstallers.All, DataFolder = _folder }))
         {
             Assert.Equal(95.2f, ProgressionSavingAndLoading.GetLevel("arena")!.bestTime);
             Assert.Equal(130, HighScoreSaver.GetSurvivedTime("arena"));
@@ -118,8 +119,8 @@ public sealed class SavedRecordFileTests : IDisposable
 
         var file = Path.Combine(_folder, PreferencesStore.DefaultFileName);
         File.WriteAllBytes(file, Enumerable.Repeat((byte)0x5A, 4096).ToArray());
-        using var log = Log.Capture();
-        using (new HeadlessHost(dataFolder: _folder))
+        using var log = TestLog.Capture();
+        using (new Scenario(new ScenarioOptions { Installers = GameInstallers.All, DataFolder = _folder }))
         {
             var level = ProgressionSavingAndLoading.GetLevel("arena")!;
             Assert.False(level.isCompleted);
@@ -127,7 +128,7 @@ public sealed class SavedRecordFileTests : IDisposable
         }
         Assert.Single(Directory.GetFiles(_folder, PreferencesStore.DefaultFileName + ".damaged-*"));
         Assert.Contains(log.Errors, e => e.Message.Contains("damaged"));
-        using (new HeadlessHost(dataFolder: _folder))
+        using (new Scenario(new ScenarioOptions { Installers = GameInstallers.All, DataFolder = _folder }))
             Assert.Equal(80f, ProgressionSavingAndLoading.GetLevel("arena")!.bestTime);
     }
 

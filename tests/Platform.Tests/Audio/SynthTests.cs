@@ -114,26 +114,6 @@ public sealed class SynthTests
 public sealed class SoundBankTests
 {
     [Fact]
-    public void Every_default_sound_builds_into_a_clean_audible_clip()
-    {
-        var bank = DefaultSounds.CreateBank();
-        bank.BuildAll();
-        Assert.Equal(bank.Names.Count, bank.BuiltCount);
-        foreach (var name in bank.Names)
-        {
-            var clip = bank.Get(name)!;
-            Assert.Equal(name, clip.Name);
-            var peak = Synth.Peak(clip.Samples);
-            Assert.True(peak is > 0.3f and <= 1f, $"{name} peaks at {peak}");
-            var isMusic = name.StartsWith("music", StringComparison.Ordinal);
-            Assert.Equal(isMusic, clip.Streamed);
-            // Effects are short enough not to pile up; loops long enough not to nag.
-            Assert.True(isMusic ? clip.Length > 8f : clip.Length < 2f, $"{name} lasts {clip.Length} s");
-        }
-        Assert.Equal(8 * 4 * 60f / 140f, bank.Get(DefaultSounds.BattleMusic)!.Length, 3);
-    }
-
-    [Fact]
     public void The_bank_makes_each_clip_once_and_a_missing_name_is_a_warning()
     {
         var made = 0;
@@ -149,7 +129,7 @@ public sealed class SoundBankTests
         Assert.Equal("beep2", bank.Get("beep")!.Name);
         Assert.Throws<InvalidOperationException>(() => bank.Add("beep", () => null!));
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.Null(bank.Get("boop"));
         Assert.Contains("'boop'", log.Warnings.Single().Message);
     }

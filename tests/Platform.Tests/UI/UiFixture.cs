@@ -2,21 +2,14 @@ using System.Numerics;
 
 namespace Wavewarden.Platform.Tests.UiTests;
 
-/// <summary>A headless engine with a portrait 540×960 screen, restored afterwards.</summary>
+/// <summary>A scenario of the platform alone, on its portrait 540×960 screen.</summary>
 public abstract class UiFixture : IDisposable
 {
-    readonly int _width = Screen.Width, _height = Screen.Height;
+    protected Scenario Scenario { get; } = new();
 
-    protected UiFixture()
-    {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        Host = new HeadlessHost();
-    }
+    protected HeadlessHost Host => Scenario.Host;
 
-    protected HeadlessHost Host { get; }
-
-    protected static InputState Pointer => Input.State;
+    protected ScriptedPointer Pointer => Scenario.Pointer;
 
     protected static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f)
     {
@@ -38,9 +31,7 @@ public abstract class UiFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Screen.Width = _width;
-        Screen.Height = _height;
+        Scenario.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -57,10 +57,20 @@ public static class GameWait
         }
     }
 
-    static readonly Dictionary<WaitKey, Pending> Waits = new();
-    static readonly Stack<Pending> Idle = new();
-    static readonly List<WaitKey> Stale = new();
-    static int _sweepAt = 64;
+    /// <summary>The pending calls of one engine.</summary>
+    sealed class WaitState
+    {
+        public readonly Dictionary<WaitKey, Pending> Waits = new();
+        public readonly Stack<Pending> Idle = new();
+        public readonly List<WaitKey> Stale = new();
+        public int SweepAt = 64;
+    }
+
+    static readonly EngineLocal<WaitState> State = new(() => new WaitState());
+
+    static Dictionary<WaitKey, Pending> Waits => State.Value.Waits;
+    static Stack<Pending> Idle => State.Value.Idle;
+    static List<WaitKey> Stale => State.Value.Stale;
 
     /// <summary>
     /// Calls <paramref name="method"/> after <paramref name="time"/> seconds unless a call under the
@@ -143,13 +153,13 @@ public static class GameWait
     /// <summary>Entities are never reused, so keys of calls stopped with their entity would pile up; drop them now and then.</summary>
     static void SweepStoppedWaits()
     {
-        if (Waits.Count < _sweepAt) return;
+        if (Waits.Count < State.Value.SweepAt) return;
         foreach (var (key, pending) in Waits)
             if (!pending.Call.IsRunning)
                 Stale.Add(key);
         foreach (var key in Stale) Remove(key, Waits[key]);
         Stale.Clear();
-        _sweepAt = Math.Max(64, Waits.Count * 2);
+        State.Value.SweepAt = Math.Max(64, Waits.Count * 2);
     }
 
     internal static bool IsPending(Component component, string methodName) =>
@@ -158,12 +168,4 @@ public static class GameWait
     internal static int RegisteredCount => Waits.Count;
 
     internal static string KeyFor(Component component, string methodName) => Key(component, methodName).ToString();
-
-    internal static void ResetForTests()
-    {
-        Waits.Clear();
-        Idle.Clear();
-        Stale.Clear();
-        _sweepAt = 64;
-    }
 }

@@ -11,7 +11,7 @@ namespace Wavewarden.Game.Core.Utils;
 /// </summary>
 public sealed class PoolManager : Component
 {
-    static readonly Dictionary<Entity, IObjectPool<APoolItem>> _pool = new(ReferenceEqualityComparer.Instance);
+    static readonly EngineLocal<Dictionary<Entity, IObjectPool<APoolItem>>> Pools = new(() => new(ReferenceEqualityComparer.Instance));
 
     /// <summary>
     /// An entity for <paramref name="template"/> at the given place: an idle clone from its pool when
@@ -21,7 +21,7 @@ public sealed class PoolManager : Component
     public static Entity GetPooledItem(Entity template, Vector3 pos, Quaternion rot, bool setItemStatus)
     {
         if (template.GetComponent<APoolItem>() is null) return Entity.Instantiate(template, pos, rot);
-        if (!_pool.TryGetValue(template, out var found)) _pool[template] = found = new TemplatePool(template);
+        if (!Pools.Value.TryGetValue(template, out var found)) Pools.Value[template] = found = new TemplatePool(template);
         if (found is TemplatePool pool) return pool.Take(pos, rot);
         var clone = Entity.Instantiate(template, pos, rot);
         clone.GetComponent<APoolItem>()!.Init(found);
@@ -33,15 +33,13 @@ public sealed class PoolManager : Component
     /// <summary>Drops every pool (their idle clones belong to the scene that is going).</summary>
     internal static void ClearPools()
     {
-        foreach (var pool in _pool.Values) pool.Clear();
-        _pool.Clear();
+        foreach (var pool in Pools.Value.Values) pool.Clear();
+        Pools.Value.Clear();
     }
 
-    internal static int PoolCount => _pool.Count;
+    internal static int PoolCount => Pools.Value.Count;
 
-    internal static void AddPoolForTests(Entity template, IObjectPool<APoolItem> pool) => _pool[template] = pool;
-
-    internal static void ResetForTests() => _pool.Clear();
+    internal static void AddPoolForTests(Entity template, IObjectPool<APoolItem> pool) => Pools.Value[template] = pool;
 
     /// <summary>The idle clones of one template.</summary>
     sealed class TemplatePool(Entity template) : IObjectPool<APoolItem>

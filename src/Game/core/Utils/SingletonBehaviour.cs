@@ -8,13 +8,13 @@ namespace Wavewarden.Game.Core.Utils;
 /// </summary>
 public abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>
 {
-    static T? _instance;
+    static readonly EngineField<T?> Instance = new();
 
     /// <summary>The live instance; looked up in the loaded scenes when none is registered or it was destroyed.</summary>
     public static T? GetInstance()
     {
-        if (_instance is null || _instance.IsDestroyed) _instance = Entity.FindObjectOfType<T>();
-        return _instance;
+        if (Instance.Value is null || Instance.Value.IsDestroyed) Instance.Value = Entity.FindObjectOfType<T>();
+        return Instance.Value;
     }
 
     protected override void Awake()
@@ -22,6 +22,4 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
         var instance = GetInstance();
         if (instance is not null && !ReferenceEquals(instance, this)) Entity.Destroy(this);
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

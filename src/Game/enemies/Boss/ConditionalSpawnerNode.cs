@@ -10,7 +10,7 @@ namespace Wavewarden.Game.Enemies.Boss;
 /// </summary>
 public sealed class ConditionalSpawnerNode : BehaviourNode
 {
-    static ConditionalSpawnerNode? _conditionalSpawnerNode;
+    static readonly EngineField<ConditionalSpawnerNode?> Registered = new();
 
     public float waitTime = 1f;
     /// <summary>Lava pools alive now; the pools count themselves in and out.</summary>
@@ -18,7 +18,7 @@ public sealed class ConditionalSpawnerNode : BehaviourNode
     public float lavaMaxAmountInOneGo = 1f;
 
     public static ConditionalSpawnerNode? ConditionalSpawnerNodeInstance() =>
-        _conditionalSpawnerNode is { IsDestroyed: false } node ? node : null;
+        Registered.Value is { IsDestroyed: false } node ? node : null;
 
     protected override void OnEnable()
     {
@@ -28,7 +28,7 @@ public sealed class ConditionalSpawnerNode : BehaviourNode
             Entity.Destroy(this);
             return;
         }
-        _conditionalSpawnerNode = this;
+        Registered.Value = this;
     }
 
     public override void Evaluate(Action<EBehaviourState> onActionComplete)
@@ -40,6 +40,4 @@ public sealed class ConditionalSpawnerNode : BehaviourNode
             if (numberOfLavaUsed < lavaMaxAmountInOneGo) onEvaluateFinish.Invoke();
         }, waitTime);
     }
-
-    internal static void ResetForTests() => _conditionalSpawnerNode = null;
 }

@@ -8,7 +8,13 @@ namespace Wavewarden.Game.Enemies.Hazards;
 /// </summary>
 public static class BossSounds
 {
-    public static IBossSoundPlayer? Player { get; set; }
+    static readonly EngineField<IBossSoundPlayer?> Registered = new();
+
+    public static IBossSoundPlayer? Player
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
 
     public static void PlayUISoundEffect(AudioClip? clip)
     {
@@ -17,6 +23,4 @@ public static class BossSounds
         if (player is Component c && !c.IsAlive()) player = Player = null;
         player?.PlayUISoundEffect(clip);
     }
-
-    internal static void ResetForTests() => Player = null;
 }

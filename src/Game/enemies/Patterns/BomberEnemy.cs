@@ -9,7 +9,8 @@ namespace Wavewarden.Game.Enemies.Patterns;
 public sealed class BomberEnemy : ADistancePattern
 {
     // Shared by every bomber (main thread only); grows when a blast fills it.
-    static Collider[] _hits = new Collider[64];
+    // Overlap results, grown when a blast finds more.
+    [NonCloned] Collider[] _hits = new Collider[64];
 
     /// <summary>Radius of the blast.</summary>
     public float damageDistance = 200f;
@@ -51,13 +52,14 @@ public sealed class BomberEnemy : ADistancePattern
     {
         var position = Transform.Position;
         int count;
-        while ((count = Physics.OverlapSphere(position, damageDistance, _hits)) == _hits.Length)
-            _hits = new Collider[_hits.Length * 2];
+        var hits = _hits;
+        while ((count = Physics.OverlapSphere(position, damageDistance, hits)) == hits.Length)
+            _hits = hits = new Collider[hits.Length * 2];
         var hero = Player;
         for (var i = 0; i < count; i++)
         {
-            var hit = _hits[i];
-            _hits[i] = null!;
+            var hit = hits[i];
+            hits[i] = null!;
             if (hit is null || hit.IsDestroyed) continue;
             if (!applyDamageToAll && hit.Transform != hero) continue;
             if (IsOwnCollider(hit)) continue;

@@ -14,7 +14,9 @@ public static class CurrencyManager
     public const uint MaxBalance = int.MaxValue;
 
     /// <summary>After every change of a balance, with the new balance.</summary>
-    public static readonly GameEvent<Currency, uint> onCurrencyChanged = new();
+    public static GameEvent<Currency, uint> onCurrencyChanged => CurrencyChanged.Value;
+
+    static readonly EngineLocal<GameEvent<Currency, uint>> CurrencyChanged = new(() => new GameEvent<Currency, uint>());
 
     public static string KeyOf(Currency type) => KEY_PREFIX + type;
 
@@ -44,6 +46,4 @@ public static class CurrencyManager
         Prefs.SetInt(KeyOf(type), (int)balance);
         onCurrencyChanged.Invoke(type, balance);
     }
-
-    internal static void ResetForTests() => onCurrencyChanged.RemoveAllListeners();
 }

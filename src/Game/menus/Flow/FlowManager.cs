@@ -15,7 +15,7 @@ public sealed class FlowManager : Component, IHeroFlow
     public const string LoadingSceneName = "LoadingScene";
     public const string TutorialScene = "RuinsLevelTutorial";
 
-    static FlowManager? _instance;
+    static readonly EngineField<FlowManager?> Registered = new();
 
     public IHeroInfo? playerInfo;
     public string sceneToLoad = "";
@@ -24,7 +24,7 @@ public sealed class FlowManager : Component, IHeroFlow
     public string currentLevelName = "";
 
     /// <summary>The persistent instance; null before the first one is created or once it is gone.</summary>
-    public static FlowManager? instance => _instance.IsAlive() ? _instance : null;
+    public static FlowManager? instance => Registered.Value.IsAlive() ? Registered.Value : null;
 
     public static FlowManager? GetInstance() => instance;
 
@@ -33,7 +33,7 @@ public sealed class FlowManager : Component, IHeroFlow
     protected override void Awake()
     {
         if (instance is not null && !ReferenceEquals(instance, this)) return;
-        _instance = this;
+        Registered.Value = this;
         Entity.DontDestroyOnLoad(Entity);
         HeroFlow.Instance = this;
     }
@@ -60,10 +60,8 @@ public sealed class FlowManager : Component, IHeroFlow
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this)) return;
-        _instance = null;
+        if (!ReferenceEquals(Registered.Value, this)) return;
+        Registered.Value = null;
         if (ReferenceEquals(HeroFlow.Instance, this)) HeroFlow.Instance = null;
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

@@ -5,7 +5,7 @@ namespace Wavewarden.Game.Menus.Heroes;
 /// <summary>Process-wide menu events: raised when upgrades change the stats the hero screen shows.</summary>
 public static class StaticEvents
 {
-    public static readonly GameEvent changeStatUIValue = new();
+    public static GameEvent changeStatUIValue => ChangeStatUIValue.Value;
 
-    internal static void ResetForTests() => changeStatUIValue.RemoveAllListeners();
+    static readonly EngineLocal<GameEvent> ChangeStatUIValue = new(() => new GameEvent());
 }

@@ -13,18 +13,18 @@ public sealed class StatSkillManager : Component
 {
     const string PlayerPrefKey = "KEY_PLAYER_UPGRADE";
 
-    static StatSkillManager? _instance;
+    static readonly EngineField<StatSkillManager?> Registered = new();
 
     [NonCloned] public StatSkillData statSkillData = new();
     public CharacterStatAsset? characterStatTempHolder;
     /// <summary>Kept from the tree's first design; the logic does not use it.</summary>
     [NonCloned] public Dictionary<int, StatSkillManager> StatSkillManagersDict = new();
 
-    public static StatSkillManager? statSkillManagerInstance => _instance.IsAlive() ? _instance : null;
+    public static StatSkillManager? statSkillManagerInstance => Registered.Value.IsAlive() ? Registered.Value : null;
 
     public static StatSkillManager? GetInstance()
     {
-        if (statSkillManagerInstance is null && Engine.HasCurrent) _instance = Entity.FindObjectOfType<StatSkillManager>();
+        if (statSkillManagerInstance is null && Engine.HasCurrent) Registered.Value = Entity.FindObjectOfType<StatSkillManager>();
         return statSkillManagerInstance;
     }
 
@@ -38,7 +38,7 @@ public sealed class StatSkillManager : Component
             Entity.Destroy(this);
             return;
         }
-        _instance = this;
+        Registered.Value = this;
         Entity.DontDestroyOnLoad(Entity);
     }
 
@@ -72,8 +72,7 @@ public sealed class StatSkillManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
     }
 
-    internal static void ResetForTests() => _instance = null;
 }

@@ -10,7 +10,7 @@ namespace Wavewarden.Game.Menus.Upgrades;
 /// </summary>
 public sealed class CharacterLevelSaveSystem : Component
 {
-    static CharacterLevelSaveSystem? _instance;
+    static readonly EngineField<CharacterLevelSaveSystem?> Registered = new();
 
     /// <summary>Computed at start from the data folder and <see cref="upgradeFileName"/>.</summary>
     public string upgradeFilePath = "";
@@ -18,7 +18,7 @@ public sealed class CharacterLevelSaveSystem : Component
     [NonCloned] public int characterLevel;
     [NonCloned] public CharacterStat characterStatUpgradeHandler = new();
 
-    public static CharacterLevelSaveSystem? characterLevelSaveSystemInstance => _instance.IsAlive() ? _instance : null;
+    public static CharacterLevelSaveSystem? characterLevelSaveSystemInstance => Registered.Value.IsAlive() ? Registered.Value : null;
 
     protected override void OnEnable()
     {
@@ -28,7 +28,7 @@ public sealed class CharacterLevelSaveSystem : Component
             Entity.Destroy(Entity);
             return;
         }
-        _instance = this;
+        Registered.Value = this;
         Entity.DontDestroyOnLoad(Entity);
         characterStatUpgradeHandler = new CharacterStat();
         upgradeFilePath = Files.Combine(Files.DataFolder, upgradeFileName + ".json");
@@ -58,8 +58,7 @@ public sealed class CharacterLevelSaveSystem : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
     }
 
-    internal static void ResetForTests() => _instance = null;
 }

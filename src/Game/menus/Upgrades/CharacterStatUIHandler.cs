@@ -5,11 +5,11 @@ namespace Wavewarden.Game.Menus.Upgrades;
 /// <summary>Keeps the stat-tree totals reachable for the hero screen across scene loads.</summary>
 public sealed class CharacterStatUIHandler : Component
 {
-    static CharacterStatUIHandler? _instance;
+    static readonly EngineField<CharacterStatUIHandler?> Registered = new();
 
     public CharacterStatAsset? characterStatAsset;
 
-    public static CharacterStatUIHandler? CharacterStatUIHandlerInstance() => _instance.IsAlive() ? _instance : null;
+    public static CharacterStatUIHandler? CharacterStatUIHandlerInstance() => Registered.Value.IsAlive() ? Registered.Value : null;
 
     protected override void OnEnable()
     {
@@ -19,14 +19,13 @@ public sealed class CharacterStatUIHandler : Component
             Entity.Destroy(this);
             return;
         }
-        _instance = this;
+        Registered.Value = this;
         Entity.DontDestroyOnLoad(Entity);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
     }
 
-    internal static void ResetForTests() => _instance = null;
 }

@@ -15,6 +15,8 @@ public abstract class AGun : Component
     /// <summary>Extra damage of a critical projectile as a fraction of <see cref="damage"/>.</summary>
     public Stats criticalDamage = new();
     public CharacterStatHolder? characterStatHolderInstance;
+    /// <summary>How the run's statistics name this weapon's hits; empty names them after the character.</summary>
+    public string weaponName = "";
 
     protected override void Start()
     {
@@ -48,6 +50,7 @@ public abstract class AGun : Component
         if (critical) amount += criticalDamage.GetStat() * damage.GetStat();
         giver.damageInfo.Damage = amount;
         giver.damageInfo.IsCritical = critical;
+        giver.damageInfo.Source = weaponName.Length > 0 ? weaponName : characterStatHolderInstance?.characterStat.characterName ?? Entity.Name;
     }
 
     /// <summary>Seconds until the next shot; a rate of 0 or less waits 100 s instead of dividing by zero.</summary>

@@ -5,13 +5,11 @@ namespace Wavewarden.Game.Player.Seams;
 /// <summary>Where the persistent scene-flow manager registers itself when it becomes the instance.</summary>
 public static class HeroFlow
 {
-    static IHeroFlow? _instance;
+    static readonly EngineField<IHeroFlow?> Registered = new();
 
     public static IHeroFlow? Instance
     {
-        get => _instance is Component component && !component.IsAlive() ? null : _instance;
-        set => _instance = value;
+        get => Registered.Value is Component component && !component.IsAlive() ? null : Registered.Value;
+        set => Registered.Value = value;
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

@@ -12,9 +12,11 @@ public static class RunHudBuilder
     /// <summary>
     /// Makes the HUD canvas. With a level context, its <see cref="GameItemsReferencer.canvas"/> becomes the
     /// pointer layer, so off-screen pointers appear under the top bar and banners. The pause panel's
-    /// wave line, when given, is kept up to date by the wave announcer.
+    /// wave line, when given, is kept up to date by the wave announcer. The boss banner sounds
+    /// <paramref name="bossAlert"/> when it shows (the game's content gives its alert).
     /// </summary>
-    public static RunHud Create(GameItemsReferencer? context = null, Label? pauseWaveLine = null, string name = "Run HUD", int sortOrder = 0)
+    public static RunHud Create(GameItemsReferencer? context = null, Label? pauseWaveLine = null, string name = "Run HUD", int sortOrder = 0,
+        AudioClip? bossAlert = null)
     {
         var canvas = UI.CreateCanvas(name, sortOrder);
         var root = canvas.Transform;
@@ -79,7 +81,7 @@ public static class RunHudBuilder
         CoinHudBuilder.CreateRunCounter(root);
 
         var waveBanner = WaveBanner(root);
-        var bossBanner = BossBanner(root);
+        var bossBanner = BossBanner(root, bossAlert);
         var shower = canvas.Entity.AddComponent<WaveShower>(s =>
         {
             s.waveIncomingUI = waveBanner;
@@ -106,7 +108,7 @@ public static class RunHudBuilder
         return banner;
     }
 
-    static BossIncoming BossBanner(Transform root)
+    static BossIncoming BossBanner(Transform root, AudioClip? alert)
     {
         var panel = UiKit.Panel("Boss banner", root, HudStyle.PanelSolid).At(new Vector2(0.5f, 0.3f), new Vector2(860f, 460f));
         UiKit.Text("Warning", panel.Transform, "BOSS INCOMING", HudStyle.HeadingSize, HudStyle.Danger, style: FontStyle.Bold)
@@ -123,7 +125,7 @@ public static class RunHudBuilder
             b.bossName = name;
             b.bossImage = picture;
             b.autoCloseAfter = 3f;
-            b.bossAlert = DefaultSounds.MakeAlert();
+            b.bossAlert = alert;
         });
         panel.Entity.SetActive(false);
         return banner;

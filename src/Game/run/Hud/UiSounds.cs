@@ -8,9 +8,14 @@ namespace Wavewarden.Game.Run.Hud;
 /// </summary>
 public static class UiSounds
 {
-    static AudioSource? _fallback;
+    static readonly EngineField<AudioSource?> Fallback = new();
+    static readonly EngineField<IUiSoundPlayer?> Registered = new();
 
-    public static IUiSoundPlayer? Player { get; set; }
+    public static IUiSoundPlayer? Player
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
 
     public static void Play(AudioClip? clip)
     {
@@ -22,22 +27,17 @@ public static class UiSounds
             player.PlayUiSound(clip);
             return;
         }
-        // Scene changes destroy the source and a new engine starts a new world: make one where we are.
-        if (!_fallback.IsAlive() || _fallback!.Entity.World != Engine.Current.World)
+        // Scene changes destroy the source: make one where we are.
+        var fallback = Fallback.Value;
+        if (!fallback.IsAlive())
         {
             var entity = Entity.Create("UI sound");
-            _fallback = entity.AddComponent<AudioSource>(s =>
+            Fallback.Value = fallback = entity.AddComponent<AudioSource>(s =>
             {
                 s.SpatialBlend = 0f;
                 s.UseUnscaledTime = true;
             });
         }
-        _fallback!.PlayOneShot(clip);
-    }
-
-    internal static void ResetForTests()
-    {
-        Player = null;
-        _fallback = null;
+        fallback!.PlayOneShot(clip);
     }
 }

@@ -5,7 +5,7 @@ namespace Wavewarden.Game.Run.Waves;
 /// <summary>The run's kill count. The first one in a scene wins; a newcomer removes itself.</summary>
 public sealed class EnemyAndWaveCounter : Component
 {
-    static EnemyAndWaveCounter? _instance;
+    static readonly EngineField<EnemyAndWaveCounter?> Instance = new();
 
     [NonCloned] readonly List<WaveSpawner> _remainingWaveSpawners = new();
     [NonCloned] readonly List<Entity> _enemy = new();
@@ -15,18 +15,18 @@ public sealed class EnemyAndWaveCounter : Component
 
     public static EnemyAndWaveCounter? GetInstance()
     {
-        if (_instance is null || _instance.IsDestroyed) _instance = Entity.FindObjectOfType<EnemyAndWaveCounter>();
-        return _instance;
+        if (Instance.Value is null || Instance.Value.IsDestroyed) Instance.Value = Entity.FindObjectOfType<EnemyAndWaveCounter>();
+        return Instance.Value;
     }
 
     protected override void Awake()
     {
-        if (_instance is not null && !_instance.IsDestroyed && !ReferenceEquals(_instance, this))
+        if (Instance.Value is not null && !Instance.Value.IsDestroyed && !ReferenceEquals(Instance.Value, this))
         {
             Entity.Destroy(this);
             return;
         }
-        _instance = this;
+        Instance.Value = this;
     }
 
     public void EnemySpawned(Entity enemy) => _enemy.Add(enemy);
@@ -64,6 +64,4 @@ public sealed class EnemyAndWaveCounter : Component
     }
 
     internal int TrackedEnemies => _enemy.Count;
-
-    internal static void ResetForTests() => _instance = null;
 }

@@ -34,7 +34,9 @@ public sealed class SkillMineSpawner : CoolDownSkill
         var at = Transform.Position;
         var laid = Entity.Instantiate(mine, new Vector3(at.X, 0f, at.Z - 2f), Transform.Rotation);
         // The mine's own creation has already copied its designer damage; this replaces it.
-        if (laid.explosion is not null) laid.explosion.damageInfo.Damage = MineDamage;
+        if (laid.explosion is null) return;
+        laid.explosion.damageInfo.Damage = MineDamage;
+        laid.explosion.damageInfo.Source = skillData.skillName;
     }
 
     public override void DeActivateSkill()

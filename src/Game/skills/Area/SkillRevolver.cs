@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Skills.Projectile;
@@ -38,7 +39,8 @@ public sealed class SkillRevolver : Skill
         {
             var a = currentAngle * 0.017453292f;
             var position = Transform.Position + new Vector3(radius * MathF.Sin(a), 0f, radius * MathF.Cos(a));
-            Entity.Instantiate(orbitObject, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a), Transform);
+            var orbiting = Entity.Instantiate(orbitObject, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a), Transform);
+            foreach (var giver in orbiting.GetComponentsInChildren<ADamageGiver>(includeInactive: true)) giver.damageInfo.Source = skillData.skillName;
             instantiationPosition = position;
             currentAngle += angleGap;
         }

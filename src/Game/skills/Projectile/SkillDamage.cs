@@ -22,11 +22,13 @@ public static class SkillDamage
     /// <summary>Rounded to the nearest whole number, halves to the even neighbour (12.5 gives 12, 13.5 gives 14).</summary>
     public static float Nearest(float value) => MathF.Round(value, MidpointRounding.ToEven);
 
-    /// <summary>Writes a contact damage into the shot's giver, if it has one.</summary>
-    internal static void SetGiverDamage<T>(Entity shot, float damage) where T : ADamageGiver
+    /// <summary>Writes a contact damage, and the skill it counts for, into the shot's giver, if it has one.</summary>
+    internal static void SetGiverDamage<T>(Entity shot, float damage, string source) where T : ADamageGiver
     {
         var giver = shot.GetComponent<T>();
-        if (giver is not null) giver.damageInfo.Damage = damage;
+        if (giver is null) return;
+        giver.damageInfo.Damage = damage;
+        giver.damageInfo.Source = source;
     }
 
     /// <summary>Turns a skill's entity to face where its follower carries it; left alone while it stands still or moves straight up or down.</summary>

@@ -74,8 +74,8 @@ public sealed class SkillDrone : CoolDownSkill
             if (totalTargets > 0 && homingMissile is not null && point is not null)
             {
                 var missile = PoolManager.GetPooledItem(homingMissile.Entity, point.Position, point.Rotation, true);
-                SkillDamage.SetGiverDamage<CollisionDamageGiver>(missile, ContactDamage);
-                SkillDamage.SetGiverDamage<ExplosionDamageGiver>(missile, ExplosionDamage);
+                SkillDamage.SetGiverDamage<CollisionDamageGiver>(missile, ContactDamage, skillData.skillName);
+                SkillDamage.SetGiverDamage<ExplosionDamageGiver>(missile, ExplosionDamage, skillData.skillName);
                 var flight = missile.GetComponent<HomingProjectile>();
                 // Targets lost since the start of the use leave the later missiles on the last one still listed.
                 if (flight is not null && targets!.Count > 0) flight.target = targets[Math.Min(i % totalTargets, targets.Count - 1)];

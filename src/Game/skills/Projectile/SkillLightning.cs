@@ -57,7 +57,7 @@ public sealed class SkillLightning : CoolDownSkill
                 var collider = hits[i];
                 if (!collider.IsAlive() || collider.Entity.Tag != affectedTag || collider.Entity.GetComponent<IDamageable>() is null) continue;
                 var strike = PoolManager.GetPooledItem(lightiningObj, collider.Transform.Position, Quaternion.Identity, true);
-                SkillDamage.SetGiverDamage<CollisionDamageGiver>(strike, StrikeDamage);
+                SkillDamage.SetGiverDamage<CollisionDamageGiver>(strike, StrikeDamage, skillData.skillName);
                 strikes++;
                 struck = true;
             }

@@ -1,0 +1,29 @@
+using Raylib_cs;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Desktop.Audio;
+
+/// <summary>raylib's sound device (miniaudio underneath).</summary>
+internal sealed class RaylibAudioDevice : IAudioDevice
+{
+    public bool TryOpen()
+    {
+        // The system's sound libraries print their own complaints when no device answers; the
+        // host says it in one line instead.
+        return QuietStderr.Run(() =>
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            try
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+        });
+    }
+
+    public IAudioBackend CreateBackend() => new RaylibAudioBackend(closeDevice: true);
+}

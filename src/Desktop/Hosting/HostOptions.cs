@@ -1,0 +1,26 @@
+namespace Wavewarden.Desktop;
+
+/// <summary>What the command line asked for. Tests and tools rely on these options: keep them stable.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    /// <summary>Quit after this many seconds of game time.</summary>
+    public double? Seconds { get; init; }
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Reserved for the bot that plays the game by itself; passed on to the game.</summary>
+    public bool Autoplay { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>Game time of the screenshot.</summary>
+    public double ScreenshotAt { get; init; } = 1;
+    /// <summary>File of the summary written on exit; "-" for standard output.</summary>
+    public string? Summary { get; init; }
+    /// <summary>Tool mode: checks that a PNG holds a drawn frame, then exits.</summary>
+    public string? CheckPng { get; init; }
+    public bool Help { get; init; }
+    /// <summary>Every log line on the terminal, not only warnings and errors (the log file always has them all).</summary>
+    public bool Verbose { get; init; }
+}

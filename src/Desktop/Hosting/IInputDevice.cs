@@ -1,0 +1,22 @@
+using System.Numerics;
+using Raylib_cs;
+using PadButton = Raylib_cs.GamepadButton;
+
+namespace Wavewarden.Desktop;
+
+/// <summary>What the window reports of the mouse, keyboard and gamepads: raylib in the window, a fake in tests.</summary>
+public interface IInputDevice
+{
+    /// <summary>Window pixels from the top-left, y down.</summary>
+    Vector2 MousePosition { get; }
+
+    bool IsMouseButtonDown(MouseButton button);
+    bool IsKeyDown(KeyboardKey key);
+
+    /// <summary>The next key pressed since the last poll, oldest first; <see cref="KeyboardKey.Null"/> once none is left.</summary>
+    KeyboardKey NextPressedKey();
+
+    bool IsGamepadAvailable(int gamepad);
+    float GamepadAxis(int gamepad, GamepadAxis axis);
+    bool IsGamepadButtonDown(int gamepad, PadButton button);
+}

@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+public sealed record AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold);

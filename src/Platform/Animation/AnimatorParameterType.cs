@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

@@ -1,0 +1,10 @@
+namespace Wavewarden.Platform;
+
+public enum PathType
+{
+    /// <summary>Straight lines between the points.</summary>
+    Linear,
+
+    /// <summary>A smooth curve through every point.</summary>
+    CatmullRom,
+}

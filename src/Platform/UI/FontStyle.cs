@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+public enum FontStyle { Normal, Bold, Italic, BoldItalic }

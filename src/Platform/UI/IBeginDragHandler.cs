@@ -1,0 +1,6 @@
+namespace Wavewarden.Platform;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

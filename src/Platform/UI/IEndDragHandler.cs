@@ -1,0 +1,6 @@
+namespace Wavewarden.Platform;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Wavewarden.Platform;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

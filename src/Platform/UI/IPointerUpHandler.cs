@@ -1,0 +1,6 @@
+namespace Wavewarden.Platform;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

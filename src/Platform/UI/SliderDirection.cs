@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+public enum SliderDirection { LeftToRight, RightToLeft, TopToBottom, BottomToTop }

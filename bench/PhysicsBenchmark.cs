@@ -1,22 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using Wavewarden.Content.Hosting;
+using Wavewarden.Content.Levels;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
-using JWorld = Jitter2.World;
 
 namespace Wavewarden.Bench;
 
 /// <summary>
 /// A crowd of bodies chasing a moving target through an arena with obstacles while projectiles
-/// (kinematic trigger spheres) fly through it, in the full engine; and the same bodies and shapes
-/// stepped in a bare Jitter2 world, so the facade's overhead reads as a ratio.
+/// (kinematic trigger spheres) fly through it, in the full engine; and after each step a bare Jitter2
+/// world steps twins of the same bodies from where they started it (see <see cref="JitterMirror"/>), so the
+/// facade's overhead reads as a fair ratio.
+/// With --scene arena the bodies are the game's own instead: the arena level with a stress wave of
+/// N enemies (--agents) swarming an immortal hero, stepped at the physics step, its twin mirrored the same way.
 /// Options: --agents 250,1000,2000 --shape capsule|sphere|both --frames 600 --warmup 300
-/// --steer velocity|transform --deterministic --single-thread
+/// --steer velocity|transform --deterministic --single-thread --scene crowd|arena
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -26,15 +26,16 @@ public sealed class PhysicsBenchmark : IBenchmark
     {
         var options = PhysicsBenchOptions.Parse(args);
         if (options is null) return 2;
-        foreach (var shape in options.Shapes)
+        foreach (var shape in options.Scene == "arena" ? [AgentShape.Capsule] : options.Shapes)
             foreach (var agents in options.Agents)
             {
-                var (crowd, raw) = Measure(options, shape, agents);
+                var crowd = Measure(options, shape, agents);
                 var facade = crowd.PhysicsMedian + crowd.DeliverMedian;
                 var shapeName = shape.ToString().ToLowerInvariant();
                 var steer = options.Steer.ToString().ToLowerInvariant();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"scenario=crowd agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
+                    $"scenario={options.Scene} agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
+                    $"fair_raw_ms_median={crowd.FairRawMedian:F3} fair_ratio={facade / crowd.FairRawMedian:F2} " +
                     $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
                     $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
                     $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
@@ -42,34 +43,19 @@ public sealed class PhysicsBenchmark : IBenchmark
                     $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
                     $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +
                     $"notify_ms_median={crowd.DeliverMedian:F3} hits_per_frame={crowd.HitsPerFrame:F2} " +
-                    $"facade_ratio={facade / raw.StepMedian:F2} frame_ratio={crowd.FrameMedian / raw.StepMedian:F2}"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"scenario=raw-jitter2 bodies={agents + options.Projectiles} ms_per_step_median={raw.StepMedian:F3} " +
-                    $"ms_per_step_p99={raw.StepP99:F3} alloc_total_bytes_per_step={raw.TotalBytes:F1} agents={agents} " +
-                    $"projectiles={options.Projectiles} frames={options.Frames} shape={shapeName} steer={steer} " +
-                    $"solver={options.Solver} threads={options.Threads}"));
+                    $"fair_raw_bodies={crowd.FairRawBodies} frame_ratio={crowd.FrameMedian / crowd.FairRawMedian:F2}"));
             }
         return 0;
     }
 
-    /// <summary>Both worlds step in turn, frame by frame, so a busy machine weighs on both alike.</summary>
-    static (CrowdScenario.Result Crowd, RawJitterScenario.Result Raw) Measure(PhysicsBenchOptions options, AgentShape shape, int agents)
+    /// <summary>The engine steps, then its bare twin follows the same step, frame by frame, so a busy machine weighs on both alike.</summary>
+    static CrowdScenario.Result Measure(PhysicsBenchOptions options, AgentShape shape, int agents)
     {
-        using var raw = new RawJitterScenario(options, shape, agents);
         using var crowd = new CrowdScenario(options, shape, agents);
-        for (var i = 0; i < options.Warmup; i++)
-        {
-            raw.Step(i);
-            crowd.Step(false);
-        }
-        raw.StartMeasuring();
+        for (var i = 0; i < options.Warmup; i++) crowd.Step(false);
         crowd.StartMeasuring();
-        for (var i = 0; i < options.Frames; i++)
-        {
-            raw.Step(options.Warmup + i);
-            crowd.Step(true);
-        }
-        return (crowd.Finish(), raw.Finish());
+        for (var i = 0; i < options.Frames; i++) crowd.Step(true);
+        return crowd.Finish();
     }
 }
 
@@ -87,6 +73,7 @@ public sealed class PhysicsBenchOptions
     public SteeringMode Steer = SteeringMode.Navigation;
     public bool Deterministic;
     public bool MultiThreaded = true;
+    public string Scene = "crowd";
 
     public string Solver => Deterministic ? "deterministic" : "regular";
     public string Threads => MultiThreaded ? "multi" : "single";
@@ -117,6 +104,10 @@ public sealed class PhysicsBenchOptions
                     case "--steer": options.Steer = Enum.Parse<SteeringMode>(Next(), ignoreCase: true); break;
                     case "--deterministic": options.Deterministic = true; break;
                     case "--single-thread": options.MultiThreaded = false; break;
+                    case "--scene":
+                        options.Scene = Next();
+                        if (options.Scene is not ("crowd" or "arena")) throw new ArgumentException("--scene is crowd or arena");
+                        break;
                     default: throw new ArgumentException($"unknown option '{args[i]}'");
                 }
             }
@@ -286,10 +277,12 @@ sealed class CrowdScenario : IDisposable
     public readonly record struct Result(
         double FrameMedian, double FrameP99, double PhysicsMedian, double SolveMedian, double DeliverMedian,
         double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame,
-        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian);
+        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian, double FairRawMedian, int FairRawBodies);
 
     readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f, installers: Content.Setup.ContentInstallers.All);
     readonly PhysicsWorld _physics;
+    readonly JitterMirror _mirror;
+    readonly FrameSamples _fairRaw;
     readonly FrameSamples _frames, _physicsTimes, _solveTimes, _deliverTimes, _prepare, _finish, _contacts, _triggers;
     long _mainThreadBytes, _jitterBytes, _totalBytes;
     int _measured, _hitsBefore;
@@ -299,8 +292,14 @@ sealed class CrowdScenario : IDisposable
         _physics = _host.Engine.GetModule<PhysicsWorld>()!;
         _physics.Deterministic = options.Deterministic;
         _physics.MultiThreaded = options.MultiThreaded;
-        Wavewarden.Platform.Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
-        Build(options, shape, agents);
+        if (options.Scene == "arena") BuildArena(agents);
+        else
+        {
+            Wavewarden.Platform.Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
+            Build(options, shape, agents);
+        }
+        _mirror = new JitterMirror(_physics);
+        _fairRaw = new FrameSamples(options.Frames);
         _frames = new FrameSamples(options.Frames);
         _physicsTimes = new FrameSamples(options.Frames);
         _solveTimes = new FrameSamples(options.Frames);
@@ -321,8 +320,11 @@ sealed class CrowdScenario : IDisposable
         _host.Engine.Step(0.02f);
         var elapsed = Stopwatch.GetElapsedTime(start);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var totalAfter = measure ? GC.GetTotalAllocatedBytes(true) : 0;
+        var fairRaw = _mirror.Step(0.02f);
         if (!measure) return;
-        _totalBytes += GC.GetTotalAllocatedBytes(true) - totalBefore;
+        _fairRaw.Add(Milliseconds(fairRaw));
+        _totalBytes += totalAfter - totalBefore;
         _mainThreadBytes += allocated;
         _jitterBytes += _physics.LastTimings.SolveBytes;
         _measured++;
@@ -338,9 +340,31 @@ sealed class CrowdScenario : IDisposable
 
     public Result Finish() => new(_frames.Median, _frames.P99, _physicsTimes.Median, _solveTimes.Median, _deliverTimes.Median,
         (double)_mainThreadBytes / _measured, (double)_jitterBytes / _measured, (double)_totalBytes / _measured,
-        (double)(BenchProjectile.Hits - _hitsBefore) / _measured, _prepare.Median, _finish.Median, _contacts.Median, _triggers.Median);
+        (double)(BenchProjectile.Hits - _hitsBefore) / _measured, _prepare.Median, _finish.Median, _contacts.Median, _triggers.Median,
+        _fairRaw.Median, _mirror.BodyCount);
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _mirror.Dispose();
+        _host.Dispose();
+        Log.Enabled = _logWas;
+    }
+
+    readonly bool _logWas = Log.Enabled;
+
+    /// <summary>The game's arena with its stress wave, as the game bench builds it.</summary>
+    void BuildArena(int enemies)
+    {
+        _host.Engine.SetService(new AutoplaySettings { Enabled = false });
+        // The enemies' patterns log every state change; a real build's log is off for the same reason.
+        Log.Enabled = false;
+        ArenaScene? scene = null;
+        _host.Engine.Scenes.Register("PhysicsBenchmark",
+            () => scene = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, pointers: true)));
+        _host.LoadScene("PhysicsBenchmark");
+        scene!.Hero.GetComponent<Health>()!.MakeImmortal(0f);
+        scene.Waves.StartWave();
+    }
 
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -418,118 +442,5 @@ sealed class CrowdScenario : IDisposable
                 p.ObstacleLayer = ObstacleLayer;
             });
         }
-    }
-}
-
-// The same bodies in a bare Jitter2 world ------------------------------------------------------------
-
-sealed class RawJitterScenario : IDisposable
-{
-    public readonly record struct Result(double StepMedian, double StepP99, double TotalBytes);
-
-    /// <summary>Projectile bodies exist and move, but never make contacts (what trigger shapes cost Jitter2 at least).</summary>
-    sealed class ProjectileFilter : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !IsProjectile(proxyA) && !IsProjectile(proxyB);
-
-        static bool IsProjectile(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: string };
-    }
-
-    readonly JWorld _world = new();
-    readonly PhysicsBenchOptions _options;
-    readonly RigidBody[] _crowd;
-    readonly RigidBody[] _projectiles;
-    readonly Random _projectileRandom = new(11);
-    readonly FrameSamples _steps;
-    long _totalBytes;
-    int _measured;
-    bool _measuring;
-
-    public RawJitterScenario(PhysicsBenchOptions options, AgentShape shape, int agents)
-    {
-        _options = options;
-        _steps = new FrameSamples(options.Frames);
-        _world.SolveMode = options.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
-        _world.ThreadModel = JWorld.ThreadModelType.Regular;
-        _world.BroadPhaseFilter = new ProjectileFilter();
-        foreach (var block in Arena.Blocks(3))
-        {
-            var body = _world.CreateRigidBody();
-            body.AddShape(new BoxShape(block.Size.X, block.Size.Y, block.Size.Z));
-            body.Position = new JVector(block.Center.X, block.Center.Y, block.Center.Z);
-            body.MotionType = MotionType.Static;
-        }
-        var random = new Random(5);
-        _crowd = new RigidBody[agents];
-        for (var i = 0; i < agents; i++)
-        {
-            var body = _world.CreateRigidBody();
-            body.AddShape(shape == AgentShape.Capsule ? new CapsuleShape(0.4f, 1.0f) : new SphereShape(0.5f));
-            var spawn = Arena.SpawnPoint(random, shape);
-            body.Position = new JVector(spawn.X, spawn.Y, spawn.Z);
-            body.AllowedMotion = MotionAxes.Linear;
-            body.Damping = (0f, 0.001f);
-            body.SetMassInertia(1f);
-            if (options.Steer != SteeringMode.Velocity) body.MotionType = MotionType.Kinematic;
-            _crowd[i] = body;
-        }
-        _projectiles = new RigidBody[options.Projectiles];
-        for (var i = 0; i < _projectiles.Length; i++)
-        {
-            var body = _world.CreateRigidBody();
-            body.AddShape(new SphereShape(0.2f));
-            body.MotionType = MotionType.Kinematic;
-            body.Tag = "projectile";
-            Launch(body, _projectileRandom, Arena.Target(0f));
-            _projectiles[i] = body;
-        }
-    }
-
-    public void StartMeasuring() => _measuring = true;
-
-    /// <summary>
-    /// Steering and stepping, timed together: moving bodies is part of the work (kinematic bodies are placed by
-    /// writing their pose data, the cheapest way Jitter2 offers; its setters cost microseconds each).
-    /// </summary>
-    public void Step(int frame)
-    {
-        var totalBefore = _measuring ? GC.GetTotalAllocatedBytes(true) : 0;
-        var start = Stopwatch.GetTimestamp();
-        var target = Arena.Target(frame * 0.02f);
-        foreach (var body in _crowd)
-        {
-            ref var data = ref body.Data;
-            var offset = new Vector3(target.X - data.Position.X, 0f, target.Z - data.Position.Z);
-            var distance = offset.Length();
-            var desired = distance > 0.05f ? offset * (Arena.AgentSpeed / distance) : Vector3.Zero;
-            if (body.MotionType != MotionType.Kinematic)
-            {
-                body.Velocity = new JVector(desired.X, data.Velocity.Y, desired.Z);
-                continue;
-            }
-            if (!data.IsActive) body.SetActivationState(true);
-            data.Position += new JVector(desired.X, 0f, desired.Z) * 0.02f;
-        }
-        foreach (var body in _projectiles)
-            if (Arena.Outside(new Vector3(body.Position.X, 0f, body.Position.Z))) Launch(body, _projectileRandom, target);
-        _world.Step(0.02f, _options.MultiThreaded);
-        var elapsed = Stopwatch.GetElapsedTime(start);
-        if (!_measuring) return;
-        _totalBytes += GC.GetTotalAllocatedBytes(true) - totalBefore;
-        _measured++;
-        _steps.Add(elapsed.TotalMilliseconds);
-    }
-
-    public Result Finish() => new(_steps.Median, _steps.P99, (double)_totalBytes / _measured);
-
-    public void Dispose() => _world.Dispose();
-
-    static void Launch(RigidBody body, Random random, Vector3 target)
-    {
-        var (position, direction) = Arena.Launch(random, target);
-        body.Position = new JVector(position.X, position.Y, position.Z);
-        var velocity = direction * Arena.ProjectileSpeed;
-        body.Velocity = new JVector(velocity.X, velocity.Y, velocity.Z);
     }
 }

@@ -1,15 +1,12 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Desktop;
-using Wavewarden.Desktop.Demo;
 using Wavewarden.Desktop.Rendering;
 using Wavewarden.Desktop.UiDrawing;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Wavewarden.Bench;
 
@@ -17,11 +14,10 @@ namespace Wavewarden.Bench;
 /// Frames per second of the game's renderer with N enemies in the arena (the whole engine frame as
 /// the game's window runs it, the next update beside the drawing: updates, draw list, poses, lighting, fog, blob shadows, particles,
 /// trails, vignette, and the UI: health bars, damage numbers, off-screen pointers and the HUD),
-/// against bare raylib drawing the same meshes (floor, walls, props, hero, crowd) with
-/// DrawMeshInstanced and a plain instancing shader, one call per mesh, and nothing else. Needs a
-/// display (`xvfb-run -a`). Options: `--enemies 100,500,1000`, `--frames F` measured per run,
-/// `--scene arena|demo` (the arena level with a stress wave swarming an immortal hero, the default;
-/// or the renderer's demo arena), `--ui false` (leave the UI out), `--pointers false` (no
+/// against a floor: bare instanced drawing of exactly the batches our last frame drew (culled and
+/// sorted as we drew them) through a plain shader, and nothing else. The arena level runs with a
+/// stress wave swarming an immortal hero. Needs a display (`xvfb-run -a`). Options: `--enemies 100,500,1000`,
+/// `--frames F` measured per run, `--ui false` (leave the UI out), `--pointers false` (no
 /// off-screen pointers on the enemies), `--phases true` (also print where our frame goes). Besides the
 /// frame rates it prints our last frame's draw figures and the bytes our renderer allocated per measured frame.
 /// </summary>
@@ -30,13 +26,12 @@ public sealed class RenderBenchmark : IBenchmark
     const int Width = 540, Height = 960, WarmupFrames = 30;
 
     static string? _shots;
-    static bool _demo;
     static bool _ui = true, _pointers = true, _phases;
 
     public string Name => "render";
 
     /// <summary>With `--shots DIR`, the last measured frame of each side is saved, to check both drew the same crowd.</summary>
-    static void Shot(string? name)
+    internal static void Shot(string? name)
     {
         if (_shots is null || name is null) return;
         Directory.CreateDirectory(_shots);
@@ -54,7 +49,6 @@ public sealed class RenderBenchmark : IBenchmark
             if (args[i] == "--enemies") counts = args[i + 1].Split(',').Select(int.Parse).ToArray();
             else if (args[i] == "--frames") frames = int.Parse(args[i + 1]);
             else if (args[i] == "--shots") _shots = args[i + 1];
-            else if (args[i] == "--scene") _demo = args[i + 1] == "demo";
             else if (args[i] == "--ui") _ui = bool.Parse(args[i + 1]);
             else if (args[i] == "--pointers") _pointers = bool.Parse(args[i + 1]);
             else if (args[i] == "--phases") _phases = bool.Parse(args[i + 1]);
@@ -74,12 +68,12 @@ public sealed class RenderBenchmark : IBenchmark
             // The game's window draws its UI through the renderer's passes; so does our side here.
             using var ui = new UiLayer();
             if (_ui) ui.Attach(renderer);
-            using var baseline = new Baseline();
+            using var floor = new RenderFloor();
             foreach (var n in counts)
             {
-                var (ours, stats, bare, phases, allocated) = Measure(renderer, baseline, n, frames);
+                var (ours, stats, bare, phases, allocated) = Measure(renderer, floor, n, frames);
                 Console.WriteLine(FormattableString.Invariant(
-                    $"scenario=render enemies={n} fps_median={ours:0.0} baseline_fps_median={bare:0.0} ratio={ours / bare:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices} render_alloc_bytes_per_frame={allocated:0} ui={(_ui ? "true" : "false")} pointers={(_pointers ? "true" : "false")}"));
+                    $"scenario=render enemies={n} fps_median={ours:0.0} floor_fps_median={bare:0.0} floor_ratio={ours / bare:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices} render_alloc_bytes_per_frame={allocated:0} ui={(_ui ? "true" : "false")} pointers={(_pointers ? "true" : "false")}"));
                 if (_phases) Console.WriteLine(FormattableString.Invariant($"phases enemies={n} {phases}"));
             }
         }
@@ -90,14 +84,11 @@ public sealed class RenderBenchmark : IBenchmark
         return 0;
     }
 
-    /// <summary>What both sides draw: the camera and every mesh with its matrix.</summary>
-    sealed record SceneCopy(Vector3 Eye, Vector3 Target, float FieldOfView, List<(int MeshId, Matrix4x4 Model)> Meshes);
-
     /// <summary>
     /// Both sides in alternating blocks of frames, so a busy machine slows them alike; the
     /// medians are over every measured frame of each side.
     /// </summary>
-    static (double Ours, RenderStats Stats, double Baseline, string Phases, double Allocated) Measure(SceneRenderer renderer, Baseline baseline, int enemies, int frames)
+    static (double Ours, RenderStats Stats, double Floor, string Phases, double Allocated) Measure(SceneRenderer renderer, RenderFloor floor, int enemies, int frames)
     {
         const int Block = 15;
         var folder = Path.Combine(Path.GetTempPath(), "wavewarden-bench-" + Guid.NewGuid().ToString("N"));
@@ -108,32 +99,17 @@ public sealed class RenderBenchmark : IBenchmark
         Screen.Height = Height;
         _probes = _phases ? PhaseProbes.Install(engine) : null;
         var logWas = Log.Enabled;
-        if (_demo)
+        // The real level: the swarm is placed, closes in and fights while the frames are drawn.
+        engine.SetService(new AutoplaySettings { Enabled = false });
+        Log.Enabled = false;
+        engine.Scenes.Register("RenderBenchmark", () =>
         {
-            var director = DemoScene.Build(enemies, animated: false);
-            // The crowd marches on the spot so poses and matrices change every frame.
-            foreach (var enemy in director.Enemies) enemy.Entity.AddComponent<Marcher>();
-        }
-        else
-        {
-            // The real level: the swarm is placed, closes in and fights while the frames are drawn.
-            engine.SetService(new AutoplaySettings { Enabled = false });
-            Log.Enabled = false;
-            engine.Scenes.Register("RenderBenchmark", () =>
-            {
-                var level = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, _pointers));
-                level.Hero.GetComponent<Health>()!.MakeImmortal(0f);
-                level.Waves.StartWave();
-            });
-            engine.Scenes.LoadImmediately("RenderBenchmark");
-            for (var f = 0; f < 120; f++) engine.Step(1f / 60f);
-        }
-        var camera = Platform.Camera.Main!;
-        // Every mesh of the arena as it stands: floor, walls, props, hero and the crowd.
-        var scene = new SceneCopy(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward * 10f, camera.FieldOfView,
-            RenderWorld.Current!.MeshRenderers.Where(r => r.Visible)
-                .Select(r => (r.MeshId, r.LocalMatrix * r.Transform.LocalToWorldMatrix)).ToList());
-        baseline.Prepare(scene);
+            var level = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, _pointers));
+            level.Hero.GetComponent<Health>()!.MakeImmortal(0f);
+            level.Waves.StartWave();
+        });
+        engine.Scenes.LoadImmediately("RenderBenchmark");
+        for (var f = 0; f < 120; f++) engine.Step(1f / 60f);
         using var pipeline = _pipeline = PipelineFor(engine, renderer);
 
         var ours = new List<double>(frames);
@@ -142,7 +118,8 @@ public sealed class RenderBenchmark : IBenchmark
         for (var f = 0; f < WarmupFrames; f++)
         {
             OurFrame();
-            baseline.Frame();
+            floor.Copy(renderer.DrawList, Platform.Camera.Main!);
+            floor.Frame();
         }
         foreach (var phase in PhaseTimes) phase.Clear();
         _renderAllocated = 0;
@@ -155,10 +132,12 @@ public sealed class RenderBenchmark : IBenchmark
                 OurFrame(done + f == frames - 1 ? $"ours-{enemies}" : null);
                 ours.Add(clock.Elapsed.TotalSeconds);
             }
+            // The floor draws what our frame just drew, as the crowd stands now.
+            floor.Copy(renderer.DrawList, Platform.Camera.Main!);
             for (var f = 0; f < block; f++)
             {
                 clock.Restart();
-                baseline.Frame(done + f == frames - 1 ? $"baseline-{enemies}" : null);
+                floor.Frame(done + f == frames - 1 ? $"floor-{enemies}" : null);
                 bare.Add(clock.Elapsed.TotalSeconds);
             }
         }
@@ -208,105 +187,4 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
-
-    /// <summary>Bare raylib: the floor and every enemy mesh drawn instanced, nothing else.</summary>
-    sealed class Baseline : IDisposable
-    {
-        const string Vertex = """
-            #version 330
-            in vec3 vertexPosition;
-            in vec3 vertexNormal;
-            in vec4 vertexColor;
-            in mat4 instanceTransform;
-            uniform mat4 mvp;
-            out vec3 fragNormal;
-            out vec4 fragColor;
-            void main()
-            {
-                fragNormal = mat3(instanceTransform) * vertexNormal;
-                fragColor = vertexColor;
-                gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-            }
-            """;
-
-        const string Fragment = """
-            #version 330
-            in vec3 fragNormal;
-            in vec4 fragColor;
-            out vec4 finalColor;
-            void main()
-            {
-                float light = 0.45 + 0.55 * max(dot(normalize(fragNormal), normalize(vec3(-0.3, 1.0, 0.4))), 0.0);
-                finalColor = vec4(fragColor.rgb * light, 1.0);
-            }
-            """;
-
-        readonly Dictionary<int, Mesh> _meshes = new();
-        readonly Shader _shader;
-        RlMaterial _material;
-
-        public Baseline()
-        {
-            _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-            // raylib's DrawMeshInstanced feeds the instance matrices to the model-matrix slot.
-            RaylibInterop.SetShaderLocation(_shader, ShaderLocationIndex.MatrixMvp, Raylib.GetShaderLocation(_shader, "mvp"));
-            RaylibInterop.SetShaderLocation(_shader, ShaderLocationIndex.MatrixModel, Raylib.GetShaderLocationAttrib(_shader, "instanceTransform"));
-            _material = Raylib.LoadMaterialDefault();
-            _material.Shader = _shader;
-        }
-
-        Mesh MeshFor(int id)
-        {
-            if (_meshes.TryGetValue(id, out var mesh)) return mesh;
-            var data = id < MeshCatalog.FirstModelId
-                ? ModelLibrary.BuildPrimitive((PrimitiveMesh)id)
-                : ModelLibrary.Build(MeshCatalog.ModelName(id)!)!;
-            mesh = new GpuMesh(data).Mesh;
-            _meshes[id] = mesh;
-            return mesh;
-        }
-
-        Camera3D _camera;
-        (Mesh Mesh, Matrix4x4[] Transforms)[] _groups = [];
-
-        public void Prepare(SceneCopy scene)
-        {
-            _camera = new Camera3D(scene.Eye, scene.Target, Vector3.UnitY, scene.FieldOfView, CameraProjection.Perspective);
-            _groups = scene.Meshes.GroupBy(e => e.MeshId)
-                .Select(g => (Mesh: MeshFor(g.Key), Transforms: g.Select(e => Matrix4x4.Transpose(e.Model)).ToArray()))
-                .ToArray();
-        }
-
-        public void Frame(string? shot = null)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(23, 26, 36, 255));
-            Raylib.BeginMode3D(_camera);
-            foreach (var (mesh, transforms) in _groups) Raylib.DrawMeshInstanced(mesh, _material, transforms, transforms.Length);
-            Raylib.EndMode3D();
-            Shot(shot);
-            Raylib.EndDrawing();
-        }
-
-        public void Dispose()
-        {
-            foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
-            Raylib.UnloadShader(_shader);
-        }
-    }
-
-    sealed class Marcher : Component, IPoseSource
-    {
-        float _phase;
-
-        protected internal override void Start() => _phase = Transform.Position.X * 0.37f + Transform.Position.Z * 0.11f;
-
-        protected internal override void Update() => _phase += Time.DeltaTime * 1.4f;
-
-        public bool TryGetPose(out PoseState pose)
-        {
-            pose = new PoseState("Run", _phase);
-            return true;
-        }
-    }
 }

@@ -22,7 +22,7 @@ public class ActiveSkillContentTests
     [InlineData(ActiveSkills.Ward)]
     public void Taken_in_the_arena_the_skill_alone_damages_enemies(string id)
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using var arena = new ArenaFixture(seed: 4);
         var hero = arena.Scene.Hero;
         hero.GetComponent<CharacterShootController>()!.Enabled = false;

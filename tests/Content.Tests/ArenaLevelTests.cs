@@ -14,7 +14,7 @@ public class ArenaLevelTests
     {
         using var host = new Scenario(ContentInstallers.All, seed: 4);
         Assert.Contains(ArenaLevel.SceneName, host.Engine.Scenes.Names);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(ArenaLevel.SceneName);
         host.StepSeconds(12f);
 
@@ -37,7 +37,7 @@ public class ArenaLevelTests
     public void The_bot_clears_all_five_waves_within_ten_minutes(int seed)
     {
         using var arena = new ArenaFixture(seed, autoplay: true);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         var outcome = arena.PlayOut(600f);
 
@@ -86,11 +86,11 @@ public class ArenaLevelTests
         arena.Host.StepSeconds(2.5f);
         Assert.True(arena.Scene.LostView.View.IsShown);
         Assert.True(GamePauseSystem.IsPaused());
-        Assert.Equal("You held out for 00:00 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
+        Assert.Equal("You held out for 00:01 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
         Assert.True(arena.Scene.LostView.Menu.Entity.ActiveInHierarchy);
         var first = arena.Scene;
 
-        arena.Scene.LostView.Restart.Click();
+        arena.Host.Pointer.Click(arena.Scene.LostView.Restart);
         arena.Host.Step(2);
 
         Assert.NotSame(first, arena.Scene);
@@ -135,7 +135,7 @@ public class ArenaLevelTests
         // Far past the east wall: the arena's edge holds the hero inside.
         arena.Host.StepSeconds(4f);
         Input.State.SetKey(Key.D, false);
-        Assert.InRange(hero.Position.X, ArenaLevel.HalfSize.X - 0.5f, ArenaLevel.HalfSize.X + 0.01f);
+        Assert.InRange(hero.Position.X, Shipped.Courtyard.HalfSize.X - 0.5f, Shipped.Courtyard.HalfSize.X + 0.01f);
     }
 
     static void Press(ArenaFixture arena, Key key)

@@ -1,8 +1,8 @@
-using Wavewarden.Content.Setup;
 using Wavewarden.Content.Audio;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Audio;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Persistence;
@@ -100,7 +100,7 @@ public class AudioTests
         host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
         var device = new CountingBackend();
         AudioModule.Of(host.Engine).SetBackend(device);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(MainMenuScene.SceneName);
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 10f);
         host.StepSeconds(40f);

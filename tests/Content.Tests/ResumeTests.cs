@@ -98,7 +98,7 @@ public class ResumeTests
             levelName = SceneManager.ActiveScene.Name,
             heroLevel = 5,
         }));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         arena.Host.StepSeconds(1.7f);
 
@@ -139,14 +139,16 @@ public class ResumeTests
     }
 
     [Fact]
-    public void Winning_the_level_deletes_the_snapshot()
+    public void Winning_the_level_deletes_the_snapshot_with_the_payment()
     {
         using var arena = new ArenaFixture(autoplay: true, waves: e => [new(1, [(e.Grunt, 2)], Passes: 1, Wait: 0f)]);
         arena.Host.StepUntil("InGameSaver.IsSavePresent()", () => InGameSaver.IsSavePresent(), 3f);
 
         Assert.Equal(RunOutcome.Won, arena.PlayOut(120f));
 
-        Assert.False(InGameSaver.IsSavePresent());
+        // Until the run is paid, a second later, the snapshot is what keeps its coins.
+        arena.Host.StepUntil("the snapshot goes with the payment", () => !InGameSaver.IsSavePresent(), 1.5f);
+        Assert.True(Entity.FindObjectOfType<InGameCurrencyCollector>()!.IsStoredInVault);
     }
 
     [Fact]
@@ -155,7 +157,7 @@ public class ResumeTests
         using var arena = new ArenaFixture();
         // Stored before the level's start-up reads it.
         Prefs.SetString(InGameSaver._saveKey, "{\"waveCount\": 4, \"health\": ");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         arena.Host.StepUntil("arena.Scene.Waves.currentWave == 1", () => arena.Scene.Waves.currentWave == 1, 3f);
 
@@ -175,7 +177,7 @@ public class ResumeTests
         using var host = new Scenario(ContentInstallers.All, seed: 2);
         host.Engine.SetService(new AutoplaySettings { Enabled = false });
         host.LoadScene(MainMenuScene.SceneName);
-        ButtonLabelled(host, "PLAY").Click();
+        host.Pointer.Click(ButtonLabelled(host, "PLAY"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
         Assert.True(PlayUntilWave(host, 3));
         var atWaveStart = Live(Hero);
@@ -187,14 +189,14 @@ public class ResumeTests
         Assert.NotEqual(atWaveStart, Live(Hero));
         // The player leaves through the pause view.
         Entity.FindObjectOfType<PauseMenu>()!.Open();
-        ButtonLabelled(host, "MAIN MENU").Click();
+        host.Pointer.Click(ButtonLabelled(host, "MAIN MENU"));
         host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 3f);
         Assert.True(InGameSaver.IsSavePresent());
-        ButtonLabelled(host, "PLAY").Click();
+        host.Pointer.Click(ButtonLabelled(host, "PLAY"));
         host.StepSeconds(0.5f);
         Assert.Equal(MainMenuScene.SceneName, SceneManager.ActiveScene.Name);
         Assert.Contains(host.World.AllEntities().Select(e => e.GetComponent<Label>()).OfType<Label>(), l => l.Text.StartsWith("Wave 3 at "));
-        ButtonLabelled(host, "CONTINUE").Click();
+        host.Pointer.Click(ButtonLabelled(host, "CONTINUE"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
         host.StepSeconds(1.7f);
 

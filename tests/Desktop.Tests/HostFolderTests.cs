@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using Wavewarden.Desktop.Demo;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.Tests;
@@ -19,8 +18,8 @@ public sealed class HostFolderTests : IDisposable
 
     string Data => Path.Combine(_folder, "data");
 
-    (int Code, string Stdout, string Stderr) RunDemo(params string[] more) =>
-        CommandLineTests.Run(["--headless", "--data-dir", Data, "--scene", DemoScene.Name, "--frames", "5", .. more]);
+    (int Code, string Stdout, string Stderr) RunMenu(params string[] more) =>
+        CommandLineTests.Run(["--headless", "--data-dir", Data, "--scene", "MainMenuScene", "--frames", "5", .. more]);
 
     [Fact]
     public void A_second_game_on_the_same_data_folder_is_refused_with_exit_2_until_the_first_ends()
@@ -29,12 +28,12 @@ public sealed class HostFolderTests : IDisposable
         Assert.True(DataFolderLock.TryAcquire(Data, out var first, out _, out _));
         using (first)
         {
-            var (code, stdout, stderr) = RunDemo("--summary", "-");
+            var (code, stdout, stderr) = RunMenu("--summary", "-");
             Assert.Equal(2, code);
             Assert.Equal($"wavewarden: another Wavewarden is already running with the data folder {Data}", stderr.TrimEnd());
             Assert.Equal("", stdout);
         }
-        Assert.Equal(0, RunDemo().Code);
+        Assert.Equal(0, RunMenu().Code);
     }
 
     public static TheoryData<string, Action<string>, string> BadSummaryTargets => new()
@@ -52,7 +51,7 @@ public sealed class HostFolderTests : IDisposable
     {
         var target = Path.Combine(_folder, "summary.json");
         make(target);
-        var (code, _, stderr) = RunDemo("--summary", target);
+        var (code, _, stderr) = RunMenu("--summary", target);
         Assert.True(code == 2, what);
         Assert.Equal($"wavewarden: --summary '{target}' {message}, not a regular file: give a file to write", stderr.TrimEnd());
         Assert.NotEqual(FileKind.Regular, FileKinds.Of(target, followLinks: false));
@@ -64,7 +63,7 @@ public sealed class HostFolderTests : IDisposable
     {
         var target = Path.Combine(_folder, "summary.json");
         File.WriteAllText(target, "old");
-        Assert.Equal(0, RunDemo("--summary", target).Code);
+        Assert.Equal(0, RunMenu("--summary", target).Code);
         using var summary = JsonDocument.Parse(File.ReadAllText(target));
         Assert.Equal(5, summary.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(["summary.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
@@ -75,7 +74,7 @@ public sealed class HostFolderTests : IDisposable
     {
         var blocker = Path.Combine(_folder, "a-file");
         File.WriteAllText(blocker, "");
-        var (code, _, stderr) = RunDemo("--summary", Path.Combine(blocker, "summary.json"));
+        var (code, _, stderr) = RunMenu("--summary", Path.Combine(blocker, "summary.json"));
         Assert.Equal(1, code);
         Assert.Contains("cannot write the summary", stderr);
     }
@@ -118,7 +117,7 @@ public sealed class HostFolderTests : IDisposable
     public void A_store_that_cannot_be_written_fails_the_run_with_exit_1()
     {
         Directory.CreateDirectory(Path.Combine(Data, PreferencesStore.DefaultFileName, "in-the-way"));
-        var (code, stdout, stderr) = RunDemo("--summary", "-");
+        var (code, stdout, stderr) = RunMenu("--summary", "-");
         Assert.Equal(1, code);
         Assert.Contains("will not be saved", stderr);
         using var summary = JsonDocument.Parse(stdout);
@@ -129,14 +128,14 @@ public sealed class HostFolderTests : IDisposable
     public void The_log_file_holds_every_line_the_terminal_only_warnings_and_the_last_five_runs_are_kept()
     {
         string terminal = "";
-        for (var run = 0; run < 7; run++) terminal = RunDemo().Stderr;
+        for (var run = 0; run < 7; run++) terminal = RunMenu().Stderr;
 
         var log = File.ReadAllText(Path.Combine(Data, "wavewarden.log"));
         Assert.Contains(" info: ", log);
         Assert.DoesNotContain("info:", terminal);
         Assert.Equal(["wavewarden.log", "wavewarden.log.1", "wavewarden.log.2", "wavewarden.log.3", "wavewarden.log.4"],
             Directory.GetFiles(Data, "wavewarden.log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Contains("info:", RunDemo("--verbose").Stderr);
+        Assert.Contains("info:", RunMenu("--verbose").Stderr);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Wavewarden.Desktop.Demo;
 using Wavewarden.Platform;
 using PadButton = Raylib_cs.GamepadButton;
 
@@ -139,19 +138,5 @@ public sealed class InputTests
         var v = InputFeeder.DeadZone(new Vector2(x, 0f));
         Assert.Equal(expectedX, v.X, 4);
         Assert.Equal(expectedY, v.Y, 4);
-    }
-
-    [Theory]
-    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
-    [InlineData(0.7071f, 0.7071f, 0f, 0f, 0.7071f, 0.7071f)]
-    [InlineData(1f, 0f, 0.3f, 0f, 1f, 0f)]
-    [InlineData(0f, 0f, 0f, 2.5f, 0f, 1f)]
-    [InlineData(0f, 1f, -0.4f, 0f, 0f, 1f)]
-    public void The_demo_steers_by_the_stronger_of_keys_and_drag_and_never_past_full_speed(
-        float kx, float ky, float dx, float dy, float ex, float ey)
-    {
-        var move = DemoJoystick.Combine(new Vector2(kx, ky), new Vector2(dx, dy));
-        Assert.Equal(ex, move.X, 3);
-        Assert.Equal(ey, move.Y, 3);
     }
 }

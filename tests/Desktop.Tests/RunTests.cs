@@ -1,21 +1,25 @@
 using System.Text.Json;
-using Wavewarden.Desktop.Demo;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.Tests;
 
 public sealed class RunTests : IDisposable
 {
+    const string Quiet = "Quiet";
     readonly string _folder = Path.Combine(Path.GetTempPath(), "wavewarden-desktop-test-" + Guid.NewGuid().ToString("N"));
-    // A scene that throws on its first frame, for the crash path, in every engine this test's runs make.
-    readonly IDisposable _crashingScene = HostSetup.AddScoped(new EngineInstaller(engine =>
-        engine.Scenes.Register("Crashing", () => Entity.Create("Bomb").AddComponent<Thrower>())));
+    // A scene that throws on its first frame, for the crash path, and one where nothing happens,
+    // in every engine this test's runs make.
+    readonly IDisposable _extraScenes = HostSetup.AddScoped(new EngineInstaller(engine =>
+    {
+        engine.Scenes.Register("Crashing", () => Entity.Create("Bomb").AddComponent<Thrower>());
+        engine.Scenes.Register(Quiet, () => Entity.Create("Nothing"));
+    }));
 
     public RunTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose()
     {
-        _crashingScene.Dispose();
+        _extraScenes.Dispose();
         Directory.Delete(_folder, true);
     }
 
@@ -24,11 +28,11 @@ public sealed class RunTests : IDisposable
     [Fact]
     public void Headless_run_stops_after_its_frames_and_prints_the_summary()
     {
-        var (code, stdout, stderr) = CommandLineTests.Run(Headless("--scene", DemoScene.Name, "--frames", "120", "--summary", "-"));
+        var (code, stdout, stderr) = CommandLineTests.Run(Headless("--scene", Quiet, "--frames", "120", "--summary", "-"));
         Assert.True(code == 0, stderr);
         using var summary = JsonDocument.Parse(stdout);
         var root = summary.RootElement;
-        Assert.Equal(DemoScene.Name, root.GetProperty("scene").GetString());
+        Assert.Equal(Quiet, root.GetProperty("scene").GetString());
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(2.0, root.GetProperty("gameSeconds").GetDouble(), 3);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
@@ -47,7 +51,7 @@ public sealed class RunTests : IDisposable
         }));
         var file = Path.Combine(_folder, "out", "summary.json");
 
-        var (code, stdout, _) = CommandLineTests.Run(Headless("--scene", DemoScene.Name, "--seconds", "0.5", "--summary", file));
+        var (code, stdout, _) = CommandLineTests.Run(Headless("--scene", Quiet, "--seconds", "0.5", "--summary", file));
 
         // A field that cannot be read is an error of the run, and a run with errors exits 1.
         Assert.Equal(1, code);
@@ -81,7 +85,7 @@ public sealed class RunTests : IDisposable
         var (code, _, stderr) = CommandLineTests.Run(Headless("--scene", "Nowhere", "--frames", "1"));
         Assert.Equal(2, code);
         Assert.StartsWith("wavewarden: unknown scene 'Nowhere' (known: ", stderr);
-        Assert.Contains(DemoScene.Name, stderr);
+        Assert.Contains(Quiet, stderr);
     }
 
     [Fact]
@@ -91,7 +95,7 @@ public sealed class RunTests : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", null);
         try
         {
-            var (code, _, stderr) = CommandLineTests.Run("--data-dir", _folder, "--scene", DemoScene.Name, "--frames", "1");
+            var (code, _, stderr) = CommandLineTests.Run("--data-dir", _folder, "--scene", Quiet, "--frames", "1");
             Assert.Equal(3, code);
             Assert.Equal("wavewarden: no display to open a window on (DISPLAY is not set): run under `xvfb-run -a` or use --headless",
                 stderr.TrimEnd());

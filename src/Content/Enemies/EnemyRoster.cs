@@ -107,6 +107,21 @@ public sealed class EnemyRoster
         Mass = 8f,
     };
 
+    /// <summary>The ids levels name the enemies by.</summary>
+    public static readonly IReadOnlyList<string> Ids = ["grunt", "brute", "charger", "shooter", "bomber", "golem"];
+
+    /// <summary>The template a level's wave names.</summary>
+    public Entity ById(string id) => id switch
+    {
+        "grunt" => Grunt,
+        "brute" => Brute,
+        "charger" => Charger,
+        "shooter" => Shooter,
+        "bomber" => Bomber,
+        "golem" => Golem,
+        _ => throw new KeyNotFoundException($"No enemy '{id}' (known: {string.Join(", ", Ids)})."),
+    };
+
     /// <summary>Radius of the bomber's blast, and of the ring that warns of it.</summary>
     public const float BlastRadius = 2.6f;
 

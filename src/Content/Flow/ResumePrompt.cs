@@ -32,7 +32,7 @@ public static class ResumePrompt
         {
             m.resumeView = view;
             m.flow = flow;
-            m._characterInfoList = [new HeroInfo(WardenHero.Identifier, null)];
+            m._characterInfoList = [.. Data.GameContent.Catalog.Heroes.Select(h => new HeroInfo(h.Id, null))];
         });
         resume.OnClick.AddListener(() =>
         {

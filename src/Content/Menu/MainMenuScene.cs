@@ -109,7 +109,7 @@ public static class MainMenuScene
     /// <summary>The arena itself, empty, seen from high above and turning slowly.</summary>
     static void Backdrop()
     {
-        Scenery.Build(ArenaLevel.HalfSize);
+        Scenery.Build(Data.GameContent.Catalog.Levels[0]);
         var rig = Entity.Create("Menu camera rig");
         rig.AddComponent<SlowTurn>(t => t.degreesPerSecond = 4f);
         var view = Entity.Create("Main Camera", rig.Transform);

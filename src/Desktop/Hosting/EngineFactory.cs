@@ -1,5 +1,4 @@
 using Wavewarden.Content.Hosting;
-using Wavewarden.Desktop.Demo;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop;
@@ -14,8 +13,6 @@ internal static class EngineFactory
         engine.SetService(options);
         engine.SetService(new AutoplaySettings { Enabled = options.Autoplay });
         HostSetup.Install(engine, Content.Setup.ContentInstallers.All);
-        // The built-in demo comes last so a scene the game registers first is the default.
-        DemoScene.Register(engine);
         return engine;
     }
 

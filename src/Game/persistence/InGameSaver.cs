@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Loot.Wallet;
@@ -28,6 +29,7 @@ public sealed class InGameSaver : Component
     [NonCloned] InGameSaveInfo? _gameSaveInfo;
     [NonCloned] WaveCounter? _counter;
     [NonCloned] Health? _health;
+    [NonCloned] InGameCurrencyCollector? _collector;
 
     public InGameSaveInfo? CurrentInfo => _gameSaveInfo;
 
@@ -43,7 +45,11 @@ public sealed class InGameSaver : Component
             return;
         }
         _counter.onWaveChanged.AddListener(HandleWaveChanged);
-        _counter.onAllWavesCleared.AddListener(ClearSave);
+        // The snapshot goes with the run's payment, in its commit: a won level is paid a second
+        // after the win, and a crash in that second must leave the run to be continued, not lost.
+        _collector = Entity.FindObjectOfType<InGameCurrencyCollector>();
+        if (_collector is not null) _collector.onStoredInVault.AddListener(ClearSave);
+        else _counter.onAllWavesCleared.AddListener(ClearSave);
         var player = context!.player;
         _health = player.IsAlive() ? player!.GetComponent<Health>() : null;
         _health?.onDead.AddListener(OnPlayerDead);
@@ -55,12 +61,22 @@ public sealed class InGameSaver : Component
         GameWait.CancleWait(this, Init);
         _counter?.onWaveChanged.RemoveListener(HandleWaveChanged);
         _counter?.onAllWavesCleared.RemoveListener(ClearSave);
+        // The collector's listener stays: a won level left within the payment's second is paid as
+        // the collector goes, and its snapshot must go in that commit whichever of the two goes first.
         _health?.onDead.RemoveListener(OnPlayerDead);
     }
 
     void HandleWaveChanged(uint waveCount) => SaveInGameInfo(waveCount);
 
-    void OnPlayerDead() => ClearSave();
+    /// <summary>
+    /// A hero who cannot revive is paid now, and the payment deletes the snapshot in its commit,
+    /// whichever of the death's listeners runs first; a reviving hero's run is only dropped.
+    /// </summary>
+    void OnPlayerDead()
+    {
+        if (_collector.IsAlive() && _collector!.PaysOnDeath) _collector.StoreInVault();
+        else ClearSave();
+    }
 
     public void SaveInGameInfo(uint waveCount)
     {
@@ -108,6 +124,13 @@ public sealed class InGameSaver : Component
         var info = _gameSaveInfo;
         var context = GameItemsReferencer.GetInstance();
         var player = context?.player;
+        if (ProblemInThisLevel(info, player) is { } problem)
+        {
+            SetAside(Json.ToJson(info), problem);
+            _gameSaveInfo = null;
+            _counter!.StartWave();
+            return;
+        }
         var choices = 0;
         if (player.IsAlive())
         {
@@ -132,6 +155,25 @@ public sealed class InGameSaver : Component
         context?.timer?.SetTime(info.time);
     }
 
+    /// <summary>
+    /// What only the level can tell: a wave it does not have would leave a run with no wave to
+    /// end, and a hero put outside the arena or off its floor could never be reached or hit.
+    /// </summary>
+    string? ProblemInThisLevel(InGameSaveInfo info, Entity? player)
+    {
+        if (!_counter!.RegisteredWaves.Contains(info.waveCount)) return $"the level has no wave {info.waveCount}";
+        if (!player.IsAlive()) return null;
+        var saved = info.pos.ToVector3();
+        var spawn = player!.Transform.Position;
+        if (MathF.Abs(saved.Y - spawn.Y) > FloorTolerance) return $"pos height {saved.Y} is off the arena's floor ({spawn.Y})";
+        var bounds = Entity.FindObjectOfType<CharacterMovementBound>();
+        if (bounds is not null && Vector3.DistanceSquared(bounds.Clamp(saved), saved) > FloorTolerance * FloorTolerance)
+            return $"pos ({saved.X}, {saved.Z}) is outside the arena";
+        return null;
+    }
+
+    const float FloorTolerance = 1f;
+
     /// <summary>Takes the saved skill levels in turn, as the level-up choices did; the number of choices restored.</summary>
     int LoadSkills(Transform player)
     {
@@ -154,8 +196,10 @@ public sealed class InGameSaver : Component
             }
             for (var take = 0; take <= levels[i]; take++)
             {
+                // A tree at its end gives nothing more: a larger saved level stops here.
                 var skill = manager.UseSkillTree(tree);
-                skill?.ActivateSkill(player);
+                if (skill is null) break;
+                skill.ActivateSkill(player);
                 choices++;
             }
         }
@@ -163,26 +207,33 @@ public sealed class InGameSaver : Component
     }
 
     /// <summary>
-    /// The stored snapshot; null when there is none. A damaged one is logged, moved aside under
-    /// <see cref="DamagedKey"/> and deleted, so the next run starts afresh instead of failing again.
+    /// The stored snapshot; null when there is none. One that does not parse, or holds a field
+    /// out of its range (<see cref="InGameSaveCheck"/>), is logged once, moved aside under
+    /// <see cref="DamagedKey"/> and deleted, so it is never offered and the next run starts afresh.
     /// </summary>
     public static InGameSaveInfo? GetSaveData()
     {
         var text = Prefs.GetString(_saveKey, "");
         if (string.IsNullOrEmpty(text)) return null;
+        string problem;
         if (Json.TryFromJson<InGameSaveInfo>(text, out var info, out var error) && info is not null)
         {
-            info.pos ??= new SavedPosition();
-            info.skillIds ??= new List<string>();
-            info.skillLevel ??= new List<int>();
-            info.characterInfoIdentifier ??= "";
-            info.levelName ??= "";
-            return info;
+            if (InGameSaveCheck.Problem(info) is not { } bad) return info;
+            problem = bad;
         }
-        Log.Warning($"The saved run under '{_saveKey}' could not be read and is kept under '{DamagedKey}': {error ?? "the text holds no record"}");
-        Prefs.SetString(DamagedKey, text);
-        Prefs.DeleteKey(_saveKey);
+        else problem = error ?? "the text holds no record";
+        SetAside(text, problem);
         return null;
+    }
+
+    static void SetAside(string text, string problem)
+    {
+        Log.Warning($"The saved run under '{_saveKey}' could not be read: {Log.Printable(problem)}. It is kept under '{DamagedKey}' and not offered.");
+        using (Prefs.Batch())
+        {
+            Prefs.SetString(DamagedKey, text);
+            Prefs.DeleteKey(_saveKey);
+        }
     }
 
     public static bool IsSavePresent() => GetSaveData() is not null;

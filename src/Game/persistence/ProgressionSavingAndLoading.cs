@@ -31,6 +31,23 @@ public static class ProgressionSavingAndLoading
     /// <summary>A fresh record: locked, not completed, no best time when nothing is stored; null (with a warning) when the stored text is damaged.</summary>
     public static LevelSavedData? GetLevel(string levelKey) => Read(KeyProgressionLevelSavingPrefix + levelKey, () => new LevelSavedData());
 
+    /// <summary>
+    /// The level's record to change and save: like <see cref="GetLevel"/>, but a damaged stored
+    /// text reads as no record. The text is kept under the key with ".damaged" appended (and
+    /// logged), so the sound record saved next does not destroy what may be rescued.
+    /// </summary>
+    public static LevelSavedData GetLevelForUpdate(string levelKey)
+    {
+        var key = KeyProgressionLevelSavingPrefix + levelKey;
+        var text = Prefs.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return new LevelSavedData();
+        if (Json.TryFromJson<LevelSavedData>(text, out var record, out var error) && record is not null) return record;
+        Log.Warning($"The saved level record under '{key}' could not be read ({error ?? "the text holds no record"}); " +
+                    $"it is kept under '{key}.damaged' and a new record is started: {Log.Quote(text)}");
+        Prefs.SetString(key + ".damaged", text);
+        return new LevelSavedData();
+    }
+
     static T? Read<T>(string key, Func<T> absent) where T : class
     {
         var text = Prefs.GetString(key, "");

@@ -96,12 +96,8 @@ public sealed class Engine : IDisposable
     public void BeginFrame(float realDeltaTime)
     {
         var clock = Clock;
-        var unscaled = MathF.Min(MathF.Max(0f, realDeltaTime), clock.MaximumDeltaTime);
-        clock.FrameCount++;
-        clock.UnscaledDeltaTime = unscaled;
-        clock.UnscaledTime += unscaled;
-        clock.DeltaTime = unscaled * clock.TimeScale;
-        clock.GameTime += clock.DeltaTime;
+        clock.AdvanceFrame(realDeltaTime);
+        var unscaled = clock.UnscaledDeltaTime;
 
         Scenes.FinishRequestedLoads();
         World.Lifecycle.RunStarts();

@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld
 
         var solveStart = Stopwatch.GetTimestamp();
         var solveBytes = GC.GetAllocatedBytesForCurrentThread();
-        var multiThreaded = MultiThreaded && _bodies.Count >= MultiThreadThreshold;
-        if (multiThreaded)
+        // Jitter2's worker pool is one per process: engines side by side (tests) take turns with it.
+        if (StepsInParallel)
         {
             lock (SharedWorkers) _world.Step(fixedDeltaTime, true);
         }

@@ -63,6 +63,13 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
     internal JWorld Jitter => _world;
+
+    /// <summary>The bodies and colliders in the world, for benchmarks that mirror it.</summary>
+    internal IReadOnlyList<BodyProxy> Bodies => _bodies;
+    internal IReadOnlyList<ColliderProxy> Colliders => _colliders;
+
+    /// <summary>Whether the next step runs on Jitter2's workers.</summary>
+    internal bool StepsInParallel => MultiThreaded && _bodies.Count >= MultiThreadThreshold;
     internal float StepLength { get; private set; } = 0.02f;
 
     internal static PhysicsWorld? Find() => Engine.HasCurrent ? Engine.Current.GetModule<PhysicsWorld>() : null;

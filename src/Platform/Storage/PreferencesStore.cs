@@ -61,6 +61,12 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>True while changes are not reaching the file: a store that should be saved but cannot be.</summary>
     public bool SavesFailing => FilePath is not null && (_lastWriteFailed || (_connection is null && !_closedCleanly));
 
+    /// <summary>
+    /// Raised after each commit reached the file: the file then holds exactly what a crash at that
+    /// moment would leave (tools that mirror or inspect the store, and the tests that prove it).
+    /// </summary>
+    public event Action? Committed;
+
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
 
@@ -298,6 +304,7 @@ public sealed class PreferencesStore : IDisposable
         transaction.Commit();
         _pending.Clear();
         _pendingDeleteAll = false;
+        Committed?.Invoke();
     }
 
     void Connect(bool loadValues)

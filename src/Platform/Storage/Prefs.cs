@@ -42,6 +42,9 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Changes made until the returned batch is disposed reach the file in one commit: all or none.</summary>
+    public static IDisposable Batch() => Store.Batch();
+
     /// <summary>How many times the application has been launched, as text: "1" on the first launch.</summary>
     public static string LaunchCount => Store.GetString(PreferencesStore.LaunchCountKey, "");
 }

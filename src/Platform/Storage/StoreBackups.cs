@@ -30,9 +30,11 @@ public static class StoreBackups
         try
         {
             using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder
-                   {
-                       DataSource = temporary, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false,
-                   }.ToString()))
+            {
+                DataSource = temporary,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false,
+            }.ToString()))
             {
                 copy.Open();
                 live.BackupDatabase(copy);

@@ -18,7 +18,7 @@ public class AreaDamageContactTests : ContactTest
     [Fact]
     public void A_pool_lists_who_walks_in_hits_it_once_per_cooldown_drops_it_on_the_way_out_and_skips_the_destroyed()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var pool = Entity.Create("Lava");
         pool.AddComponent<BoxCollider>(b =>
         {

@@ -130,7 +130,7 @@ public class ArenaTests : GameTest
     {
         var brute = Spawn(EnemyTemplates.Meele(), new Vector3(-15f, 0f, -15f));
         var pattern = (Meele)ChaseToWindUp(brute);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.True(Host.StepUntil(() => pattern.state == EEnemyState.Attacking, 2f));
         Assert.True(pattern.isHit);
@@ -151,7 +151,7 @@ public class ArenaTests : GameTest
             enemies.Add(Spawn(templates[i % 5], new Vector3(MathF.Cos(angle) * 25f, 0f, MathF.Sin(angle) * 25f)));
         }
         _arena.HeroHealth.isImmortal = true;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.StepSeconds(12f);
         Assert.Empty(log.Errors);
         Assert.Contains(enemies, e => e.GetComponent<ADistancePattern>()!.state != EEnemyState.Idle);

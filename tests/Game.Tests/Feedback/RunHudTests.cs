@@ -170,7 +170,7 @@ public class RunHudTests : FeedbackTest
             b.currentWaveText = waveText;
             b.waveProgressSlider = slider;
         });
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.StepFrames(1);
         level.Waves.StartWave();
         Assert.Equal(2f, slider.MaxValue);
@@ -236,7 +236,7 @@ public class RunHudTests : FeedbackTest
         var (level, hero, view, handler) = LostRun(reviver: true);
         var shown = 0;
         view.OnShown.AddListener(() => shown++);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var deathAt = Now;
         hero.AddHealth(-100f);
         Assert.True(handler.isGameOver);
@@ -265,7 +265,7 @@ public class RunHudTests : FeedbackTest
     {
         if (withHero) Entity.Create("Hero").Tag = "Player";
         Entity.Create("Level").AddComponent<GameItemsReferencer>();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Entity.Create("Screens").AddComponent<GameOverUIHandler>();
         Host.StepFrames(1);
         Assert.Contains(log.Warnings, e => e.Message == warning);

@@ -122,7 +122,7 @@ public class DropTests : GameTest
         var enemy = Entity.Create("Enemy");
         enemy.AddComponent<CharacterStatHolder>(h => h.characterStat.characterHealthAmount = 10f);
         Health? health = withHealth ? enemy.AddComponent<Health>() : null;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         enemy.AddComponent<CurrencyDropper>(d =>
         {
             d.droppable = CoinTemplate();

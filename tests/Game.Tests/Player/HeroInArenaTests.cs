@@ -27,10 +27,8 @@ public class HeroInArenaTests : PlayerTest
     void Push(Vector2 stick)
     {
         var start = new Vector2(270f, 600f);
-        Pointer.SetPointer(start, true);
-        Host.StepFrames(1);
-        Pointer.SetPointer(start + new Vector2(stick.X, -stick.Y) * HeroArena.TravelPixels, true);
-        Host.StepFrames(1);
+        Pointer.Down(start);
+        Pointer.MoveTo(start + new Vector2(stick.X, -stick.Y) * HeroArena.TravelPixels);
     }
 
     [Fact]
@@ -51,7 +49,7 @@ public class HeroInArenaTests : PlayerTest
         Assert.Equal(arena.Mover.xval, arena.Animator.GetFloat("XROT"));
 
         // Along the wall the way is free.
-        Pointer.SetPointer(new Vector2(270f, 600f - HeroArena.TravelPixels), true);
+        Pointer.Move(new Vector2(270f, 600f - HeroArena.TravelPixels));
         Host.StepFrames(20);
         Assert.True(arena.Hero.Transform.Position.Z > start.Z + 1f);
     }
@@ -68,7 +66,7 @@ public class HeroInArenaTests : PlayerTest
         Assert.True(arena.Hero.Transform.Position.X > 0.4f);
 
         arena.Hero.Transform.Position = Vector3.Zero;
-        Pointer.SetPointer(new Vector2(270f - HeroArena.TravelPixels, 600f), true);
+        Pointer.Move(new Vector2(270f - HeroArena.TravelPixels, 600f));
         Host.StepFrames(6);
         // The far face is 2.2 away: the hero walks until it is within the probe's metre.
         Assert.True(arena.Hero.Transform.Position.X < -0.4f);

@@ -129,7 +129,7 @@ public class SensorAndAimTests : GameTest
         var enemy = Enemy(new Vector3(0f, 0f, 2f));
         sensor.Scan();
         Host.Engine.SetService<IPhysicsQueries>(new FailingPhysics());
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         sensor.Scan();
         Assert.Contains(log.Warnings, w => w.Message == "Target");
         Assert.Empty(sensor.GetAllTargets());
@@ -255,7 +255,7 @@ public class SensorAndAimTests : GameTest
         var (_, _, aim) = Hero(range: 7.5f);
         Assert.Equal(7.5f, aim.range.GetStat());
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var drone = Entity.Create("Drone");
         var sensorEntity = Entity.Create("Drone sensor", drone.Transform);
         sensorEntity.AddComponent<SphereCollider>();

@@ -99,7 +99,7 @@ public class TestLevelTests : GameTest
     {
         var run = BuildLevel();
         var level = run.Level;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.True(Host.StepUntil(() => run.Timeline.Any(t => t.Event == "all cleared"), 60f), string.Join(", ", level.Events));
 

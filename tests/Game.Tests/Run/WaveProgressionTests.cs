@@ -80,7 +80,7 @@ public class WaveProgressionTests : GameTest
     [Fact]
     public void Unused_spawners_never_register_and_a_spawner_without_a_level_context_says_so()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var grunt = LevelFixture.EnemyTemplate();
         var orphan = LevelFixture.Spawner("Orphan", 1, null, (grunt, 1));
         Assert.Contains(log.Errors, e => e.Message.Contains("WaveSpawner Orphan found no wave controller"));
@@ -100,7 +100,7 @@ public class WaveProgressionTests : GameTest
         var level = new LevelFixture(w => w.nextWaveDelay = 1.5f);
         var grunt = LevelFixture.EnemyTemplate();
         for (uint wave = 1; wave <= 5; wave++) LevelFixture.Spawner($"W{wave}", wave, null, (grunt, 1));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         level.Waves.StartWave(3);
         Assert.Contains(log.Entries, e => e.Message == "wave 3 started");
         Assert.Equal(2u, level.Waves.currentWave);
@@ -158,7 +158,7 @@ public class WaveProgressionTests : GameTest
         var grunt = LevelFixture.EnemyTemplate();
         var strategy = Entity.Create("Broken").AddComponent<PointSpawner>(p => p.failWith = "no room");
         var spawner = LevelFixture.Spawner("W1", 1, strategy, (grunt, 3));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         level.Waves.StartWave();
         Host.StepSeconds(2f);
         Assert.Equal(3, log.Warnings.Count(e => e.Message == "Failed to spawn enemy: no room"));
@@ -252,7 +252,7 @@ public class WaveProgressionTests : GameTest
         var view = new FakeView();
         level.Waves.gameCompleteUI = view;
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         level.Waves.StartWave();
         Host.StepSeconds(1.1f);
         KillAll(Host.World);
@@ -297,7 +297,7 @@ public class WaveProgressionTests : GameTest
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
         level.Waves.StartWave();
         Host.StepSeconds(1.1f);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var end = Now;
         KillAll(Host.World);
 
@@ -309,22 +309,28 @@ public class WaveProgressionTests : GameTest
         Assert.InRange(Now - end, 4f, 4.05f);
     }
 
-    [Fact]
-    public void The_last_level_preselects_nothing_and_an_unreadable_record_is_left_alone()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damaged_or_absent_record_becomes_a_sound_one_completed_and_unlocked_the_damaged_text_kept_aside(bool damaged)
     {
-        SavedProgress.Damage("ruins");
-        var damaged = SavedProgress.Raw("ruins");
+        if (damaged) SavedProgress.Damage("ruins");
+        var before = SavedProgress.Raw("ruins");
         SavedProgress.Flow("ruins");
         var level = new LevelFixture();
         level.Context.currentLevelIndex = 3;
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
         level.Waves.StartWave();
-        Host.StepSeconds(1.1f);
-        using var log = Log.Capture();
+        Host.StepSeconds(3.2f);
+        using var log = TestLog.Capture();
         KillAll(Host.World);
 
-        Assert.Contains(log.Warnings, e => e.Message.Contains("could not be read"));
-        Assert.Equal(damaged, SavedProgress.Raw("ruins"));
+        var record = SavedProgress.Level("ruins");
+        Assert.True(record.isCompleted);
+        Assert.True(record.isUnlocked);
+        Assert.Equal(3f, record.bestTime);
+        Assert.Equal(damaged, log.Warnings.Any(e => e.Message.Contains("could not be read")));
+        Assert.Equal(damaged ? before : "", Prefs.GetString("KEY_LEVELINFO_ruins.damaged"));
         Assert.False(Prefs.HasKey("selected_level"));
         Assert.Equal("all cleared", level.Events[^1]);
     }

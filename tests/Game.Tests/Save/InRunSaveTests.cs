@@ -15,6 +15,17 @@ public class InRunSaveTests : GameTest
 
     static void Store(InGameSaveInfo info) => Prefs.SetString(InGameSaver._saveKey, Json.ToJson(info));
 
+    /// <summary>A snapshot a wave start could have written, of the level "Saved".</summary>
+    static InGameSaveInfo Snapshot(string hero = "warden", uint wave = 3) =>
+        new() { characterInfoIdentifier = hero, levelName = "Saved", waveCount = wave, health = 90f, time = 40f };
+
+    public InRunSaveTests()
+    {
+        // Snapshots name a level scene the game has.
+        Host.Engine.Scenes.Register("Saved", () => Entity.Create("Saved level"));
+        Host.Engine.Scenes.Register("ArenaLevel", () => Entity.Create("Arena"));
+    }
+
     [Fact]
     public void The_snapshot_is_one_json_object_under_its_key_with_members_in_declaration_order_and_reads_back()
     {
@@ -50,7 +61,7 @@ public class InRunSaveTests : GameTest
     [Fact]
     public void A_snapshot_without_the_later_hero_level_member_still_reads()
     {
-        Prefs.SetString(InGameSaver._saveKey, """{"characterInfoIdentifier":"warden","waveCount":3,"skillIds":["Orbit"],"skillLevel":[1]}""");
+        Prefs.SetString(InGameSaver._saveKey, """{"characterInfoIdentifier":"warden","health":50,"waveCount":3,"skillIds":["Orbit"],"skillLevel":[1],"levelName":"Saved"}""");
 
         var read = InGameSaver.GetSaveData()!;
 
@@ -67,7 +78,7 @@ public class InRunSaveTests : GameTest
     public void A_damaged_snapshot_is_logged_kept_aside_and_no_longer_offered(string damaged)
     {
         Prefs.SetString(InGameSaver._saveKey, damaged);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.False(InGameSaver.IsSavePresent());
 
@@ -77,6 +88,51 @@ public class InRunSaveTests : GameTest
         // Once set aside, it is not reported again.
         Assert.Null(InGameSaver.GetSaveData());
         Assert.Single(log.Warnings);
+    }
+
+    public static TheoryData<string, string, string> BadFields => new()
+    {
+        // What each would do if restored: crash the physics, crash PLAY's time label, hang the
+        // skill restore, play on and crash the summary, never end, load the loading screen for ever.
+        { "a position of NaN", "\"pos\":{\"x\":\"NaN\",\"y\":0,\"z\":0}", "pos" },
+        { "a position past float range", "\"pos\":{\"x\":1e39,\"y\":0,\"z\":0}", "pos" },
+        { "a huge clock", "\"time\":3.4e38", "time" },
+        { "an endless skill level", "\"skillIds\":[\"Orbit\"],\"skillLevel\":[2147483647]", "skill level" },
+        { "lists of different lengths", "\"skillIds\":[\"Orbit\",\"Nova\"],\"skillLevel\":[0]", "differ" },
+        { "a non-finite health", "\"health\":\"Infinity\"", "health" },
+        { "a dead hero", "\"health\":0", "health" },
+        { "wave 0", "\"waveCount\":0", "waveCount" },
+        { "an unknown scene", "\"levelName\":\"Nowhere\"", "levelName" },
+        { "the loading scene", "\"levelName\":\"LoadingScene\"", "levelName" },
+        { "no hero", "\"characterInfoIdentifier\":\"\"", "characterInfoIdentifier" },
+        { "negative kills", "\"totalKills\":-1", "totalKills" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFields))]
+    public void A_snapshot_with_a_field_out_of_range_is_kept_aside_logged_once_and_not_offered(string what, string member, string named)
+    {
+        var sound = Json.ToJson(Snapshot());
+        // Last, so it wins over the sound member of the same name.
+        var text = sound[..^1] + "," + member + "}";
+        Prefs.SetString(InGameSaver._saveKey, text);
+        using var log = Log.Capture();
+
+        Assert.False(InGameSaver.IsSavePresent(), what);
+        Assert.Null(InGameSaver.GetSaveData());
+
+        Assert.Single(log.Warnings);
+        Assert.Contains(named, log.Warnings.Single().Message);
+        Assert.Equal(text, Prefs.GetString(InGameSaver.DamagedKey));
+    }
+
+    [Fact]
+    public void A_sound_snapshot_is_offered()
+    {
+        Store(Snapshot());
+        using var log = Log.Capture();
+        Assert.True(InGameSaver.IsSavePresent());
+        Assert.Empty(log.Warnings);
     }
 
     sealed class Menu
@@ -120,7 +176,7 @@ public class InRunSaveTests : GameTest
     public void Start_with_a_snapshot_shows_the_prompt_and_changes_nothing_until_a_choice_is_made()
     {
         var menu = new Menu(Host);
-        Store(new InGameSaveInfo { characterInfoIdentifier = "warden", levelName = "Saved", waveCount = 3 });
+        Store(Snapshot());
 
         menu.Manager.RequestLevelStart();
         Host.StepSeconds(0.5f);
@@ -135,7 +191,7 @@ public class InRunSaveTests : GameTest
     public void Continuing_points_the_flow_at_the_saved_level_and_the_last_hero_with_the_saved_identifier()
     {
         var menu = new Menu(Host);
-        Store(new InGameSaveInfo { characterInfoIdentifier = "warden", levelName = "Saved", waveCount = 3 });
+        Store(Snapshot());
 
         menu.Manager.ResumeSavedRun();
         Host.StepFrames(2);
@@ -153,7 +209,7 @@ public class InRunSaveTests : GameTest
         var menu = new Menu(Host);
         var chosen = new Hero("rogue");
         menu.Flow.playerInfo = chosen;
-        Store(new InGameSaveInfo { characterInfoIdentifier = "gone", levelName = "Saved" });
+        Store(Snapshot(hero: "gone"));
 
         menu.Manager.GetSavedCharacter();
         menu.Manager.GetSavedLevel();
@@ -166,7 +222,7 @@ public class InRunSaveTests : GameTest
     public void A_new_run_discards_the_snapshot_and_starts_the_chosen_level()
     {
         var menu = new Menu(Host);
-        Store(new InGameSaveInfo { levelName = "Saved", waveCount = 3 });
+        Store(Snapshot());
 
         menu.Manager.CancelLoad();
         Host.StepFrames(2);

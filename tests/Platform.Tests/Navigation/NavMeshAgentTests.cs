@@ -233,7 +233,7 @@ public class NavMeshAgentTests
     public void Without_a_baked_mesh_agents_walk_straight_and_say_so_once()
     {
         using var host = new HeadlessHost();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var agent = Entity.Create("Agent").AddComponent<NavMeshAgent>(a => a.Speed = 4f);
         agent.SetDestination(new Vector3(3f, 0f, 4f));
 
@@ -269,6 +269,8 @@ public class NavMeshAgentTests
     }
 }
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public class NavigationAllocationTests
 {
     sealed class Chaser : Component

@@ -16,6 +16,8 @@ public sealed class PooledShot : Component
     protected internal override void OnTriggerEnter(Collider other) => Hit = true;
 }
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public sealed class PhysicsAllocationTests : IDisposable
 {
     readonly PhysicsScene _scene = new();

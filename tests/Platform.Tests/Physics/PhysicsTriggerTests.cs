@@ -165,7 +165,7 @@ public sealed class PhysicsTriggerTests : IDisposable
         zone.AddComponent<ThrowingTriggerHandler>();
         var zoneLog = Log(zone);
         var walkerLog = Log(Ball("walker", Vector3.Zero, body: true));
-        using var log = Wavewarden.Platform.Log.Capture();
+        using var log = TestLog.Capture();
 
         _scene.Step();
 

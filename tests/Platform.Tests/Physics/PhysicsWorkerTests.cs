@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Wavewarden.Platform.Tests;
 
+// Jitter2's workers are one pool for the process: other tests' steps would wake them.
+[Collection(ProcessWideState.Name)]
 public sealed class PhysicsWorkerTests
 {
     [Fact]

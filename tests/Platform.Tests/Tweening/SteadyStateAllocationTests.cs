@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Wavewarden.Platform.Tests.Tweening;
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public class SteadyStateAllocationTests
 {
     sealed class Stick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler

@@ -20,12 +20,21 @@ public sealed class InGameCurrencyCollector : Component
     public GameEvent<uint, Currency> OnCurrencyCollected = new();
     /// <summary>Real seconds from the last wave to the payment: the wave's reward and the coins on the ground come in first.</summary>
     public float storeDelay = 1f;
+    /// <summary>
+    /// Raised inside the payment's commit: whatever must change with it (the in-run save deleting
+    /// its snapshot) joins the same transaction, so a crash leaves the run either paid and gone
+    /// or unpaid and still saved, never paid and still saved, never neither.
+    /// </summary>
+    public GameEvent onStoredInVault = new();
 
     [NonCloned] Health? _heroHealth;
     [NonCloned] WaveCounter? _waves;
     [NonCloned] bool _storePending;
 
     public bool IsStoredInVault => _storedInVault;
+
+    /// <summary>True when the hero's death pays the run (a hero that cannot revive).</summary>
+    public bool PaysOnDeath => _heroHealth is not null;
 
     protected override void Start()
     {
@@ -57,7 +66,11 @@ public sealed class InGameCurrencyCollector : Component
         // Set first: a wallet listener that calls back in must not pay the run twice.
         _storedInVault = true;
         _storePending = false;
-        foreach (var (currency, amount) in _collectedCurrency) CurrencyManager.AddCurrency(currency, amount);
+        using (Prefs.Batch())
+        {
+            foreach (var (currency, amount) in _collectedCurrency) CurrencyManager.AddCurrency(currency, amount);
+            onStoredInVault.Invoke();
+        }
     }
 
     void StartStoring()

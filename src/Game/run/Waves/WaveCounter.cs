@@ -134,17 +134,14 @@ public sealed class WaveCounter : Component
 
     void RecordCompletion(string levelKey, GameTimer? timer)
     {
-        var record = ProgressionSavingAndLoading.GetLevel(levelKey);
-        if (record is null)
-        {
-            // An unreadable record is left as it is rather than overwritten with a blank one.
-            Log.Warning("Level record of " + levelKey + " could not be read; completion not recorded", this);
-            return;
-        }
+        // A damaged record is kept aside and replaced, or the level could never be marked completed.
+        var record = ProgressionSavingAndLoading.GetLevelForUpdate(levelKey);
         var time = timer?.GetCurrentTime() ?? float.PositiveInfinity;
         if (time < record.bestTime) record.bestTime = time;
-        if (record.isCompleted) return;
+        if (record.isCompleted && record.isUnlocked) return;
         record.isCompleted = true;
+        // A level that has been played was open to the player: its record says so.
+        record.isUnlocked = true;
         ProgressionSavingAndLoading.SaveLevel(levelKey, record);
     }
 

@@ -3,19 +3,20 @@ using Wavewarden.Platform;
 namespace Wavewarden.Testing;
 
 /// <summary>
-/// The log lines written while one engine was current: tests running side by side write to the
-/// same log, and each test sees only its own engine's lines.
+/// The log lines one test wrote while the capture was alive: tests running side by side write
+/// to the same log, and each capture keeps only the lines written in its own test's flow of
+/// execution (its engine, and threads and tasks started from the test). Made by <see cref="TestLog.Capture"/>.
 /// </summary>
-public sealed class ScenarioLog : IDisposable
+public sealed class CapturedLog : IDisposable
 {
     readonly List<LogEntry> _entries = new();
     readonly IDisposable _subscription;
 
-    internal ScenarioLog(Engine engine)
+    internal CapturedLog(object flow)
     {
-        _subscription = Platform.Log.AddSink(entry =>
+        _subscription = Log.AddSink(entry =>
         {
-            if (Engine.CurrentOrNull != engine) return;
+            if (!ReferenceEquals(TestLog.CurrentFlow, flow)) return;
             lock (_entries) _entries.Add(entry);
         });
     }
@@ -32,12 +33,6 @@ public sealed class ScenarioLog : IDisposable
     public IEnumerable<LogEntry> Warnings => Entries.Where(e => e.Level == LogLevel.Warning);
 
     public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
-
-    /// <summary>Forgets the lines so far (a test's setup logged what it asserts on later).</summary>
-    public void Clear()
-    {
-        lock (_entries) _entries.Clear();
-    }
 
     public void Dispose() => _subscription.Dispose();
 }

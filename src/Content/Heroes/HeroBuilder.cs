@@ -8,47 +8,25 @@ using Wavewarden.Game.Player.Aim;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Player.Guns;
 using Wavewarden.Game.Player.Movement;
-using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Game.Player.Revival;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Heroes;
 
-/// <summary>
-/// The Warden, the first hero: a cyan gunner with a quick twin-shot blaster. It dies for good (no
-/// reviver): the arena is short, and a revival would only postpone the lost-run screen.
-/// </summary>
-public static class WardenHero
+/// <summary>Builds a hero's template from its data: body, gun, aim, feedback, experience and skills.</summary>
+public static class HeroBuilder
 {
-    public const string Identifier = "warden";
-    public const float Height = 1.75f;
-    /// <summary>The blaster's two muzzles on the gun arm, in the hero's own space.</summary>
-    public static readonly Vector3[] Muzzles = [new(0.24f, 0.9f, 0.98f), new(0.44f, 0.82f, 0.98f)];
-
-    public static CharacterStat Stats() => new()
+    public static Entity Build(HeroData data, SharedTemplates shared)
     {
-        characterName = "Warden",
-        characterHealthAmount = 320f,
-        characterDamageAmount = 9f,
-        characterCriticalChance = 0.12f,
-        characterCriticalDamageAmount = 1f,
-        characterAttackRate = 2.8f,
-        characterMoveSpeed = 5.6f,
-        characterAttackRange = 8.5f,
-        characterSkillPower = 10f,
-        characterMedKitBoost = 40f,
-    };
-
-    public static Entity Build(SharedTemplates shared)
-    {
-        var hero = Entity.CreateTemplate("Warden");
+        var look = data.Look;
+        var hero = Entity.CreateTemplate(data.Name);
         hero.Tag = GameLayers.PlayerTag;
         hero.Layer = GameLayers.Player;
         hero.AddComponent<CharacterStatHolder>(h =>
         {
             h.characterType = ECharacterType.Player;
             h.isPlayer = true;
-            h.characterStat = Stats();
+            h.characterStat = data.Stats.ToSheet(data.Name);
         });
         var health = hero.AddComponent<Health>();
         var receiver = hero.AddComponent<DamageReceiver>();
@@ -60,16 +38,16 @@ public static class WardenHero
         });
         hero.AddComponent<CapsuleCollider>(c =>
         {
-            c.Center = new Vector3(0f, 0.9f, 0f);
-            c.Radius = 0.4f;
-            c.Height = 1.8f;
+            c.Center = new Vector3(0f, data.Body.Height * 0.5f, 0f);
+            c.Radius = data.Body.Radius;
+            c.Height = data.Body.Height;
         });
         // Enemies are pushed out of the hero's footprint by the navigation crowd, not by physics.
         hero.AddComponent<NavMeshObstacle>(o =>
         {
             o.Shape = NavMeshObstacleShape.Capsule;
-            o.Radius = 0.45f;
-            o.Height = 1.8f;
+            o.Radius = data.Body.Clearance;
+            o.Height = data.Body.Height;
             o.Carving = false;
         });
         hero.AddComponent<CharacterRotation>();
@@ -79,11 +57,11 @@ public static class WardenHero
         var body = Entity.CreateTemplate("Body", hero);
         body.AddComponent<MeshRenderer>(r =>
         {
-            r.Model = "hero";
+            r.Model = look.Model;
             r.CastShadows = false;
-            r.LocalScale = new Vector3(1.15f);
+            r.LocalScale = new Vector3(look.ModelScale);
         });
-        // A cyan ring under the hero: found at a glance in any crowd.
+        // A ring in the hero's colour: found at a glance in any crowd.
         var ring = Entity.CreateTemplate("Ring", hero);
         ring.AddComponent<MeshRenderer>(r =>
         {
@@ -91,10 +69,11 @@ public static class WardenHero
             r.CastShadows = false;
             r.UsePose = false;
             r.LocalOffset = new Vector3(0f, 0.03f, 0f);
-            r.LocalScale = new Vector3(1.6f, 1f, 1.6f);
-            r.Material = new Material(Palette.Hero) { Opacity = 0.4f, EmissionColor = Palette.Hero, EmissionStrength = 0.7f };
+            r.LocalScale = new Vector3(look.RingSize, 1f, look.RingSize);
+            r.Material = new Material(look.Color) { Opacity = look.RingOpacity, EmissionColor = look.Color, EmissionStrength = look.RingGlow };
         });
 
+        var gunData = data.Gun;
         var sensor = Entity.CreateTemplate("Target sensor", hero);
         sensor.Layer = GameLayers.HeroSensor;
         sensor.AddComponent<SphereCollider>(c => c.IsTrigger = true);
@@ -102,21 +81,21 @@ public static class WardenHero
         {
             s.allowedTags = [GameLayers.EnemyTag];
             s.allowedLayer = GameLayers.Mask(GameLayers.Enemy);
-            s.scanInterval = 0.25f;
+            s.scanInterval = gunData.ScanInterval;
         });
         var aim = hero.AddComponent<CharacterAutoAim>(a =>
         {
-            a.refreshTime = 0.25f;
-            a.targetSwitchSpeed = 14f;
+            a.refreshTime = gunData.AimRefresh;
+            a.targetSwitchSpeed = gunData.TargetSwitchSpeed;
         });
         var mover = hero.AddComponent<CharacterMover>(m =>
         {
             m.colliderMask = GameLayers.Mask(GameLayers.Obstacle);
-            m.colliderCheckLength = 0.7f;
+            m.colliderCheckLength = data.Body.WallCheck;
             m._anim = animator;
         });
 
-        var tips = Muzzles.Select((at, i) =>
+        var tips = gunData.Muzzles.Select((at, i) =>
         {
             var tip = Entity.CreateTemplate("Muzzle " + (i + 1), hero);
             tip.Transform.LocalPosition = at;
@@ -124,8 +103,8 @@ public static class WardenHero
         }).ToArray();
         var gun = hero.AddComponent<CharacterGun>(g =>
         {
-            g.projectile = Bolt(shared);
-            g.weaponName = "Blaster";
+            g.projectile = ProjectileTemplates.Create(gunData.Projectile, GameLayers.PlayerProjectile, GameLayers.Mask(GameLayers.Enemy));
+            g.weaponName = gunData.Projectile.Name;
             g.tips = tips;
             g.autoAim = aim;
         });
@@ -133,10 +112,10 @@ public static class WardenHero
         hero.AddComponent<DeathController>(d =>
         {
             d.anim = animator;
-            d.deadAnimationTime = 1.1f;
+            d.deadAnimationTime = data.Body.DeathTime;
         });
         hero.AddComponent<InGameCurrencyCollector>();
-        hero.AddComponent<CharacterInfoHolder>(i => i.characterInfo = new HeroInfo(Identifier, hero));
+        hero.AddComponent<CharacterInfoHolder>(i => i.characterInfo = new HeroInfo(data.Id, hero));
         Skills.HeroSkills.AddTo(hero);
         hero.AddComponent<CharacterReferenceHolder>(r =>
         {
@@ -145,9 +124,9 @@ public static class WardenHero
             r.damageable = receiver;
         });
 
-        CombatFeedbackBuilder.AddHeroFeedback(hero, Height, overlayBelow: 0.35f);
-        CombatFeedbackBuilder.AddBlobShadow(hero, 1.1f);
-        var shake = hero.AddComponent<CamShake>(s => s.shakeDur = 0.16f);
+        CombatFeedbackBuilder.AddHeroFeedback(hero, look.Height, overlayBelow: 0.35f);
+        CombatFeedbackBuilder.AddBlobShadow(hero, look.ShadowSize);
+        var shake = hero.AddComponent<CamShake>(s => s.shakeDur = data.Body.ShakeOnHit);
         receiver.onDamaged.AddListener(_ => shake.ShakeCam());
         receiver.onCritical.AddListener(_ => shake.ShakeCam());
         // A dead hero stops steering; its body stays where it fell.
@@ -158,7 +137,7 @@ public static class WardenHero
     /// <summary>Idle and run from the mover's blend values, the death pose, and a revive that returns to idle.</summary>
     public static AnimatorController Controller()
     {
-        var c = new AnimatorController("Warden")
+        var c = new AnimatorController("Hero")
             .AddFloat("XROT").AddFloat("YROT").AddBool("EnemyNear").AddTrigger("Revive");
         c.AddState("Idle", 1.6f);
         c.AddState("Run", 0.55f);
@@ -176,10 +155,4 @@ public static class WardenHero
         c.AddAnyStateTransition("Revive").WhenTrigger("Revive").Fade(0.1f);
         return c;
     }
-
-    /// <summary>The Warden's bolt: fast, curving gently onto its target, gone at its first enemy or wall.</summary>
-    static StraightProjectile Bolt(SharedTemplates shared) => ProjectileTemplates.Create(new ProjectileDesign(
-        "Bolt", GameLayers.PlayerProjectile, Radius: 0.28f, TargetMask: GameLayers.Mask(GameLayers.Enemy), Speed: 24f,
-        TargetSmoothness: 5f, HomingDamping: 4f, Lifetime: 0.75f, Model: "projectile.bolt", ModelScale: 1.5f,
-        TrailTime: 0.14f, TrailStart: Palette.HeroShot, TrailEnd: Palette.HeroShotTrail.WithAlpha(0f), Impact: shared.HeroImpact));
 }

@@ -1,0 +1,22 @@
+using Wavewarden.Content.Data;
+
+namespace Wavewarden.Content.Heroes;
+
+/// <summary>A hero as its file gives it: what the hero screen shows, and everything the level builds it from.</summary>
+public sealed record HeroData : ContentItem
+{
+    [NonEmpty] public required string Name { get; init; }
+    public string Description { get; init; } = "";
+    /// <summary>Where the hero screen lists it; lower first.</summary>
+    public int Order { get; init; }
+    [InRange(0, 1_000_000)] public int Price { get; init; }
+    public bool UnlockedByDefault { get; init; }
+    /// <summary>Can be bought (a hero not available and not owned stays locked).</summary>
+    public bool Available { get; init; } = true;
+    [Ref("icon")] public string Portrait { get; init; } = "circle";
+    public required HeroStats Stats { get; init; }
+    public required HeroLook Look { get; init; }
+    public HeroBody Body { get; init; } = new();
+    public required HeroGun Gun { get; init; }
+    public IReadOnlyList<HeroLevel> Levels { get; init; } = [];
+}

@@ -72,7 +72,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
         var count = Inputs;
         var run = Task.Run(() =>
         {
-            using var host = new HeadlessHost(seed: 4);
+            using var host = new HeadlessHost(seed: 4, installers: Content.Setup.ContentInstallers.All);
             host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
             var sound = RealSnapshot(host);
             var random = new Random(23);
@@ -117,7 +117,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
         var sound = Path.Combine(Path.GetTempPath(), "wavewarden-sound-" + Guid.NewGuid().ToString("N"));
         var run = Task.Run(() =>
         {
-            using (var host = new HeadlessHost(seed: 5, dataFolder: sound))
+            using (var host = new HeadlessHost(seed: 5, dataFolder: sound, installers: Content.Setup.ContentInstallers.All))
             {
                 host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
                 RealSnapshot(host);
@@ -133,7 +133,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
                 {
                     File.WriteAllBytes(Path.Combine(folder, PreferencesStore.DefaultFileName), DamageFile(original, random));
                     using (Log.Capture())
-                    using (var host = new HeadlessHost(seed: 5, dataFolder: folder))
+                    using (var host = new HeadlessHost(seed: 5, dataFolder: folder, installers: Content.Setup.ContentInstallers.All))
                     {
                         var store = host.Engine.RequireService<PreferencesStore>();
                         if (store.Recovery is not null) recovered++;

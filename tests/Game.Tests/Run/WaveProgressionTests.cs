@@ -163,7 +163,8 @@ public class WaveProgressionTests : GameTest
         Host.StepSeconds(2f);
         Assert.Equal(3, log.Warnings.Count(e => e.Message == "Failed to spawn enemy: no room"));
         Assert.Empty(spawner.spawnInfos);
-        Assert.Equal([spawner], level.Waves.activeWaves); // nothing to wait for: the wave never ends
+        Assert.Empty(level.Waves.activeWaves); // nothing placed, nothing to wait for: the wave is over
+        Assert.Contains("cleared 1", level.Events);
     }
 
     [Fact]

@@ -305,7 +305,7 @@ public class WaveProgressionTests : GameTest
         Assert.True(log.Contains("LEVEL COMPLETED"));
         Assert.True(level.Clock.IsPaused());
         Assert.Equal("all cleared", level.Events[^1]);
-        Assert.True(Host.StepUntil(GamePauseSystem.IsPaused, 6f));
+        Scenario.StepUntil("GamePauseSystem.IsPaused", GamePauseSystem.IsPaused, 6f);
         Assert.InRange(view.ShownAt - end, 3f, 3.05f);
         Assert.InRange(Now - end, 4f, 4.05f);
     }

@@ -22,7 +22,8 @@ public static class MainMenuScene
 {
     public const string SceneName = FlowManager.MainMenuScene;
 
-    public static MainMenu Build()
+    /// <param name="openOn">The page shown first: the play page, as the menu opens for a player; others for a look at one page (screenshots).</param>
+    public static MainMenu Build(MenuTab openOn = MenuTab.Play)
     {
         // A menu always runs: a run left paused may lead here.
         GamePauseSystem.UnpauseGame();
@@ -78,6 +79,7 @@ public static class MainMenuScene
         play.Tutorial.OnClick.AddListener(flow.GoToTutorial);
 
         Audio.MenuAudio.Build();
+        if (openOn != MenuTab.Play) logic.AddComponent<OpenTabAtStart>(o => o.tab = (int)openOn);
 
         var menu = new MainMenu(flow, canvas, play.Play, wallet, play.BestTime, play.SurvivalRecord, null, resume)
         {

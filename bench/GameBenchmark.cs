@@ -16,8 +16,9 @@ namespace Wavewarden.Bench;
 /// cannot die; frames are timed after the swarm has closed in. Each frame is split into phases by
 /// probe modules placed around the engine's own, so a missed target points at its hot spot.
 /// Options: --enemies 100,500,1000 --frames 300 --warmup 300 --hero-fires true|false --pointers true|false --seed N
-/// --allocation-types true|false (--pointers false leaves the off-screen arrows off the enemies, to weigh them;
-/// --allocation-types lists the types sampled as allocated while timing).
+/// --allocation-types true|false --profile FILE (--pointers false leaves the off-screen arrows off the enemies, to weigh them;
+/// --allocation-types lists the types sampled as allocated while timing; --profile runs the same benchmark again
+/// under dotnet-trace, sampling every thread's stack, and writes FILE for a profiler: PerfView, speedscope or Visual Studio).
 /// </summary>
 public sealed class GameBenchmark : IBenchmark
 {
@@ -27,6 +28,7 @@ public sealed class GameBenchmark : IBenchmark
     {
         var options = GameBenchOptions.Parse(args);
         if (options is null) return 2;
+        if (options.Profile is { } trace) return TraceProfiler.Run(trace, [Name, .. Without(args, "--profile")]);
         foreach (var enemies in options.Enemies)
         {
             var r = Measure(options, enemies);
@@ -38,6 +40,15 @@ public sealed class GameBenchmark : IBenchmark
                 $"pointers={(options.Pointers ? "true" : "false")} {phases}"));
         }
         return 0;
+    }
+
+    static IEnumerable<string> Without(string[] args, string option)
+    {
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == option) i++;
+            else yield return args[i];
+        }
     }
 
     sealed record Result(double Median, double P99, double MainThreadBytes, double TotalBytes, int AliveAtEnd,
@@ -208,13 +219,14 @@ sealed class PhaseProbes
 
 sealed class GameBenchOptions
 {
-    public int[] Enemies { get; private init; } = [100, 500, 1000];
-    public int Frames { get; private init; } = 300;
-    public int Warmup { get; private init; } = 300;
-    public bool HeroFires { get; private init; } = true;
-    public bool Pointers { get; private init; } = true;
-    public int Seed { get; private init; } = 1;
-    public bool AllocationTypes { get; private init; }
+    public int[] Enemies = [100, 500, 1000, 2000, 4000];
+    public int Frames = 300;
+    public int Warmup = 300;
+    public bool HeroFires = true;
+    public bool Pointers = true;
+    public int Seed = 1;
+    public bool AllocationTypes;
+    public string? Profile;
 
     public static GameBenchOptions? Parse(string[] args)
     {
@@ -224,26 +236,20 @@ sealed class GameBenchOptions
             for (var i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
-                options = args[i] switch
+                switch (args[i])
                 {
-                    "--enemies" => new GameBenchOptions
-                    {
-                        Enemies = Next().Split(',').Select(s => Positive(int.Parse(s, CultureInfo.InvariantCulture))).ToArray(),
-                        Frames = options.Frames,
-                        Warmup = options.Warmup,
-                        HeroFires = options.HeroFires,
-                        Pointers = options.Pointers,
-                        Seed = options.Seed,
-                        AllocationTypes = options.AllocationTypes,
-                    },
-                    "--frames" => Copy(options, frames: Positive(int.Parse(Next(), CultureInfo.InvariantCulture))),
-                    "--warmup" => Copy(options, warmup: int.Parse(Next(), CultureInfo.InvariantCulture)),
-                    "--hero-fires" => Copy(options, heroFires: bool.Parse(Next())),
-                    "--pointers" => Copy(options, pointers: bool.Parse(Next())),
-                    "--seed" => Copy(options, seed: int.Parse(Next(), CultureInfo.InvariantCulture)),
-                    "--allocation-types" => Copy(options, allocationTypes: bool.Parse(Next())),
-                    _ => throw new FormatException($"unknown option '{args[i]}'"),
-                };
+                    case "--enemies":
+                        options.Enemies = Next().Split(',').Select(s => Positive(int.Parse(s, CultureInfo.InvariantCulture))).ToArray();
+                        break;
+                    case "--frames": options.Frames = Positive(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                    case "--warmup": options.Warmup = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--hero-fires": options.HeroFires = bool.Parse(Next()); break;
+                    case "--pointers": options.Pointers = bool.Parse(Next()); break;
+                    case "--seed": options.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--allocation-types": options.AllocationTypes = bool.Parse(Next()); break;
+                    case "--profile": options.Profile = Next(); break;
+                    default: throw new FormatException($"unknown option '{args[i]}'");
+                }
             }
         }
         catch (FormatException e)
@@ -255,16 +261,4 @@ sealed class GameBenchOptions
     }
 
     static int Positive(int value) => value > 0 ? value : throw new FormatException($"{value} is not a positive number");
-
-    static GameBenchOptions Copy(GameBenchOptions o, int? frames = null, int? warmup = null, bool? heroFires = null, bool? pointers = null,
-        int? seed = null, bool? allocationTypes = null) => new()
-        {
-            Enemies = o.Enemies,
-            Frames = frames ?? o.Frames,
-            Warmup = warmup ?? o.Warmup,
-            HeroFires = heroFires ?? o.HeroFires,
-            Pointers = pointers ?? o.Pointers,
-            Seed = seed ?? o.Seed,
-            AllocationTypes = allocationTypes ?? o.AllocationTypes,
-        };
 }

@@ -34,9 +34,14 @@ public sealed class StaticStateTests
     {
         if (!field.IsInitOnly) return true;
         var type = field.FieldType;
+        // What reflection found out about a type is the same in every engine.
+        if (IsTypeCache(type)) return false;
         // Lists, maps and events change without the field changing; fixed arrays of data do not count.
         return !type.IsArray && (typeof(ICollection).IsAssignableFrom(type) || IsGenericCollection(type) || IsEvent(type)) && !IsReadOnlyView(type);
     }
+
+    static bool IsTypeCache(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(Type);
 
     static bool IsGenericCollection(Type type) =>
         type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));

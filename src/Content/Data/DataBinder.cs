@@ -124,7 +124,10 @@ public static class DataBinder
         if (!Expect(node, DataNodeKind.Array, path, file)) return null;
         var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemType))!;
         for (var i = 0; i < node.Items.Count; i++)
-            list.Add(Bind(itemType, node.Items[i], $"{path}[{i}]", file, nullable: false));
+        {
+            // A bad item is reported and left out; the list's length then no longer matters.
+            if (Bind(itemType, node.Items[i], $"{path}[{i}]", file, nullable: false) is { } item) list.Add(item);
+        }
         if (!type.IsArray) return list;
         var array = Array.CreateInstance(itemType, list.Count);
         list.CopyTo(array, 0);
@@ -191,7 +194,8 @@ public static class DataBinder
         switch (value)
         {
             case float or double or int or uint:
-                var number = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+                // As written: a float would print 1.2 as 1.2000000476837158.
+                var number = node.Number;
                 if (member.Range is { } range && (number < range.Min || number > range.Max))
                     file.Error(path, node.Line, $"{number} is out of range ({range.Min}–{range.Max})");
                 if (member.Positive && number <= 0) file.Error(path, node.Line, $"must be above 0, found {number}");

@@ -9,7 +9,11 @@ namespace Wavewarden.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    static readonly AsyncLocal<Engine?> Scoped = new();
+    static readonly AsyncLocal<Engine?> Scoped = new(change => _onThisThread = change.CurrentValue);
+
+    // The flow's engine as this thread last saw it: kept in step by the change callback above
+    // (which also runs when a thread switches flows), so a read costs a thread-static field.
+    [ThreadStatic] static Engine? _onThisThread;
     static int _localSlots;
 
     readonly List<EngineModule> _modules = new();
@@ -29,11 +33,11 @@ public sealed class Engine : IDisposable
         Scoped.Value = this;
     }
 
-    public static Engine Current => Scoped.Value ?? throw new InvalidOperationException("No engine is running.");
-    public static bool HasCurrent => Scoped.Value is not null;
+    public static Engine Current => _onThisThread ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => _onThisThread is not null;
 
     /// <summary>The current engine, or null when none runs in this flow.</summary>
-    public static Engine? CurrentOrNull => Scoped.Value;
+    public static Engine? CurrentOrNull => _onThisThread;
 
     /// <summary>The game's one random source, seeded from <see cref="EngineOptions.Seed"/>.</summary>
     internal SeededRandom Random { get; }

@@ -77,6 +77,13 @@ internal sealed class ColliderProxy
 
     public RigidBodyShape? Shape;
     RigidBodyShape? _primitive;
+
+    /// <summary>Whether <see cref="Shape"/> is in Jitter2's world now (solid colliders); triggers have a <see cref="Volume"/> instead.</summary>
+    public bool InJitter;
+    public TriggerVolume? Volume;
+
+    /// <summary>Place in the world's list of attached solid colliders of its layer.</summary>
+    public int LayerSlot = -1;
     public ShapeSpec Spec;
 
     // Read by the broad-phase filter on worker threads; written between steps only.
@@ -104,9 +111,19 @@ internal sealed class ColliderProxy
 
     public WorldShape WorldShape()
     {
-        var body = Body!;
-        var position = body.Position.ToV();
-        var rotation = body.Orientation.ToQ();
+        Vector3 position;
+        Quaternion rotation;
+        if (Owner is { } owner)
+        {
+            ref var data = ref owner.Body.Data;
+            position = data.Position.ToV();
+            rotation = data.Orientation.ToQ();
+        }
+        else
+        {
+            position = StaticPosition;
+            rotation = StaticRotation;
+        }
         return new WorldShape
         {
             Kind = Spec.Kind,
@@ -126,7 +143,7 @@ internal sealed class ColliderProxy
     public WorldShape SweptShape(out JBoundingBox bounds)
     {
         var shape = WorldShape();
-        bounds = Shape!.WorldBoundingBox;
+        bounds = InJitter ? Shape!.WorldBoundingBox : ShapeGeometry.Bounds(shape);
         if (Spec.Kind != ShapeKind.Sphere || Owner is not { } owner) return shape;
         var start = owner.PrePosition.ToV() + Vector3.Transform(Spec.LocalPosition, owner.PreOrientation.ToQ());
         var path = shape.Center - start;

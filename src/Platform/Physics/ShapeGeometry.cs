@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Wavewarden.Platform;
 
@@ -46,6 +47,31 @@ internal static class ShapeGeometry
             default:
                 return Vector3.Distance(p, ClosestPointOnBox(s, p));
         }
+    }
+
+    /// <summary>The axis-aligned box around the shape.</summary>
+    public static JBoundingBox Bounds(in WorldShape s)
+    {
+        Vector3 reach;
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere:
+                reach = new Vector3(s.Radius);
+                break;
+            case ShapeKind.Capsule:
+                var half = Vector3.Abs(Vector3.Transform(new Vector3(0f, s.HalfSegment, 0f), s.Rotation));
+                reach = half + new Vector3(s.Radius);
+                break;
+            default:
+                var m = Matrix4x4.CreateFromQuaternion(s.Rotation);
+                var e = s.HalfExtents;
+                reach = new Vector3(
+                    MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+                    MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+                    MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+                break;
+        }
+        return new JBoundingBox((s.Center - reach).ToJ(), (s.Center + reach).ToJ());
     }
 
     public static bool OverlapsSphere(in WorldShape s, Vector3 center, float radius, out float distance)

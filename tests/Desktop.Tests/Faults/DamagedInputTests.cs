@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
@@ -34,7 +35,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
     ];
 
     /// <summary>A snapshot a real run wrote at a wave start.</summary>
-    static string RealSnapshot(HeadlessHost host)
+    internal static string RealSnapshot(HeadlessHost host)
     {
         host.LoadScene(MainMenuScene.SceneName);
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == ArenaLevel.SceneName && RunStatus.Wave >= 2 && InGameSaver.IsSavePresent(), 240f));
@@ -72,7 +73,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
         var count = Inputs;
         var run = Task.Run(() =>
         {
-            using var host = new HeadlessHost(seed: 4);
+            using var host = new HeadlessHost(seed: 4, installers: ContentInstallers.All);
             host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
             var sound = RealSnapshot(host);
             var random = new Random(23);
@@ -91,6 +92,8 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
                     host.StepSeconds(1.5f);
                     Prefs.SetString(InGameSaver._saveKey, damaged);
                 }
+                // As the loading screen does: a level-up choice left open in the last run paused the game.
+                Game.Run.GamePauseSystem.UnpauseGame();
                 host.LoadScene(ArenaLevel.SceneName);
                 host.StepSeconds(2.6f);
                 var hero = GameItemsReferencer.GetInstance()?.player;
@@ -117,7 +120,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
         var sound = Path.Combine(Path.GetTempPath(), "wavewarden-sound-" + Guid.NewGuid().ToString("N"));
         var run = Task.Run(() =>
         {
-            using (var host = new HeadlessHost(seed: 5, dataFolder: sound))
+            using (var host = new HeadlessHost(seed: 5, dataFolder: sound, installers: ContentInstallers.All))
             {
                 host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
                 RealSnapshot(host);
@@ -132,8 +135,8 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
                 try
                 {
                     File.WriteAllBytes(Path.Combine(folder, PreferencesStore.DefaultFileName), DamageFile(original, random));
-                    using (Log.Capture())
-                    using (var host = new HeadlessHost(seed: 5, dataFolder: folder))
+                    using (TestLog.Capture())
+                    using (var host = new HeadlessHost(seed: 5, dataFolder: folder, installers: ContentInstallers.All))
                     {
                         var store = host.Engine.RequireService<PreferencesStore>();
                         if (store.Recovery is not null) recovered++;

@@ -35,7 +35,7 @@ sealed class FakeGame : IDisposable
             if [ "$seed" = "{{brokenOnSeed}}" ]; then printf '{"outcome":' > "$summary"; exit 0; fi
             won=lost; [ $((seed % 2)) -eq 1 ] && won=won
             clear=null; [ "$won" = won ] && clear=$((100 + seed))
-            printf '{"outcome":"%s","clearTime":%s,"runTime":%s,"wave":5,"wavesTotal":5,"kills":%s,"coins":10,"heroHealth":50,"heroMaxHealth":100,"healthSampleSeconds":5,"healthOverTime":[100,80,50],"killsPerMinute":[3,4],"waveStats":[{"wave":1,"startedAt":1,"clearedAt":9,"healthAtStart":100,"healthAtClear":80,"kills":7,"damageTaken":20}],"damageDealt":{"Blaster":90,"Rad Field":10},"damageTaken":{"Grunt":50},"skillsTaken":[{"skill":"Rad Field","level":2}]}' \
+            printf '{"outcome":"%s","clearTime":%s,"runTime":%s,"wave":5,"wavesTotal":5,"kills":%s,"coins":10,"heroHealth":50,"heroMaxHealth":100,"healthSampleSeconds":5,"healthOverTime":[100,80,50],"killsPerMinute":[3,4],"waveStats":[{"wave":1,"startedAt":1,"clearedAt":9,"healthAtStart":100,"lowestHealth":60,"healthAtClear":80,"kills":7,"damageTaken":20}],"damageDealt":{"Blaster":90,"Rad Field":10},"damageTaken":{"Grunt":50},"skillsTaken":[{"skill":"Rad Field","level":2}]}' \
               "$won" "$clear" $((100 + seed)) "$seed" > "$summary"
             """).Replace("\r", "", StringComparison.Ordinal));
         var content = System.IO.Path.Combine(Folder, "content");

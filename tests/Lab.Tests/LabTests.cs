@@ -63,7 +63,7 @@ public sealed class LabTests : IDisposable
         Assert.Equal(("won", "101", ""), (rows["1"]["outcome"], rows["1"]["clear_time"], rows["1"]["error"]));
         Assert.Equal(("lost", ""), (rows["4"]["outcome"], rows["4"]["clear_time"]));
         Assert.Equal("Blaster=90;Rad Field=10", rows["1"]["damage_per_skill"]);
-        Assert.Equal("1:100/80", rows["1"]["health_per_wave"]);
+        Assert.Equal("1:100/60/80", rows["1"]["health_per_wave"]);
         // The dying run's last line holds a comma: the field is quoted and reads back whole.
         Assert.Equal("no summary written: Unhandled exception, at the end", rows["2"]["error"]);
         Assert.Equal("134", rows["2"]["exit_code"]);

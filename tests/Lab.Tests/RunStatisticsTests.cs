@@ -66,6 +66,8 @@ public sealed class RunStatisticsTests : IDisposable
         Assert.Equal(RunStatus.Kills, Statistics.Waves.Sum(w => w.Kills));
         Assert.Equal(Statistics.DamageTaken.Total, Statistics.Waves.Sum(w => w.DamageTaken), 1);
         Assert.Equal(Enumerable.Range(1, (int)RunStatus.WavesTotal).Select(w => (uint)w), Statistics.Waves.Select(w => w.Wave));
+        Assert.All(Statistics.Waves, w => Assert.InRange(w.LowestHealth, 0f, MathF.Min(w.HealthAtStart, w.HealthAtClear ?? w.HealthAtStart)));
+        Assert.Contains(Statistics.Waves, w => w.LowestHealth < w.HealthAtStart);
 
         // Health is sampled from the start to the outcome.
         var samples = Statistics.HealthOverTime;

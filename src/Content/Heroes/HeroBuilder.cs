@@ -104,7 +104,7 @@ public static class HeroBuilder
         var gun = hero.AddComponent<CharacterGun>(g =>
         {
             g.projectile = ProjectileTemplates.Create(gunData.Projectile, GameLayers.PlayerProjectile, GameLayers.Mask(GameLayers.Enemy));
-            g.weaponName = gunData.Projectile.Name;
+            g.weaponName = gunData.Name;
             g.tips = tips;
             g.autoAim = aim;
         });

@@ -7,6 +7,8 @@ namespace Wavewarden.Content.Heroes;
 /// <summary>The hero's gun: where its shots leave (one per muzzle, in turn) and what it fires.</summary>
 public sealed record HeroGun
 {
+    /// <summary>What the run's statistics call the gun's damage.</summary>
+    [NonEmpty] public required string Name { get; init; }
     /// <summary>Muzzles in the hero's own space (x right, y up, z forward).</summary>
     [NonEmpty] public required IReadOnlyList<Vector3> Muzzles { get; init; }
     public required ProjectileData Projectile { get; init; }

@@ -71,7 +71,8 @@ public sealed class KillTests(ITestOutputHelper output)
             var root = summary.RootElement;
             if (root.GetProperty("errors").GetInt32() != 0) return ($"the next run logged errors: {next.Stderr}", won.IsSet);
             if (root.GetProperty("outcome").GetString() != "won") return ("the next run was not won", won.IsSet);
-            var expected = state.Wallet + root.GetProperty("coins").GetInt32();
+            // The menu bot may shop before it plays: what it spent leaves the wallet too.
+            var expected = state.Wallet + root.GetProperty("coins").GetInt32() - root.GetProperty("coinsSpent").GetInt64();
             var after = StoreProbe.Of(data);
             if (after.Wallet != expected || after.Snapshot is not null)
                 return ($"after the next run the wallet is {after.Wallet} (expected {expected}), snapshot {(after.Snapshot is null ? "gone" : "kept")}", won.IsSet);

@@ -39,6 +39,8 @@ public static class MainMenuScene
             c.coinText = wallet.Amount;
         });
 
+        StoreNoticePanel(canvas.Transform);
+
         UiKit.Text("Title", canvas.Transform, "WAVEWARDEN", 150f, HudStyle.Accent, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(1040f, 190f), new Vector2(0f, 330f));
         UiKit.Panel("Rule", canvas.Transform, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(240f, 8f), new Vector2(0f, 530f)).CornerRadius = 4f;
@@ -65,6 +67,20 @@ public static class MainMenuScene
             b.newRunButton = resume.NewRun;
         });
         return new MainMenu(flow, canvas, play, wallet.Amount, best, record, bot, resume);
+    }
+
+    /// <summary>A strip above the title for what happened to the saved progress; hidden when all is well.</summary>
+    static void StoreNoticePanel(Transform parent)
+    {
+        var strip = UiKit.Panel("Store notice", parent, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(1000f, 130f), new Vector2(0f, 175f));
+        var text = UiKit.Text("Text", strip.Transform, "", HudStyle.CaptionSize * 0.9f, HudStyle.Danger).Fill(24f, 12f, 24f, 12f);
+        text.Wrap = true;
+        // On an entity of its own: the strip it hides is switched off, and with it its components.
+        Entity.Create("Store notice check").AddComponent<StoreNotice>(n =>
+        {
+            n.text = text;
+            n.panel = strip.Entity;
+        });
     }
 
     /// <summary>Start: the chosen level through the loading scene, or first the offer to continue a saved run.</summary>

@@ -25,4 +25,12 @@ public sealed class ScriptedKeyboard
         Release(key);
         _scenario.Step();
     }
+
+    /// <summary>Holds the keys for <paramref name="seconds"/> of frames, then lets them go.</summary>
+    public void HoldFor(float seconds, params Key[] keys)
+    {
+        foreach (var key in keys) Hold(key);
+        _scenario.StepSeconds(seconds);
+        foreach (var key in keys) Release(key);
+    }
 }

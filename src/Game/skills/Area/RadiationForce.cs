@@ -1,8 +1,8 @@
 using System.Collections;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
-using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Skills.Area;

@@ -1,7 +1,7 @@
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.Guns;
-using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Skills.Area;

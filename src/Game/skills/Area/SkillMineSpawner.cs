@@ -1,9 +1,9 @@
 using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Skills.Projectile;
-using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Skills.Area;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
-using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Skills.Area;

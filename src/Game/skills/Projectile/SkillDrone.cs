@@ -4,8 +4,8 @@ using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Player.Aim;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Player.Projectiles;
-using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Run;
+using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Skills.Projectile;

@@ -92,7 +92,7 @@ public sealed class MenuCatalog
     {
         identifier = level.RecordKey ?? level.Id,
         levelImage = new Sprite(level.Image),
-        levelColor = level.Look.Floor,
+        levelColor = level.Look.EmblemGlow,
         levelName = level.Name,
         levelDescription = level.Description,
         isLevelUnlockedByDefault = level.UnlockedByDefault,

@@ -130,7 +130,7 @@ public sealed class CharacterSelection : Component
             upgradeButton?.SetActive(false);
             if (buyButton is not null)
             {
-                var price = buyButton.GetComponentInChildren<Label>();
+                var price = buyButton.GetComponentInChildren<Label>(includeInactive: true);
                 if (price is not null) price.Text = characterInfo.characterPrice.ToString(CultureInfo.InvariantCulture);
                 var button = buyButton.GetComponent<Button>();
                 if (button is not null) button.Interactable = CurrencyManager.GetCurrency(Currency.coin) >= characterInfo.characterPrice;

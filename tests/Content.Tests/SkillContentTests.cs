@@ -121,19 +121,14 @@ public class SkillContentTests
         arena.Host.StepSeconds(1.1f);
         Assert.True(selector.IsSkillPanelShown);
 
-        Input.State.SetKey(Key.Escape, true);
-        arena.Host.Step(1);
-        Input.State.SetKey(Key.Escape, false);
+        arena.Host.Keyboard.Tap(Key.Escape);
         arena.Host.StepSeconds(2f);
         Assert.False(arena.Scene.Pause.IsOpen);
         Assert.True(selector.IsSkillPanelShown);
         Assert.True(GamePauseSystem.IsPaused());
 
         // A tap on a card, as a finger gives it, once the cards have come in.
-        var card = selector.skillButtons[2].GetComponent<RectTransform>()!.ScreenRect.Center;
-        Input.State.PressPointer(card);
-        arena.Host.Step(2);
-        Input.State.ReleasePointer();
+        arena.Host.Pointer.Click(selector.skillButtons[2]);
         arena.Host.Step(2);
         Assert.False(selector.IsSkillPanelShown);
         Assert.False(GamePauseSystem.IsPaused());

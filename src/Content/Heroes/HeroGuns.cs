@@ -14,23 +14,28 @@ public static class HeroGuns
 {
     static readonly int EnemyMask = GameLayers.Mask(GameLayers.Enemy);
 
-    public static AGun Add(Entity hero, HeroGun data, CharacterAutoAim aim) => data switch
+    public static AGun Add(Entity hero, HeroGun data, CharacterAutoAim aim)
     {
-        BlasterGun blaster => Blaster(hero, blaster, aim),
-        HomingGun homing => hero.AddComponent<HomingProjectileShooter>(g =>
+        AGun gun = data switch
         {
-            g.projectile = HomingShot(homing.Shot);
-            g.tip = Tip(hero, "Muzzle", homing.Muzzle, 0f);
-            g.autoAim = aim;
-        }),
-        LobberGun lobber => hero.AddComponent<LobbedProjectileShooter>(g =>
-        {
-            g.projectile = Shell(lobber.Shell);
-            g.tip = Tip(hero, "Muzzle", lobber.Muzzle, 0f);
-            g.autoAim = aim;
-        }),
-        _ => throw new InvalidOperationException("No builder for this kind of gun."),
-    };
+            BlasterGun blaster => Blaster(hero, blaster, aim),
+            HomingGun homing => hero.AddComponent<HomingProjectileShooter>(g =>
+            {
+                g.projectile = HomingShot(homing.Shot);
+                g.tip = Tip(hero, "Muzzle", homing.Muzzle, 0f);
+                g.autoAim = aim;
+            }),
+            LobberGun lobber => hero.AddComponent<LobbedProjectileShooter>(g =>
+            {
+                g.projectile = Shell(lobber.Shell);
+                g.tip = Tip(hero, "Muzzle", lobber.Muzzle, 0f);
+                g.autoAim = aim;
+            }),
+            _ => throw new InvalidOperationException("No builder for this kind of gun."),
+        };
+        gun.weaponName = data.Name;
+        return gun;
+    }
 
     static CharacterGun Blaster(Entity hero, BlasterGun data, CharacterAutoAim aim)
     {

@@ -35,7 +35,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
     ];
 
     /// <summary>A snapshot a real run wrote at a wave start.</summary>
-    static string RealSnapshot(HeadlessHost host)
+    internal static string RealSnapshot(HeadlessHost host)
     {
         host.LoadScene(MainMenuScene.SceneName);
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == ArenaLevel.SceneName && RunStatus.Wave >= 2 && InGameSaver.IsSavePresent(), 240f));
@@ -92,6 +92,8 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
                     host.StepSeconds(1.5f);
                     Prefs.SetString(InGameSaver._saveKey, damaged);
                 }
+                // As the loading screen does: a level-up choice left open in the last run paused the game.
+                Game.Run.GamePauseSystem.UnpauseGame();
                 host.LoadScene(ArenaLevel.SceneName);
                 host.StepSeconds(2.6f);
                 var hero = GameItemsReferencer.GetInstance()?.player;

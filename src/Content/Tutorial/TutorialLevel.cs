@@ -46,13 +46,13 @@ public static class TutorialLevel
         var exits = Entity.FindObjectOfType<GameSceneManager>();
         if (exits is not null) exits.isTutorial = true;
 
-        var move = TutorialPrompts.Create("Move", lesson.MoveHint, "arrow", 520f);
+        var move = TutorialPrompts.Create("Move", lesson.MoveHint, "arrow", 1250f);
         move.Entity.AddComponent<PlayerMoveListener>(l => l.joystickController = arena.Joystick.Stick);
-        var fire = TutorialPrompts.Create("Fire", lesson.FireHint, "bolt", 720f);
+        var fire = TutorialPrompts.Create("Fire", lesson.FireHint, "bolt", 1060f);
         fire.Entity.AddComponent<PromptAutoHide>(a => a.showTime = lesson.FireHintTime);
         var skill = TutorialPrompts.Create("Skill", lesson.SkillHint, "star", 300f);
         skill.Entity.AddComponent<PromptCloseOnSkill>(c => c.skillManager = arena.Hero.GetComponent<SkillManager>());
-        var done = TutorialPrompts.Create("Done", lesson.DoneHint, "check", 620f);
+        var done = TutorialPrompts.Create("Done", lesson.DoneHint, "check", 760f);
         var manager = Entity.Create("Tutorial").AddComponent<TutorialManager>(t =>
         {
             t.touchJoypadToMove = move;

@@ -1,6 +1,7 @@
 using Wavewarden.Content.Data;
 using Wavewarden.Content.Levels;
 using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Skills.Choice;
 using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Tutorial;
@@ -43,6 +44,9 @@ public static class TutorialLevel
         var arena = ArenaLevel.Build(level);
         var selector = Entity.FindObjectOfType<SkillSelector>();
         if (selector is not null) selector.isTutorial = true;
+        // A lesson is never saved or resumed (nor does it pick up an arena's saved run): its session starts the waves.
+        if (Entity.FindObjectOfType<InGameSaver>() is { } saver) saver.Enabled = false;
+        arena.Session.startsFirstWave = true;
         var exits = Entity.FindObjectOfType<GameSceneManager>();
         if (exits is not null) exits.isTutorial = true;
 

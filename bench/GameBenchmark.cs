@@ -16,8 +16,9 @@ namespace Wavewarden.Bench;
 /// cannot die; frames are timed after the swarm has closed in. Each frame is split into phases by
 /// probe modules placed around the engine's own, so a missed target points at its hot spot.
 /// Options: --enemies 100,500,1000 --frames 300 --warmup 300 --hero-fires true|false --pointers true|false --seed N
-/// --allocation-types true|false (--pointers false leaves the off-screen arrows off the enemies, to weigh them;
-/// --allocation-types lists the types sampled as allocated while timing).
+/// --allocation-types true|false --profile FILE (--pointers false leaves the off-screen arrows off the enemies, to weigh them;
+/// --allocation-types lists the types sampled as allocated while timing; --profile runs the same benchmark again
+/// under dotnet-trace, sampling every thread's stack, and writes FILE for a profiler: PerfView, speedscope or Visual Studio).
 /// </summary>
 public sealed class GameBenchmark : IBenchmark
 {
@@ -27,6 +28,7 @@ public sealed class GameBenchmark : IBenchmark
     {
         var options = GameBenchOptions.Parse(args);
         if (options is null) return 2;
+        if (options.Profile is { } trace) return TraceProfiler.Run(trace, [Name, .. Without(args, "--profile")]);
         foreach (var enemies in options.Enemies)
         {
             var r = Measure(options, enemies);
@@ -38,6 +40,15 @@ public sealed class GameBenchmark : IBenchmark
                 $"pointers={(options.Pointers ? "true" : "false")} {phases}"));
         }
         return 0;
+    }
+
+    static IEnumerable<string> Without(string[] args, string option)
+    {
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == option) i++;
+            else yield return args[i];
+        }
     }
 
     sealed record Result(double Median, double P99, double MainThreadBytes, double TotalBytes, int AliveAtEnd,
@@ -115,156 +126,4 @@ public sealed class GameBenchmark : IBenchmark
         var parts = kinds.Select((kind, i) => (kind, counts[i])).GroupBy(p => p.kind).Select(g => (g.Key, g.Sum(p => p.Item2))).ToArray();
         return [new ArenaLevel.WavePart(1, parts, Passes: 1, Wait: 0f)];
     }
-}
-
-/// <summary>
-/// Timestamps taken by modules ordered around the engine's own hooks: the gaps between them are the
-/// frame's phases. "starts_fixed" is everything before input less the physics modules (first-frame
-/// calls, physics-step calls and routines); "anim" runs the animation hook up to navigation, "nav" is
-/// the navigation crowd, "anim_rest" what follows it (particles, trails); "draw_destroy" the draw hook
-/// (layout) and the end-of-frame destruction.
-/// </summary>
-sealed class PhaseProbes
-{
-    public static readonly string[] PhaseNames =
-        ["starts_fixed", "physics", "input_ui", "update_routines", "anim", "nav", "anim_rest", "late_update", "draw_destroy"];
-
-    const int NavigationOrder = 50;
-
-    readonly long[] _marks = new long[7];
-    readonly double[] _phases = new double[PhaseNames.Length];
-    long _frameStart;
-    long _stepStart;
-    double _physics;
-
-    public static PhaseProbes Install(Engine engine)
-    {
-        var probes = new PhaseProbes();
-        engine.AddModule(new Probe(probes, int.MinValue));
-        engine.AddModule(new Probe(probes, NavigationOrder - 1));
-        engine.AddModule(new Probe(probes, NavigationOrder + 1));
-        engine.AddModule(new Probe(probes, int.MaxValue));
-        return probes;
-    }
-
-    public void BeginFrame()
-    {
-        Array.Clear(_marks);
-        _physics = 0;
-        _frameStart = Stopwatch.GetTimestamp();
-    }
-
-    public void EndFrame()
-    {
-        var end = Stopwatch.GetTimestamp();
-        _phases[0] = Ms(_frameStart, _marks[0]) - _physics;
-        _phases[1] = _physics;
-        for (var i = 0; i < 6; i++) _phases[i + 2] = Ms(_marks[i], _marks[i + 1]);
-        _phases[8] = Ms(_marks[6], end);
-    }
-
-    public double Phase(int index) => _phases[index];
-
-    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
-
-    sealed class Probe(PhaseProbes probes, int order) : EngineModule
-    {
-        public override int Order => order;
-
-        protected internal override void PhysicsStep(float fixedDeltaTime)
-        {
-            if (order == int.MinValue) probes._stepStart = Stopwatch.GetTimestamp();
-        }
-
-        protected internal override void AfterPhysicsStep()
-        {
-            if (order == int.MaxValue) probes._physics += Ms(probes._stepStart, Stopwatch.GetTimestamp());
-        }
-
-        protected internal override void ProcessInput()
-        {
-            if (order == int.MinValue) probes._marks[0] = Stopwatch.GetTimestamp();
-            else if (order == int.MaxValue) probes._marks[1] = Stopwatch.GetTimestamp();
-        }
-
-        protected internal override void Animate(float deltaTime, float unscaledDeltaTime)
-        {
-            var slot = order switch
-            {
-                int.MinValue => 2,
-                NavigationOrder - 1 => 3,
-                NavigationOrder + 1 => 4,
-                _ => 5,
-            };
-            probes._marks[slot] = Stopwatch.GetTimestamp();
-        }
-
-        protected internal override void Draw()
-        {
-            if (order == int.MinValue) probes._marks[6] = Stopwatch.GetTimestamp();
-        }
-    }
-}
-
-sealed class GameBenchOptions
-{
-    public int[] Enemies { get; private init; } = [100, 500, 1000];
-    public int Frames { get; private init; } = 300;
-    public int Warmup { get; private init; } = 300;
-    public bool HeroFires { get; private init; } = true;
-    public bool Pointers { get; private init; } = true;
-    public int Seed { get; private init; } = 1;
-    public bool AllocationTypes { get; private init; }
-
-    public static GameBenchOptions? Parse(string[] args)
-    {
-        var options = new GameBenchOptions();
-        try
-        {
-            for (var i = 0; i < args.Length; i++)
-            {
-                string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
-                options = args[i] switch
-                {
-                    "--enemies" => new GameBenchOptions
-                    {
-                        Enemies = Next().Split(',').Select(s => Positive(int.Parse(s, CultureInfo.InvariantCulture))).ToArray(),
-                        Frames = options.Frames,
-                        Warmup = options.Warmup,
-                        HeroFires = options.HeroFires,
-                        Pointers = options.Pointers,
-                        Seed = options.Seed,
-                        AllocationTypes = options.AllocationTypes,
-                    },
-                    "--frames" => Copy(options, frames: Positive(int.Parse(Next(), CultureInfo.InvariantCulture))),
-                    "--warmup" => Copy(options, warmup: int.Parse(Next(), CultureInfo.InvariantCulture)),
-                    "--hero-fires" => Copy(options, heroFires: bool.Parse(Next())),
-                    "--pointers" => Copy(options, pointers: bool.Parse(Next())),
-                    "--seed" => Copy(options, seed: int.Parse(Next(), CultureInfo.InvariantCulture)),
-                    "--allocation-types" => Copy(options, allocationTypes: bool.Parse(Next())),
-                    _ => throw new FormatException($"unknown option '{args[i]}'"),
-                };
-            }
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine("game: " + e.Message);
-            return null;
-        }
-        return options;
-    }
-
-    static int Positive(int value) => value > 0 ? value : throw new FormatException($"{value} is not a positive number");
-
-    static GameBenchOptions Copy(GameBenchOptions o, int? frames = null, int? warmup = null, bool? heroFires = null, bool? pointers = null,
-        int? seed = null, bool? allocationTypes = null) => new()
-        {
-            Enemies = o.Enemies,
-            Frames = frames ?? o.Frames,
-            Warmup = warmup ?? o.Warmup,
-            HeroFires = heroFires ?? o.HeroFires,
-            Pointers = pointers ?? o.Pointers,
-            Seed = seed ?? o.Seed,
-            AllocationTypes = allocationTypes ?? o.AllocationTypes,
-        };
 }

@@ -14,7 +14,7 @@ public class ArenaLevelTests
     {
         using var host = new Scenario(ContentInstallers.All, seed: 4);
         Assert.Contains(ArenaLevel.SceneName, host.Engine.Scenes.Names);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(ArenaLevel.SceneName);
         host.StepSeconds(12f);
 
@@ -37,7 +37,7 @@ public class ArenaLevelTests
     public void The_bot_clears_all_five_waves_within_ten_minutes(int seed)
     {
         using var arena = new ArenaFixture(seed, autoplay: true);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         var outcome = arena.PlayOut(600f);
 
@@ -86,11 +86,11 @@ public class ArenaLevelTests
         arena.Host.StepSeconds(2.5f);
         Assert.True(arena.Scene.LostView.View.IsShown);
         Assert.True(GamePauseSystem.IsPaused());
-        Assert.Equal("You held out for 00:00 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
+        Assert.Equal("You held out for 00:01 and felled 0. The arena waits.", arena.Scene.LostView.Screen.Subtitle.Text);
         Assert.True(arena.Scene.LostView.Menu.Entity.ActiveInHierarchy);
         var first = arena.Scene;
 
-        arena.Scene.LostView.Restart.Click();
+        arena.Host.Pointer.Click(arena.Scene.LostView.Restart);
         arena.Host.Step(2);
 
         Assert.NotSame(first, arena.Scene);
@@ -107,14 +107,14 @@ public class ArenaLevelTests
         using var arena = new ArenaFixture();
         arena.Host.StepSeconds(1f);
 
-        Press(arena, Key.Escape);
+        arena.Host.Keyboard.Tap(Key.Escape);
         Assert.True(arena.Scene.Pause.IsOpen);
         Assert.True(GamePauseSystem.IsPaused());
         var clock = Time.GameTime;
         arena.Host.StepSeconds(1f);
         Assert.Equal(clock, Time.GameTime);
 
-        Press(arena, Key.Escape);
+        arena.Host.Keyboard.Tap(Key.Escape);
         Assert.False(arena.Scene.Pause.IsOpen);
         Assert.False(GamePauseSystem.IsPaused());
     }
@@ -127,22 +127,14 @@ public class ArenaLevelTests
         var hero = arena.Scene.Hero.Transform;
         var start = hero.Position;
 
-        Input.State.SetKey(Key.D, true);
+        arena.Host.Keyboard.Hold(Key.D);
         arena.Host.StepSeconds(0.5f);
         Assert.True(hero.Position.X > start.X + 2f, $"the hero walked right ({hero.Position})");
         Assert.InRange(hero.Position.Z, start.Z - 0.01f, start.Z + 0.01f);
 
         // Far past the east wall: the arena's edge holds the hero inside.
         arena.Host.StepSeconds(4f);
-        Input.State.SetKey(Key.D, false);
-        Assert.InRange(hero.Position.X, ArenaLevel.HalfSize.X - 0.5f, ArenaLevel.HalfSize.X + 0.01f);
-    }
-
-    static void Press(ArenaFixture arena, Key key)
-    {
-        Input.State.SetKey(key, true);
-        arena.Host.Step(1);
-        Input.State.SetKey(key, false);
-        arena.Host.Step(1);
+        arena.Host.Keyboard.Release(Key.D);
+        Assert.InRange(hero.Position.X, Shipped.Courtyard.HalfSize.X - 0.5f, Shipped.Courtyard.HalfSize.X + 0.01f);
     }
 }

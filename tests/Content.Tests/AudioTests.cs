@@ -64,7 +64,7 @@ public class AudioTests
         host.Engine.Scenes.Register("Menu under test", () =>
         {
             MainMenuScene.Build();
-            switches = Entity.FindObjectOfType<Toggle>() is null ? null : Switches();
+            switches = Switches();
         });
         host.LoadScene("Menu under test");
         host.StepSeconds(0.2f);
@@ -100,7 +100,7 @@ public class AudioTests
         host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
         var device = new CountingBackend();
         AudioModule.Of(host.Engine).SetBackend(device);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(MainMenuScene.SceneName);
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 10f);
         host.StepSeconds(40f);

@@ -77,8 +77,8 @@ public class AutoplayBotTests
         {
             arena.Host.StepSeconds(1f);
             var p = hero.Position;
-            Assert.InRange(p.X, -ArenaLevel.HalfSize.X, ArenaLevel.HalfSize.X);
-            Assert.InRange(p.Z, -ArenaLevel.HalfSize.Y, ArenaLevel.HalfSize.Y);
+            Assert.InRange(p.X, -Shipped.Courtyard.HalfSize.X, Shipped.Courtyard.HalfSize.X);
+            Assert.InRange(p.Z, -Shipped.Courtyard.HalfSize.Y, Shipped.Courtyard.HalfSize.Y);
             Assert.Equal(0f, p.Y);
         }
         Assert.NotEmpty(obstacles);

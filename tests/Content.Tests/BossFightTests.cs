@@ -13,8 +13,8 @@ public class BossFightTests(ITestOutputHelper output)
 {
     public static TheoryData<string, float> Attacks => new()
     {
-        { "Slam", AshenGolem.SlamDamage }, { "Barge", AshenGolem.DashDamage }, { "Meteors", AshenGolem.MeteorDamage },
-        { "Spikes", AshenGolem.SpikeDamage },
+        { "Slam", Shipped.GolemAttacks.SlamDamage }, { "Barge", Shipped.GolemAttacks.DashDamage }, { "Meteors", Shipped.GolemAttacks.MeteorDamage },
+        { "Spikes", Shipped.GolemAttacks.SpikeDamage },
     };
 
     /// <summary>The arena without waves and a hero that neither shoots nor dies; the golem next to it, told to use one attack.</summary>
@@ -41,7 +41,7 @@ public class BossFightTests(ITestOutputHelper output)
     {
         var (arena, golem, hits) = Duel(attack);
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var markedSince = float.NaN;
         arena.Host.TryStepUntil(() =>
         {
@@ -74,8 +74,8 @@ public class BossFightTests(ITestOutputHelper output)
         Assert.All(brain.Minions, m =>
         {
             var p = m.Transform.Position;
-            Assert.InRange(p.X, -ArenaLevel.HalfSize.X, ArenaLevel.HalfSize.X);
-            Assert.InRange(p.Z, -ArenaLevel.HalfSize.Y, ArenaLevel.HalfSize.Y);
+            Assert.InRange(p.X, -Shipped.Courtyard.HalfSize.X, Shipped.Courtyard.HalfSize.X);
+            Assert.InRange(p.Z, -Shipped.Courtyard.HalfSize.Y, Shipped.Courtyard.HalfSize.Y);
         });
         var minions = brain.Minions.ToList();
         golem.GetComponent<Health>()!.AddHealth(-1e6f);
@@ -115,7 +115,7 @@ public class BossFightTests(ITestOutputHelper output)
     public void The_last_wave_brings_the_golem_which_attacks_with_its_hazards_and_falls_to_the_bot(int seed)
     {
         using var arena = new ArenaFixture(seed, autoplay: true);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Entity? golem = null;
         BossBrain? brain = null;
         var appearedAt = 0f;

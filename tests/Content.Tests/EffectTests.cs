@@ -49,18 +49,18 @@ public class OccluderFadeTests
     public void A_pillar_in_front_of_the_hero_goes_see_through_and_comes_back_when_the_hero_leaves()
     {
         using var arena = new ArenaFixture(waves: _ => []);
-        var pillar = Levels.Scenery.Props.First(p => p.Model == Levels.Scenery.Pillar);
+        var pillar = Shipped.Courtyard.Props.First(p => p.Model == "prop.pillar").At;
         var renderer = arena.Host.World.AllEntities()
-            .Where(e => e.Name == Levels.Scenery.Pillar)
+            .Where(e => e.Name == "prop.pillar")
             .Select(e => e.GetComponent<MeshRenderer>()!)
-            .First(r => r.Transform.Position.X == pillar.X && r.Transform.Position.Z == pillar.Z);
+            .First(r => r.Transform.Position.X == pillar.X && r.Transform.Position.Z == pillar.Y);
         var hero = arena.Scene.Hero.Transform;
 
-        hero.Position = new Vector3(pillar.X, 0f, pillar.Z + 1f);
+        hero.Position = new Vector3(pillar.X, 0f, pillar.Y + 1f);
         arena.Host.StepSeconds(0.5f);
         Assert.True(renderer.Material.Opacity < 0.5f);
 
-        hero.Position = new Vector3(pillar.X, 0f, pillar.Z - 2f);
+        hero.Position = new Vector3(pillar.X, 0f, pillar.Y - 2f);
         arena.Host.StepSeconds(0.5f);
         Assert.Equal(1f, renderer.Material.Opacity);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wavewarden.Content.Enemies;
-using Wavewarden.Content.Levels;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Enemies.BehaviourTrees;
@@ -34,11 +33,11 @@ public class EnemyTests
 
     static (Entity Template, EnemySpec Spec) Kind(EnemyRoster roster, string name) => name switch
     {
-        "Grunt" => (roster.Grunt, EnemyRoster.GruntSpec),
-        "Brute" => (roster.Brute, EnemyRoster.BruteSpec),
-        "Charger" => (roster.Charger, EnemyRoster.ChargerSpec),
-        "Shooter" => (roster.Shooter, EnemyRoster.ShooterSpec),
-        _ => (roster.Bomber, EnemyRoster.BomberSpec),
+        "Grunt" => (roster.Grunt, Shipped.Enemy("grunt")),
+        "Brute" => (roster.Brute, Shipped.Enemy("brute")),
+        "Charger" => (roster.Charger, Shipped.Enemy("charger")),
+        "Shooter" => (roster.Shooter, Shipped.Enemy("shooter")),
+        _ => (roster.Bomber, Shipped.Enemy("bomber")),
     };
 
     [Theory]
@@ -47,7 +46,7 @@ public class EnemyTests
     {
         var (arena, hits) = Duel();
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var (template, spec) = Kind(arena.Scene.Enemies, kind);
         var hero = arena.Scene.Hero.Transform.Position;
         // Placed facing the hero, as it would arrive after its chase.
@@ -76,7 +75,7 @@ public class EnemyTests
         var (arena, _) = Duel();
         using var _ = arena;
         var hero = arena.Scene.Hero.Transform.Position;
-        Scenery.Prop(Scenery.Crate, hero + new Vector3(0f, 0f, 3.5f), 0f);
+        Shipped.Prop("prop.crate", hero + new Vector3(0f, 0f, 3.5f), 0f);
         var golem = Entity.Instantiate(arena.Scene.Enemies.Golem, hero + new Vector3(0f, 0f, 8.5f), VectorMath.LookRotation(-Vector3.UnitZ));
         var pick = golem.GetComponentsInChildren<RandomizeNode>()[0];
         pick.nodes = pick.nodes.Where(n => n.Entity.Name == "Barge").Take(1).ToList();

@@ -29,7 +29,7 @@ public class HeroTemplateTests
         camera.Transform.LookAt(Vector3.Zero);
         camera.AddComponent<Camera>();
         camera.AddComponent<CameraShakeManager>();
-        var template = WardenHero.Build(new SharedTemplates());
+        var template = HeroBuilder.Build(Shipped.Warden, new SharedTemplates());
         var hero = Entity.Create("Spawn").AddComponent<CharacterInstantiator>(i => i.fallbackHeroTemplate = template).spawnedHero!;
         return (hero, context);
     }
@@ -51,7 +51,7 @@ public class HeroTemplateTests
     public void A_cloned_hero_finds_every_collaborator_shoots_what_it_senses_and_dies_without_a_complaint()
     {
         using var host = new Scenario(ContentInstallers.All);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var (hero, context) = BareLevel();
         var target = Dummy(new Vector3(1f, 0f, 6f));
 
@@ -60,13 +60,13 @@ public class HeroTemplateTests
         Assert.Same(hero, context.player);
         Assert.Equal(GameLayers.PlayerTag, hero.Tag);
         var health = hero.GetComponent<Health>()!;
-        Assert.Equal(WardenHero.Stats().characterHealthAmount, health.GetMaxHealth());
+        Assert.Equal(Shipped.Warden.Stats.Health, health.GetMaxHealth());
         var aim = hero.GetComponent<CharacterAutoAim>()!;
-        Assert.Equal(WardenHero.Stats().characterAttackRange, aim.sensor!.radius);
+        Assert.Equal(Shipped.Warden.Stats.AttackRange, aim.sensor!.radius);
         Assert.Same(target.Transform, aim.GetCurrentTarget());
         // About three shots a second for the time it had the target, each landing.
         var dealt = 1000f - target.GetHealth();
-        Assert.InRange(dealt, 4 * WardenHero.Stats().characterDamageAmount, 8 * 2f * WardenHero.Stats().characterDamageAmount);
+        Assert.InRange(dealt, 4 * Shipped.Warden.Stats.Damage, 8 * 2f * Shipped.Warden.Stats.Damage);
 
         hero.GetComponent<DamageReceiver>()!.ApplyDamage(new DamageInfo(40f, false, EDamageType.None));
         Assert.Equal(health.GetMaxHealth() - 40f, health.GetHealth());
@@ -88,7 +88,7 @@ public class HeroTemplateTests
         var (hero, _) = BareLevel();
         Dummy(new Vector3(0f, 0f, 7f));
         // A wall between the hero and its target: every bolt ends on it.
-        Levels.Scenery.Prop(Levels.Scenery.Wall, new Vector3(0f, 0f, 3f), 0f);
+        Shipped.Prop("prop.wall", new Vector3(0f, 0f, 3f), 0f);
         var target = Entity.FindWithTag(GameLayers.EnemyTag)!.GetComponent<Health>()!;
 
         host.StepSeconds(2f);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Wavewarden.Content.Enemies;
-using Wavewarden.Content.Heroes;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Loot;
 using Wavewarden.Game.Core.Combat;
@@ -39,7 +38,7 @@ public class LootTests
     {
         var (arena, brute, grunt) = Placed();
         using var _ = arena;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var hud = arena.Scene.Hud.Canvas.Entity.GetComponentInChildren<CollectedCoinCounter>()!;
         var collector = arena.Scene.Hero.GetComponent<InGameCurrencyCollector>()!;
 
@@ -111,7 +110,7 @@ public class LootTests
         arena.Host.StepSeconds(1.5f);
 
         Assert.Equal(taken, potion.IsDestroyed);
-        var heal = LootTemplates.PotionHeal + MathF.Truncate(WardenHero.Stats().characterMedKitBoost);
+        var heal = Shipped.Catalog.Get<PickupData>("potion").Value + MathF.Truncate(Shipped.Warden.Stats.MedKitBoost);
         Assert.Equal(taken ? before + heal : before, health.GetHealth());
         Assert.Equal(taken, pickup.IsPicked);
     }
@@ -130,6 +129,6 @@ public class LootTests
 
         Assert.True(gem.IsDestroyed);
         Assert.False(far.IsDestroyed);
-        Assert.Equal(LootTemplates.GemXp, experience.expPool);
+        Assert.Equal(Shipped.Catalog.Get<PickupData>("gem").Value, experience.expPool);
     }
 }

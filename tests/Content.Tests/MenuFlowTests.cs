@@ -51,7 +51,7 @@ public class MenuFlowTests
         CurrencyManager.AddCurrency(Currency.coin, 240);
         ProgressionSavingAndLoading.SaveLevel(GameLevels.ArenaIdentifier, new LevelSavedData { isCompleted = true, bestTime = 215.6f });
         HighScoreSaver.SetSurvivedTime(GameLevels.ArenaIdentifier, 130);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         host.LoadScene(MainMenuScene.SceneName);
         host.StepSeconds(0.5f);
@@ -73,7 +73,7 @@ public class MenuFlowTests
     {
         var scenes = new List<string>();
         using var host = Game(autoplay: true, scenes);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(MainMenuScene.SceneName);
         var bot = Entity.FindObjectOfType<MenuBot>()!;
         var finger = new RecordingPointer();
@@ -99,7 +99,7 @@ public class MenuFlowTests
         // Out through the rating check: a fresh store asks once; putting it off goes on to the menu.
         var menuButton = host.World.AllEntities().Select(e => e.GetComponent<Button>()).OfType<Button>()
             .Single(b => b.IsActiveAndEnabled && b.GetComponentInChildren<Label>()?.Text == "MAIN MENU");
-        menuButton.Click();
+        host.Pointer.Click(menuButton);
         Assert.True(exits.ratingView!.IsShown);
         exits.ratingView.GetComponent<RatingController>()!.OnLaterPressed();
         host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 2f);

@@ -4,6 +4,7 @@ using Wavewarden.Content.Menu;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Run.Waves;
@@ -98,7 +99,7 @@ public class ResumeTests
             levelName = SceneManager.ActiveScene.Name,
             heroLevel = 5,
         }));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         arena.Host.StepSeconds(1.7f);
 
@@ -157,7 +158,7 @@ public class ResumeTests
         using var arena = new ArenaFixture();
         // Stored before the level's start-up reads it.
         Prefs.SetString(InGameSaver._saveKey, "{\"waveCount\": 4, \"health\": ");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         arena.Host.StepUntil("arena.Scene.Waves.currentWave == 1", () => arena.Scene.Waves.currentWave == 1, 3f);
 
@@ -169,15 +170,17 @@ public class ResumeTests
     }
 
     static Button ButtonLabelled(Scenario host, string text) => host.World.AllEntities().Select(e => e.GetComponent<Button>())
-        .OfType<Button>().Single(b => b.IsActiveAndEnabled && b.GetComponentInChildren<Label>()?.Text == text);
+        .OfType<Button>().Single(b => b.IsActiveAndEnabled && b.GetComponent<TabButton>() is null && b.GetComponentInChildren<Label>()?.Text == text);
 
     [Fact]
     public void Quitting_mid_run_to_the_menu_and_continuing_restarts_the_saved_wave_with_the_saved_hero()
     {
         using var host = new Scenario(ContentInstallers.All, seed: 2);
         host.Engine.SetService(new AutoplaySettings { Enabled = false });
+        // Past the first launch, whose PLAY leads into the tutorial.
+        Prefs.SetInt(FirstLaunch.TutorialShownKey, 1);
         host.LoadScene(MainMenuScene.SceneName);
-        ButtonLabelled(host, "PLAY").Click();
+        host.Pointer.Click(ButtonLabelled(host, "PLAY"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
         Assert.True(PlayUntilWave(host, 3));
         var atWaveStart = Live(Hero);
@@ -189,14 +192,14 @@ public class ResumeTests
         Assert.NotEqual(atWaveStart, Live(Hero));
         // The player leaves through the pause view.
         Entity.FindObjectOfType<PauseMenu>()!.Open();
-        ButtonLabelled(host, "MAIN MENU").Click();
+        host.Pointer.Click(ButtonLabelled(host, "MAIN MENU"));
         host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 3f);
         Assert.True(InGameSaver.IsSavePresent());
-        ButtonLabelled(host, "PLAY").Click();
+        host.Pointer.Click(ButtonLabelled(host, "PLAY"));
         host.StepSeconds(0.5f);
         Assert.Equal(MainMenuScene.SceneName, SceneManager.ActiveScene.Name);
         Assert.Contains(host.World.AllEntities().Select(e => e.GetComponent<Label>()).OfType<Label>(), l => l.Text.StartsWith("Wave 3 at "));
-        ButtonLabelled(host, "CONTINUE").Click();
+        host.Pointer.Click(ButtonLabelled(host, "CONTINUE"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
         // A saved run is restored on the level's first frame.
         host.Step(2);

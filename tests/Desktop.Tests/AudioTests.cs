@@ -32,7 +32,7 @@ public sealed class AudioSelectionTests : IDisposable
     [InlineData(false, true)]
     public void Without_a_device_one_information_line_and_the_silent_backend_stays(bool opens, bool throws)
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var before = AudioModule.Of(_host.Engine).Backend;
         var device = new FakeDevice(opens, throws);
 
@@ -46,7 +46,7 @@ public sealed class AudioSelectionTests : IDisposable
     [Fact]
     public void A_ready_device_becomes_the_engines_backend()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var device = new FakeDevice(opens: true);
         Assert.True(DesktopAudio.Attach(_host.Engine, device, headless: false));
         Assert.Same(device.Backend, AudioModule.Of(_host.Engine).Backend);
@@ -56,7 +56,7 @@ public sealed class AudioSelectionTests : IDisposable
     [Fact]
     public void A_headless_run_never_opens_a_device()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var device = new FakeDevice(opens: true);
         Assert.False(DesktopAudio.Attach(_host.Engine, device, headless: true));
         Assert.Equal(0, device.Opened);

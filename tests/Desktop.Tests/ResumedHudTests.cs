@@ -22,7 +22,7 @@ public sealed class ResumedHudTests
         Prefs.SetString(InGameSaver._saveKey, Json.ToJson(snapshot));
         Game.Run.GamePauseSystem.UnpauseGame();
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         host.LoadScene(ArenaLevel.SceneName);
         // The level's first frame.
         host.StepFrames(1);

@@ -31,13 +31,13 @@ public sealed class StoreNoticeTests : IDisposable
         var taken = File.GetLastWriteTimeUtc(StoreBackups.PathOf(store, 1)).ToLocalTime();
 
         File.WriteAllText(store, "wrecked");
-        using (Log.Capture())
+        using (TestLog.Capture())
             Assert.Equal($"Your saved progress was damaged and has been restored from the backup of {taken:d MMM yyyy, HH:mm}.", NoticeOnTheMenu());
 
         Assert.Null(NoticeOnTheMenu());
         File.Delete(store);
         Directory.CreateDirectory(store);
-        using (Log.Capture())
+        using (TestLog.Capture())
             Assert.StartsWith("Progress cannot be saved right now", NoticeOnTheMenu());
     }
 }

@@ -126,7 +126,7 @@ public sealed class UiPainterTests : IDisposable
     [Fact]
     public void An_unknown_sprite_is_reported_once_and_drawn_as_a_plain_rectangle_in_its_colour()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var canvas = UI.CreateCanvas("HUD");
         var tint = Color.FromHex("#FF8800");
         Box("One", canvas, tint, i => i.Sprite = new Sprite("dragon-portrait"));
@@ -199,7 +199,7 @@ public sealed class UiPainterTests : IDisposable
     [Fact]
     public void Materials_add_a_soft_shadow_under_or_add_light_and_unknown_ones_are_reported_once()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var canvas = UI.CreateCanvas("HUD");
         Box("Card", canvas, Color.White, i =>
         {

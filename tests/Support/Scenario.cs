@@ -12,10 +12,10 @@ public sealed class Scenario : IDisposable
     public Scenario(ScenarioOptions? options = null)
     {
         Options = options ?? new ScenarioOptions();
+        Log = TestLog.Capture();
         Host = new HeadlessHost(Options.Seed, Options.FrameTime, Options.DataFolder, Options.Installers);
         Screen.Width = Options.ScreenWidth;
         Screen.Height = Options.ScreenHeight;
-        Log = new ScenarioLog(Host.Engine);
         var input = Input;
         Pointer = new ScriptedPointer(this, new InputStatePointer(input));
         Keyboard = new ScriptedKeyboard(this, input);
@@ -42,11 +42,8 @@ public sealed class Scenario : IDisposable
     public ScriptedKeyboard Keyboard { get; }
     public ScriptedGamepad Gamepad { get; }
 
-    /// <summary>Lines logged in this scenario's engine (not those of tests running beside it).</summary>
-    public ScenarioLog Log { get; }
-
-    /// <summary>Real (unscaled) seconds the engine has stepped.</summary>
-    public float Elapsed => Engine.Clock.UnscaledTime;
+    /// <summary>Lines this test logged since the scenario began (not those of tests running beside it).</summary>
+    public CapturedLog Log { get; }
 
     public void LoadScene(string name) => Host.LoadScene(name);
 

@@ -74,8 +74,7 @@ public sealed class BossBrain : Component
         Entity.Instantiate(lavaTemplate, new Vector3(p.X, 0f, p.Z), Quaternion.Identity);
     }
 
-    static Vector3 Inside(Vector3 p) => new(Math.Clamp(p.X, -ArenaLevel.HalfSize.X + 0.8f, ArenaLevel.HalfSize.X - 0.8f), 0f,
-        Math.Clamp(p.Z, -ArenaLevel.HalfSize.Y + 0.8f, ArenaLevel.HalfSize.Y - 0.8f));
+    static Vector3 Inside(Vector3 p) => ArenaBounds.Clamp(p, 0.8f);
 
     void OnDead()
     {

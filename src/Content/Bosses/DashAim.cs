@@ -36,8 +36,7 @@ public sealed class DashAim : Component
             length = MathF.Max(0f, hit.Distance - bodyRadius);
         // The arena's edge stops it too.
         var end = p + direction * length;
-        var inside = new Vector3(Math.Clamp(end.X, -ArenaLevel.HalfSize.X + bodyRadius, ArenaLevel.HalfSize.X - bodyRadius), 0f,
-            Math.Clamp(end.Z, -ArenaLevel.HalfSize.Y + bodyRadius, ArenaLevel.HalfSize.Y - bodyRadius));
+        var inside = ArenaBounds.Clamp(end, bodyRadius);
         length = MathF.Min(length, Vector3.Dot(inside - p with { Y = 0f }, direction));
         length = MathF.Max(0f, length);
         if (wayPoint is not null) wayPoint.LocalPosition = new Vector3(0f, 0f, length);

@@ -10,6 +10,12 @@ namespace Wavewarden.Content.Effects;
 /// <summary>Every shot is a kinematic trigger that damages what it targets and ends at its first target or wall.</summary>
 public static class ProjectileTemplates
 {
+    /// <summary>A shot from its data, on the given layer, hurting what is in <paramref name="targetMask"/>.</summary>
+    public static StraightProjectile Create(ProjectileData data, int layer, int targetMask) => Create(new ProjectileDesign(
+        data.Name, layer, data.Radius, targetMask, data.Speed, data.TargetSmoothness, data.HomingDamping, data.Lifetime, data.Model,
+        data.ModelScale, data.TrailTime, data.TrailStart, data.TrailEnd,
+        Fx.Impact(data.Name + " impact", data.ImpactColor, data.ImpactSparks, data.ImpactSpeed)));
+
     public static StraightProjectile Create(ProjectileDesign design)
     {
         var shot = Entity.CreateTemplate(design.Name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavewarden.Content.Autoplay;
+using Wavewarden.Content.Data;
 using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Heroes;
 using Wavewarden.Content.Hosting;
@@ -13,110 +14,112 @@ using Wavewarden.Game.Player.Movement;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Run.Hud;
 using Wavewarden.Game.Run.Spawners;
+using Wavewarden.Game.Run.Statistics;
 using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;
 
 /// <summary>
-/// The first arena: a walled courtyard taller than it is wide, as a phone held upright shows it,
-/// with pillars, crates, rocks and barrels to kite around. Five waves rise in number and mix,
-/// from grunts alone to the Ashen Golem with its escort.
+/// Builds an arena from its level data: the stage, the camera, the hero, the waves and their
+/// placing, the HUD, the pause and end-of-run views, and the autoplay bot when asked.
 /// </summary>
 public static class ArenaLevel
 {
+    /// <summary>The first arena's scene; its name also keys that arena's saved records.</summary>
     public const string SceneName = "ArenaLevel";
-    public const int LevelIndex = 1;
-
-    /// <summary>Half the walkable rectangle: x across the screen, z up it.</summary>
-    public static readonly Vector2 HalfSize = new(8.4f, 13.4f);
-
-    /// <summary>The camera's place relative to the hero: above and behind, looking down the arena.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 21f, -7.6f);
 
     /// <summary>One part of a wave: what it places and how the placing is spread out.</summary>
     public sealed record WavePart(uint Wave, (Entity Enemy, int Count)[] Enemies, float Passes, float Wait, bool Boss = false, uint Reward = 0);
 
-    /// <summary>The waves, rising in count and mix; the last brings the golem with an escort.</summary>
-    public static WavePart[] Waves(EnemyRoster e) =>
-    [
-        new(1, [(e.Grunt, 12)], Passes: 4, Wait: 0.6f, Reward: 10),
-        new(2, [(e.Grunt, 14), (e.Shooter, 6)], Passes: 5, Wait: 0.7f, Reward: 15),
-        new(3, [(e.Grunt, 12), (e.Charger, 7), (e.Shooter, 5), (e.Brute, 2)], Passes: 5, Wait: 0.55f, Reward: 20),
-        new(4, [(e.Grunt, 14), (e.Bomber, 7), (e.Charger, 5), (e.Shooter, 6), (e.Brute, 4)], Passes: 6, Wait: 0.5f, Reward: 30),
-        new(5, [(e.Golem, 1)], Passes: 1, Wait: 0f, Boss: true, Reward: 60),
-        new(5, [(e.Grunt, 10), (e.Shooter, 5), (e.Bomber, 4), (e.Brute, 2), (e.Charger, 3)], Passes: 6, Wait: 1.6f),
-    ];
+    /// <summary>A level's waves with their enemies' templates.</summary>
+    public static WavePart[] Waves(LevelData level, EnemyRoster roster) =>
+        level.Waves.Select(w => new WavePart((uint)w.Wave, w.Enemies.Select(e => (roster.ById(e.Id), e.Count)).ToArray(), w.Passes, w.Wait,
+            w.Boss, (uint)w.Reward)).ToArray();
 
     public static uint WaveCount(IEnumerable<WavePart> parts) => (uint)parts.Select(p => p.Wave).Distinct().Count();
 
-    /// <summary>Builds the scene: called by the scene registry, or directly by tests and benchmarks.</summary>
-    public static ArenaScene Build(Func<EnemyRoster, WavePart[]>? waves = null, bool? autoplay = null)
+    /// <summary>Builds the first level (tests and benchmarks), with waves of their own when given.</summary>
+    public static ArenaScene Build(Func<EnemyRoster, WavePart[]>? waves = null, bool? autoplay = null) =>
+        Build(GameContent.Catalog.Levels[0], waves, autoplay);
+
+    /// <summary>Builds the scene of a level: called by the scene registry, or directly by tests and benchmarks.</summary>
+    public static ArenaScene Build(LevelData level, Func<EnemyRoster, WavePart[]>? waves = null, bool? autoplay = null)
     {
         // A level always starts running: a restart may come from a paused end-of-run view.
         GamePauseSystem.UnpauseGame();
         var settings = Engine.Current.GetService<AutoplaySettings>() ?? new AutoplaySettings();
-        Flow.GameLevels.HoldFlow(arenaChosen: true);
+        var flow = Flow.GameLevels.HoldFlow(arenaChosen: false);
+        // Opened directly (command line, tests): the level names itself, so its records are kept as if the menu had chosen it.
+        if (flow.currentLevelIdentifier.Length == 0)
+        {
+            flow.sceneToLoad = level.Scene;
+            flow.currentLevelIdentifier = level.Identifier;
+            flow.currentLevelName = level.Name;
+        }
         var botOn = autoplay ?? settings.Enabled;
+        var half = level.HalfSize;
 
-        var tallProps = Scenery.Build(HalfSize);
+        var tallProps = Scenery.Build(level);
         var bounds = Entity.Create("Arena bounds").AddComponent<CharacterMovementBound>(b =>
         {
-            b.minBound = new Vector3(-HalfSize.X, 0f, -HalfSize.Y);
-            b.maxBound = new Vector3(HalfSize.X, 0f, HalfSize.Y);
+            b.minBound = new Vector3(-half.X, 0f, -half.Y);
+            b.maxBound = new Vector3(half.X, 0f, half.Y);
         });
         Entity.Create("Navigation").AddComponent<NavMeshSurface>(s =>
         {
-            s.Size = new Vector3(HalfSize.X * 2f + 2f, 0f, HalfSize.Y * 2f + 2f);
-            s.CellSize = 0.5f;
+            s.Size = new Vector3(half.X * 2f + 2f, 0f, half.Y * 2f + 2f);
+            s.CellSize = level.NavigationCell;
             s.AgentRadius = 0.45f;
         });
 
         var shared = new SharedTemplates();
         var roster = new EnemyRoster(shared);
-        var plan = (waves ?? Waves)(roster);
+        var plan = waves is null ? Waves(level, roster) : waves(roster);
 
-        var level = Entity.Create("Level");
-        var clock = level.AddComponent<GameTimer>(t =>
+        var root = Entity.Create("Level");
+        var clock = root.AddComponent<GameTimer>(t =>
         {
             t.totalTime = 3600f;
             t.tick = 1f;
         });
-        var counter = level.AddComponent<WaveCounter>(w =>
+        var counter = root.AddComponent<WaveCounter>(w =>
         {
-            w.nextWaveDelay = 3f;
-            w.enemySpawnDelay = 1f;
-            w.customWaveDataOverrides = BossBanner(plan, roster);
+            w.nextWaveDelay = level.NextWaveDelay;
+            w.enemySpawnDelay = level.FirstSpawnDelay;
+            w.customWaveDataOverrides = BossBanner(plan, level.BossTitle);
         });
-        var context = level.AddComponent<GameItemsReferencer>(r =>
+        var context = root.AddComponent<GameItemsReferencer>(r =>
         {
             r.timer = clock;
             r.counter = counter;
-            r.currentLevelIndex = LevelIndex;
+            r.currentLevelIndex = level.Order;
         });
-        level.AddComponent<EnemyAndWaveCounter>();
-        level.AddComponent<Effects.EffectPool>();
-        level.AddComponent<GameHandler>();
-        var pause = level.AddComponent<GamePause>();
-        var panelStatus = level.AddComponent<PauseViewController>();
-        var session = level.AddComponent<LevelSession>(s =>
+        root.AddComponent<EnemyAndWaveCounter>();
+        root.AddComponent<Effects.EffectPool>();
+        root.AddComponent<GameHandler>();
+        root.AddComponent<RunStatistics>();
+        var pause = root.AddComponent<GamePause>();
+        var panelStatus = root.AddComponent<PauseViewController>();
+        var session = root.AddComponent<LevelSession>(s =>
         {
             s.waves = counter;
             s.timer = clock;
             s.wavesTotal = WaveCount(plan);
             s.healEffect = shared.Heal;
-            s.healOnWaveCleared = 0.25f;
+            s.healOnWaveCleared = level.HealOnWaveCleared;
             s.endRunWhenDecided = botOn && settings.EndRunWhenDecided;
         });
 
-        Flow.ResumeWiring.AddSaver(level, session);
-        var rig = CameraRig();
-        var heroTemplate = WardenHero.Build(shared);
+        Flow.ResumeWiring.AddSaver(root, session);
+        var camera = new CameraBounds(level);
+        var rig = CameraRig(level, camera);
+        var heroTemplate = HeroBuilder.Build(GameContent.ChosenHero(flow), shared);
         var spawn = Entity.Create("Hero spawn");
-        spawn.Transform.Position = new Vector3(0f, 0f, -4f);
+        spawn.Transform.Position = level.HeroSpawn;
         var instantiator = spawn.AddComponent<CharacterInstantiator>(i => i.fallbackHeroTemplate = heroTemplate);
         var hero = instantiator.spawnedHero!;
-        rig.Transform.Position = ClampCamera(hero.Transform.Position + CameraOffset);
+        rig.Transform.Position = camera.Clamp(hero.Transform.Position + level.Camera.Offset);
         rig.AddComponent<Effects.OccluderFade>(f =>
         {
             f.hero = hero.Transform;
@@ -125,11 +128,11 @@ public static class ArenaLevel
 
         var pauseScreen = ControlsBuilder.CreatePauseView();
         var hud = RunHudBuilder.Create(context, pauseScreen.WaveLine, bossAlert: Audio.DefaultSounds.MakeAlert());
-        StyleBossBanner(hud);
+        StyleBossBanner(hud, level);
         Bosses.BossHud.Create(hud.Canvas.Transform);
         var skills = Skills.SkillHudBuilder.Create(hud.Canvas.Transform);
         var joystick = ControlsBuilder.CreateJoystick();
-        var menu = level.AddComponent<PauseMenu>(m =>
+        var menu = root.AddComponent<PauseMenu>(m =>
         {
             m.view = pauseScreen.View;
             m.pause = pause;
@@ -141,20 +144,13 @@ public static class ArenaLevel
 
         var lost = EndScreenBuilder.CreateLostRunView();
         var complete = EndScreenBuilder.CreateLevelCompleteView(counter);
-        var exits = Flow.EndViewFlow.Wire(level, hero, lost, complete);
+        var exits = Flow.EndViewFlow.Wire(root, hero, lost, complete);
         pauseScreen.Menu.OnClick.AddListener(exits.Manager.QuitGame);
         ArenaLoot.AddCoinRows(lost.Screen, complete.Screen);
         session.wonLine = complete.Screen.Subtitle;
         session.lostLine = lost.Screen.Subtitle;
 
-        var placement = Entity.Create("Enemy placement").AddComponent<RandomPositionSpawner>(s =>
-        {
-            s.xBound = new Vector2(-HalfSize.X + 0.6f, HalfSize.X - 0.6f);
-            s.zBound = new Vector2(-HalfSize.Y + 0.6f, HalfSize.Y - 0.6f);
-            s.spawningInnerRadius = 6.5f;
-            s.spawningOuterRadius = 10f;
-            s.spawningParticle = shared.SpawnPuff;
-        });
+        var placement = Placement(level, shared);
         var spawners = new List<WaveSpawner>();
         foreach (var part in plan) spawners.Add(Spawner(part, placement));
 
@@ -172,7 +168,7 @@ public static class ArenaLevel
                 foreach (var screen in new[] { lost.Screen, complete.Screen })
                     bot.Entity.AddComponent<MenuBot>(b => b.button = screen.Primary);
         }
-        Audio.GameAudio.WireArena(level, hero, counter, roster);
+        Audio.GameAudio.WireArena(root, hero, counter, roster);
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
             complete, bot);
     }
@@ -199,8 +195,22 @@ public static class ArenaLevel
         });
     }
 
-    /// <summary>The last wave's banner names the boss instead of a number.</summary>
-    static List<CustomWaveData> BossBanner(IEnumerable<WavePart> plan, EnemyRoster roster)
+    static RandomPositionSpawner Placement(LevelData level, SharedTemplates shared)
+    {
+        var ring = (AroundHeroPlacement)level.Placement;
+        var half = level.HalfSize;
+        return Entity.Create("Enemy placement").AddComponent<RandomPositionSpawner>(s =>
+        {
+            s.xBound = new Vector2(-half.X + ring.Margin, half.X - ring.Margin);
+            s.zBound = new Vector2(-half.Y + ring.Margin, half.Y - ring.Margin);
+            s.spawningInnerRadius = ring.InnerRadius;
+            s.spawningOuterRadius = ring.OuterRadius;
+            s.spawningParticle = shared.SpawnPuff;
+        });
+    }
+
+    /// <summary>A boss wave's banner names the boss instead of a number.</summary>
+    static List<CustomWaveData> BossBanner(IEnumerable<WavePart> plan, string title)
     {
         var banners = new List<CustomWaveData>();
         foreach (var part in plan)
@@ -212,58 +222,58 @@ public static class ArenaLevel
                 showingWave = part.Wave,
                 isBossLevel = true,
                 doShowInUI = true,
-                bossName = part.Enemies.Any(e => ReferenceEquals(e.Enemy, roster.Golem)) ? "THE ASHEN GOLEM" : "BOSS",
+                bossName = title,
             });
         }
         return banners;
     }
 
-    /// <summary>Without a boss portrait the banner shows a glowing ember in the golem's colour.</summary>
-    static void StyleBossBanner(RunHud hud)
+    /// <summary>Without a boss portrait the banner shows a glowing ember in the boss's colour.</summary>
+    static void StyleBossBanner(RunHud hud, LevelData level)
     {
         if (hud.BossBanner.bossImage is not { } picture) return;
         picture.Shape = ImageShape.Circle;
-        picture.Color = Palette.Boss;
+        picture.Color = level.BossColor;
     }
 
     /// <summary>The camera follows the hero from above and behind, kept over the arena; its child shakes.</summary>
-    static Entity CameraRig()
+    static Entity CameraRig(LevelData level, CameraBounds bounds)
     {
+        var data = level.Camera;
         var rig = Entity.Create("Camera rig");
         rig.AddComponent<CameraController>(c =>
         {
-            c.offset = CameraOffset;
-            c.cameraBoundMin = new Vector2(CameraMin.X, CameraMin.Y);
-            c.cameraBoundsMax = new Vector2(CameraMax.X, CameraMax.Y);
-            c.smoothingRate = 5f;
+            c.offset = data.Offset;
+            c.cameraBoundMin = bounds.Min;
+            c.cameraBoundsMax = bounds.Max;
+            c.smoothingRate = data.Smoothing;
             c.limitCamToBound = true;
             // Esc pauses through the pause view; a second pause key would leave the view behind.
             c.pauseKey = false;
         });
         var view = Entity.Create("Main Camera", rig.Transform);
         view.Tag = Camera.MainCameraTag;
-        view.Transform.LocalRotation = VectorMath.LookRotation(-CameraOffset);
+        view.Transform.LocalRotation = VectorMath.LookRotation(-data.Offset);
         view.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 46f;
-            c.BackgroundColor = Color.FromHex("#12151C");
+            c.FieldOfView = data.FieldOfView;
+            c.BackgroundColor = level.Look.Background;
         });
         view.AddComponent<CameraShakeManager>(s =>
         {
-            s.shakeMagnitude = 0.22f;
-            s.dampingSpeed = 1f;
+            s.shakeMagnitude = data.ShakeMagnitude;
+            s.dampingSpeed = data.ShakeDamping;
         });
         view.AddComponent<AudioListener>();
         return rig;
     }
 
-    /// <summary>
-    /// Little sideways travel keeps the side walls in view; lengthwise the camera follows the hero to
-    /// either end, so it never slips under the HUD at the top or the joystick at the bottom.
-    /// </summary>
-    static readonly Vector2 CameraMin = new(-3.2f, -HalfSize.Y - 3.5f);
-    static readonly Vector2 CameraMax = new(3.2f, HalfSize.Y - 9f);
+    /// <summary>Where the camera may go over a level (x across, z up it).</summary>
+    sealed class CameraBounds(LevelData level)
+    {
+        public Vector2 Min { get; } = new(-level.Camera.SideTravel, -level.HalfSize.Y - level.Camera.BeyondNearEnd);
+        public Vector2 Max { get; } = new(level.Camera.SideTravel, level.HalfSize.Y - level.Camera.ShortOfFarEnd);
 
-    static Vector3 ClampCamera(Vector3 p) =>
-        new(Math.Clamp(p.X, CameraMin.X, CameraMax.X), p.Y, Math.Clamp(p.Z, CameraMin.Y, CameraMax.Y));
+        public Vector3 Clamp(Vector3 p) => new(Math.Clamp(p.X, Min.X, Max.X), p.Y, Math.Clamp(p.Z, Min.Y, Max.Y));
+    }
 }

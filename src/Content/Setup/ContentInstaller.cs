@@ -4,7 +4,10 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Setup;
 
-/// <summary>Adds the game's content to every engine: its layers and collision matrix, then its scenes (the first is where the game starts).</summary>
+/// <summary>
+/// Adds the game's content to every engine: its layers and collision matrix, its checked designer
+/// data, then its scenes (the first is where the game starts), one for each level.
+/// </summary>
 public sealed class ContentInstaller : IPlatformInstaller
 {
     public int Order => 100;
@@ -17,6 +20,7 @@ public sealed class ContentInstaller : IPlatformInstaller
         // The menu first: the game starts there.
         engine.Scenes.Register(Menu.MainMenuScene.SceneName, () => Menu.MainMenuScene.Build());
         engine.Scenes.Register(FlowManager.LoadingSceneName, () => Flow.LoadingSceneBuilder.Build());
-        engine.Scenes.Register(ArenaLevel.SceneName, () => ArenaLevel.Build());
+        var catalog = Data.GameContent.Install(engine);
+        foreach (var level in catalog.Levels) engine.Scenes.Register(level.Scene, () => ArenaLevel.Build(level));
     }
 }

@@ -22,6 +22,11 @@ public static class CommandLine
           --check-png FILE     check that FILE is a PNG of a drawn frame (not blank) and exit
           --verbose            show every log line on the terminal, not only warnings and errors
                                (the data folder's wavewarden.log has them all, for the last 5 runs)
+          --content DIR        add or override content items from DIR (besides <data folder>/content)
+          --hero ID            the hero of the run (see --list heroes)
+          --list KIND          print the ids of heroes, levels, enemies or skills, one a line, and exit
+          --check-content [DIR]
+                               check the game's content (and DIR of a player's on top of it) and exit
           --help               print this help
 
         Keys: mouse drag or WASD/arrows/gamepad stick to move, Esc pause, F11 fullscreen.
@@ -56,6 +61,14 @@ public static class CommandLine
                 case "--screenshot": options = options with { Screenshot = NonEmpty(arg, Value()) }; break;
                 case "--summary": options = options with { Summary = NonEmpty(arg, Value()) }; break;
                 case "--check-png": options = options with { CheckPng = NonEmpty(arg, Value()) }; break;
+                case "--content": options = options with { ContentDir = NonEmpty(arg, Value()) }; break;
+                case "--hero": options = options with { Hero = NonEmpty(arg, Value()) }; break;
+                case "--list": options = options with { List = NonEmpty(arg, Value()) }; break;
+                case "--check-content":
+                    // The folder is optional: the next argument is it unless it is another option.
+                    var folder = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+                    options = options with { CheckContent = true, CheckContentDir = folder };
+                    break;
                 case "--seed": options = options with { Seed = ParseInt(arg, Value(), int.MinValue) }; break;
                 case "--frames": options = options with { Frames = ParseInt(arg, Value(), 1) }; break;
                 case "--seconds": options = options with { Seconds = ParseSeconds(arg, Value(), false) }; break;

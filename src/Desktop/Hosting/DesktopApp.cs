@@ -26,6 +26,7 @@ public static class DesktopApp
             return ExitOk;
         }
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng, stdout, stderr);
+        if (options.CheckContent || options.List is not null) return EngineFactory.RunContentTool(options, stdout, stderr);
         return new GameRunner(options, stdout, stderr).Run();
     }
 }

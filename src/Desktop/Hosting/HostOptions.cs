@@ -23,6 +23,15 @@ public sealed record HostOptions
     /// <summary>Tool mode: checks that a PNG holds a drawn frame, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
+    /// <summary>A player's content folder added on top of the shipped content and the data folder's.</summary>
+    public string? ContentDir { get; init; }
+    /// <summary>The hero of a run started here rather than from the menu.</summary>
+    public string? Hero { get; init; }
+    /// <summary>Tool mode: prints the ids of one kind of content ("heroes", "levels"…), then exits.</summary>
+    public string? List { get; init; }
+    /// <summary>Tool mode: checks the content (and this folder of a player's, when given), then exits.</summary>
+    public bool CheckContent { get; init; }
+    public string? CheckContentDir { get; init; }
     /// <summary>Every log line on the terminal, not only warnings and errors (the log file always has them all).</summary>
     public bool Verbose { get; init; }
 }

@@ -6,7 +6,7 @@ using Wavewarden.Platform;
 namespace Wavewarden.Game.Audio;
 
 /// <summary>
-/// The one sound player of the process: menu and battle music with fades, interface, pickup and
+/// The one sound player of the engine: menu and battle music with fades, interface, pickup and
 /// combat effects, all obeying the settings' switches (read at each call). The first one made
 /// becomes the Instance.Value and lives on through scene loads; later ones remove themselves. A sound
 /// that fails is a log line: the game never stops for it.
@@ -136,7 +136,15 @@ public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
     public void PlayCombatSoundEffect(AudioClip? sound, float volume = 1f)
     {
         if (!SettingData.GetSoundStatus() || effectsSource is null || sound is null) return;
-        Guard("sound", () => effectsSource.PlayOneShot(sound, volume));
+        // Every shot and hit comes here: no closure, so a fight's sounds allocate nothing.
+        try
+        {
+            effectsSource.PlayOneShot(sound, volume);
+        }
+        catch (Exception e)
+        {
+            Failed("sound", e);
+        }
     }
 
     void IBossSoundPlayer.PlayUISoundEffect(AudioClip clip) => PlayUISoundEffect(clip);
@@ -152,9 +160,14 @@ public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
         }
         catch (Exception e)
         {
-            if (_failureReported) return;
-            _failureReported = true;
-            Log.Warning($"The {what} could not be played ({e.Message}); further sound failures are not reported", this);
+            Failed(what, e);
         }
+    }
+
+    void Failed(string what, Exception e)
+    {
+        if (_failureReported) return;
+        _failureReported = true;
+        Log.Warning($"The {what} could not be played ({e.Message}); further sound failures are not reported", this);
     }
 }

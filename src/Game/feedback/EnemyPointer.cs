@@ -21,6 +21,10 @@ public sealed class EnemyPointer : Component
     [NonCloned] RectTransform? _rect;
     [NonCloned] Canvas? _canvas;
     [NonCloned] Vector2 _measured;
+    // Where the arrow was last put and how it was turned; in a crowd most arrows stay put, and each
+    // write would make the UI lay the arrow out again.
+    [NonCloned] Vector2? _placedAt;
+    [NonCloned] float _turnedTo = float.NaN;
 
     protected override void Start()
     {
@@ -36,6 +40,7 @@ public sealed class EnemyPointer : Component
         var size = _canvas is not null ? _canvas.PixelSize : new Vector2(Screen.Width, Screen.Height);
         if (size == _measured) return;
         _measured = size;
+        _placedAt = null;
         screenWidth = size.X;
         screenHeight = size.Y;
         screenWidthMax = screenWidth;
@@ -60,12 +65,20 @@ public sealed class EnemyPointer : Component
         screenPosition = new Vector2(p.X, p.Y);
         var inside = p.X > 0f && p.X < screenWidth && p.Y > 0f && p.Y < screenHeight;
         ShowArrow(!inside);
+        // A hidden arrow is placed when it shows again, in that same frame.
+        if (inside) return;
         var edge = new Vector2(Mathf.Clamp(p.X, screenWidthMin, screenWidthMax), Mathf.Clamp(p.Y, screenHeightMin, screenHeightMax));
-        if (_rect is not null) _rect.SetScreenPosition(edge);
-        else Transform.Position = new Vector3(edge, 0f);
+        if (_placedAt != edge)
+        {
+            if (_rect is not null) _rect.SetScreenPosition(edge);
+            else Transform.Position = new Vector3(edge, 0f);
+            _placedAt = edge;
+        }
         // UI space runs y down and turns clockwise, so the screen angle needs no sign change.
         var angle = MathF.Atan2(p.Y - screenHeight / 2f, p.X - screenWidth / 2f) * Mathf.Rad2Deg;
+        if (angle == _turnedTo) return;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Mathf.Deg2Rad);
+        _turnedTo = angle;
     }
 
     void ShowArrow(bool show)

@@ -32,7 +32,7 @@ public sealed class HealthBar : Component
         if (health is null) return;
         ComputeHealth(current, health.GetMaxHealth());
         if (healthText is null) return;
-        var whole = (int)MathF.Truncate(current);
+        var whole = MathF.Truncate(current);
         healthText.Text = FeedbackText.General(whole);
         // Below one hit point the number reads 0, so the bar goes with it even if the character lives on.
         if (whole <= 0 && hideHealthBarOnDeath) Entity.SetActive(false);

@@ -22,7 +22,8 @@ public sealed class GameTimer : Component
     }
 
     public float totalTime;
-    [NonCloned] float _currentTime;
+    // Summed in double: a float sum of a tick like 0.1 s is off by whole seconds within the hour.
+    [NonCloned] double _currentTime;
     public float tick;
     [NonCloned] bool _isPaused;
     [NonCloned] Routine? timer;
@@ -58,7 +59,7 @@ public sealed class GameTimer : Component
 
     public bool IsPaused() => _isPaused;
 
-    public float GetCurrentTime() => _currentTime;
+    public float GetCurrentTime() => (float)_currentTime;
 
     /// <summary>Restores a saved run time; raises nothing and does not restart a finished clock.</summary>
     public void SetTime(float val) => _currentTime = val;
@@ -67,10 +68,10 @@ public sealed class GameTimer : Component
 
     public void AddTimeListener(ITimeListener timeListener, float time)
     {
-        if (time < _currentTime)
+        if (time < GetCurrentTime())
         {
             Log.Warning("Time already passed", this);
-            timeListener.TimeTrigger(_currentTime);
+            timeListener.TimeTrigger(GetCurrentTime());
             return;
         }
         _timeListeners.Add(new TimeAndITimeListener(timeListener, time));
@@ -80,7 +81,7 @@ public sealed class GameTimer : Component
 
     IEnumerator TimeRunner()
     {
-        while (_currentTime < totalTime)
+        while (GetCurrentTime() < totalTime)
         {
             yield return _waitForSeconds;
             if (_isPaused) continue;
@@ -88,12 +89,13 @@ public sealed class GameTimer : Component
             try
             {
                 _currentTime += tick;
-                onTimerTick.Invoke(_currentTime);
+                var now = (float)_currentTime;
+                onTimerTick.Invoke(now);
                 for (var i = 0; i < _timeListeners.Count; i++)
                 {
                     var entry = _timeListeners[i];
-                    if (!(entry.time < _currentTime)) continue;
-                    entry.timeTrigger.TimeTrigger(_currentTime);
+                    if (!(entry.time < now)) continue;
+                    entry.timeTrigger.TimeTrigger(now);
                     _fired.Add(entry);
                 }
                 foreach (var entry in _fired) _timeListeners.Remove(entry);

@@ -10,6 +10,8 @@ public sealed class SoundBank
     readonly Dictionary<string, Func<AudioClip>> _recipes = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> _built = new(StringComparer.Ordinal);
     readonly List<string> _names = new();
+    // A game keeps one bank for the process; engines side by side (tests in parallel) ask it at once.
+    readonly Lock _gate = new();
 
     /// <summary>Names in the order they were added.</summary>
     public IReadOnlyList<string> Names => _names;
@@ -21,8 +23,11 @@ public sealed class SoundBank
     {
         if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A sound needs a name.", nameof(name));
         ArgumentNullException.ThrowIfNull(recipe);
-        if (!_recipes.TryAdd(name, recipe)) throw new InvalidOperationException($"Sound bank already has a sound '{name}'.");
-        _names.Add(name);
+        lock (_gate)
+        {
+            if (!_recipes.TryAdd(name, recipe)) throw new InvalidOperationException($"Sound bank already has a sound '{name}'.");
+            _names.Add(name);
+        }
         return this;
     }
 
@@ -31,13 +36,21 @@ public sealed class SoundBank
     {
         if (!Contains(name)) return Add(name, recipe);
         ArgumentNullException.ThrowIfNull(recipe);
-        _recipes[name] = recipe;
-        _built.Remove(name);
+        lock (_gate)
+        {
+            _recipes[name] = recipe;
+            _built.Remove(name);
+        }
         return this;
     }
 
     /// <summary>The clip of that name, made on first use; null, after a warning naming it, when the bank has none.</summary>
     public AudioClip? Get(string name)
+    {
+        lock (_gate) return GetLocked(name);
+    }
+
+    AudioClip? GetLocked(string name)
     {
         if (_built.TryGetValue(name, out var clip)) return clip;
         if (!_recipes.TryGetValue(name, out var recipe))

@@ -262,6 +262,7 @@ public sealed partial class PhysicsWorld
 
     void DetectTriggers()
     {
+        RefitVolumes();
         var stamp = _stamp;
         var slices = Slice(_triggers.Count);
         Run(slices, _findTriggerHits ??= FindTriggerHits);
@@ -277,34 +278,6 @@ public sealed partial class PhysicsWorld
             _triggerPairs.Remove(key);
             Queue(NoticeKind.TriggerExit, pair, Vector3.Zero, Vector3.Zero);
         }
-    }
-
-    /// <summary>Read-only on the world: a broad-phase query per trigger (Jitter2's tree queries are safe in parallel) and our exact test.</summary>
-    void FindTriggerHits(WorkSlice slice)
-    {
-        var tree = _world.DynamicTree;
-        var candidates = slice.Candidates;
-        for (var i = slice.Start; i < slice.End; i++)
-        {
-            var trigger = _triggers[i];
-            if (!trigger.Attached) continue;
-            var shape = trigger.SweptShape(out var box);
-            candidates.Clear();
-            var sink = new CandidateSink(candidates);
-            tree.Query(ref sink, in box);
-            var owner = trigger.Owner;
-            for (var c = 0; c < candidates.Count; c++)
-            {
-                var other = candidates[c];
-                if (other == trigger || !other.Attached) continue;
-                // Two triggers meet once, from the older registration's side.
-                if (other.IsTrigger && other.Id < trigger.Id) continue;
-                if (owner is null ? other.Owner is null : owner == other.Owner) continue;
-                if (!LayersCollide(trigger.Layer, other.Layer)) continue;
-                if (ShapeGeometry.Overlaps(shape, other.WorldShape())) slice.Hits.Add((trigger, other));
-            }
-        }
-        candidates.Clear();
     }
 
     void MarkTrigger(ColliderProxy x, ColliderProxy y, int stamp)

@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
         _queryCandidates.Clear();
         var sink = new CandidateSink(_queryCandidates);
         _world.DynamicTree.Query(ref sink, in box);
+        if (hitTriggers) _triggerTree.Query(ref sink, in box);
         var hits = 0;
         for (var i = 0; i < _queryCandidates.Count; i++)
         {
@@ -99,8 +100,13 @@ public sealed partial class PhysicsWorld
         FlushPendingAttach();
         _queryMask = layerMask;
         _queryTriggers = HitsTriggers(triggers);
-        if (!_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayPre, _rayPost, out var proxy, out var normal,
-                out var lambda)) return false;
+        var found = _world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayPre, _rayPost, out var proxy,
+            out var normal, out var lambda);
+        // Triggers live in a tree of their own: the nearer of the two hits wins.
+        if (_queryTriggers && _triggerTree.RayCast(origin.ToJ(), unit.ToJ(), found ? lambda : maxDistance, _rayPre, _rayPost,
+                out var trigger, out var triggerNormal, out var triggerLambda))
+            (proxy, normal, lambda, found) = (trigger, triggerNormal, triggerLambda, true);
+        if (!found) return false;
         hit = new RaycastHit
         {
             Collider = ((IOwnedShape)proxy!).Owner.Collider,
@@ -124,8 +130,12 @@ public sealed partial class PhysicsWorld
         var rotation = Quaternion.Normalize(orientation).ToJ();
         var position = center.ToJ();
         var sweep = unit.ToJ();
-        if (!_world.DynamicTree.SweepCastBox(in extents, in rotation, in position, in sweep, maxDistance, _sweepPre, _sweepPost,
-                out var proxy, out _, out var pointOnHit, out var normal, out var lambda)) return false;
+        var found = _world.DynamicTree.SweepCastBox(in extents, in rotation, in position, in sweep, maxDistance, _sweepPre,
+            _sweepPost, out var proxy, out _, out var pointOnHit, out var normal, out var lambda);
+        if (_queryTriggers && _triggerTree.SweepCastBox(in extents, in rotation, in position, in sweep, found ? lambda : maxDistance,
+                _sweepPre, _sweepPost, out var trigger, out _, out var triggerPoint, out var triggerNormal, out var triggerLambda))
+            (proxy, pointOnHit, normal, lambda, found) = (trigger, triggerPoint, triggerNormal, triggerLambda, true);
+        if (!found) return false;
         // Jitter2's normal points from the swept box into what it hit; a hit's normal faces the caster.
         hit = new RaycastHit
         {

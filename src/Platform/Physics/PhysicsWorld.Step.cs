@@ -105,8 +105,11 @@ public sealed partial class PhysicsWorld
         var version = proxy.Transform.Version;
         if (layer != proxy.Layer)
         {
+            // Out under the old layer, in under the new: the layer's member lists follow.
+            var owner = proxy.Owner;
+            Detach(proxy);
             proxy.Layer = layer;
-            Reattach(proxy);
+            Attach(proxy, owner);
             proxy.SyncedVersion = version;
             return;
         }
@@ -142,6 +145,11 @@ public sealed partial class PhysicsWorld
         // A moved static collider (a door, a hazard): Jitter2 keeps its contacts and wakes what rests on it.
         proxy.StaticPosition = staticPosition;
         proxy.StaticRotation = staticRotation;
+        if (!proxy.InJitter)
+        {
+            Refit(proxy);
+            return;
+        }
         proxy.StaticBody!.Position = staticPosition.ToJ();
         proxy.StaticBody.Orientation = staticRotation.ToJ();
     }

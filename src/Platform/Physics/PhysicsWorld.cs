@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     internal const float MinimumExtent = 1e-4f;
 
     /// <summary>Below this many bodies a single-threaded step is faster than waking the workers.</summary>
-    const int MultiThreadThreshold = 64;
+    const int MultiThreadThreshold = 400;
 
     readonly JWorld _world = new();
     readonly List<BodyProxy> _bodies = new();
@@ -215,12 +215,16 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     {
         proxy.Compute(owner, out var spec, out var staticPosition, out var staticRotation);
         proxy.BuildShape(spec);
-        if (owner is not null)
+        proxy.Owner = owner;
+        proxy.StaticPosition = staticPosition;
+        proxy.StaticRotation = staticRotation;
+        owner?.Colliders.Add(proxy);
+        if (proxy.IsTrigger) AddVolume(proxy);
+        else if (owner is not null)
         {
             owner.Body.AddShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
-            owner.Colliders.Add(proxy);
-            proxy.Owner = owner;
             owner.ApplyMass();
+            proxy.InJitter = true;
         }
         else
         {
@@ -234,11 +238,10 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
             }
             body.Position = staticPosition.ToJ();
             body.Orientation = staticRotation.ToJ();
-            proxy.StaticPosition = staticPosition;
-            proxy.StaticRotation = staticRotation;
             body.AddShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
-            proxy.Owner = null;
+            proxy.InJitter = true;
         }
+        if (proxy.InJitter) AddSolid(proxy);
         proxy.Attached = true;
         proxy.Epoch++;
     }
@@ -247,8 +250,14 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     {
         if (!proxy.Attached) return;
         var owner = proxy.Owner;
-        var body = owner?.Body ?? proxy.StaticBody!;
-        body.RemoveShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
+        if (proxy.InJitter)
+        {
+            var body = owner?.Body ?? proxy.StaticBody!;
+            body.RemoveShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
+            RemoveSolid(proxy);
+            proxy.InJitter = false;
+        }
+        if (proxy.Volume is { InTree: true }) RemoveVolume(proxy);
         if (owner is not null)
         {
             owner.Colliders.Remove(proxy);
@@ -332,7 +341,10 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
             moved = true;
         }
         // Jitter2's setters wake a sleeping body but let one whose rest has just run out fall asleep in the air.
-        if (moved) JitterSleep.KeepAwake(body);
+        if (!moved) return;
+        JitterSleep.KeepAwake(body);
+        // Queries before the next step find its triggers where it now is, as they find its solid shapes.
+        proxy.World.RefitVolumes(proxy);
     }
 
     /// <summary>Within this of its last pose a body is moved by writing its pose alone (see <see cref="TryNudge"/>).</summary>

@@ -1,30 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Wavewarden.Platform;
-
-internal enum ShapeKind : byte { Sphere, Capsule, Box }
-
-/// <summary>
-/// A collider's shape placed in the world. A capsule is the segment of half length
-/// <see cref="HalfSegment"/> along the rotated y axis, swollen by <see cref="Radius"/>.
-/// </summary>
-internal struct WorldShape
-{
-    public ShapeKind Kind;
-    public Vector3 Center;
-    public Quaternion Rotation;
-    public float Radius;
-    public float HalfSegment;
-    public Vector3 HalfExtents;
-
-    public readonly void Segment(out Vector3 a, out Vector3 b)
-    {
-        var half = Vector3.Transform(new Vector3(0f, HalfSegment, 0f), Rotation);
-        a = Center - half;
-        b = Center + half;
-    }
-}
 
 /// <summary>
 /// Exact overlap and distance tests of our own, used for triggers and sphere queries so that
@@ -46,6 +24,31 @@ internal static class ShapeGeometry
             default:
                 return Vector3.Distance(p, ClosestPointOnBox(s, p));
         }
+    }
+
+    /// <summary>The axis-aligned box around the shape.</summary>
+    public static JBoundingBox Bounds(in WorldShape s)
+    {
+        Vector3 reach;
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere:
+                reach = new Vector3(s.Radius);
+                break;
+            case ShapeKind.Capsule:
+                var half = Vector3.Abs(Vector3.Transform(new Vector3(0f, s.HalfSegment, 0f), s.Rotation));
+                reach = half + new Vector3(s.Radius);
+                break;
+            default:
+                var m = Matrix4x4.CreateFromQuaternion(s.Rotation);
+                var e = s.HalfExtents;
+                reach = new Vector3(
+                    MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+                    MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+                    MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+                break;
+        }
+        return new JBoundingBox((s.Center - reach).ToJ(), (s.Center + reach).ToJ());
     }
 
     public static bool OverlapsSphere(in WorldShape s, Vector3 center, float radius, out float distance)

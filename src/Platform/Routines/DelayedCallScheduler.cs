@@ -11,7 +11,7 @@ public sealed class DelayedCallScheduler
         public required Component Owner;
         public required string Method;
         public required Action Call;
-        public float DueTime;
+        public double DueTime;
         public float RepeatRate;
         public bool Cancelled;
     }
@@ -38,7 +38,7 @@ public sealed class DelayedCallScheduler
             Owner = owner,
             Method = method,
             Call = call,
-            DueTime = _clock.GameTime + MathF.Max(0f, delay),
+            DueTime = _clock.ScaledDueAfter(MathF.Max(0f, delay)),
             RepeatRate = repeatRate,
         });
     }
@@ -73,13 +73,16 @@ public sealed class DelayedCallScheduler
         for (var i = 0; i < count; i++)
         {
             var entry = _entries[i];
-            if (entry.Cancelled || _clock.GameTime < entry.DueTime) continue;
+            if (entry.Cancelled || _clock.GameSeconds < entry.DueTime) continue;
             if (entry.Owner.IsDestroyed)
             {
                 entry.Cancelled = true;
                 continue;
             }
-            if (entry.RepeatRate > 0f) entry.DueTime += entry.RepeatRate;
+            // The call and what it asks for are measured from when it was due, so repeats and
+            // calls that schedule the next one keep their schedule.
+            var saved = _clock.EnterTimedCallback(entry.DueTime, realTime: false);
+            if (entry.RepeatRate > 0f) entry.DueTime = _clock.ScaledDueAfter(entry.RepeatRate);
             else entry.Cancelled = true;
             try
             {
@@ -88,6 +91,10 @@ public sealed class DelayedCallScheduler
             catch (Exception e)
             {
                 Log.Error($"Delayed call {entry.Owner.GetType().Name}.{entry.Method} failed: {e}", entry.Owner);
+            }
+            finally
+            {
+                _clock.LeaveCallback(saved);
             }
         }
         _entries.RemoveAll(e => e.Cancelled);

@@ -13,7 +13,7 @@ public sealed class Routine
     internal Action? Action;
     /// <summary>Rises each time a finished timed call's object is reused, so old handles stop matching it.</summary>
     internal int Generation;
-    internal float DueTime;
+    internal double DueTime;
     internal Func<bool>? Condition;
     internal bool ConditionValue;
     internal Routine? Awaited;
@@ -25,7 +25,7 @@ public sealed class Routine
         Stack.Push(body);
     }
 
-    internal Routine(Component owner, Action action, float dueTime)
+    internal Routine(Component owner, Action action, double dueTime)
     {
         Owner = owner;
         Arm(owner, action, dueTime);
@@ -35,7 +35,7 @@ public sealed class Routine
     public bool IsRunning { get; private set; } = true;
 
     /// <summary>Makes this (finished) timed call wait again for another owner and action.</summary>
-    internal void Arm(Component owner, Action action, float dueTime)
+    internal void Arm(Component owner, Action action, double dueTime)
     {
         Owner = owner;
         Action = action;

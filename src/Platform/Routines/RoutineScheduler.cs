@@ -26,7 +26,7 @@ public sealed class RoutineScheduler
 
     internal TimedCall CallAfter(Component owner, Action action, float seconds)
     {
-        var due = _clock.GameTime + seconds;
+        var due = _clock.ScaledDueAfter(seconds);
         Routine call;
         if (_idleCalls.TryPop(out var idle))
         {
@@ -60,9 +60,28 @@ public sealed class RoutineScheduler
             var routine = _routines[i];
             if (!routine.IsRunning || routine.LastPass == _pass) continue;
             if ((routine.Kind == Routine.WaitKind.PhysicsStep) != physicsStep) continue;
-            if (IsDue(routine)) Advance(routine);
+            if (IsDue(routine)) Resume(routine);
         }
         RemoveFinished();
+    }
+
+    /// <summary>A routine back from a timed wait measures its next waits from when that wait was due.</summary>
+    void Resume(Routine routine)
+    {
+        if (routine.Kind is not (Routine.WaitKind.ScaledTime or Routine.WaitKind.RealTime))
+        {
+            Advance(routine);
+            return;
+        }
+        var saved = _clock.EnterTimedCallback(routine.DueTime, routine.Kind == Routine.WaitKind.RealTime);
+        try
+        {
+            Advance(routine);
+        }
+        finally
+        {
+            _clock.LeaveCallback(saved);
+        }
     }
 
     void RemoveFinished()
@@ -92,8 +111,8 @@ public sealed class RoutineScheduler
     bool IsDue(Routine routine) => routine.Kind switch
     {
         Routine.WaitKind.NextFrame or Routine.WaitKind.PhysicsStep => true,
-        Routine.WaitKind.ScaledTime => _clock.GameTime >= routine.DueTime,
-        Routine.WaitKind.RealTime => _clock.UnscaledTime >= routine.DueTime,
+        Routine.WaitKind.ScaledTime => _clock.GameSeconds >= routine.DueTime,
+        Routine.WaitKind.RealTime => _clock.UnscaledSeconds >= routine.DueTime,
         Routine.WaitKind.Condition => routine.Condition!() == routine.ConditionValue,
         Routine.WaitKind.OtherRoutine => !routine.Awaited!.IsRunning,
         _ => true,
@@ -158,11 +177,11 @@ public sealed class RoutineScheduler
                     return;
                 case WaitForSeconds wait:
                     routine.Kind = Routine.WaitKind.ScaledTime;
-                    routine.DueTime = _clock.GameTime + wait.Seconds;
+                    routine.DueTime = _clock.ScaledDueAfter(wait.Seconds);
                     return;
                 case WaitForSecondsRealtime wait:
                     routine.Kind = Routine.WaitKind.RealTime;
-                    routine.DueTime = _clock.UnscaledTime + wait.Seconds;
+                    routine.DueTime = _clock.RealDueAfter(wait.Seconds);
                     return;
                 case WaitForFixedUpdate:
                     routine.Kind = Routine.WaitKind.PhysicsStep;

@@ -15,6 +15,19 @@ public static class Files
 
     public static bool Exists(string path) => File.Exists(path);
 
+    public static bool FolderExists(string path) => Directory.Exists(path);
+
+    /// <summary>The files of a folder matching a pattern ("*.json"), in ordinal order; none when the folder is missing.</summary>
+    public static IReadOnlyList<string> FindFiles(string folder, string pattern, bool recursive = false) =>
+        Directory.Exists(folder)
+            ? Directory.GetFiles(folder, pattern, recursive ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly)
+                .Order(StringComparer.Ordinal).ToArray()
+            : [];
+
+    /// <summary>The folders directly inside a folder, in ordinal order; none when it is missing.</summary>
+    public static IReadOnlyList<string> FindFolders(string folder) =>
+        Directory.Exists(folder) ? Directory.GetDirectories(folder).Order(StringComparer.Ordinal).ToArray() : [];
+
     /// <summary>The whole text of the file, or null (with a log line) when it cannot be read.</summary>
     public static string? ReadAllText(string path) => TryReadAllText(path, out var text) ? text : null;
 

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
@@ -73,7 +74,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
         var count = Inputs;
         var run = Task.Run(() =>
         {
-            using var host = new HeadlessHost(seed: 4, installers: Content.Setup.ContentInstallers.All);
+            using var host = new HeadlessHost(seed: 4, installers: ContentInstallers.All);
             host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
             var sound = RealSnapshot(host);
             var random = new Random(23);
@@ -120,7 +121,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
         var sound = Path.Combine(Path.GetTempPath(), "wavewarden-sound-" + Guid.NewGuid().ToString("N"));
         var run = Task.Run(() =>
         {
-            using (var host = new HeadlessHost(seed: 5, dataFolder: sound, installers: Content.Setup.ContentInstallers.All))
+            using (var host = new HeadlessHost(seed: 5, dataFolder: sound, installers: ContentInstallers.All))
             {
                 host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
                 RealSnapshot(host);
@@ -135,8 +136,8 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
                 try
                 {
                     File.WriteAllBytes(Path.Combine(folder, PreferencesStore.DefaultFileName), DamageFile(original, random));
-                    using (Log.Capture())
-                    using (var host = new HeadlessHost(seed: 5, dataFolder: folder, installers: Content.Setup.ContentInstallers.All))
+                    using (TestLog.Capture())
+                    using (var host = new HeadlessHost(seed: 5, dataFolder: folder, installers: ContentInstallers.All))
                     {
                         var store = host.Engine.RequireService<PreferencesStore>();
                         if (store.Recovery is not null) recovered++;

@@ -1,6 +1,7 @@
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Player.Revival;
@@ -21,7 +22,7 @@ public sealed class RunEndCommitTests
     [InlineData("lost")]
     public void After_every_commit_of_a_run_no_coin_is_lost_or_paid_twice(string ending)
     {
-        using var host = new HeadlessHost(seed: 1, installers: Content.Setup.ContentInstallers.All);
+        using var host = new HeadlessHost(seed: 1, installers: ContentInstallers.All);
         host.Engine.SetService(new AutoplaySettings { Enabled = true, EndRunWhenDecided = false });
         var store = host.Engine.RequireService<PreferencesStore>();
         var faults = new List<string>();

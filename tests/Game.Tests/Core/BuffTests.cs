@@ -296,7 +296,7 @@ public class BuffLifetimeTests : BuffTest
     [InlineData("slow", "mover")]
     public void A_buff_whose_victim_cannot_carry_it_does_nothing_and_stays_on_its_carrier(string kind, string missing)
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var victim = Victim(container: missing != "container", damageable: missing != "damageable", mover: missing != "mover");
         Buff buff = kind switch
         {
@@ -572,7 +572,7 @@ public class ElementalListenerTests : BuffTest
     [Fact]
     public void A_removed_listener_no_longer_reacts()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var rig = Build();
         Entity.Destroy(rig.Fire);
         Entity.Destroy(rig.Ice);
@@ -592,7 +592,7 @@ public class ElementalListenerTests : BuffTest
     [Fact]
     public void A_listener_on_a_character_without_damage_or_buffs_says_so()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Entity.Create("Statue").AddComponent<FireDamageListener>();
         Assert.True(log.Contains("No damageable found for FireDamageListener on Statue"));
         Assert.True(log.Contains("No buff container found for FireDamageListener on Statue"));

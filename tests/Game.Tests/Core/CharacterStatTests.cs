@@ -42,7 +42,7 @@ public class CharacterStatTests : GameTest
     [Fact]
     public void A_non_player_character_without_an_agent_is_reported()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var holder = Entity.Create("Ghost").AddComponent<CharacterStatHolder>(h =>
         {
             h.characterType = ECharacterType.Minion2;

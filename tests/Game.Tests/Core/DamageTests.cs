@@ -159,7 +159,7 @@ public class DamageTests : GameTest
     [Fact]
     public void Giver_without_any_sheet_warns_and_keeps_its_damage()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var giver = Giver<CollisionDamageGiver>(damage: 9f);
         Assert.Contains(log.Warnings, e => e.Message == "Component Not Found:CollisionDamageGiver");
         Assert.Equal(9f, giver.damageInfo.Damage);

@@ -39,7 +39,7 @@ public class HealthTests : GameTest
     [Fact]
     public void Without_a_sheet_it_warns_and_keeps_the_designer_maximum_and_no_hit_points()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var health = Entity.Create("Crate").AddComponent<Health>(h => h.maxHealth = 40f);
         Host.StepFrames(1);
         Assert.Contains(log.Warnings, e => e.Message == "CharacterStatManagerInstance not found: Crate");
@@ -99,7 +99,7 @@ public class HealthTests : GameTest
         health.MakeImmortal(3f);
         Host.StepSeconds(1f);
         health.MakeImmortal(3f);
-        Assert.True(Host.StepUntil(() => !health.isImmortal, 5f));
+        Scenario.StepUntil("!health.isImmortal", () => !health.isImmortal, 5f);
         Assert.InRange(Now - start, 3f, 3.05f);
     }
 

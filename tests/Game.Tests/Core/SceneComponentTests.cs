@@ -11,6 +11,8 @@ public sealed class Spinner : Component
     protected override void Update() => Transform.Rotate(new Vector3(10f, 45f, 5f));
 }
 
+// Display settings and the log switch belong to the whole process.
+[Collection(ProcessWideState.Name)]
 public class SceneComponentTests : GameTest
 {
     static void AssertSameRotation(Quaternion expected, Quaternion actual) =>
@@ -55,7 +57,7 @@ public class SceneComponentTests : GameTest
     [Fact]
     public void A_particle_player_without_a_template_or_point_says_so_and_spawns_nothing()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var player = Entity.Create("Meteor").AddComponent<ParticlePlayer>();
         var count = Host.World.AllEntities().Count();
 

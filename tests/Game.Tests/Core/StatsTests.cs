@@ -2,6 +2,8 @@ using Wavewarden.Game.Core.Combat;
 
 namespace Wavewarden.Game.Tests.Core;
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public class StatsTests
 {
     sealed class Modifier(Func<float, float, float> apply) : IStatModifier

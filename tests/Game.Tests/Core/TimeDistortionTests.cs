@@ -24,7 +24,7 @@ public class TimeDistortionTests : GameTest
     float RealSecondsUntilScale(float scale, float maxSeconds = 2f)
     {
         var from = Time.UnscaledTime;
-        Assert.True(Host.StepUntil(() => Time.TimeScale == scale, maxSeconds), $"time scale stayed at {Time.TimeScale}");
+        Scenario.StepUntil($"the time scale to be {scale}", () => Time.TimeScale == scale, maxSeconds);
         return Time.UnscaledTime - from;
     }
 
@@ -126,7 +126,7 @@ public class TimeDistortionTests : GameTest
     [Fact]
     public void A_time_changer_pulses_through_the_one_manager_and_says_so_when_there_is_none()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var changer = Entity.Create("Boss slam").AddComponent<TimeChanger>();
         Host.StepFrames(1);
         changer.DistortTime();

@@ -41,7 +41,7 @@ public class AttackCycleTests : GameTest
     public void A_cycle_with_the_defaults_winds_up_for_one_second_attacks_for_one_and_chases_again_two_later()
     {
         var (_, probe) = ProbeEnemy(new Vector3(0f, 0f, 10f));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Host.StepSeconds(4.2f);
 
@@ -130,7 +130,7 @@ public class AttackCycleTests : GameTest
         template.AddComponent<SpeedModifier>();
         template.AddComponent<ProbePattern>(p => p.chaseSpeed = 3f);
         template.AddComponent<EnemyAIManager>();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         var runner = Entity.Instantiate(template, new Vector3(0f, 0f, 40f), Quaternion.Identity);
         var agent = runner.GetComponent<NavMeshAgent>()!;
@@ -221,7 +221,7 @@ public class AttackCycleTests : GameTest
         var start = probe.Calls.First(c => c.What == "changed Attacking").At;
         var completes = probe.Changes.Where(c => c.What == "changed AttackComplete").Select(c => c.At - start).ToList();
         Assert.Equal(2, completes.Count);
-        Assert.InRange(completes[0], 0.3f, 0.35f);
+        Assert.InRange(completes[0], 0.3f - 1e-4f, 0.35f); // on the frame it falls due, give or take float rounding
         Assert.InRange(completes[1], 1f, 1.05f);
         var idle = probe.Changes.Last(c => c.What == "changed Idle").At - start;
         // Two seconds after the first completion; the second request was dropped.
@@ -294,7 +294,7 @@ public class AttackCycleTests : GameTest
         Assert.True(enemy.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.True(marker.IsDestroyed);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.StepSeconds(5f);
         Assert.Empty(log.Errors);
     }

@@ -209,7 +209,7 @@ public class BehaviourTreeTests : GameTest
             "randomize" => Node<RandomizeNode>("Empty"),
             _ => Node<RepeatorNode>("Empty"),
         };
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         node.Evaluate(Report);
 
@@ -221,7 +221,7 @@ public class BehaviourTreeTests : GameTest
     public void A_tree_whose_root_is_a_one_second_wait_completes_once_per_second()
     {
         var wait = Wait(1f);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var tree = _boss.AddComponent<BehaviourTree>(t => t.rootNode = wait);
         var finishes = new List<float>();
         wait.onEvaluateFinish.AddListener(() => finishes.Add(Now));
@@ -239,7 +239,7 @@ public class BehaviourTreeTests : GameTest
     public void A_pass_that_never_waits_restarts_on_the_next_frame_not_recursively()
     {
         var instant = Instant(F);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var tree = _boss.AddComponent<BehaviourTree>(t => t.rootNode = instant);
 
         Host.StepFrames(1);

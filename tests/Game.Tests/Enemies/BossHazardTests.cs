@@ -193,7 +193,7 @@ public class BossHazardTests : GameTest
             f.damageInfo = new DamageInfo(10f, false, EDamageType.Fire);
         });
         flow.lavaAction.AddListener(flow.Damage);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         // The first action comes on the pool's first frame, before its first look around.
         Host.StepFrames(1);

@@ -144,7 +144,7 @@ public class BossNodeTests : GameTest
         var start = _arena.Hero.Transform.Position;
         var order = new List<string>();
         jump.onEvaluateFinish.AddListener(() => order.Add("finish"));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         jump.Evaluate(s =>
         {
@@ -205,7 +205,7 @@ public class BossNodeTests : GameTest
             n.timeRequiredToReachWayPoint = 0.6f;
             n.hitObjectLayerMask = 1 << 20;
         });
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         dash.GetRelativeTargetBackPosition();
         Assert.Same(end, dash.finalWayPoint);
         Assert.True(log.Contains("No hit found"));
@@ -309,7 +309,7 @@ public class BossNodeTests : GameTest
     {
         var boss = Boss();
         var player = boss.AddComponent<AnimationPlayer>();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         player.PlayAnimationWithCheck("Shoot");
         Assert.True(log.Contains("Instance Not Found"));
 
@@ -328,7 +328,7 @@ public class BossNodeTests : GameTest
     public void LaserBeam_never_reports_and_says_so_once()
     {
         var beam = Node<LaserBeam>(Boss());
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         beam.Evaluate(Report);
         beam.Evaluate(Report);
         Host.StepSeconds(1f);

@@ -7,6 +7,8 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Enemies;
 
+// One test turns the log off for the whole process while it counts allocations.
+[Collection(ProcessWideState.Name)]
 public class CrowdTests : GameTest
 {
     readonly EnemyArena _arena;
@@ -40,7 +42,7 @@ public class CrowdTests : GameTest
     {
         EnemyArena.Floor(size: 200f);
         var enemies = Crowd(500);
-        using (Log.Capture()) Host.StepFrames(30);
+        using (TestLog.Capture()) Host.StepFrames(30);
         Log.Enabled = false;
         try
         {

@@ -38,7 +38,7 @@ public class PatternVariantTests : GameTest
         var handler = enemy.AddComponent<AnimationEventHandler>();
         var raised = 0;
         handler.animationEvent.AddListener(() => raised++);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Host.StepSeconds(0.55f);
 
@@ -71,7 +71,7 @@ public class PatternVariantTests : GameTest
         Assert.Equal(EEnemyState.PreparingToAttack, creeper!.state);
         Assert.Equal(AnimatorConstant.Idle, Playing(animator));
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.StepSeconds(1.05f);
         Assert.Equal(EEnemyState.Attacking, creeper.state);
         Assert.Equal(AnimatorConstant.Attack, Playing(animator));
@@ -177,7 +177,7 @@ public class PatternVariantTests : GameTest
     public void Bomber_stops_winds_up_and_blasts_the_hero_once_per_attack_and_survives()
     {
         var (bomber, _) = Bomber(applyToAll: false);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.StepFrames(1);
         Assert.Equal(EEnemyState.PreparingToAttack, bomber.state);
         Assert.True(bomber.Agent!.IsStopped);

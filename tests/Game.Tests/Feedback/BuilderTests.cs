@@ -62,7 +62,7 @@ public class BuilderTests : FeedbackTest
         var center = lost.Restart.GetComponent<RectTransform>()!.ScreenRect.Center;
         Assert.Same(lost.Restart.Entity, UI.Raycast(center)?.Entity);
         Assert.NotNull(UI.Raycast(new Vector2(10f, 10f))); // the backdrop
-        lost.Restart.Click();
+        Scenario.Pointer.Click(lost.Restart);
         Assert.Equal(1, clicks);
     }
 

@@ -141,11 +141,31 @@ public class CombatFeedbackTests : FeedbackTest
         Assert.Equal(540f, pointer.screenWidth);
         Assert.Equal(960f, pointer.screenHeight);
         Assert.Equal(shown, pointer.pointer!.ActiveSelf);
+        // A hidden arrow shows nothing, so it is not placed until it shows.
+        if (!shown) return;
         var at = pointer.GetComponent<RectTransform>()!.ScreenPosition;
         Assert.True(Vector2.Distance(new Vector2(edgeX, edgeY), at) < 0.05f, $"pointer at {at}");
-        if (!shown) return; // at the centre the angle means nothing
         var expectedAngle = MathF.Atan2(y - 480f, x - 270f) * Mathf.Rad2Deg;
         Assert.Equal(0f, Mathf.DeltaAngle(expectedAngle, pointer.GetComponent<RectTransform>()!.ScreenRotation), 2);
+    }
+
+    [Fact]
+    public void A_pointer_hidden_while_its_enemy_was_on_screen_shows_on_the_edge_the_frame_the_enemy_leaves()
+    {
+        var (_, template) = PointerLevel();
+        var enemy = Entity.Create("Grunt");
+        AddHealth(enemy, 10f);
+        var generator = enemy.AddComponent<PointerGenerator>(p => p.pointerTemplate = template);
+        enemy.Transform.Position = GroundAt(new Vector2(270f, 480f));
+        Host.StepFrames(3);
+
+        enemy.Transform.Position = GroundAt(new Vector2(-200f, 300f));
+        Host.StepFrames(1);
+
+        var pointer = generator.instantiatedPointer!;
+        Assert.True(pointer.pointer!.ActiveSelf);
+        var at = pointer.GetComponent<RectTransform>()!.ScreenPosition;
+        Assert.True(Vector2.Distance(new Vector2(0f, 300f), at) < 0.05f, $"pointer at {at}");
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class HealthFeedbackTests : FeedbackTest
     [Fact]
     public void A_bar_without_health_says_so_and_does_nothing()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var bar = Entity.Create("Loose bar").AddComponent<HealthBar>();
         Host.StepFrames(1);
         Assert.Null(bar.health);
@@ -115,7 +115,7 @@ public class HealthFeedbackTests : FeedbackTest
     public void Overlapping_requests_give_one_flash_and_a_later_one_flashes_again()
     {
         var (hero, image, indicator, _) = Overlay();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var startedAt = Now;
         indicator.ShowDamageIndicator();
         var rises = 0;

@@ -142,7 +142,7 @@ public class RevivalTests : FeedbackTest
     [Fact]
     public void A_reviver_without_health_says_so()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Entity.Create("Statue").AddComponent<CharacterReviver>();
         Host.StepFrames(1);
         Assert.True(log.Contains("CharacterReviver found no Health on Statue"));

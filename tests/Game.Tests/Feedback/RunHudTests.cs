@@ -42,7 +42,7 @@ public class RunHudTests : FeedbackTest
         Host.StepFrames(1);
         Assert.Equal("4", count.Text);
 
-        Assert.True(Host.StepUntil(() => level.Clock.GetCurrentTime() >= 65f, 70f));
+        Scenario.StepUntil("level.Clock.GetCurrentTime() >= 65f", () => level.Clock.GetCurrentTime() >= 65f, 70f);
         Assert.Equal("01:05", time.Text);
         var enemy = Entity.Create("Enemy");
         kills.EnemySpawned(enemy);
@@ -170,7 +170,7 @@ public class RunHudTests : FeedbackTest
             b.currentWaveText = waveText;
             b.waveProgressSlider = slider;
         });
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.StepFrames(1);
         level.Waves.StartWave();
         Assert.Equal(2f, slider.MaxValue);
@@ -178,7 +178,7 @@ public class RunHudTests : FeedbackTest
 
         Host.StepSeconds(1.1f); // placed after the spawn delay
         foreach (var h in first.RemainingEnemies.ToArray()) h.AddHealth(-100f);
-        Assert.True(Host.StepUntil(() => level.Waves.currentWave == 2, 4f));
+        Scenario.StepUntil("level.Waves.currentWave == 2", () => level.Waves.currentWave == 2, 4f);
         // The new wave's bar starts empty at once, although the last wave's fill may still be moving.
         Assert.Equal(10f, slider.MaxValue);
         Assert.Equal(0f, slider.Value);
@@ -236,7 +236,7 @@ public class RunHudTests : FeedbackTest
         var (level, hero, view, handler) = LostRun(reviver: true);
         var shown = 0;
         view.OnShown.AddListener(() => shown++);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var deathAt = Now;
         hero.AddHealth(-100f);
         Assert.True(handler.isGameOver);
@@ -265,7 +265,7 @@ public class RunHudTests : FeedbackTest
     {
         if (withHero) Entity.Create("Hero").Tag = "Player";
         Entity.Create("Level").AddComponent<GameItemsReferencer>();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Entity.Create("Screens").AddComponent<GameOverUIHandler>();
         Host.StepFrames(1);
         Assert.Contains(log.Warnings, e => e.Message == warning);

@@ -83,7 +83,7 @@ public class SceneFlowTests : GameTest
     public void A_loading_scene_with_nowhere_to_go_leads_to_the_main_menu()
     {
         RegisterScenes();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.LoadScene(FlowManager.LoadingSceneName);
         Host.StepSeconds(1f);
 
@@ -193,7 +193,7 @@ public class SceneFlowTests : GameTest
     {
         RegisterScenes();
         var exit = Entity.Create("Exits").AddComponent<GameSceneManager>();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         exit.QuitGame();
         Host.StepFrames(2);
 

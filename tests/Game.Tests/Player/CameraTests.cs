@@ -102,12 +102,9 @@ public class CameraTests : PlayerTest
     {
         Level();
         Host.StepFrames(1);
-        Input.State.SetKey(Key.P, true);
-        Host.StepFrames(1);
+        Scenario.Keyboard.Tap(Key.P);
         Assert.True(GamePauseSystem.IsPaused());
-        Input.State.SetKey(Key.P, false);
-        Host.StepFrames(1);
-        Input.State.SetKey(Key.P, true);
+        Scenario.Keyboard.Hold(Key.P);
         Host.StepFrames(1);
         Assert.False(GamePauseSystem.IsPaused());
         Assert.Equal(1f, Time.TimeScale);

@@ -211,7 +211,7 @@ public class GunTests : GameTest
         Host.StepSeconds(0.2f);
         Assert.True(shot.Transform.Position.Z > 2f);
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var turret = Entity.Create("Turret");
         var gun = turret.AddComponent<CharacterGun>(g =>
         {

@@ -21,27 +21,13 @@ public class LocomotionTests : PlayerTest
         return camera;
     }
 
-    void Press(Vector2 at)
-    {
-        Pointer.SetPointer(at, true);
-        Host.StepFrames(1);
-    }
-
-    void Drag(Vector2 to) => Press(to);
-
-    void Release(Vector2 at)
-    {
-        Pointer.SetPointer(at, false);
-        Host.StepFrames(1);
-    }
-
     /// <summary>A touch at the screen's centre, then a drag by a stick offset (x right, y up) in units of full travel.</summary>
     Vector2 Push(HeroArena arena, Vector2 stick)
     {
         var start = new Vector2(270f, 600f);
-        Press(start);
+        Pointer.Down(start);
         var to = start + new Vector2(stick.X, -stick.Y) * HeroArena.TravelPixels;
-        Drag(to);
+        Pointer.MoveTo(to);
         return to;
     }
 
@@ -65,7 +51,7 @@ public class LocomotionTests : PlayerTest
         Assert.Equal(0f, HeroRig.Yaw(arena.Hero.Transform), 1);
 
         var beforeRelease = arena.Hero.Transform.Position;
-        Release(to);
+        Pointer.Up(to);
         Assert.Equal(beforeRelease, arena.Hero.Transform.Position);
         Assert.Equal(Vector3.Zero, arena.Joystick.movementDirection);
         Assert.Equal(Vector2.Zero, arena.Joystick.inputDirection);
@@ -98,9 +84,9 @@ public class LocomotionTests : PlayerTest
         var arena = new HeroArena();
         Host.StepFrames(1);
         var start = new Vector2(270f, 600f);
-        Press(start);
+        Pointer.Down(start);
         Assert.True(Vector2.Distance(start, arena.Ring.RectTransform.ScreenPosition) < 0.01f, "the joystick comes under the finger");
-        Drag(start + new Vector2(300f, -300f));
+        Pointer.MoveTo(start + new Vector2(300f, -300f));
 
         var direction = arena.Joystick.inputDirection;
         Assert.Equal(1f, direction.Length(), 4);
@@ -162,7 +148,7 @@ public class LocomotionTests : PlayerTest
         Assert.Equal(1f, arena.Mover.xval);
 
         // The release frame itself applies the zero direction twice: once at the release, once in the update.
-        Release(at);
+        Pointer.Up(at);
         Assert.Equal(1f - 2 * 6f * Frame, arena.Animator.GetFloat("XROT"), 4);
         Host.StepFrames(4);
         Assert.Equal(1f - 6 * 6f * Frame, arena.Animator.GetFloat("YROT"), 4);
@@ -181,7 +167,7 @@ public class LocomotionTests : PlayerTest
         var blend = arena.Animator.GetFloat("XROT");
 
         GamePauseSystem.PauseGame();
-        Drag(at + new Vector2(60f, 0f));
+        Pointer.MoveTo(at + new Vector2(60f, 0f));
         Host.StepFrames(20);
         Assert.Equal(position, arena.Hero.Transform.Position);
         Assert.Equal(blend, arena.Animator.GetFloat("XROT"));
@@ -200,11 +186,11 @@ public class LocomotionTests : PlayerTest
     {
         var arena = new HeroArena();
         Host.StepFrames(1);
-        Pointer.SetKey(Key.D, true);
+        Scenario.Keyboard.Hold(Key.D);
         Host.StepFrames(30);
         Assert.Equal(new Vector3(1f, 0f, 0f), arena.Joystick.movementDirection);
         Assert.Equal(HeroArena.MoveSpeed * 0.5f, arena.Hero.Transform.Position.X, 3);
-        Pointer.SetKey(Key.D, false);
+        Scenario.Keyboard.Release(Key.D);
         Host.StepFrames(1);
         var stopped = arena.Hero.Transform.Position;
         Host.StepFrames(10);
@@ -252,7 +238,7 @@ public class LocomotionTests : PlayerTest
     public void Without_a_chosen_hero_or_a_fallback_the_level_gets_no_hero_and_says_so()
     {
         var context = Entity.Create("Level").AddComponent<GameItemsReferencer>();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var instantiator = Entity.Create("Spawn").AddComponent<CharacterInstantiator>();
         Assert.Null(instantiator.spawnedHero);
         Assert.Null(context.player);

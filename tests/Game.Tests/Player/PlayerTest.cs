@@ -1,10 +1,9 @@
 using Wavewarden.Game.Tests.Support;
-using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Player;
 
 /// <summary>A game test on the scenario's portrait 540×960 screen.</summary>
 public abstract class PlayerTest : GameTest
 {
-    protected static InputState Pointer => Input.State;
+    protected ScriptedPointer Pointer => Scenario.Pointer;
 }

@@ -5,6 +5,8 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Tests.Player;
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public class SteadyStateTests : PlayerTest
 {
     [Fact]
@@ -20,9 +22,9 @@ public class SteadyStateTests : PlayerTest
             var angle = i * 0.7f;
             HeroRig.Enemy(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (1f + i % 55 * 0.1f), "Enemy " + i, health: 1e6f);
         }
-        Input.State.SetPointer(new Vector2(270f, 600f), true);
-        Host.StepFrames(2);
-        Input.State.SetPointer(new Vector2(300f, 560f), true);
+        Pointer.Down(new Vector2(270f, 600f));
+        Host.StepFrames(1);
+        Pointer.Move(new Vector2(300f, 560f));
         // Warm up: the first scans, the one shot and the walk settle every list and cache.
         Host.StepSeconds(2f);
         Assert.True(arena.Aim.IsAiming());

@@ -67,7 +67,7 @@ public class GameTimerTests : GameTest
     {
         var timer = Clock();
         Host.StepSeconds(2.5f);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var late = new RecordingTimeListener();
         timer.AddTimeListener(late, 1f);
         Assert.Contains(log.Warnings, e => e.Message == "Time already passed");
@@ -91,7 +91,7 @@ public class GameTimerTests : GameTest
         };
         timer.AddTimeListener(fine, 0.5f);
         timer.AddTimeListener(failing, 0.5f);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Host.StepSeconds(3.5f);
 
         Assert.Contains(log.Errors, e => e.Message.Contains("boom"));

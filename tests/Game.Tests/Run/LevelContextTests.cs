@@ -67,7 +67,7 @@ public class LevelContextTests : GameTest
         Assert.True(panel.Selector.IsSkillPanelShown);
         buttons.UnpauseGame();
         Assert.True(GamePauseSystem.IsPaused());
-        panel.Buttons[0].button!.Click();
+        Scenario.Pointer.Click(panel.Buttons[0].button!);
         Assert.False(GamePauseSystem.IsPaused());
         buttons.PauseGame();
         buttons.UnpauseGame();

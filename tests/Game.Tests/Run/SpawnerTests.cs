@@ -55,7 +55,7 @@ public class SpawnerTests : GameTest
         Assert.True(placed.Select(e => e.Transform.Position.X).Distinct().Count() > 10);
         Assert.Equal(20, kills.TrackedEnemies);
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         foreach (var e in placed) e.GetComponent<Health>()!.AddHealth(-100f);
         Assert.Equal(Enumerable.Range(1, 20), killed);
         Assert.Equal(1, log.Entries.Count(e => e.Message == "All enemy complete"));
@@ -195,7 +195,7 @@ public class SpawnerTests : GameTest
         var spawner = LevelFixture.Spawner("W", 9, Entity.Create("Spot").AddComponent<PointSpawner>(), (grunt, 1));
         first.AddWaveToSpawn(spawner);
         first.EnemySpawned(grunt);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         first.EnemyDead(grunt);
         Assert.False(log.Contains("All enemy complete"));
         first.WaveSpawnComplete(spawner);

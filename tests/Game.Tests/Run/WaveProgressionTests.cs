@@ -80,7 +80,7 @@ public class WaveProgressionTests : GameTest
     [Fact]
     public void Unused_spawners_never_register_and_a_spawner_without_a_level_context_says_so()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var grunt = LevelFixture.EnemyTemplate();
         var orphan = LevelFixture.Spawner("Orphan", 1, null, (grunt, 1));
         Assert.Contains(log.Errors, e => e.Message.Contains("WaveSpawner Orphan found no wave controller"));
@@ -100,7 +100,7 @@ public class WaveProgressionTests : GameTest
         var level = new LevelFixture(w => w.nextWaveDelay = 1.5f);
         var grunt = LevelFixture.EnemyTemplate();
         for (uint wave = 1; wave <= 5; wave++) LevelFixture.Spawner($"W{wave}", wave, null, (grunt, 1));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         level.Waves.StartWave(3);
         Assert.Contains(log.Entries, e => e.Message == "wave 3 started");
         Assert.Equal(2u, level.Waves.currentWave);
@@ -158,12 +158,13 @@ public class WaveProgressionTests : GameTest
         var grunt = LevelFixture.EnemyTemplate();
         var strategy = Entity.Create("Broken").AddComponent<PointSpawner>(p => p.failWith = "no room");
         var spawner = LevelFixture.Spawner("W1", 1, strategy, (grunt, 3));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         level.Waves.StartWave();
         Host.StepSeconds(2f);
         Assert.Equal(3, log.Warnings.Count(e => e.Message == "Failed to spawn enemy: no room"));
         Assert.Empty(spawner.spawnInfos);
-        Assert.Equal([spawner], level.Waves.activeWaves); // nothing to wait for: the wave never ends
+        Assert.Empty(level.Waves.activeWaves); // nothing placed, nothing to wait for: the wave is over
+        Assert.Contains("cleared 1", level.Events);
     }
 
     [Fact]
@@ -252,7 +253,7 @@ public class WaveProgressionTests : GameTest
         var view = new FakeView();
         level.Waves.gameCompleteUI = view;
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         level.Waves.StartWave();
         Host.StepSeconds(1.1f);
         KillAll(Host.World);
@@ -297,14 +298,14 @@ public class WaveProgressionTests : GameTest
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
         level.Waves.StartWave();
         Host.StepSeconds(1.1f);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var end = Now;
         KillAll(Host.World);
 
         Assert.True(log.Contains("LEVEL COMPLETED"));
         Assert.True(level.Clock.IsPaused());
         Assert.Equal("all cleared", level.Events[^1]);
-        Assert.True(Host.StepUntil(GamePauseSystem.IsPaused, 6f));
+        Scenario.StepUntil("GamePauseSystem.IsPaused", GamePauseSystem.IsPaused, 6f);
         Assert.InRange(view.ShownAt - end, 3f, 3.05f);
         Assert.InRange(Now - end, 4f, 4.05f);
     }
@@ -322,7 +323,7 @@ public class WaveProgressionTests : GameTest
         LevelFixture.Spawner("W1", 1, null, (LevelFixture.EnemyTemplate(), 1));
         level.Waves.StartWave();
         Host.StepSeconds(3.2f);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         KillAll(Host.World);
 
         var record = SavedProgress.Level("ruins");

@@ -121,7 +121,7 @@ public class BestTimeTests : GameTest
         var level = Level();
         var saver = level.Context.Entity.AddComponent<HighScoreSaverOnDead>();
         level.Clock.SetTime(40f);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         saver.SaveHighScore();
 

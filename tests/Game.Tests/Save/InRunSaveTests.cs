@@ -78,7 +78,7 @@ public class InRunSaveTests : GameTest
     public void A_damaged_snapshot_is_logged_kept_aside_and_no_longer_offered(string damaged)
     {
         Prefs.SetString(InGameSaver._saveKey, damaged);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.False(InGameSaver.IsSavePresent());
 
@@ -116,7 +116,7 @@ public class InRunSaveTests : GameTest
         // Last, so it wins over the sound member of the same name.
         var text = sound[..^1] + "," + member + "}";
         Prefs.SetString(InGameSaver._saveKey, text);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.False(InGameSaver.IsSavePresent(), what);
         Assert.Null(InGameSaver.GetSaveData());
@@ -130,7 +130,7 @@ public class InRunSaveTests : GameTest
     public void A_sound_snapshot_is_offered()
     {
         Store(Snapshot());
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.True(InGameSaver.IsSavePresent());
         Assert.Empty(log.Warnings);
     }

@@ -51,7 +51,7 @@ public class SavedRecordTests : GameTest
     {
         Prefs.SetString("KEY_PLAYERINFO_warden", damaged);
         Prefs.SetString("KEY_LEVELINFO_arena", damaged);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.Null(ProgressionSavingAndLoading.GetPlayer("warden"));
         Assert.Null(ProgressionSavingAndLoading.GetLevel("arena"));
@@ -119,7 +119,7 @@ public sealed class SavedRecordFileTests : IDisposable
 
         var file = Path.Combine(_folder, PreferencesStore.DefaultFileName);
         File.WriteAllBytes(file, Enumerable.Repeat((byte)0x5A, 4096).ToArray());
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using (new Scenario(new ScenarioOptions { Installers = GameInstallers.All, DataFolder = _folder }))
         {
             var level = ProgressionSavingAndLoading.GetLevel("arena")!;

@@ -115,7 +115,7 @@ public class PassiveSkillTests : GameTest
     public void Replacing_a_level_keeps_what_it_gave_and_writes_its_line()
     {
         var rig = Rig();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         TakeLevels<SkillMoveSpeed>(s => s.moveSpeedIncrement = 0.5f, s => s.moveSpeedIncrement = 0f);
         TakeLevels<SkillCriticalDamage>(s => s.criticalDamage = 3f);
         Assert.Equal(15f, rig.Mover.movementSpeed.GetStat(), 4);
@@ -137,7 +137,7 @@ public class PassiveSkillTests : GameTest
             Entity.Create("e").AddComponent<SkillCriticalDamage>(), Entity.Create("f").AddComponent<SkillDodge>(),
             Entity.Create("g").AddComponent<SkillFireRate>(), Entity.Create("h").AddComponent<SkillMoveSpeed>(),
         ];
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         foreach (var skill in skills)
         {
             skill.ActivateSkill(bare.Transform);

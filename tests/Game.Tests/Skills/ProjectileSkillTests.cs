@@ -209,7 +209,7 @@ public class ProjectileSkillTests : SkillArena
     public void A_ball_or_lightning_with_no_follower_or_user_warns_and_the_ball_never_fires()
     {
         Enemy("Target", new Vector3(2f, 0f, 3f));
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var ball = Ball();
         ball.DummyActivate();
         var lightning = Entity.Create("Bare lightning").AddComponent<SkillLightning>(l => l.lightiningObj = StrikeTemplate());

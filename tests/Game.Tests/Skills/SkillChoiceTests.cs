@@ -46,7 +46,7 @@ public class SkillChoiceTests : GameTest
         Assert.Equal(second.skillData.skillName, _buttons[1].text!.Text);
         Assert.Equal(second.skillData.description, _buttons[1].skillDescription!.Text);
 
-        _buttons[1].button!.Click();
+        Scenario.Pointer.Click(_buttons[1].button!);
 
         Assert.False(_selector.IsSkillPanelShown);
         Assert.Null(_selector.skillList);
@@ -64,7 +64,7 @@ public class SkillChoiceTests : GameTest
         Build(r => [r.Tree("Fire", 3), r.Tree("Ice", 3)]);
         Announce(1);
         Assert.Equal("Fire 1, Ice 1, Fire 1", Shown);
-        _buttons[2].button!.Click();
+        Scenario.Pointer.Click(_buttons[2].button!);
         Assert.Equal(["on Fire 1 Hero"], _rig.Journal.Lines);
     }
 
@@ -79,7 +79,7 @@ public class SkillChoiceTests : GameTest
         Announce(1, 2);
         Assert.Equal(1, opened);
         Assert.Equal(2, _selector.currentLevel);
-        _buttons[0].button!.Click();
+        Scenario.Pointer.Click(_buttons[0].button!);
         Assert.Equal(2, _selector.totalSkillsUsed);
         Assert.False(_selector.IsSkillPanelShown);
 
@@ -87,11 +87,11 @@ public class SkillChoiceTests : GameTest
         Announce(3);
         Announce(4);
         Assert.Equal(2, opened);
-        _buttons[0].button!.Click();
+        Scenario.Pointer.Click(_buttons[0].button!);
         Assert.Equal(3, opened);
         Assert.True(GamePauseSystem.IsPaused());
         Assert.Equal("Fire 3", _buttons[0].text!.Text);
-        _buttons[0].button!.Click();
+        Scenario.Pointer.Click(_buttons[0].button!);
         Assert.Equal(3, opened);
         Assert.Equal(4, _selector.totalSkillsUsed);
         Assert.False(GamePauseSystem.IsPaused());
@@ -129,7 +129,7 @@ public class SkillChoiceTests : GameTest
     [InlineData(true, "No skill panel")]
     public void Without_candidates_or_a_panel_the_level_up_passes_unpaused_with_a_line_in_the_log(bool haveSkills, string line)
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Build(r => haveSkills ? [r.Tree("Fire", 2)] : [], withView: !haveSkills);
         Announce(1);
         Assert.True(log.Contains(line));
@@ -145,7 +145,7 @@ public class SkillChoiceTests : GameTest
         Build(r => [r.Tree("Fire", 1)]);
         Announce(1);
         _rig.Skills.UseSkillTree(_rig.Skills.allSkillTrees[0]);
-        _buttons[0].button!.Click();
+        Scenario.Pointer.Click(_buttons[0].button!);
         Assert.Empty(_rig.Journal.Lines);
         Assert.Equal(2, _selector.totalSkillsUsed);
         Assert.False(GamePauseSystem.IsPaused());
@@ -168,9 +168,9 @@ public class SkillChoiceTests : GameTest
             tree.Add(Entity.CreateTemplate("Broken 1").AddComponent<BrokenSkill>(s => s.skillData.skillName = "Broken"));
             return [tree];
         });
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Announce(1);
-        _buttons[0].button!.Click();
+        Scenario.Pointer.Click(_buttons[0].button!);
         Assert.Single(log.Errors, e => e.Message.Contains("no power source"));
         Assert.False(GamePauseSystem.IsPaused());
         Assert.False(_selector.IsSkillPanelShown);
@@ -187,7 +187,7 @@ public class SkillChoiceTests : GameTest
         ], tutorial: true);
         Announce(2);
         Assert.Equal("Health Regen 3, CriticalChance 3, FireRate 3", Shown);
-        _buttons[1].button!.Click();
+        Scenario.Pointer.Click(_buttons[1].button!);
         Assert.Equal(["on CriticalChance 3 Hero"], _rig.Journal.Lines);
         Assert.Equal(2, _rig.Skills.GetUsedSkillTree().Values.Single().skillIndex);
     }
@@ -205,11 +205,11 @@ public class SkillChoiceTests : GameTest
         Assert.Equal("NEW", caption.Text);
         Assert.Equal([true, true, true, false, false], stars.Select(s => s.Entity.ActiveSelf));
         Assert.Equal(1, stars.Count(s => s.Color == _buttons[0].litStarColor));
-        _buttons[0].button!.Click();
+        Scenario.Pointer.Click(_buttons[0].button!);
         Announce(2);
         Assert.Equal("LEVEL 2", caption.Text);
         Assert.Equal(2, stars.Count(s => s.Color == _buttons[0].litStarColor));
-        _buttons[0].button!.Click();
+        Scenario.Pointer.Click(_buttons[0].button!);
         Announce(3);
         Assert.Equal("MAX LEVEL", caption.Text);
     }

@@ -28,7 +28,7 @@ public class SkillFrameworkTests : GameTest
         var rig = Rig(_ => []);
         Assert.Equal(25f, rig.Skills.skillPower.GetStat());
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var loner = Entity.Create("Loner").AddComponent<SkillManager>(m => m.skillPower.stat = 3f);
         Assert.True(log.Contains("CharacterStatManagerInstance not found: Loner"));
         Assert.Equal(3f, loner.skillPower.GetStat());
@@ -126,7 +126,7 @@ public class SkillFrameworkTests : GameTest
         Assert.Equal("Ice 3, Fire 3", Names(rig.Skills.GetSkills(["Fire", "Ice", "Nothing"], 3, 3)));
         Assert.Equal("Ice 3", Names(rig.Skills.GetSkills(["Fire", "Ice", "Drone"], 3, 1)));
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.Empty(rig.Skills.GetSkills(["Short"], 3, 3));
         Assert.True(log.Contains("Skill tree Short has no level 3"));
 
@@ -142,7 +142,7 @@ public class SkillFrameworkTests : GameTest
     public void An_empty_tree_is_reported_and_gives_nothing()
     {
         var rig = Rig(_ => [new SkillTree("Empty")]);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.Empty(rig.Skills.GetAvailableSkill(3));
         Assert.Null(rig.Skills.UseSkillTree(rig.Skills.allSkillTrees[0]));
         Assert.True(log.Contains("Skill tree Empty has no skills"));

@@ -176,7 +176,7 @@ public class SoundManagerTests : GameTest
         var manager = Manager();
         Host.StepFrames(1);
         _device.Broken = true;
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         manager.PlayUISoundEffect(Beep);
         manager.PlayCombatSoundEffect(Clip("other", 0.1f));
         Host.StepFrames(2);
@@ -188,11 +188,12 @@ public class SoundManagerTests : GameTest
     public void Clicks_and_on_demand_players_sound_through_the_manager_and_stay_quiet_without_one()
     {
         var canvas = UI.CreateCanvas("Canvas");
-        var button = UI.Create<Button>("Button", canvas);
+        // A button takes the pointer through its image, as the game's buttons do.
+        var button = UI.Create<Image>("Button", canvas).Entity.AddComponent<Button>();
         button.Entity.AddComponent<AudioPlayer>(p => p.audioClip = Beep);
         var pickup = Entity.Create("Coin").AddComponent<PickupAudioPlayer>(p => p.audioClip = Beep);
         Host.StepFrames(1);
-        button.Click();
+        Scenario.Pointer.Click(button);
         pickup.PlaySound();
         Entity.Create("Spawned").AddComponent<StartAudioPlayer>(p => p.audioClip = Beep);
         Host.StepFrames(1);
@@ -200,12 +201,12 @@ public class SoundManagerTests : GameTest
 
         SettingData.SetMusicStatus(false);
         Manager();
-        var canvas2 = UI.CreateCanvas("Later canvas");
-        var later = UI.Create<Button>("Later", canvas2);
+        var canvas2 = UI.CreateCanvas("Later canvas", sortOrder: 1);
+        var later = UI.Create<Image>("Later", canvas2).Entity.AddComponent<Button>();
         later.Entity.AddComponent<AudioPlayer>(p => p.audioClip = Beep);
         var laterPickup = Entity.Create("Later coin").AddComponent<PickupAudioPlayer>(p => p.audioClip = Beep);
         Host.StepFrames(1);
-        later.Click();
+        Scenario.Pointer.Click(later);
         laterPickup.PlaySound();
         Entity.Create("Later spawned").AddComponent<StartAudioPlayer>(p => p.audioClip = Beep);
         BossSounds.PlayUISoundEffect(Beep);

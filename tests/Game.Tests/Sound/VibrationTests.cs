@@ -40,7 +40,7 @@ public class VibrationTests : GameTest
         if (stored is not null) Prefs.SetString("Options", stored);
         // The settings' switch is not this component's business.
         SettingData.SetVibrationStatus(false);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var buzz = Entity.Create("Buzz").AddComponent<VibrationComponent>();
         Host.StepFrames(1);
 

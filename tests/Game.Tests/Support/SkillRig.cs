@@ -125,12 +125,16 @@ public sealed class SkillRig
     {
         var canvas = UI.CreateCanvas("Level up canvas");
         var root = UI.CreateElement("Panel", canvas.Transform);
+        root.Stretch();
         var view = root.Entity.AddComponent<View>(v => v.Animation = ViewAnimation.None);
         root.Entity.SetActive(false);
         var list = new List<SkillButton>();
         for (var i = 0; i < buttons; i++)
         {
-            var entity = UI.CreateElement("Choice " + i, root.Transform).Entity;
+            // One row each, apart, so a tap lands on the choice it aims at.
+            var choice = UI.CreateElement("Choice " + i, root.Transform);
+            choice.Place(new Vector2(0.5f, (i + 1f) / (buttons + 1f)), new Vector2(800f, 200f), Vector2.Zero);
+            var entity = choice.Entity;
             var button = entity.AddComponent<Button>();
             var name = UI.Create<Label>("Name", entity.Transform);
             var description = UI.Create<Label>("Description", entity.Transform);

@@ -278,7 +278,7 @@ public sealed class AnimatorTests : IDisposable
         var animator = Spawn();
         animator.SetFloat("Speed", 1f);
         animator.Play("Walk");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         _host.StepSeconds(1.3f);
         Assert.Contains("'Step'", log.Warnings.Single().Message);
     }
@@ -287,7 +287,7 @@ public sealed class AnimatorTests : IDisposable
     public void Missing_names_log_one_warning_naming_them_and_change_nothing()
     {
         var animator = Spawn();
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         animator.SetFloat("Sped", 1f);
         animator.SetFloat("Sped", 2f);

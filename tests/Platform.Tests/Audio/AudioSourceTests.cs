@@ -203,7 +203,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(source.IsPlaying);
 
         entity.SetActive(false);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         source.Play();
         Assert.False(source.IsPlaying);
         Assert.Contains("Jingle", log.Warnings.Single().Message);
@@ -233,7 +233,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Empty(Backend.Voices);
         Assert.NotNull(listener);
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.Null(AudioSource.PlayClipAtPoint(null, Vector3.Zero));
         Assert.Single(log.Warnings);
     }

@@ -129,7 +129,7 @@ public sealed class SoundBankTests
         Assert.Equal("beep2", bank.Get("beep")!.Name);
         Assert.Throws<InvalidOperationException>(() => bank.Add("beep", () => null!));
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.Null(bank.Get("boop"));
         Assert.Contains("'boop'", log.Warnings.Single().Message);
     }

@@ -1,5 +1,7 @@
 namespace Wavewarden.Platform.Tests.Core;
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public sealed class EventTests
 {
     [Fact]

@@ -84,7 +84,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Starting_a_routine_on_an_inactive_entity_is_refused_with_a_log_line()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var entity = Entity.Create("W");
         var worker = entity.AddComponent<Worker>();
         entity.SetActive(false);
@@ -134,7 +134,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_failing_routine_or_delayed_call_is_logged_and_the_rest_go_on()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var worker = Entity.Create("W").AddComponent<Worker>();
         IEnumerator Failing()
         {
@@ -174,7 +174,7 @@ public sealed class RoutineTests : IDisposable
         _host.StepSeconds(1f);
         Assert.Equal(2, worker.Ticks);
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         worker.Entity.SetActive(false);
         Assert.False(worker.CallAfter(0.1f, worker.Tick).IsRunning);
         Assert.Single(log.Warnings);
@@ -183,7 +183,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_failing_timed_call_is_logged_and_ends_alone()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var worker = Entity.Create("W").AddComponent<Worker>();
         worker.CallAfter(0.1f, () => throw new InvalidOperationException("boom"));
         worker.CallAfter(0.2f, worker.Tick);

@@ -57,7 +57,7 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void Unknown_scene_is_logged_and_ignored()
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         _host.LoadScene("Menu");
         SceneManager.LoadScene("Nowhere");
         _host.StepFrames(1);

@@ -17,7 +17,7 @@ public class UrlOpenerTests
     {
         var launcher = new RecordingProcessLauncher();
         var opener = new UrlOpener(launcher);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.False(opener.Open(url));
         Assert.Empty(launcher.Launches);
@@ -45,7 +45,7 @@ public class UrlOpenerTests
     public void An_opener_that_cannot_start_is_reported_not_thrown()
     {
         var opener = new UrlOpener(new SystemProcessLauncher(), "/nonexistent/wavewarden-no-such-opener");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.False(opener.Open("https://example.com"));
         Assert.Contains(log.Errors, e => e.Message.Contains("https://example.com/"));

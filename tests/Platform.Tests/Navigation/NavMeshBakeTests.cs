@@ -92,7 +92,7 @@ public class NavMeshBakeTests
             s.CellSize = cellSize;
             s.Size = new Vector3(size, 0f, size);
         });
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.False(surface.Bake());
         Assert.False(NavMesh.HasMesh);

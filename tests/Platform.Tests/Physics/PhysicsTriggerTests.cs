@@ -3,11 +3,6 @@ using static Wavewarden.Platform.Tests.PhysicsScene;
 
 namespace Wavewarden.Platform.Tests;
 
-public sealed class ThrowingTriggerHandler : Component
-{
-    protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken handler");
-}
-
 public sealed class PhysicsTriggerTests : IDisposable
 {
     readonly PhysicsScene _scene = new();
@@ -165,7 +160,7 @@ public sealed class PhysicsTriggerTests : IDisposable
         zone.AddComponent<ThrowingTriggerHandler>();
         var zoneLog = Log(zone);
         var walkerLog = Log(Ball("walker", Vector3.Zero, body: true));
-        using var log = Wavewarden.Platform.Log.Capture();
+        using var log = TestLog.Capture();
 
         _scene.Step();
 

@@ -261,7 +261,7 @@ public sealed class RigidbodyTests : IDisposable
     {
         var ball = Ball("ball", Vector3.Zero, body: true);
         var body = Body(ball);
-        using var log = Wavewarden.Platform.Log.Capture();
+        using var log = TestLog.Capture();
 
         Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f);
         body.AddForce(new Vector3(float.NaN, 0f, 0f), ForceMode.Impulse);

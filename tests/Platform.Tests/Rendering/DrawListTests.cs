@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Wavewarden.Platform.Tests.Rendering;
 
+// Counts allocations, which shared pools and locks grown by tests beside it would add to.
+[Collection(ProcessWideState.Name)]
 public sealed class DrawListTests : IDisposable
 {
     readonly HeadlessHost _host = new();

@@ -45,7 +45,7 @@ public class FilesTests
         var missing = folder.File("missing.json");
         var unwritable = Path.Combine(blocker, "upgrades.json");
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.Null(Files.ReadAllText(missing));
         Assert.False(Files.WriteAllText(unwritable, "data"));
         Assert.False(Files.WriteAllText(folder.Path, "a folder is not a file"));
@@ -65,7 +65,7 @@ public class FilesTests
         Assert.Equal(2.5f, Files.ReadJson<UpgradeTotals>(path)!.characterDamageAmount);
 
         File.WriteAllText(path, "{\"characterHealthAmount\":5,\"charac");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.Null(Files.ReadJson<UpgradeTotals>(path));
 
         Assert.False(File.Exists(path));

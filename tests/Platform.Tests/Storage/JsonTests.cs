@@ -112,7 +112,7 @@ public class JsonTests
     [InlineData("[1,2]")]
     public void Text_that_does_not_parse_is_logged_and_gives_the_default(string? text)
     {
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.Null(Json.FromJson<HeroRecord>(text, source: "KEY_PLAYERINFO_knight"));
         Assert.Equal(0, Json.FromJson<int>(text));
         Assert.Contains(log.Warnings, e => e.Message.Contains("HeroRecord") && e.Message.Contains("KEY_PLAYERINFO_knight"));
@@ -127,7 +127,7 @@ public class JsonTests
         Assert.True(record.isCompleted);
         Assert.Equal(float.PositiveInfinity, record.bestTime);
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         Assert.False(Json.FromJsonOverwrite("{\"isUnlocked\":false,\"bestTime\":\"soon\"}", record, "upgrades.json"));
         Assert.True(record.isUnlocked);
         Assert.Equal(float.PositiveInfinity, record.bestTime);

@@ -122,7 +122,7 @@ public class PreferencesStoreTests
         var path = folder.File(PreferencesStore.DefaultFileName);
         File.WriteAllText(path, content);
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using (var store = PreferencesStore.Open(folder.Path))
         {
             Assert.True(store.IsPersistent);
@@ -145,7 +145,7 @@ public class PreferencesStoreTests
     {
         using var folder = new TempFolder();
         var path = folder.File(PreferencesStore.DefaultFileName);
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using (var store = PreferencesStore.Open(folder.Path))
         {
             store.SetInt("KEY_CURRENCY_coin", 300);
@@ -169,7 +169,7 @@ public class PreferencesStoreTests
         var blocker = folder.File("not-a-folder");
         File.WriteAllText(blocker, "a file where the data folder should be");
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using var store = PreferencesStore.Open(Path.Combine(blocker, "wavewarden"));
         Assert.False(store.IsPersistent);
         store.SetInt("coins", 3);
@@ -185,7 +185,7 @@ public class PreferencesStoreTests
         var path = folder.File(PreferencesStore.DefaultFileName);
         Directory.CreateDirectory(Path.Combine(path, "something-of-the-players"));
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using var store = PreferencesStore.Open(folder.Path);
         Assert.False(store.IsPersistent);
         store.SetString("k", "v");
@@ -200,7 +200,7 @@ public class PreferencesStoreTests
         using var folder = new TempFolder();
         // A folder where the rollback journal must go makes every commit fail without touching the file.
         var journalBlocker = folder.File(PreferencesStore.DefaultFileName + "-journal");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using (var store = PreferencesStore.Open(folder.Path))
         {
             store.SetInt("KEY_CURRENCY_coin", 10);
@@ -227,7 +227,7 @@ public class PreferencesStoreTests
         using (var second = PreferencesStore.Open(folder.Path)) Assert.Equal("2", second.RecordLaunch());
 
         File.WriteAllText(folder.File(PreferencesStore.DefaultFileName), "garbage");
-        using (Log.Capture())
+        using (TestLog.Capture())
         using (var recovered = PreferencesStore.Open(folder.Path))
             Assert.Equal("2", recovered.RecordLaunch());
 

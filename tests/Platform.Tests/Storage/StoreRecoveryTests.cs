@@ -26,7 +26,7 @@ public class StoreRecoveryTests
         WriteRaw(path, "CREATE TABLE preferences (key TEXT, kind INTEGER, value);" +
                        "INSERT INTO preferences VALUES (NULL, 1, 5), ('KEY_CURRENCY_coin', NULL, 9), ('KEY_CURRENCY_coin', 1, 40), ('name', 3, 'x');");
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using (var store = PreferencesStore.Open(folder.Path))
         {
             Assert.True(store.IsPersistent);
@@ -48,7 +48,7 @@ public class StoreRecoveryTests
         var path = folder.File(PreferencesStore.DefaultFileName);
         Assert.Equal(0, mkfifo(path, Convert.ToUInt32("600", 8)));
 
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         var opening = Task.Run(() => PreferencesStore.Open(folder.Path));
         var finished = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20)));
         Assert.True(finished == opening, "opening the store hung on the pipe");
@@ -71,7 +71,7 @@ public class StoreRecoveryTests
             file.WriteByte(3);
         }
 
-        using (Log.Capture())
+        using (TestLog.Capture())
         using (var store = PreferencesStore.Open(folder.Path))
         {
             Assert.Equal(StoreRecoveryKind.Repaired, store.Recovery?.Kind);
@@ -100,7 +100,7 @@ public class StoreRecoveryTests
         // The newest copy is wrecked too: the one before it is used.
         File.WriteAllBytes(path, new byte[4096]);
         File.WriteAllText(StoreBackups.PathOf(path, 1), "not a database");
-        using var log = Log.Capture();
+        using var log = TestLog.Capture();
         using (var store = PreferencesStore.Open(folder.Path))
         {
             Assert.Equal(StoreRecoveryKind.RestoredFromBackup, store.Recovery?.Kind);
@@ -118,7 +118,7 @@ public class StoreRecoveryTests
     {
         using var folder = new TempFolder();
         var journalBlocker = folder.File(PreferencesStore.DefaultFileName + "-journal");
-        using (Log.Capture())
+        using (TestLog.Capture())
         using (var store = PreferencesStore.Open(folder.Path))
         {
             Directory.CreateDirectory(journalBlocker);

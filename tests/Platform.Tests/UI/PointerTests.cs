@@ -22,24 +22,6 @@ public class PointerTests : UiFixture
         public void OnPointerClick(PointerEventData e) => Events.Add("click");
     }
 
-    void Press(float x, float y)
-    {
-        Pointer.SetPointer(new Vector2(x, y), true);
-        Host.StepFrames(1);
-    }
-
-    void MoveTo(float x, float y)
-    {
-        Pointer.SetPointer(new Vector2(x, y), true);
-        Host.StepFrames(1);
-    }
-
-    void Release(float x, float y)
-    {
-        Pointer.SetPointer(new Vector2(x, y), false);
-        Host.StepFrames(1);
-    }
-
     [Fact]
     public void Raycast_picks_the_topmost_element_that_takes_the_pointer()
     {
@@ -87,20 +69,21 @@ public class PointerTests : UiFixture
         other.RectTransform.Place(new Vector2(1f, 0f), new Vector2(400f, 400f), Vector2.Zero);
         var otherRecorder = other.Entity.AddComponent<Recorder>();
 
-        Press(100f, 900f);
+        Pointer.Down(new(100f, 900f));
         Assert.Same(pad.Entity, recorder.LastPress);
-        MoveTo(110f, 890f); // past the 3 px threshold
-        MoveTo(500f, 50f); // over the other element: the drag stays with the pad
-        Release(500f, 50f);
+        Pointer.MoveTo(new(110f, 890f)); // past the 3 px threshold
+        Pointer.MoveTo(new(500f, 50f)); // over the other element: the drag stays with the pad
+        Pointer.Up(new(500f, 50f));
 
         Assert.Equal(["down 100,900", "drag 10,-10", "drag 390,-840", "up 500,50"], recorder.Events);
         Assert.Empty(otherRecorder.Events);
 
         // Down and up on the same element is a click, even within a single frame.
         recorder.Events.Clear();
-        Pointer.SetPointer(new Vector2(50f, 950f), true);
-        Pointer.SetPointer(new Vector2(52f, 950f), false);
-        Host.StepFrames(1);
+        Pointer.Press(new Vector2(50f, 950f));
+        Pointer.Move(new Vector2(52f, 950f));
+        Pointer.Release();
+        Scenario.Step();
         Assert.Equal(["down 50,950", "up 52,950", "click"], recorder.Events);
     }
 
@@ -113,9 +96,9 @@ public class PointerTests : UiFixture
         var recorder = area.Entity.AddComponent<Recorder>();
         var icon = UI.Create<Image>("Icon", area);
 
-        Press(270f, 480f);
-        MoveTo(271f, 481f);
-        Release(271f, 481f);
+        Pointer.Down(new(270f, 480f));
+        Pointer.MoveTo(new(271f, 481f));
+        Pointer.Up(new(271f, 481f));
 
         Assert.Equal(["down 270,480", "up 271,481", "click"], recorder.Events);
         Assert.Same(icon, recorder.LastPressedGraphic);
@@ -179,7 +162,7 @@ public class PointerTests : UiFixture
         handler.Stick = stick;
         handler.Ring = ring;
 
-        Press(120f, 700f);
+        Pointer.Down(new(120f, 700f));
 
         AssertNear(Vector2.Zero, handler.LocalAtPress, 0.01f);
         AssertNear(new Vector2(120f, 700f), ring.ScreenRect.Center);
@@ -194,28 +177,28 @@ public class PointerTests : UiFixture
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        Press(270f, 480f);
+        Pointer.Down(new(270f, 480f));
         Assert.Equal(button.Colors.Pressed, image.Tint);
-        Release(270f, 480f);
+        Pointer.Up(new(270f, 480f));
         Assert.Equal(1, clicks);
         Assert.Equal(button.Colors.Normal, image.Tint);
 
         // Released elsewhere: no click.
-        Press(270f, 480f);
-        Release(10f, 10f);
+        Pointer.Down(new(270f, 480f));
+        Pointer.Up(new(10f, 10f));
         Assert.Equal(1, clicks);
 
         button.Interactable = false;
-        Press(270f, 480f);
-        Release(270f, 480f);
+        Pointer.Down(new(270f, 480f));
+        Pointer.Up(new(270f, 480f));
         Assert.Equal(1, clicks);
         Assert.Equal(button.Colors.Disabled, image.Tint);
 
         // A non-interactable group above lets the pointer through and greys the button out.
         button.Interactable = true;
         hud.Entity.AddComponent<CanvasGroup>().Interactable = false;
-        Press(270f, 480f);
-        Release(270f, 480f);
+        Pointer.Down(new(270f, 480f));
+        Pointer.Up(new(270f, 480f));
         Assert.Equal(1, clicks);
         Assert.Equal(button.Colors.Disabled, image.Tint);
     }

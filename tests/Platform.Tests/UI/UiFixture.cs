@@ -9,7 +9,7 @@ public abstract class UiFixture : IDisposable
 
     protected HeadlessHost Host => Scenario.Host;
 
-    protected InputState Pointer => Scenario.Input;
+    protected ScriptedPointer Pointer => Scenario.Pointer;
 
     protected static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f)
     {

@@ -71,20 +71,14 @@ public class ViewTests : UiFixture
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        void Tap()
-        {
-            Input.State.SetPointer(new Vector2(270f, 480f), true);
-            Input.State.SetPointer(new Vector2(270f, 480f), false);
-            Host.StepFrames(1);
-        }
-
-        Tap();
+        var centre = new Vector2(270f, 480f);
+        Pointer.Click(centre);
         view.Show(instant: true);
-        Tap();
+        Pointer.Click(centre);
         view.Hide();
-        Tap();
+        Pointer.Click(centre);
         Host.StepSeconds(0.3f);
-        Tap();
+        Pointer.Click(centre);
         Assert.Equal(1, clicks);
     }
 

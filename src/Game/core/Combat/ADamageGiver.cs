@@ -32,7 +32,18 @@ public abstract class ADamageGiver : Component
         var damageable = entity.GetComponent<IDamageable>();
         if (damageable is null) return;
         if (!IsDamageable(entity)) return;
+        // A giver nobody named speaks for its character (an enemy's strike), else for its own entity.
+        if (damageInfo.Source.Length == 0) damageInfo.Source = DefaultSource();
         damageable.ApplyDamage(damageInfo);
         onDamageApplied.Invoke(entity);
+    }
+
+    string DefaultSource()
+    {
+        var name = characterStatHolder.IsAlive() ? characterStatHolder!.characterStat.characterName : "";
+        if (name.Length > 0) return name;
+        var root = Transform;
+        while (root.Parent is not null) root = root.Parent;
+        return root.Entity.Name;
     }
 }

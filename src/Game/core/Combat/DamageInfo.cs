@@ -10,6 +10,8 @@ public sealed class DamageInfo
     public float Damage;
     public bool IsCritical;
     public EDamageType DamageType;
+    /// <summary>What dealt the hit (a weapon, a skill, an enemy kind) for the run's statistics; copied with its giver.</summary>
+    public string Source = "";
 
     public DamageInfo()
     {

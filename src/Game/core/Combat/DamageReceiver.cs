@@ -14,6 +14,15 @@ public sealed class DamageReceiver : Component, IDamageable
 
     public event Action<DamageInfo>? OnDamaged;
 
+    static readonly EngineField<Action<DamageReceiver, DamageInfo, float>?> HitListeners = new();
+
+    /// <summary>Every hit that took hit points from a character in this engine, with the points it took: what the run's statistics count.</summary>
+    public static event Action<DamageReceiver, DamageInfo, float>? AnyHit
+    {
+        add => HitListeners.Value += value;
+        remove => HitListeners.Value -= value;
+    }
+
     protected override void Start() => _health = GetComponent<Health>();
 
     public void ApplyDamage(DamageInfo damageInfo)
@@ -25,7 +34,10 @@ public sealed class DamageReceiver : Component, IDamageable
         }
         if (_health is null) return;
         // Health ignores the hit when dead or immune; the hit is still announced.
+        var before = _health.currentHealth;
         _health.AddHealth(-damageInfo.Damage);
+        var taken = before - _health.currentHealth;
+        if (taken > 0f) HitListeners.Value?.Invoke(this, damageInfo, taken);
         OnDamaged?.Invoke(damageInfo);
         if (damageInfo.IsCritical) onCritical.Invoke(damageInfo.Damage);
         else onDamaged.Invoke(damageInfo.Damage);

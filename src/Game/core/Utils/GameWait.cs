@@ -88,7 +88,7 @@ public static class GameWait
         {
             if (existing.Call.IsRunning) return;
             // The call was stopped with its entity (disabled or destroyed) without a cancel:
-            // its key must not block this component for the rest of the process.
+            // its key must not block this component for the rest of the run.
             Remove(key, existing);
         }
         SweepStoppedWaits();

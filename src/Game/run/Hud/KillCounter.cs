@@ -24,7 +24,7 @@ public sealed class KillCounter : Component
 
     public void OnEnemyKilled(int killCount)
     {
-        if (killCounter is not null) killCounter.Text = Feedback.FeedbackText.General(killCount);
+        if (killCounter is not null) killCounter.Text = Feedback.FeedbackText.Whole(killCount);
     }
 
     protected override void OnDestroy() => waveCounter?.onEnemyKilled.RemoveListener(OnEnemyKilled);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
@@ -19,7 +20,7 @@ public sealed class SkillMineSpawner : CoolDownSkill
 
     protected override void Start()
     {
-        var hero = SkillDamage.Hero();
+        var hero = GameItemsReferencer.Hero();
         var follower = GetComponent<Follower>();
         if (follower is not null && hero is not null) follower.SetTarget(hero.Transform);
         health = SkillDamage.HeroHealth();
@@ -34,7 +35,9 @@ public sealed class SkillMineSpawner : CoolDownSkill
         var at = Transform.Position;
         var laid = Entity.Instantiate(mine, new Vector3(at.X, 0f, at.Z - 2f), Transform.Rotation);
         // The mine's own creation has already copied its designer damage; this replaces it.
-        if (laid.explosion is not null) laid.explosion.damageInfo.Damage = MineDamage;
+        if (laid.explosion is null) return;
+        laid.explosion.damageInfo.Damage = MineDamage;
+        laid.explosion.damageInfo.Source = skillData.skillName;
     }
 
     public override void DeActivateSkill()

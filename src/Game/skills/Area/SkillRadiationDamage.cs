@@ -18,6 +18,7 @@ public sealed class SkillRadiationDamage : Skill
         }
         var placement = radiationDamageHandler.Transform;
         _instantiatedRadiationObject = Entity.Instantiate(radiationDamageHandler, placement.Position, placement.Rotation);
+        _instantiatedRadiationObject.damageGive.Source = skillData.skillName;
     }
 
     public override void DeActivateSkill()

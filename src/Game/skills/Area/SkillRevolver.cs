@@ -1,7 +1,8 @@
 using System.Numerics;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Framework;
-using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Skills.Area;
@@ -20,7 +21,7 @@ public sealed class SkillRevolver : Skill
 
     protected override void Start()
     {
-        var hero = SkillDamage.Hero();
+        var hero = GameItemsReferencer.Hero();
         var follower = GetComponent<Follower>();
         if (follower is not null && hero is not null) follower.SetTarget(hero.Transform);
     }
@@ -38,7 +39,8 @@ public sealed class SkillRevolver : Skill
         {
             var a = currentAngle * 0.017453292f;
             var position = Transform.Position + new Vector3(radius * MathF.Sin(a), 0f, radius * MathF.Cos(a));
-            Entity.Instantiate(orbitObject, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a), Transform);
+            var orbiting = Entity.Instantiate(orbitObject, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a), Transform);
+            foreach (var giver in orbiting.GetComponentsInChildren<ADamageGiver>(includeInactive: true)) giver.damageInfo.Source = skillData.skillName;
             instantiationPosition = position;
             currentAngle += angleGap;
         }

@@ -4,6 +4,7 @@ using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Player.Aim;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Player.Projectiles;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
@@ -35,7 +36,7 @@ public sealed class SkillDrone : CoolDownSkill
     protected override void Start()
     {
         _follower = GetComponent<Follower>();
-        var hero = SkillDamage.Hero();
+        var hero = GameItemsReferencer.Hero();
         if (_follower is not null && hero is not null) _follower.SetTarget(hero.Transform);
         followerHealth = SkillDamage.HeroHealth();
     }
@@ -74,8 +75,8 @@ public sealed class SkillDrone : CoolDownSkill
             if (totalTargets > 0 && homingMissile is not null && point is not null)
             {
                 var missile = PoolManager.GetPooledItem(homingMissile.Entity, point.Position, point.Rotation, true);
-                SkillDamage.SetGiverDamage<CollisionDamageGiver>(missile, ContactDamage);
-                SkillDamage.SetGiverDamage<ExplosionDamageGiver>(missile, ExplosionDamage);
+                SkillDamage.SetGiverDamage<CollisionDamageGiver>(missile, ContactDamage, skillData.skillName);
+                SkillDamage.SetGiverDamage<ExplosionDamageGiver>(missile, ExplosionDamage, skillData.skillName);
                 var flight = missile.GetComponent<HomingProjectile>();
                 // Targets lost since the start of the use leave the later missiles on the last one still listed.
                 if (flight is not null && targets!.Count > 0) flight.target = targets[Math.Min(i % totalTargets, targets.Count - 1)];

@@ -57,7 +57,7 @@ public sealed class SkillLightning : CoolDownSkill
                 var collider = hits[i];
                 if (!collider.IsAlive() || collider.Entity.Tag != affectedTag || collider.Entity.GetComponent<IDamageable>() is null) continue;
                 var strike = PoolManager.GetPooledItem(lightiningObj, collider.Transform.Position, Quaternion.Identity, true);
-                SkillDamage.SetGiverDamage<CollisionDamageGiver>(strike, StrikeDamage);
+                SkillDamage.SetGiverDamage<CollisionDamageGiver>(strike, StrikeDamage, skillData.skillName);
                 strikes++;
                 struck = true;
             }
@@ -69,7 +69,9 @@ public sealed class SkillLightning : CoolDownSkill
         {
             var direction = Rng.OnUnitSphere;
             var at = centre + new Vector3(direction.X, 0f, direction.Z) * lightningRadius;
-            PoolManager.GetPooledItem(lightiningObj, at, Quaternion.Identity, true);
+            var stray = PoolManager.GetPooledItem(lightiningObj, at, Quaternion.Identity, true);
+            // A stray strike keeps its damage but still counts for this skill.
+            if (stray.GetComponent<CollisionDamageGiver>() is { } giver) giver.damageInfo.Source = skillData.skillName;
         }
     }
 }

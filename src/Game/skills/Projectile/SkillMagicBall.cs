@@ -77,7 +77,7 @@ public sealed class SkillMagicBall : CoolDownSkill
                 var point = projectileSpawnLoc[i];
                 if (point is null || straightShot is null) continue;
                 var shot = PoolManager.GetPooledItem(straightShot.Entity, point.Position, point.Rotation, true);
-                SkillDamage.SetGiverDamage<CollisionDamageGiver>(shot, ShotDamage);
+                SkillDamage.SetGiverDamage<CollisionDamageGiver>(shot, ShotDamage, skillData.skillName);
                 var flight = shot.GetComponent<StraightProjectile>();
                 if (flight is not null) flight.target = _autoAim?.GetCurrentTarget();
             }

@@ -104,9 +104,7 @@ public static class HeroesPage
         });
         buy.OnClick.AddListener(() =>
         {
-            var cannotPay = Game.Loot.Wallet.CurrencyManager.ShowCoin() < (selection.characterInfo?.characterPrice ?? 0);
             selection.BuyCurrentCharacter();
-            if (cannotPay) CoinNotice.Show(notice);
             Refresh();
         });
         select.OnClick.AddListener(() =>

@@ -148,7 +148,8 @@ public sealed class CharacterSelection : Component
         var price = (uint)Math.Max(0, characterInfo.characterPrice);
         if (CurrencyManager.GetCurrency(Currency.coin) < price)
         {
-            uiNotification?.showNotification.Invoke(false, 0.5f);
+            // Shown, not hidden: the notice is how the player learns why nothing happened.
+            uiNotification?.showNotification.Invoke(true, 1.2f);
             Log.Info("NOT ENOUGH COINS", this);
         }
         else if (CurrencyManager.DecreaseCurrency(Currency.coin, price))

@@ -96,7 +96,9 @@ public class ContentLoaderTests
         using var folder = new ContentFolder();
         folder.Edit(Hero, "\"portrait\": \"shield\"", "\"portrait\": \"sheild\"");
 
-        var error = Assert.Single(folder.Load(new ContentVocabulary().Add("icon", ["shield", "heart", "coin"])).Errors);
+        var icons = new ContentVocabulary().Add("icon", [.. Shipped.Skills.Select(s => s.Icon), "shield", "circle"]);
+
+        var error = Assert.Single(folder.Load(icons).Errors);
 
         Assert.Contains("portrait: unknown icon 'sheild' (known: shield, ", error.ToString(), StringComparison.Ordinal);
     }

@@ -5,7 +5,7 @@ namespace Wavewarden.Lab.Tests;
 /// <summary>
 /// A stand-in for the game, as a shell script: it prints a --help (with or without a --hero option),
 /// notes each run's arguments, and per seed either writes a small summary, dies without one, writes
-/// a broken one, or hangs until it is killed.
+/// a broken one, or hangs until it is killed. Beside it lie the data files of one level and two heroes.
 /// </summary>
 sealed class FakeGame : IDisposable
 {
@@ -35,9 +35,15 @@ sealed class FakeGame : IDisposable
             if [ "$seed" = "{{brokenOnSeed}}" ]; then printf '{"outcome":' > "$summary"; exit 0; fi
             won=lost; [ $((seed % 2)) -eq 1 ] && won=won
             clear=null; [ "$won" = won ] && clear=$((100 + seed))
-            printf '{"outcome":"%s","clearTime":%s,"runTime":%s,"wave":5,"wavesTotal":5,"kills":%s,"coins":10,"heroHealth":50,"heroMaxHealth":100,"healthSampleSeconds":5,"healthOverTime":[100,80,50],"killsPerMinute":[3,4],"waveStats":[{"wave":1,"startedAt":1,"clearedAt":9,"healthAtStart":100,"healthAtClear":80,"kills":7,"damageTaken":20}],"damageDealt":{"Blaster":90,"Rad Field":10},"damageTaken":{"Grunt":50},"skillsTaken":[{"skill":"Rad Field","level":2}]}' \
+            printf '{"outcome":"%s","clearTime":%s,"runTime":%s,"wave":5,"wavesTotal":5,"kills":%s,"coins":10,"heroHealth":50,"heroMaxHealth":100,"healthSampleSeconds":5,"healthOverTime":[100,80,50],"killsPerMinute":[3,4],"waveStats":[{"wave":1,"startedAt":1,"clearedAt":9,"healthAtStart":100,"lowestHealth":60,"healthAtClear":80,"kills":7,"damageTaken":20}],"damageDealt":{"Blaster":90,"Rad Field":10},"damageTaken":{"Grunt":50},"skillsTaken":[{"skill":"Rad Field","level":2}]}' \
               "$won" "$clear" $((100 + seed)) "$seed" > "$summary"
             """).Replace("\r", "", StringComparison.Ordinal));
+        var content = System.IO.Path.Combine(Folder, "content");
+        Directory.CreateDirectory(System.IO.Path.Combine(content, "levels"));
+        Directory.CreateDirectory(System.IO.Path.Combine(content, "heroes"));
+        File.WriteAllText(System.IO.Path.Combine(content, "levels", "yard.json"), "// A level.\n{ \"scene\": \"FakeArena\", \"order\": 1, }\n");
+        File.WriteAllText(System.IO.Path.Combine(content, "heroes", "warden.json"), "{ \"order\": 1 }\n");
+        File.WriteAllText(System.IO.Path.Combine(content, "heroes", "ranger.json"), "{ \"order\": 2 }\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 

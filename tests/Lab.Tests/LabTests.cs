@@ -41,7 +41,8 @@ public sealed class LabTests : IDisposable
             Assert.Equal("", r["error"]);
             Assert.Equal("ArenaLevel", r["level"]);
             Assert.True(int.Parse(r["kills"], CultureInfo.InvariantCulture) > 0);
-            Assert.Contains("Blaster=", r["damage_per_skill"], StringComparison.Ordinal);
+            var perSource = r["damage_per_skill"].Split(';').Sum(p => double.Parse(p.Split('=')[1], CultureInfo.InvariantCulture));
+            Assert.Equal(double.Parse(r["damage_dealt"], CultureInfo.InvariantCulture), perSource, 0);
             Assert.NotEqual("", r["health_over_time"]);
             Assert.Equal(r["outcome"] == "won", r["clear_time"] != "");
         });
@@ -62,7 +63,7 @@ public sealed class LabTests : IDisposable
         Assert.Equal(("won", "101", ""), (rows["1"]["outcome"], rows["1"]["clear_time"], rows["1"]["error"]));
         Assert.Equal(("lost", ""), (rows["4"]["outcome"], rows["4"]["clear_time"]));
         Assert.Equal("Blaster=90;Rad Field=10", rows["1"]["damage_per_skill"]);
-        Assert.Equal("1:100/80", rows["1"]["health_per_wave"]);
+        Assert.Equal("1:100/60/80", rows["1"]["health_per_wave"]);
         // The dying run's last line holds a comma: the field is quoted and reads back whole.
         Assert.Equal("no summary written: Unhandled exception, at the end", rows["2"]["error"]);
         Assert.Equal("134", rows["2"]["exit_code"]);
@@ -71,7 +72,7 @@ public sealed class LabTests : IDisposable
     }
 
     [Fact]
-    public async Task A_hero_axis_is_passed_to_a_game_that_has_heroes_and_refused_by_one_that_has_none()
+    public async Task The_game_data_gives_the_levels_and_heroes_and_a_hero_axis_needs_a_game_that_takes_one()
     {
         using (var plain = new FakeGame())
         {
@@ -82,12 +83,13 @@ public sealed class LabTests : IDisposable
         }
         using var game = new FakeGame(heroOption: true);
 
-        var (ok, output) = await Lab("--game", game.Path, "--heroes", "warden,ranger", "--seeds", "2", "--no-charts");
+        var (ok, output) = await Lab("--game", game.Path, "--seeds", "2", "--no-charts");
 
         Assert.True(ok == 0, output);
         Assert.Equal(["seed 1 hero ranger", "seed 1 hero warden", "seed 2 hero ranger", "seed 2 hero warden"], game.Calls.Order(StringComparer.Ordinal));
         var rows = Csv.Read(Path.Combine(_out, "runs.csv"));
         Assert.Equal(["ranger", "ranger", "warden", "warden"], rows.Select(r => r["hero"]).Order(StringComparer.Ordinal));
+        Assert.All(rows, r => Assert.Equal("FakeArena", r["level"]));
         Assert.False(File.Exists(Path.Combine(_out, LabCharts.Files[0])));
     }
 

@@ -3,6 +3,7 @@ using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Player.Guns;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Run.Statistics;
 using Wavewarden.Platform;
@@ -14,6 +15,7 @@ public sealed class RunStatisticsTests : IDisposable
 {
     const string Scene = "StatisticsArena";
     readonly Scenario _game;
+    readonly string _weapon;
     float _heroHealthLost;
 
     public RunStatisticsTests()
@@ -23,7 +25,9 @@ public sealed class RunStatisticsTests : IDisposable
         _game.Engine.Scenes.Register(Scene, () => ArenaLevel.Build());
         _game.LoadScene(Scene);
         // Counted apart from the statistics: every point of health the hero loses, however it goes.
-        var hero = GameItemsReferencer.GetInstance()!.player!.GetComponent<Health>()!;
+        var player = GameItemsReferencer.GetInstance()!.player!;
+        _weapon = player.GetComponent<AGun>()!.weaponName;
+        var hero = player.GetComponent<Health>()!;
         hero.onHealthChange.AddListener((before, after) => _heroHealthLost += MathF.Max(0f, before - after));
         Assert.True(_game.TryStepUntil(() => RunStatus.Outcome != RunOutcome.Running, 600f), "the run was not decided");
     }
@@ -45,7 +49,8 @@ public sealed class RunStatisticsTests : IDisposable
         // Every hit counts for a named weapon, skill or enemy kind, and the skills taken show up by their names.
         Assert.DoesNotContain(RunStatistics.UnknownSource, dealt.Largest().Select(p => p.Key));
         Assert.DoesNotContain(RunStatistics.UnknownSource, taken.Largest().Select(p => p.Key));
-        Assert.Equal("Blaster", dealt.Largest()[0].Key);
+        Assert.NotEqual("", _weapon);
+        Assert.Equal(_weapon, dealt.Largest()[0].Key);
         Assert.Subset(new HashSet<string>(["Grunt", "Brute", "Charger", "Shooter", "Bomber", "Ashen Golem"]), taken.Largest().Select(p => p.Key).ToHashSet());
         var skills = Statistics.SkillsTaken.Select(s => s.Skill).ToHashSet();
         Assert.NotEmpty(skills);
@@ -61,6 +66,8 @@ public sealed class RunStatisticsTests : IDisposable
         Assert.Equal(RunStatus.Kills, Statistics.Waves.Sum(w => w.Kills));
         Assert.Equal(Statistics.DamageTaken.Total, Statistics.Waves.Sum(w => w.DamageTaken), 1);
         Assert.Equal(Enumerable.Range(1, (int)RunStatus.WavesTotal).Select(w => (uint)w), Statistics.Waves.Select(w => w.Wave));
+        Assert.All(Statistics.Waves, w => Assert.InRange(w.LowestHealth, 0f, MathF.Min(w.HealthAtStart, w.HealthAtClear ?? w.HealthAtStart)));
+        Assert.Contains(Statistics.Waves, w => w.LowestHealth < w.HealthAtStart);
 
         // Health is sampled from the start to the outcome.
         var samples = Statistics.HealthOverTime;
@@ -94,7 +101,7 @@ public sealed class RunStatisticsTests : IDisposable
         var view = Shown()!;
 
         Assert.Equal("SEED 4", view.seedLine!.Text);
-        Assert.Equal("Blaster", view.dealtRows[0].Name.Text);
+        Assert.Equal(_weapon, view.dealtRows[0].Name.Text);
         Assert.Equal(1f, view.dealtRows[0].Bar.Value);
         var columns = view.killColumns.Count(c => c.Entity.ActiveInHierarchy);
         Assert.Equal(Statistics.KillsPerMinute.Count, columns);

@@ -4,7 +4,8 @@ namespace Wavewarden.Lab;
 
 /// <summary>
 /// The lab's table, one row per run, written and flushed as each run ends, so a stopped lab keeps
-/// every row it had. Lists inside a field are joined with ';' ("name=value" for tables).
+/// every row it had. Lists inside a field are joined with ';' ("name=value" for tables;
+/// "wave:start/lowest/end" for the hero's health per wave).
 /// </summary>
 internal sealed class CsvLog : IDisposable
 {
@@ -34,7 +35,7 @@ internal sealed class CsvLog : IDisposable
             r.ClearTime is { } t ? N(t) : "", N(r.RunTime), N(r.Wave), N(r.WavesTotal), N(r.Kills), N(r.Coins),
             N(r.HeroHealth), N(r.HeroMaxHealth), N(r.DamageDealt.Sum(d => d.Value)), N(r.DamageTaken.Sum(d => d.Value)),
             N(r.HealthSampleSeconds), string.Join(';', r.HealthOverTime.Select(N)),
-            string.Join(';', r.Waves.Select(w => $"{N(w.Wave)}:{N(w.HealthAtStart)}/{(w.HealthAtClear is { } h ? N(h) : "")}")),
+            string.Join(';', r.Waves.Select(w => $"{N(w.Wave)}:{N(w.HealthAtStart)}/{N(w.LowestHealth)}/{(w.HealthAtClear is { } h ? N(h) : "")}")),
             Table(r.DamageDealt), Table(r.DamageTaken), string.Join(';', r.SkillsTaken.Select(s => $"{s.Key}={N(s.Value)}")),
             string.Join(';', r.KillsPerMinute.Select(N)), N(r.ExitCode), N(r.Errors), N(Math.Round(r.RealSeconds, 2)), r.Error,
         ];

@@ -72,7 +72,7 @@ internal static class LabCharts
                 return (g.Key, rate, string.Create(CultureInfo.InvariantCulture, $"{rate:P0} of {g.Count()}"));
             }).ToArray();
         Bars(plot, groups, Colors.SeaGreen);
-        plot.Axes.SetLimitsX(0, 1.2);
+        plot.Axes.SetLimitsX(0, 1.15);
         return plot;
     }
 
@@ -98,7 +98,7 @@ internal static class LabCharts
 
     static Plot HealthPerWave(RunResult[] runs)
     {
-        var plot = New("Hero health per wave (mean, and the worst tenth of runs)", "wave", "hero health at the wave's start");
+        var plot = New("Hero health per wave: at its start, and the lowest it fell to", "wave", "hero health");
         var palette = new ScottPlot.Palettes.Category10();
         var index = 0;
         foreach (var group in runs.GroupBy(Group).OrderBy(g => g.Key, StringComparer.Ordinal))
@@ -106,18 +106,24 @@ internal static class LabCharts
             var waves = group.SelectMany(r => r.Waves).GroupBy(w => w.Wave).OrderBy(w => w.Key).ToArray();
             if (waves.Length == 0) continue;
             var xs = waves.Select(w => (double)w.Key).ToArray();
-            var mean = waves.Select(w => w.Average(x => x.HealthAtStart)).ToArray();
-            var low = waves.Select(w => Percentile(w.Select(x => x.HealthAtStart), 0.1)).ToArray();
+            var start = waves.Select(w => w.Average(x => x.HealthAtStart)).ToArray();
+            var lowest = waves.Select(w => w.Average(x => x.LowestHealth)).ToArray();
+            var worst = waves.Select(w => Percentile(w.Select(x => x.LowestHealth), 0.1)).ToArray();
             var color = palette.GetColor(index++);
-            var line = plot.Add.Scatter(xs, mean);
+            var atStart = plot.Add.Scatter(xs, start);
+            atStart.Color = color.WithAlpha(0.5);
+            atStart.LineWidth = 2;
+            atStart.MarkerSize = 6;
+            atStart.LegendText = group.Key + ": at the start (mean)";
+            var line = plot.Add.Scatter(xs, lowest);
             line.Color = color;
             line.LineWidth = 3;
             line.MarkerSize = 9;
-            line.LegendText = group.Key + " mean";
-            var worst = plot.Add.Scatter(xs, low);
-            worst.Color = color;
-            worst.LinePattern = LinePattern.Dashed;
-            worst.LegendText = group.Key + " worst 10%";
+            line.LegendText = group.Key + ": lowest (mean)";
+            var tenth = plot.Add.Scatter(xs, worst);
+            tenth.Color = color;
+            tenth.LinePattern = LinePattern.Dashed;
+            tenth.LegendText = group.Key + ": lowest (worst tenth of runs)";
         }
         plot.Axes.Bottom.SetTicks(runs.SelectMany(r => r.Waves).Select(w => (double)w.Wave).Distinct().Order().ToArray(),
             runs.SelectMany(r => r.Waves).Select(w => w.Wave).Distinct().Order().Select(w => w.ToString(CultureInfo.InvariantCulture)).ToArray());
@@ -177,7 +183,7 @@ internal static class LabCharts
             .OrderByDescending(s => s.Value).ThenBy(s => s.Label, StringComparer.Ordinal)
             .Select(s => (s.Label, s.Value, s.Value.ToString("P0", CultureInfo.InvariantCulture))).ToArray();
         Bars(plot, rates, Colors.MediumPurple);
-        plot.Axes.SetLimitsX(0, 1.2);
+        plot.Axes.SetLimitsX(0, 1.15);
         return plot;
     }
 

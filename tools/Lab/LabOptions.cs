@@ -5,11 +5,10 @@ namespace Wavewarden.Lab;
 /// <summary>What the lab was asked to do, read from its command line.</summary>
 internal sealed class LabOptions
 {
-    public const string DefaultLevel = "ArenaLevel";
-
     public string? Game { get; private set; }
-    public IReadOnlyList<string> Levels { get; private set; } = [DefaultLevel];
-    /// <summary>Empty: the game's default hero only.</summary>
+    /// <summary>Empty: every level in the game's data.</summary>
+    public IReadOnlyList<string> Levels { get; private set; } = [];
+    /// <summary>Empty: every hero in the game's data when it takes --hero, else its default hero.</summary>
     public IReadOnlyList<string> Heroes { get; private set; } = [];
     /// <summary>Empty: no upgrades bought.</summary>
     public IReadOnlyList<int> Upgrades { get; private set; } = [];
@@ -32,8 +31,9 @@ internal sealed class LabOptions
         wave and over time, damage share per weapon and skill, skill pick rate. Ctrl+C stops the runs
         in flight; the rows written so far stay, and the charts are drawn from them.
 
-          --levels A,B       scenes to play (default ArenaLevel)
-          --heroes A,B       hero identifiers, passed to the game as --hero ID (default: the game's own)
+          --levels A,B       scenes to play (default: every level in the game's content/levels)
+          --heroes A,B       hero identifiers, passed to the game as --hero ID (default: every hero in
+                             its content/heroes if the game takes --hero, else the game's own)
           --upgrades N,M     upgrade totals, passed to the game as --upgrades N (default: none bought)
           --seeds N          seeds per combination (default 10)
           --first-seed S     first seed (default 1): seeds S .. S+N-1
@@ -117,18 +117,24 @@ internal sealed class LabOptions
     }
 
     /// <summary>Every combination of the axes for each seed in turn, so the first rows already cover each level and hero.</summary>
-    public IEnumerable<RunSpec> Plan()
+    public static IEnumerable<RunSpec> Plan(IReadOnlyList<string> levels, IReadOnlyList<string?> heroes, IReadOnlyList<int?> upgrades, int firstSeed, int seeds)
     {
-        IReadOnlyList<string?> heroes = Heroes.Count > 0 ? Heroes.Select(h => (string?)h).ToArray() : new string?[] { null };
-        IReadOnlyList<int?> upgrades = Upgrades.Count > 0 ? Upgrades.Select(u => (int?)u).ToArray() : new int?[] { null };
-        for (var s = 0; s < Seeds; s++)
-            foreach (var level in Levels)
+        for (var s = 0; s < seeds; s++)
+            foreach (var level in levels)
                 foreach (var hero in heroes)
                     foreach (var upgrade in upgrades)
-                        yield return new RunSpec(level, hero, upgrade, FirstSeed + s);
+                        yield return new RunSpec(level, hero, upgrade, firstSeed + s);
     }
 
-    public int PlannedRuns => Levels.Count * Math.Max(1, Heroes.Count) * Math.Max(1, Upgrades.Count) * Seeds;
+    /// <summary>The plan for this command line on <paramref name="game"/>: its own levels and heroes where none were named.</summary>
+    public IReadOnlyList<RunSpec> Plan(GameInstall game)
+    {
+        var levels = Levels.Count > 0 ? Levels : game.Levels;
+        IReadOnlyList<string?> heroes = Heroes.Count > 0 ? Heroes.ToArray()
+            : game.Supports("--hero") && game.Heroes.Count > 0 ? game.Heroes.ToArray() : new string?[] { null };
+        IReadOnlyList<int?> upgrades = Upgrades.Count > 0 ? Upgrades.Select(u => (int?)u).ToArray() : new int?[] { null };
+        return Plan(levels, heroes, upgrades, FirstSeed, Seeds).ToArray();
+    }
 
     static string[] List(string value, string name)
     {

@@ -39,6 +39,12 @@ public static class LabProgram
             return 2;
         }
 
+        var plan = options.Plan(game);
+        if (plan.Count == 0)
+        {
+            console.MarkupLine("[red]lab: the game lists no levels (name some with --levels)[/]");
+            return 2;
+        }
         Directory.CreateDirectory(options.Output);
         var table = Path.Combine(options.Output, "runs.csv");
         using var ctrlC = CancellationTokenSource.CreateLinkedTokenSource(stop);
@@ -54,7 +60,7 @@ public static class LabProgram
         var clock = Stopwatch.StartNew();
         try
         {
-            console.MarkupLineInterpolated($"lab: {options.PlannedRuns} runs of {game.Path}, {options.Jobs} at once, into {table}");
+            console.MarkupLineInterpolated($"lab: {plan.Count} runs of {game.Path}, {options.Jobs} at once, into {table}");
             using var csv = new CsvLog(table);
             var player = new GameProcess(game, options);
             await console.Progress()
@@ -64,13 +70,13 @@ public static class LabProgram
                     new SpinnerColumn())
                 .StartAsync(async progress =>
                 {
-                    var task = progress.AddTask("runs", maxValue: options.PlannedRuns);
+                    var task = progress.AddTask("runs", maxValue: plan.Count);
                     var won = 0;
                     var failed = 0;
                     var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Jobs, CancellationToken = ctrlC.Token };
                     try
                     {
-                        await Parallel.ForEachAsync(options.Plan(), parallel, async (spec, token) =>
+                        await Parallel.ForEachAsync(plan, parallel, async (spec, token) =>
                         {
                             var result = await player.PlayAsync(spec, token).ConfigureAwait(false);
                             csv.Write(result);
@@ -101,7 +107,7 @@ public static class LabProgram
         }
         if (ctrlC.IsCancellationRequested)
         {
-            console.MarkupLineInterpolated($"[yellow]lab: stopped after {played.Length} of {options.PlannedRuns} runs; their rows are kept[/]");
+            console.MarkupLineInterpolated($"[yellow]lab: stopped after {played.Length} of {plan.Count} runs; their rows are kept[/]");
             return 130;
         }
         return played.Any(r => r.Error.Length > 0) ? 1 : 0;

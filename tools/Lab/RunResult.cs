@@ -74,7 +74,8 @@ internal sealed record RunResult(RunSpec Spec)
     }
 
     static WaveResult ReadWave(JsonElement e) => new(Int(e, "wave"), Number(e, "startedAt") ?? 0d, Number(e, "clearedAt"),
-        Number(e, "healthAtStart") ?? 0d, Number(e, "healthAtClear"), Int(e, "kills"), Number(e, "damageTaken") ?? 0d);
+        Number(e, "healthAtStart") ?? 0d, Number(e, "lowestHealth") ?? Number(e, "healthAtStart") ?? 0d, Number(e, "healthAtClear"), Int(e, "kills"),
+        Number(e, "damageTaken") ?? 0d);
 
     static JsonElement? Field(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;

@@ -73,6 +73,9 @@ public static class AshenGolem
         var pick = Node<RandomizeNode>(tree, "Pick an attack", n => n.nodes = [.. draw]);
         var root = Node<SequencerNode>(tree, "Cycle", n => n.nodes = [walk, beat, pick, recover]);
         boss.AddComponent<BehaviourTree>(t => t.rootNode = root);
+        // The hazards hit with sheets of their own and some leave the golem: they still count as its hits.
+        foreach (var giver in boss.GetComponentsInChildren<ADamageGiver>(includeInactive: true))
+            if (giver.damageInfo.Source.Length == 0) giver.damageInfo.Source = spec.Name;
         return boss;
     }
 

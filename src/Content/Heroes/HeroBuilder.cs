@@ -116,7 +116,7 @@ public static class HeroBuilder
         });
         hero.AddComponent<InGameCurrencyCollector>();
         hero.AddComponent<CharacterInfoHolder>(i => i.characterInfo = new HeroInfo(data.Id, hero));
-        Skills.HeroSkills.AddTo(hero);
+        Skills.HeroSkills.AddTo(hero, data);
         hero.AddComponent<CharacterReferenceHolder>(r =>
         {
             r.health = health;

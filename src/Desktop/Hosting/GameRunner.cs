@@ -173,7 +173,16 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var flags = ConfigFlags.ResizableWindow;
         if (AppSettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        using (display) Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
+        using (display)
+        {
+            // With the display held, a child tries a window first: the library crashes where it should fail.
+            if (!WindowCheck.WindowOpens(out var problem))
+            {
+                stderr.WriteLine($"wavewarden: {problem}");
+                return DesktopApp.ExitNoDisplay;
+            }
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
+        }
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("wavewarden: the window could not be opened (no usable display or OpenGL 3.3)");

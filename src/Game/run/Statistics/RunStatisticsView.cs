@@ -20,6 +20,8 @@ public sealed class RunStatisticsView : Component
     public Image[] killColumns = [];
     public Vector2 chartSize = new(800f, 120f);
     public float columnGap = 10f;
+    /// <summary>A short run's few columns stay bars rather than blocks.</summary>
+    public float widestColumn = 66f;
 
     protected override void OnEnable() => Show(RunStatistics.Last, Rng.CurrentSeed);
 
@@ -70,7 +72,7 @@ public sealed class RunStatisticsView : Component
             var unit = minutesPerColumn == 1 ? "MINUTE" : Invariant($"{minutesPerColumn} MINUTES");
             killsCaption.Text = Invariant($"KILLS PER {unit}  PEAK {peak}");
         }
-        var width = columns > 0 ? chartSize.X / columns : chartSize.X;
+        var width = MathF.Min(widestColumn, columns > 0 ? chartSize.X / columns : chartSize.X);
         for (var i = 0; i < killColumns.Length; i++)
         {
             var column = killColumns[i];

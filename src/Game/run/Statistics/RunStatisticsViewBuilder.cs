@@ -7,9 +7,9 @@ namespace Wavewarden.Game.Run.Statistics;
 /// <summary>Builds the statistics block of an end view: 800 wide, <see cref="Height"/> tall, anchored at the top centre of its parent.</summary>
 public static class RunStatisticsViewBuilder
 {
-    public const float Height = 700f;
+    public const float Height = 560f;
     const float Width = 800f;
-    const float RowHeight = 46f;
+    const float RowHeight = 42f;
     const float CaptionHeight = 48f;
     const int DealtRows = 4;
     const int TakenRows = 3;
@@ -24,15 +24,17 @@ public static class RunStatisticsViewBuilder
         var block = UI.CreateElement("Run statistics", parent);
         block.Place(new Vector2(0.5f, 0f), new Vector2(Width, Height), new Vector2(0f, top));
         var y = 0f;
-        var seed = Caption(block, "Seed", ref y, TextAnchor.MiddleRight);
+        // The seed shares the first caption's line, at its right end.
+        var seed = UiKit.Text("Seed", block.Transform, "", HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleRight, FontStyle.Bold)
+            .At(new Vector2(0f, 0f), new Vector2(Width, CaptionHeight));
         var dealtCaption = Caption(block, "Dealt caption", ref y);
         var dealt = Rows(block, "Dealt", DealtRows, Dealt, ref y);
-        y += 12f;
+        y += 8f;
         var takenCaption = Caption(block, "Taken caption", ref y);
         var taken = Rows(block, "Taken", TakenRows, Taken, ref y);
-        y += 12f;
+        y += 8f;
         var killsCaption = Caption(block, "Kills caption", ref y);
-        var chartSize = new Vector2(Width, Height - y - 8f);
+        var chartSize = new Vector2(Width, Height - y);
         var chart = UI.CreateElement("Kills chart", block.Transform);
         chart.Place(new Vector2(0f, 0f), chartSize, new Vector2(0f, y));
         // The columns stand on the chart's bottom edge: each is placed and sized when the view is filled.
@@ -56,9 +58,9 @@ public static class RunStatisticsViewBuilder
         });
     }
 
-    static Label Caption(RectTransform block, string name, ref float y, TextAnchor alignment = TextAnchor.MiddleLeft)
+    static Label Caption(RectTransform block, string name, ref float y)
     {
-        var label = UiKit.Text(name, block.Transform, "", HudStyle.CaptionSize, HudStyle.TextMuted, alignment, FontStyle.Bold)
+        var label = UiKit.Text(name, block.Transform, "", HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleLeft, FontStyle.Bold)
             .At(new Vector2(0f, 0f), new Vector2(Width, CaptionHeight), new Vector2(0f, y));
         y += CaptionHeight;
         return label;

@@ -201,7 +201,8 @@ public class ResumeTests
         Assert.Contains(host.World.AllEntities().Select(e => e.GetComponent<Label>()).OfType<Label>(), l => l.Text.StartsWith("Wave 3 at "));
         host.Pointer.Click(ButtonLabelled(host, "CONTINUE"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
-        host.StepSeconds(1.7f);
+        // A saved run is restored on the level's first frame.
+        host.Step(2);
 
         Assert.Equal(atWaveStart, Live(Hero));
         Assert.Equal(2u, Waves.currentWave);

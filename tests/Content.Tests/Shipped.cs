@@ -22,6 +22,8 @@ public static class Shipped
     public static LevelData Courtyard => Catalog.Get<LevelData>("courtyard");
     public static HeroData Warden => Catalog.Get<HeroData>("warden");
 
+    public static IReadOnlyList<Skills.SkillTreeData> Skills => Catalog.All<Skills.SkillTreeData>();
+
     /// <summary>An enemy's numbers and look as its template is built from them.</summary>
     public static EnemySpec Enemy(string id) => Catalog.Get<EnemyData>(id).ToSpec();
 

@@ -46,7 +46,7 @@ public sealed class EnemyRoster
 
     public EnemyRoster(Data.ContentCatalog catalog, SharedTemplates shared)
     {
-        Drops = new LootTemplates(shared);
+        Drops = new LootTemplates(catalog, shared);
         var enemies = catalog.All<EnemyData>();
         foreach (var data in enemies) _data[data.Id] = data;
         // Bosses last: they summon the others.

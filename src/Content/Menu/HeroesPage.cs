@@ -19,8 +19,9 @@ public static class HeroesPage
         var root = page.Transform;
         var name = UiKit.Text("Name", root, "", HudStyle.TitleSize * 0.9f, HudStyle.Text, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(1000f, 120f), new Vector2(0f, 30f));
-        var desc = UiKit.Text("Description", root, "", HudStyle.BodySize * 0.8f, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(960f, 70f), new Vector2(0f, 150f));
+        var desc = UiKit.Text("Description", root, "", HudStyle.CaptionSize, HudStyle.TextMuted)
+            .At(new Vector2(0.5f, 0f), new Vector2(940f, 80f), new Vector2(0f, 150f));
+        desc.Wrap = true;
 
         var halo = UiKit.Panel("Halo", root, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, 240f));
         halo.Shape = ImageShape.Circle;
@@ -44,10 +45,11 @@ public static class HeroesPage
             .At(new Vector2(0.5f, 0f), new Vector2(900f, 60f), new Vector2(0f, 1045f));
 
         var buy = MenuWidgets.PriceButton("Buy hero", root, "BUY").At(new Vector2(0.5f, 0f), new Vector2(640f, 150f), new Vector2(0f, 1120f));
-        var select = UiKit.Button("Select hero", root, "SELECT").At(new Vector2(0.5f, 0f), new Vector2(420f, 150f), new Vector2(-230f, 1120f));
-        var selectText = select.GetComponentInChildren<Label>()!;
+        // Shown only for an owned hero that is not the chosen one, over the level-up button.
         var upgrade = UiKit.Button("Level up", root, "LEVEL UP", primary: false)
-            .At(new Vector2(0.5f, 0f), new Vector2(420f, 150f), new Vector2(230f, 1120f));
+            .At(new Vector2(0.5f, 0f), new Vector2(560f, 150f), new Vector2(0f, 1120f));
+        var select = UiKit.Button("Select hero", root, "SELECT").At(new Vector2(0.5f, 0f), new Vector2(560f, 150f), new Vector2(0f, 1120f));
+        var selectText = select.GetComponentInChildren<Label>()!;
 
         var heroes = catalog.Heroes.CharacterInfos;
         var chips = new List<Button>();
@@ -57,7 +59,8 @@ public static class HeroesPage
             var chip = UiKit.Panel("Hero button " + (i + 1), root, heroes[i].portraitColor, blocksPointer: true)
                 .At(new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2((i - (heroes.Count - 1) / 2f) * 140f, 1320f));
             chip.Shape = ImageShape.Circle;
-            chipImages.Add(chip);
+            // The ring marks the shown hero; the chip keeps the hero's colour.
+            chipImages.Add(MenuWidgets.Icon("Ring", chip.Transform, "ring", Color.White, 130f));
             chips.Add(chip.Entity.AddComponent<Button>(b => b.TargetGraphic = chip));
         }
 
@@ -78,7 +81,9 @@ public static class HeroesPage
             s.levelText = level;
             s.uiNotification = notice;
             s.characterButtons = chipImages.ToArray();
-            s.unselectedColor = new Color(1f, 1f, 1f, 0.35f);
+            s.SelectedSprite = new Sprite("ring");
+            s.UnSelectedSprite = new Sprite("ring");
+            s.unselectedColor = Color.Clear;
         });
         // The portrait and the header follow whatever the screen shows and chooses.
         void Refresh()
@@ -99,9 +104,7 @@ public static class HeroesPage
         });
         buy.OnClick.AddListener(() =>
         {
-            var cannotPay = Game.Loot.Wallet.CurrencyManager.ShowCoin() < (selection.characterInfo?.characterPrice ?? 0);
             selection.BuyCurrentCharacter();
-            if (cannotPay) CoinNotice.Show(notice);
             Refresh();
         });
         select.OnClick.AddListener(() =>

@@ -7,6 +7,7 @@ using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Menus.Tree;
 using Wavewarden.Game.Menus.Upgrades;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Player.Seams;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
@@ -22,7 +23,8 @@ public static class MainMenuScene
 {
     public const string SceneName = FlowManager.MainMenuScene;
 
-    public static MainMenu Build()
+    /// <param name="openOn">The page shown first: the play page, as the menu opens for a player; others for a look at one page (screenshots).</param>
+    public static MainMenu Build(MenuTab openOn = MenuTab.Play)
     {
         // A menu always runs: a run left paused may lead here.
         GamePauseSystem.UnpauseGame();
@@ -78,6 +80,8 @@ public static class MainMenuScene
         play.Tutorial.OnClick.AddListener(flow.GoToTutorial);
 
         Audio.MenuAudio.Build();
+        if (openOn != MenuTab.Play) logic.AddComponent<OpenTabAtStart>(o => o.tab = (int)openOn);
+        StoreNoticePanel(canvas.Transform);
 
         var menu = new MainMenu(flow, canvas, play.Play, wallet, play.BestTime, play.SurvivalRecord, null, resume)
         {
@@ -100,6 +104,20 @@ public static class MainMenuScene
             b.planner = new MenuBotPlanner(menu);
         });
         return menu with { Bot = bot };
+    }
+
+    /// <summary>A strip above the title for what happened to the saved progress; hidden when all is well.</summary>
+    static void StoreNoticePanel(Transform parent)
+    {
+        var strip = UiKit.Panel("Store notice", parent, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(1000f, 130f), new Vector2(0f, 175f));
+        var text = UiKit.Text("Text", strip.Transform, "", HudStyle.CaptionSize * 0.9f, HudStyle.Danger).Fill(24f, 12f, 24f, 12f);
+        text.Wrap = true;
+        // On an entity of its own: the strip it hides is switched off, and with it its components.
+        Entity.Create("Store notice check").AddComponent<StoreNotice>(n =>
+        {
+            n.text = text;
+            n.panel = strip.Entity;
+        });
     }
 
     /// <summary>The persistent upgrade services; in a later visit the newcomers leave and the first ones stay.</summary>

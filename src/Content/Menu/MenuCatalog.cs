@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wavewarden.Content.Data;
 using Wavewarden.Content.Heroes;
 using Wavewarden.Content.Levels;
@@ -81,18 +80,13 @@ public sealed class MenuCatalog
         return info;
     }
 
-    static string Gun(HeroGun gun)
-    {
-        var barrels = gun.Muzzles.Count.ToString(CultureInfo.InvariantCulture);
-        var kind = gun.Projectile.TargetSmoothness > 0f ? "homing" : "straight";
-        return $"{gun.Projectile.Name}: {barrels} barrel{(gun.Muzzles.Count == 1 ? "" : "s")}, {kind} shots";
-    }
+    static string Gun(HeroGun gun) => $"{gun.Name}: {gun.Description}";
 
     static LevelInfo Level(LevelData level) => new()
     {
         identifier = level.RecordKey ?? level.Id,
         levelImage = new Sprite(level.Image),
-        levelColor = level.Look.Floor,
+        levelColor = level.Look.EmblemGlow,
         levelName = level.Name,
         levelDescription = level.Description,
         isLevelUnlockedByDefault = level.UnlockedByDefault,

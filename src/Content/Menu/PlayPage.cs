@@ -21,9 +21,13 @@ public static class PlayPage
         UiKit.Panel("Rule", root, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(240f, 8f), new Vector2(0f, 215f)).CornerRadius = 4f;
 
         var card = UiKit.Panel("Level card", root, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(880f, 620f), new Vector2(0f, 270f));
-        var picture = UiKit.Panel("Picture", card.Transform, Color.White).At(new Vector2(0.5f, 0f), new Vector2(800f, 300f), new Vector2(0f, 40f));
-        picture.Entity.AddComponent<CanvasGroup>();
-        MenuWidgets.Icon("Gate", picture.Transform, "shield", new Color(1f, 1f, 1f, 0.22f), 220f);
+        var ground = UiKit.Panel("Ground", card.Transform, MenuLook.Locked).At(new Vector2(0.5f, 0f), new Vector2(800f, 300f), new Vector2(0f, 40f));
+        ground.Entity.AddComponent<CanvasGroup>();
+        var picture = UI.Create<Image>("Picture", ground.Transform, i =>
+        {
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        }).At(new Vector2(0.5f, 0.5f), new Vector2(240f, 240f));
         var locked = UiKit.Panel("Locked", card.Transform, new Color(0f, 0f, 0f, 0.55f)).At(new Vector2(0.5f, 0f), new Vector2(800f, 300f),
             new Vector2(0f, 40f));
         MenuWidgets.Icon("Lock", locked.Transform, "lock", HudStyle.Text, 130f);

@@ -21,7 +21,7 @@ public static class SettingsPage
         var (sound, soundIcon) = rows.AddSwitch("Sound", "Sound effects", "sound", SettingData.GetSoundStatus());
         var (music, musicIcon) = rows.AddSwitch("Music", "Music", "music", SettingData.GetMusicStatus());
         var (vibration, vibrationIcon) = rows.AddSwitch("Vibration", "Vibration", "bolt", SettingData.GetVibrationStatus());
-        rows.AddHeading("ABOUT");
+        var aboutHeading = rows.AddHeading("ABOUT");
         var about = rows.AddLink("About", "ABOUT WAVEWARDEN");
         var support = rows.AddLink("Support", "REPORT A PROBLEM");
         about.OnClick.AddListener(header.AboutUs);
@@ -29,6 +29,7 @@ public static class SettingsPage
         // Nothing to open without an address: the buttons are not offered at all.
         about.Entity.SetActive(links.HasAbout);
         support.Entity.SetActive(links.HasSupport);
+        aboutHeading.Entity.SetActive(links.HasAbout || links.HasSupport);
         // The switches already show the stored values, so the manager's first look changes nothing and starts no music.
         var manager = logic.AddComponent<SettingsManager>(s =>
         {

@@ -52,11 +52,12 @@ public sealed class SettingsRows(Transform page, float top)
     }
 
     /// <summary>A caption between groups of rows.</summary>
-    public void AddHeading(string caption)
+    public Label AddHeading(string caption)
     {
-        UiKit.Text(caption, page, caption, HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleLeft, FontStyle.Bold)
+        var heading = UiKit.Text(caption, page, caption, HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleLeft, FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(900f, 60f), new Vector2(0f, _next + 30f));
         _next += 100f;
+        return heading;
     }
 
     Image Row(string name)

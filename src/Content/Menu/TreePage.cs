@@ -94,7 +94,7 @@ public static class TreePage
                 panel.Handler.NotEnoughCoin();
                 CoinNotice.Show(notice);
             });
-            view.Node.purchaseUIChangeEvent.AddListener(() => fill.FillTree(data.Fill));
+            view.Node.purchaseUIChangeEvent.AddListener(() => fill.FillTree(Bought(handlers.Values)));
             view.Node.purchasedActionEvent.AddListener(PaintLines);
             view.Node.unLockedActionsEvent.AddListener(PaintLines);
         }
@@ -156,6 +156,13 @@ public static class TreePage
         Paint(handler.statSkillState);
         var button = disc.Entity.AddComponent<Button>(b => b.TargetGraphic = disc);
         return new TreeNodeView(handler, picture, button, data);
+    }
+
+    /// <summary>The tree's fill: the share of its nodes bought.</summary>
+    static float Bought(IEnumerable<StatSkillHandler> nodes)
+    {
+        var all = nodes.ToList();
+        return all.Count == 0 ? 0f : all.Count(n => n.statSkillState == StatSkillState.Purchased) / (float)all.Count;
     }
 
     static string Icon(string stat) => stat switch

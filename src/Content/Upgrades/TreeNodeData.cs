@@ -16,7 +16,5 @@ public sealed record TreeNodeData
     /// <summary>Buyable from the start.</summary>
     public bool Root { get; init; }
     public IReadOnlyList<int> Opens { get; init; } = [];
-    /// <summary>How far the tree's fill bar has grown once this node is bought.</summary>
-    [InRange(0, 1)] public float Fill { get; init; }
     public required StatAmounts Amounts { get; init; }
 }

@@ -15,6 +15,7 @@ public static class CommandLine
           --seconds S          quit after S seconds of game time
           --frames N           quit after N frames
           --autoplay           let the built-in bot play
+          --again              with --autoplay: play run after run from the end view instead of quitting
           --screenshot FILE    write a PNG of the window ...
           --at S               ... at S seconds of game time (default 1)
           --summary FILE       on exit write a JSON summary of the run to FILE ("-" for standard output)
@@ -53,6 +54,7 @@ public static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--verbose" or "-v": options = options with { Verbose = true }; break;
+                case "--again": options = options with { Again = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = NonEmpty(arg, Value()) }; break;
                 case "--data-dir": options = options with { DataDir = NonEmpty(arg, Value()) }; break;
@@ -80,6 +82,7 @@ public static class CommandLine
                         : $"unexpected argument '{arg}' (see --help)");
             }
         }
+        if (options.Again && !options.Autoplay) throw new CommandLineException("--again needs --autoplay");
         if (sawAt && options.Screenshot is null) throw new CommandLineException("--at needs --screenshot FILE");
         if (options.Headless && options.Screenshot is not null)
             throw new CommandLineException("--screenshot needs a window: drop --headless (use xvfb-run -a without a display)");

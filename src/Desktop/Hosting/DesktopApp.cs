@@ -9,6 +9,7 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        if (args is [WindowCheck.Option]) return WindowCheck.RunInChild();
         HostOptions options;
         try
         {

@@ -12,7 +12,7 @@ internal static class EngineFactory
         var dataFolder = HostDataFolder.Resolve(options);
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Headless = options.Headless });
         engine.SetService(options);
-        engine.SetService(new AutoplaySettings { Enabled = options.Autoplay });
+        engine.SetService(new AutoplaySettings { Enabled = options.Autoplay, EndRunWhenDecided = !options.Again, PlayAgain = options.Again });
         LoadContent(engine, options);
         HostSetup.Install(engine, Content.Setup.ContentInstallers.All);
         return engine;

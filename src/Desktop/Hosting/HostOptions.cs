@@ -13,6 +13,8 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     /// <summary>Reserved for the bot that plays the game by itself; passed on to the game.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>With the bot: play run after run from the end view instead of quitting (endurance runs).</summary>
+    public bool Again { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>Game time of the screenshot.</summary>
     public double ScreenshotAt { get; init; } = 1;

@@ -6,16 +6,6 @@ using RlColor = Raylib_cs.Color;
 
 namespace Wavewarden.Desktop.Rendering;
 
-/// <summary>Figures of the last drawn frame.</summary>
-public struct RenderStats
-{
-    public int DrawCalls;
-    public int Instances;
-    public int Vertices;
-    public int Particles;
-    public int Shadows;
-}
-
 /// <summary>
 /// Draws a render world through its main camera: instanced lit meshes, blob shadows, blended
 /// meshes, particles, lines and trails, then the passes others added and a vignette.

@@ -3,25 +3,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.UiDrawing;
 
-/// <summary>Glyph metrics the layout needs, in the same units as the size asked for.</summary>
-public interface ITextMeasurer
-{
-    /// <summary>How far the pen moves after <paramref name="c"/>.</summary>
-    float Advance(string? font, char c, float size, bool bold);
-
-    /// <summary>Distance from one line's top to the next one's.</summary>
-    float LineHeight(string? font, float size);
-
-    /// <summary>Distance from a line box's top to its baseline.</summary>
-    float Baseline(string? font, float size);
-}
-
-/// <summary>A stretch of one line in one style, placed in the label's local units.</summary>
-public readonly record struct TextSegment(int Start, int Length, int RunIndex, Vector2 Position, float Width, float Size, bool Bold, bool Italic);
-
-/// <summary>What a text is laid out with.</summary>
-public readonly record struct TextStyle(float FontSize, bool Bold, bool Italic, TextAnchor Alignment, bool Wrap, string? Font = null);
-
 /// <summary>
 /// Breaks a label's displayed text into lines (at newlines, and at spaces when wrapping; a word
 /// longer than the width is broken where it overflows), aligns each line in the rectangle and

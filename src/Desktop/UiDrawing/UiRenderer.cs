@@ -6,12 +6,6 @@ using Color = Wavewarden.Platform.Color;
 
 namespace Wavewarden.Desktop.UiDrawing;
 
-/// <summary>Where a canvas's space lands: screen pixels as they are, or a plane in the world.</summary>
-internal readonly record struct CanvasMapping(bool World, Matrix4x4 ToWorld, float PixelsPerUnit)
-{
-    public static readonly CanvasMapping Screen = new(false, Matrix4x4.Identity, 1f);
-}
-
 /// <summary>
 /// Turns UI draw commands into quads drawn a pass at a time: the vertices of a whole pass go to the
 /// GPU at once and are drawn in one call per run of the same blend mode. Everything samples one

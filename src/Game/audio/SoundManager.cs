@@ -136,7 +136,15 @@ public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
     public void PlayCombatSoundEffect(AudioClip? sound, float volume = 1f)
     {
         if (!SettingData.GetSoundStatus() || effectsSource is null || sound is null) return;
-        Guard("sound", () => effectsSource.PlayOneShot(sound, volume));
+        // Every shot and hit comes here: no closure, so a fight's sounds allocate nothing.
+        try
+        {
+            effectsSource.PlayOneShot(sound, volume);
+        }
+        catch (Exception e)
+        {
+            Failed("sound", e);
+        }
     }
 
     void IBossSoundPlayer.PlayUISoundEffect(AudioClip clip) => PlayUISoundEffect(clip);
@@ -152,9 +160,14 @@ public sealed class SoundManager : Component, IBossSoundPlayer, IUiSoundPlayer
         }
         catch (Exception e)
         {
-            if (_failureReported) return;
-            _failureReported = true;
-            Log.Warning($"The {what} could not be played ({e.Message}); further sound failures are not reported", this);
+            Failed(what, e);
         }
+    }
+
+    void Failed(string what, Exception e)
+    {
+        if (_failureReported) return;
+        _failureReported = true;
+        Log.Warning($"The {what} could not be played ({e.Message}); further sound failures are not reported", this);
     }
 }

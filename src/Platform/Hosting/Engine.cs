@@ -3,7 +3,7 @@ namespace Wavewarden.Platform;
 /// <summary>
 /// The engine: world, clock, scenes and plugged-in modules, stepped one frame at a time in a
 /// fixed order. Game code reaches it through static facades, which read <see cref="Current"/>:
-/// the engine made (or <see cref="MakeCurrent">made current</see>) in this flow of execution.
+/// the engine made in this flow of execution (the newest alive, when one was made inside another).
 /// Threads and tasks started from that flow see the same engine, so a host's update thread
 /// follows its engine, and tests running side by side each see their own.
 /// </summary>
@@ -44,13 +44,6 @@ public sealed class Engine : IDisposable
 
     /// <summary>Screen size and mode the host reports (<see cref="Screen"/> reads it).</summary>
     internal ScreenState Screen { get; } = new();
-
-    /// <summary>Makes this engine the current one for the calling flow (a thread started before the engine existed).</summary>
-    public void MakeCurrent()
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        Scoped.Value = this;
-    }
 
     public EngineOptions Options { get; }
     public Clock Clock { get; }

@@ -1,13 +1,6 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Wavewarden.Platform;
-
-[InlineArray(8)]
-internal struct Points8
-{
-    Vector2 _element;
-}
 
 /// <summary>
 /// The shadow of a collider or obstacle on the ground plane, in world x/z: a convex polygon

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-public enum NavMeshObstacleShape
-{
-    /// <summary>A box of <see cref="NavMeshObstacle.Size"/>, turned and scaled with the entity.</summary>
-    Box,
-
-    /// <summary>An upright capsule of <see cref="NavMeshObstacle.Radius"/> and <see cref="NavMeshObstacle.Height"/>: a circle on the ground.</summary>
-    Capsule,
-}
-
 /// <summary>
 /// Something agents must go round. With carving on, it cuts its footprint out of the walkable
 /// cells (only its own cells change), so paths lead round it; otherwise, and while it moves

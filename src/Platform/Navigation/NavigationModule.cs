@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-/// <summary>Adds the navigation facility to every engine.</summary>
-public sealed class NavigationInstaller : IPlatformInstaller
-{
-    public int Order => 20;
-
-    public void Install(Engine engine) => engine.AddModule(new NavigationModule());
-}
-
 /// <summary>
 /// The navigation facility: bakes the surface into walkable cells, keeps carved obstacles up to
 /// date, answers the <see cref="NavMesh"/> queries and moves the agents after the frame's updates.

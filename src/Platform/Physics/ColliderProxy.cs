@@ -5,52 +5,6 @@ using Jitter2.LinearMath;
 
 namespace Wavewarden.Platform;
 
-/// <summary>Jitter2 shapes that know which collider they stand for (read by the broad-phase filter and queries).</summary>
-internal interface IOwnedShape
-{
-    ColliderProxy Owner { get; }
-}
-
-internal sealed class OwnedSphere(float radius, ColliderProxy owner) : SphereShape(radius), IOwnedShape
-{
-    public ColliderProxy Owner { get; } = owner;
-}
-
-internal sealed class OwnedCapsule(float radius, float length, ColliderProxy owner) : CapsuleShape(radius, length), IOwnedShape
-{
-    public ColliderProxy Owner { get; } = owner;
-}
-
-internal sealed class OwnedBox(JVector size, ColliderProxy owner) : BoxShape(size), IOwnedShape
-{
-    public ColliderProxy Owner { get; } = owner;
-}
-
-internal sealed class OwnedTransformed(RigidBodyShape shape, JVector translation, JMatrix rotation, ColliderProxy owner)
-    : TransformedShape(shape, translation, rotation), IOwnedShape
-{
-    public ColliderProxy Owner { get; } = owner;
-}
-
-/// <summary>A collider's shape in its body's frame, with its sizes.</summary>
-internal struct ShapeSpec
-{
-    public ShapeKind Kind;
-    public Vector3 LocalPosition;
-    public Quaternion LocalRotation;
-    public float Radius;
-    public float HalfSegment;
-    public Vector3 HalfExtents;
-
-    public readonly bool IsIdentityPose =>
-        LocalPosition == Vector3.Zero && JitterMath.NearlyEqual(LocalRotation, Quaternion.Identity, 1e-9f);
-
-    public readonly bool SameAs(in ShapeSpec other) =>
-        Kind == other.Kind && JitterMath.NearlyEqual(LocalPosition, other.LocalPosition) &&
-        JitterMath.NearlyEqual(LocalRotation, other.LocalRotation) && MathF.Abs(Radius - other.Radius) <= 1e-6f &&
-        MathF.Abs(HalfSegment - other.HalfSegment) <= 1e-6f && JitterMath.NearlyEqual(HalfExtents, other.HalfExtents, 1e-6f);
-}
-
 /// <summary>
 /// The physics world's side of a collider: its Jitter2 shape (kept while the collider is disabled
 /// so re-enabling allocates nothing), the body it hangs on, and values the worker threads read.

@@ -3,7 +3,7 @@ namespace Wavewarden.Platform;
 public sealed partial class PhysicsWorld
 {
     /// <summary>Below this many items a pass runs on the calling thread alone (waking workers costs more).</summary>
-    const int ParallelThreshold = 128;
+    const int ParallelThreshold = 400;
 
     /// <summary>
     /// A contiguous part of a list worked on by one of Jitter2's workers. Workers only read shared

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     internal const float MinimumExtent = 1e-4f;
 
     /// <summary>Below this many bodies a single-threaded step is faster than waking the workers.</summary>
-    const int MultiThreadThreshold = 64;
+    const int MultiThreadThreshold = 400;
 
     readonly JWorld _world = new();
     readonly List<BodyProxy> _bodies = new();

@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-/// <summary>Rotations the solver may not change, about the world axes.</summary>
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezeRotationX = 1,
-    FreezeRotationY = 2,
-    FreezeRotationZ = 4,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-}
-
 /// <summary>
 /// A body the physics world moves; colliders on its entity or its children belong to it. The
 /// entity's transform and the body stay in step both ways: a transform set by game code moves the

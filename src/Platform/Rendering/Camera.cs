@@ -2,23 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-/// <summary>A half-line from <see cref="Origin"/> along the unit vector <see cref="Direction"/>.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    /// <summary>Where the ray meets the horizontal plane y = <paramref name="height"/>, if it does in front of its origin.</summary>
-    public bool IntersectGround(float height, out Vector3 point)
-    {
-        point = default;
-        if (MathF.Abs(Direction.Y) < 1e-6f) return false;
-        var distance = (height - Origin.Y) / Direction.Y;
-        if (distance < 0f) return false;
-        point = GetPoint(distance);
-        return true;
-    }
-}
-
 /// <summary>
 /// A perspective camera at its entity, looking along the entity's forward (+z) with its up (+y).
 /// Screen points are pixels from the top-left corner, y down, over <see cref="Screen.Width"/> ×
@@ -113,26 +96,4 @@ public sealed class Camera : Component
         var local = new Vector3(ndcX * tanHalf * ScreenAspect * screenPoint.Z, ndcY * tanHalf * screenPoint.Z, screenPoint.Z);
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
-}
-
-/// <summary>The scene's one directional light: it shines along its entity's forward.</summary>
-public sealed class Light : Component
-{
-    [NonCloned] internal int LightSlot = -1;
-
-    public Color Color { get; set; } = new(1f, 0.96f, 0.9f);
-    public float Intensity { get; set; } = 1f;
-
-    /// <summary>Light that reaches every surface, facing the sun or not.</summary>
-    public Color AmbientColor { get; set; } = new(0.36f, 0.4f, 0.5f);
-
-    /// <summary>The first enabled light, or null.</summary>
-    public static Light? Main => RenderWorld.Current?.MainLight;
-
-    /// <summary>Unit vector the light travels along.</summary>
-    public Vector3 Direction => VectorMath.SafeNormalize(Transform.Forward);
-
-    protected internal override void OnEnable() => RenderWorld.Current?.Register(this);
-
-    protected internal override void OnDisable() => RenderWorld.Current?.Unregister(this);
 }

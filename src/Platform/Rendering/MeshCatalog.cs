@@ -1,28 +1,5 @@
 namespace Wavewarden.Platform;
 
-/// <summary>The primitive shapes every renderer can draw. Sizes are those of a unit object centred on its origin.</summary>
-public enum PrimitiveMesh
-{
-    /// <summary>Draws nothing; a renderer with a <see cref="MeshRenderer.Model"/> ignores its primitive.</summary>
-    None = 0,
-    /// <summary>1×1×1 cube.</summary>
-    Box = 1,
-    /// <summary>Diameter 1.</summary>
-    Sphere = 2,
-    /// <summary>Upright, diameter 1, height 2.</summary>
-    Capsule = 3,
-    /// <summary>Upright, diameter 1, height 2.</summary>
-    Cylinder = 4,
-    /// <summary>Upright, base diameter 1, height 1, base at -0.5.</summary>
-    Cone = 5,
-    /// <summary>10×10 ground plane facing up.</summary>
-    Plane = 6,
-    /// <summary>1×1 square facing -z (towards a camera looking along +z).</summary>
-    Quad = 7,
-    /// <summary>Flat soft-edged disc of diameter 1 facing up (shadows, rings, markers).</summary>
-    Disc = 8,
-}
-
 /// <summary>
 /// Numbers for every drawable mesh: primitives keep their enum value, generated models get ids
 /// from their names. Sizes let the draw list cull and size blob shadows without the geometry.
@@ -99,13 +76,4 @@ public static class MeshCatalog
             _bounds[id] = bounds;
         }
     }
-}
-
-/// <summary>
-/// Size of a mesh in its own space: <paramref name="Radius"/> of a sphere around its origin holding it all,
-/// <paramref name="Footprint"/> the radius of its blob shadow, <paramref name="Height"/> its height.
-/// </summary>
-public readonly record struct MeshBounds(float Radius, float Footprint, float Height)
-{
-    public static readonly MeshBounds UnknownModel = new(2f, 0.5f, 2f);
 }

@@ -2,35 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-public enum ParticleShape
-{
-    /// <summary>From a disc of <see cref="ParticleSystem.ShapeRadius"/> along the entity's forward, spread by <see cref="ParticleSystem.ShapeAngle"/>.</summary>
-    Cone,
-    /// <summary>From inside a sphere of <see cref="ParticleSystem.ShapeRadius"/>, outwards in every direction.</summary>
-    Sphere,
-}
-
-/// <summary>What a particle system does once it finished playing and its last particle died.</summary>
-public enum ParticleStopAction { None, Disable, Destroy }
-
-/// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each cycle.</summary>
-public sealed record ParticleBurst(float Time, int Count);
-
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float StartSize;
-    /// <summary>Instance id of the collider the particle is inside, so a hit is told once.</summary>
-    internal int InsideCollider;
-
-    /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float NormalizedAge => Lifetime <= 0f ? 1f : Math.Clamp(Age / Lifetime, 0f, 1f);
-}
-
 /// <summary>
 /// Sparks, smoke and spray: particles born by bursts and a steady rate, moving under gravity
 /// and fading over their life. It simulates in scaled game time (a paused game freezes it),

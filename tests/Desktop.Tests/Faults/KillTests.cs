@@ -8,6 +8,7 @@ namespace Wavewarden.Desktop.Tests.Faults;
 /// again on the same folder: the store is whole, no coin is lost or paid twice, and the next run
 /// plays to its end. A short form runs with the tests; WAVEWARDEN_FAULT_TRIALS=N runs N trials.
 /// </summary>
+[Collection(OwnProcesses.Name)]
 public sealed class KillTests(ITestOutputHelper output)
 {
     const int ShortTrials = 6;

@@ -3,11 +3,6 @@ using static Wavewarden.Platform.Tests.PhysicsScene;
 
 namespace Wavewarden.Platform.Tests;
 
-public sealed class ThrowingTriggerHandler : Component
-{
-    protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken handler");
-}
-
 public sealed class PhysicsTriggerTests : IDisposable
 {
     readonly PhysicsScene _scene = new();

@@ -11,7 +11,7 @@ public sealed class PhysicsWorkerTests
     {
         using var host = new HeadlessHost();
         // Enough bodies for the passes after a step to run on the workers.
-        for (var i = 0; i < 200; i++)
+        for (var i = 0; i < 500; i++)
         {
             var body = Entity.Create("Body " + i);
             body.Transform.Position = new Vector3(i % 20 * 2f, 0.5f, i / 20 * 2f);

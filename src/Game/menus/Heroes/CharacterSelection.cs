@@ -130,7 +130,7 @@ public sealed class CharacterSelection : Component
             upgradeButton?.SetActive(false);
             if (buyButton is not null)
             {
-                var price = buyButton.GetComponentInChildren<Label>();
+                var price = buyButton.GetComponentInChildren<Label>(includeInactive: true);
                 if (price is not null) price.Text = characterInfo.characterPrice.ToString(CultureInfo.InvariantCulture);
                 var button = buyButton.GetComponent<Button>();
                 if (button is not null) button.Interactable = CurrencyManager.GetCurrency(Currency.coin) >= characterInfo.characterPrice;
@@ -148,7 +148,8 @@ public sealed class CharacterSelection : Component
         var price = (uint)Math.Max(0, characterInfo.characterPrice);
         if (CurrencyManager.GetCurrency(Currency.coin) < price)
         {
-            uiNotification?.showNotification.Invoke(false, 0.5f);
+            // Shown, not hidden: the notice is how the player learns why nothing happened.
+            uiNotification?.showNotification.Invoke(true, 1.2f);
             Log.Info("NOT ENOUGH COINS", this);
         }
         else if (CurrencyManager.DecreaseCurrency(Currency.coin, price))

@@ -102,7 +102,7 @@ public sealed class LevelSelection : Component
         }
         if (buyButton is not null)
         {
-            var price = buyButton.GetComponentInChildren<Label>();
+            var price = buyButton.GetComponentInChildren<Label>(includeInactive: true);
             if (price is not null) price.Text = levelInfo.levelPrice.ToString(CultureInfo.InvariantCulture);
             buyButton.SetActive(!playable && levelInfo.isLevelAvailable);
         }

@@ -2,33 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
-
-public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
-
-public struct RaycastHit
-{
-    public Collider Collider;
-    public Vector3 Point;
-    public Vector3 Normal;
-    public float Distance;
-    public readonly Transform Transform => Collider.Transform;
-    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-}
-
-/// <summary>What the physics world answers; game code asks through <see cref="Physics"/>.</summary>
-public interface IPhysicsQueries
-{
-    int OverlapSphere(Vector3 position, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers);
-    bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers);
-    bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
-        float maxDistance, int layerMask, QueryTriggerInteraction triggers);
-    Vector3 Gravity { get; set; }
-    bool QueriesHitTriggers { get; set; }
-    void IgnoreLayerCollision(int layerA, int layerB, bool ignore);
-    bool GetIgnoreLayerCollision(int layerA, int layerB);
-}
-
 /// <summary>Physics queries for game code, with layer masks and a trigger flag.</summary>
 public static class Physics
 {

@@ -2,27 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Platform;
 
-/// <summary>Which procedural pose a renderer shows; the animator's state names map onto these.</summary>
-public enum PoseKind { Idle, Walk, WindUp, Attack, Hit, Death }
-
-/// <summary>
-/// What an entity is doing, for procedural posing: the animator's current state name, how far
-/// through it it is (0..1), and optionally an explicit kind when the name says nothing.
-/// </summary>
-public readonly record struct PoseState(string? StateName, float NormalizedTime, PoseKind? Kind = null)
-{
-    public PoseKind ResolveKind() => Kind ?? ProceduralPose.KindOf(StateName);
-}
-
-/// <summary>
-/// Implemented by a component (the animator) that can tell a renderer on its entity, or on a
-/// descendant, which pose to show. Without one the renderer stands still.
-/// </summary>
-public interface IPoseSource
-{
-    bool TryGetPose(out PoseState pose);
-}
-
 /// <summary>Squash, bob, lunge and topple made from a pose: readable states without skeletal animation.</summary>
 public static class ProceduralPose
 {

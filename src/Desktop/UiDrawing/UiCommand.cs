@@ -3,21 +3,6 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.UiDrawing;
 
-public enum UiCommandKind : byte
-{
-    /// <summary>A rectangle, rounded rectangle or ellipse filling <see cref="UiCommand.Rect"/>.</summary>
-    Shape,
-
-    /// <summary>A pie slice of the shape: a radial fill.</summary>
-    Pie,
-
-    /// <summary>A nine-patch: corners keep <see cref="UiCommand.Border"/>, edges and middle stretch.</summary>
-    Sliced,
-
-    /// <summary>One stretch of text in one style.</summary>
-    Text,
-}
-
 /// <summary>
 /// One thing the UI draws, in the element's local units (relative to its pivot, y down), with the
 /// matrix that maps them to canvas space. The walker fills these from the UI model; the window's
@@ -65,36 +50,4 @@ public struct UiCommand
     public float FontSize;
     public bool Bold, Italic;
     public string? Font;
-}
-
-/// <summary>A growing array of commands, cleared and refilled every frame.</summary>
-public sealed class UiCommandList
-{
-    UiCommand[] _items = new UiCommand[256];
-
-    public int Count { get; private set; }
-
-    public ReadOnlySpan<UiCommand> Items => _items.AsSpan(0, Count);
-
-    public ref UiCommand this[int index] => ref _items[index];
-
-    public void Clear()
-    {
-        // Drop references so destroyed widgets and old strings are not kept alive.
-        Array.Clear(_items, 0, Count);
-        Count = 0;
-    }
-
-    public void RemoveLast()
-    {
-        if (Count > 0) _items[--Count] = default;
-    }
-
-    public ref UiCommand Add()
-    {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        ref var item = ref _items[Count++];
-        item = default;
-        return ref item;
-    }
 }

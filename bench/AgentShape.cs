@@ -1,0 +1,3 @@
+namespace Wavewarden.Bench;
+
+public enum AgentShape { Capsule, Sphere }

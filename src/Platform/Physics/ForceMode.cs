@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }

@@ -1,0 +1,7 @@
+namespace Wavewarden.Platform;
+
+/// <summary>Jitter2 shapes that know which collider they stand for (read by the broad-phase filter and queries).</summary>
+internal interface IOwnedShape
+{
+    ColliderProxy Owner { get; }
+}

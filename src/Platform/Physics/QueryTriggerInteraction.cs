@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }

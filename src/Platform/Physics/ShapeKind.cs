@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+internal enum ShapeKind : byte { Sphere, Capsule, Box }

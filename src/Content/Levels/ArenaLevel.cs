@@ -114,6 +114,9 @@ public static class ArenaLevel
         Flow.ResumeWiring.AddSaver(root, session);
         var camera = new CameraBounds(level);
         var rig = CameraRig(level, camera);
+        // The command line's hero outranks the menu's remembered choice for the runs of this session.
+        if (Engine.Current.GetService<ContentOptions>()?.HeroId is { } asked && flow.PlayerInfo?.Identifier != asked)
+            flow.SetPlayerObject(Engine.Current.GetService<Menu.MenuCatalog>()?.Heroes.Find(asked));
         var heroTemplate = HeroBuilder.Build(GameContent.ChosenHero(flow), shared);
         var spawn = Entity.Create("Hero spawn");
         spawn.Transform.Position = level.HeroSpawn;

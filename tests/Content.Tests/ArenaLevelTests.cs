@@ -107,14 +107,14 @@ public class ArenaLevelTests
         using var arena = new ArenaFixture();
         arena.Host.StepSeconds(1f);
 
-        Press(arena, Key.Escape);
+        arena.Host.Keyboard.Tap(Key.Escape);
         Assert.True(arena.Scene.Pause.IsOpen);
         Assert.True(GamePauseSystem.IsPaused());
         var clock = Time.GameTime;
         arena.Host.StepSeconds(1f);
         Assert.Equal(clock, Time.GameTime);
 
-        Press(arena, Key.Escape);
+        arena.Host.Keyboard.Tap(Key.Escape);
         Assert.False(arena.Scene.Pause.IsOpen);
         Assert.False(GamePauseSystem.IsPaused());
     }
@@ -127,22 +127,14 @@ public class ArenaLevelTests
         var hero = arena.Scene.Hero.Transform;
         var start = hero.Position;
 
-        Input.State.SetKey(Key.D, true);
+        arena.Host.Keyboard.Hold(Key.D);
         arena.Host.StepSeconds(0.5f);
         Assert.True(hero.Position.X > start.X + 2f, $"the hero walked right ({hero.Position})");
         Assert.InRange(hero.Position.Z, start.Z - 0.01f, start.Z + 0.01f);
 
         // Far past the east wall: the arena's edge holds the hero inside.
         arena.Host.StepSeconds(4f);
-        Input.State.SetKey(Key.D, false);
+        arena.Host.Keyboard.Release(Key.D);
         Assert.InRange(hero.Position.X, Shipped.Courtyard.HalfSize.X - 0.5f, Shipped.Courtyard.HalfSize.X + 0.01f);
-    }
-
-    static void Press(ArenaFixture arena, Key key)
-    {
-        Input.State.SetKey(key, true);
-        arena.Host.Step(1);
-        Input.State.SetKey(key, false);
-        arena.Host.Step(1);
     }
 }

@@ -64,7 +64,7 @@ public class AudioTests
         host.Engine.Scenes.Register("Menu under test", () =>
         {
             MainMenuScene.Build();
-            switches = Entity.FindObjectOfType<Toggle>() is null ? null : Switches();
+            switches = Switches();
         });
         host.LoadScene("Menu under test");
         host.StepSeconds(0.2f);

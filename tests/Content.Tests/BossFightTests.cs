@@ -13,8 +13,8 @@ public class BossFightTests(ITestOutputHelper output)
 {
     public static TheoryData<string, float> Attacks => new()
     {
-        { "Slam", AshenGolem.SlamDamage }, { "Barge", AshenGolem.DashDamage }, { "Meteors", AshenGolem.MeteorDamage },
-        { "Spikes", AshenGolem.SpikeDamage },
+        { "Slam", Shipped.GolemAttacks.SlamDamage }, { "Barge", Shipped.GolemAttacks.DashDamage }, { "Meteors", Shipped.GolemAttacks.MeteorDamage },
+        { "Spikes", Shipped.GolemAttacks.SpikeDamage },
     };
 
     /// <summary>The arena without waves and a hero that neither shoots nor dies; the golem next to it, told to use one attack.</summary>

@@ -33,11 +33,11 @@ public class EnemyTests
 
     static (Entity Template, EnemySpec Spec) Kind(EnemyRoster roster, string name) => name switch
     {
-        "Grunt" => (roster.Grunt, EnemyRoster.GruntSpec),
-        "Brute" => (roster.Brute, EnemyRoster.BruteSpec),
-        "Charger" => (roster.Charger, EnemyRoster.ChargerSpec),
-        "Shooter" => (roster.Shooter, EnemyRoster.ShooterSpec),
-        _ => (roster.Bomber, EnemyRoster.BomberSpec),
+        "Grunt" => (roster.Grunt, Shipped.Enemy("grunt")),
+        "Brute" => (roster.Brute, Shipped.Enemy("brute")),
+        "Charger" => (roster.Charger, Shipped.Enemy("charger")),
+        "Shooter" => (roster.Shooter, Shipped.Enemy("shooter")),
+        _ => (roster.Bomber, Shipped.Enemy("bomber")),
     };
 
     [Theory]

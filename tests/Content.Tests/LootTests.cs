@@ -110,7 +110,7 @@ public class LootTests
         arena.Host.StepSeconds(1.5f);
 
         Assert.Equal(taken, potion.IsDestroyed);
-        var heal = LootTemplates.PotionHeal + MathF.Truncate(Shipped.Warden.Stats.MedKitBoost);
+        var heal = Shipped.Catalog.Get<PickupData>("potion").Value + MathF.Truncate(Shipped.Warden.Stats.MedKitBoost);
         Assert.Equal(taken ? before + heal : before, health.GetHealth());
         Assert.Equal(taken, pickup.IsPicked);
     }
@@ -129,6 +129,6 @@ public class LootTests
 
         Assert.True(gem.IsDestroyed);
         Assert.False(far.IsDestroyed);
-        Assert.Equal(LootTemplates.GemXp, experience.expPool);
+        Assert.Equal(Shipped.Catalog.Get<PickupData>("gem").Value, experience.expPool);
     }
 }

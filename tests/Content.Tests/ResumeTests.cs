@@ -4,6 +4,7 @@ using Wavewarden.Content.Menu;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run;
 using Wavewarden.Game.Run.Waves;
@@ -169,13 +170,15 @@ public class ResumeTests
     }
 
     static Button ButtonLabelled(Scenario host, string text) => host.World.AllEntities().Select(e => e.GetComponent<Button>())
-        .OfType<Button>().Single(b => b.IsActiveAndEnabled && b.GetComponentInChildren<Label>()?.Text == text);
+        .OfType<Button>().Single(b => b.IsActiveAndEnabled && b.GetComponent<TabButton>() is null && b.GetComponentInChildren<Label>()?.Text == text);
 
     [Fact]
     public void Quitting_mid_run_to_the_menu_and_continuing_restarts_the_saved_wave_with_the_saved_hero()
     {
         using var host = new Scenario(ContentInstallers.All, seed: 2);
         host.Engine.SetService(new AutoplaySettings { Enabled = false });
+        // Past the first launch, whose PLAY leads into the tutorial.
+        Prefs.SetInt(FirstLaunch.TutorialShownKey, 1);
         host.LoadScene(MainMenuScene.SceneName);
         host.Pointer.Click(ButtonLabelled(host, "PLAY"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
@@ -198,7 +201,8 @@ public class ResumeTests
         Assert.Contains(host.World.AllEntities().Select(e => e.GetComponent<Label>()).OfType<Label>(), l => l.Text.StartsWith("Wave 3 at "));
         host.Pointer.Click(ButtonLabelled(host, "CONTINUE"));
         host.StepUntil("SceneManager.ActiveScene.Name == ArenaLevel.SceneName", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 3f);
-        host.StepSeconds(1.7f);
+        // A saved run is restored on the level's first frame.
+        host.Step(2);
 
         Assert.Equal(atWaveStart, Live(Hero));
         Assert.Equal(2u, Waves.currentWave);

@@ -48,7 +48,7 @@ public class SkillContentTests
         Assert.True(GamePauseSystem.IsPaused());
         var offered = selector.skillButtons.Select(b => b.text!.Text).ToList();
         Assert.Equal(3, offered.Distinct().Count());
-        Assert.All(offered, t => Assert.Contains(t, HeroSkills.Looks.Values.Select(l => l.Title)));
+        Assert.All(offered, t => Assert.Contains(t, Shipped.Skills.Select(s => s.Title)));
         Assert.All(selector.skillButtons, b => Assert.False(string.IsNullOrWhiteSpace(b.skillDescription!.Text)));
         var presses = finger.Presses.Count;
 
@@ -60,7 +60,7 @@ public class SkillContentTests
         Assert.Equal(presses + 1, finger.Presses.Count);
         var (tree, taken) = Assert.Single(hero.GetComponent<SkillManager>()!.GetUsedSkillTree());
         Assert.Equal(title, taken.instantiatedSkill!.skillData.skillName);
-        Assert.Equal(HeroSkills.Looks[tree.SkillId].Title, title);
+        Assert.Equal(Shipped.Skills.Single(s => s.Key == tree.SkillId).Title, title);
         Assert.NotEqual(before, Snapshot(hero));
         Assert.Single(Entity.FindObjectOfType<PowerupUIManager>()!.generatedViews);
 
@@ -86,8 +86,8 @@ public class SkillContentTests
     public void Every_tree_is_complete_and_tougher_enemies_give_more_xp()
     {
         using var host = new Scenario(ContentInstallers.All);
-        var trees = HeroSkills.Trees();
-        Assert.Equal(8 + ActiveSkills.Looks.Count, trees.Select(t => t.SkillId).Distinct().Count());
+        var trees = HeroSkills.Trees(Shipped.Catalog);
+        Assert.Equal(Shipped.Skills.Count, trees.Select(t => t.SkillId).Distinct().Count());
         foreach (var tree in trees)
         {
             Assert.InRange(tree.skills.Count, 3, 5);
@@ -95,7 +95,7 @@ public class SkillContentTests
             {
                 Assert.Same(tree, s.Owner);
                 Assert.True(s.Entity.IsTemplate);
-                Assert.Equal(HeroSkills.Looks[tree.SkillId].Title, s.skillData.skillName);
+                Assert.Equal(Shipped.Skills.Single(k => k.Key == tree.SkillId).Title, s.skillData.skillName);
                 Assert.NotNull(s.skillData.skillImage);
                 Assert.EndsWith(".", s.skillData.description);
             });
@@ -121,19 +121,14 @@ public class SkillContentTests
         arena.Host.StepSeconds(1.1f);
         Assert.True(selector.IsSkillPanelShown);
 
-        Input.State.SetKey(Key.Escape, true);
-        arena.Host.Step(1);
-        Input.State.SetKey(Key.Escape, false);
+        arena.Host.Keyboard.Tap(Key.Escape);
         arena.Host.StepSeconds(2f);
         Assert.False(arena.Scene.Pause.IsOpen);
         Assert.True(selector.IsSkillPanelShown);
         Assert.True(GamePauseSystem.IsPaused());
 
         // A tap on a card, as a finger gives it, once the cards have come in.
-        var card = selector.skillButtons[2].GetComponent<RectTransform>()!.ScreenRect.Center;
-        Input.State.PressPointer(card);
-        arena.Host.Step(2);
-        Input.State.ReleasePointer();
+        arena.Host.Pointer.Click(selector.skillButtons[2]);
         arena.Host.Step(2);
         Assert.False(selector.IsSkillPanelShown);
         Assert.False(GamePauseSystem.IsPaused());

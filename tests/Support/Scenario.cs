@@ -45,9 +45,6 @@ public sealed class Scenario : IDisposable
     /// <summary>Lines this test logged since the scenario began (not those of tests running beside it).</summary>
     public CapturedLog Log { get; }
 
-    /// <summary>Real (unscaled) seconds the engine has stepped.</summary>
-    public float Elapsed => Engine.Clock.UnscaledTime;
-
     public void LoadScene(string name) => Host.LoadScene(name);
 
     public void Step(int frames = 1) => Host.StepFrames(frames);

@@ -31,8 +31,6 @@ public sealed class ScriptedGamepad
     }
 
     public void LeftStick(Vector2 push) => _state.SetLeftStick(push);
-    public void RightStick(Vector2 push) => _state.SetRightStick(push);
-    public void Triggers(float left, float right) => _state.SetTriggers(left, right);
     public void Hold(GamepadButton button) => _state.SetGamepadButton(button, true);
     public void Release(GamepadButton button) => _state.SetGamepadButton(button, false);
 

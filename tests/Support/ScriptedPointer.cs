@@ -33,6 +33,13 @@ public sealed class ScriptedPointer : IPointerDevice
         _scenario.Step();
     }
 
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames, and holds there (<see cref="Up"/> lets go).</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        Down(from);
+        for (var i = 1; i <= frames; i++) MoveTo(Vector2.Lerp(from, to, i / (float)frames));
+    }
+
     /// <summary>Moves there (dragging, if held) and steps a frame.</summary>
     public void MoveTo(Vector2 screenPoint)
     {
@@ -64,13 +71,6 @@ public sealed class ScriptedPointer : IPointerDevice
     /// <summary>Clicks the middle of the element the component sits on (a button, a toggle).</summary>
     public void Click(Component element) => Click(element.GetComponent<RectTransform>()
         ?? throw new ArgumentException($"'{element.Entity.Name}' has no rect transform to click.", nameof(element)));
-
-    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames, and holds there (<see cref="Up"/> lets go).</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames = 10)
-    {
-        Down(from);
-        for (var i = 1; i <= frames; i++) MoveTo(Vector2.Lerp(from, to, i / (float)frames));
-    }
 
     public static Vector2 CenterOf(RectTransform element)
     {

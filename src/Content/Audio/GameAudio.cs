@@ -11,9 +11,10 @@ public static class GameAudio
     public static ArenaSoundCues WireArena(Entity level, Entity hero, WaveCounter waves, Enemies.EnemyRoster roster)
     {
         SoundSetup.Ensure();
-        foreach (var template in new[] { roster.Grunt, roster.Brute, roster.Charger, roster.Shooter, roster.Bomber, roster.Golem })
+        foreach (var template in roster.All)
             if (template.GetComponent<EnemySoundCues>() is null) template.AddComponent<EnemySoundCues>();
-        if (roster.Golem.GetComponent<BossSoundCues>() is null) roster.Golem.AddComponent<BossSoundCues>();
+        foreach (var boss in roster.Bosses)
+            if (boss.GetComponent<BossSoundCues>() is null) boss.AddComponent<BossSoundCues>();
         var buzz = level.AddComponent<MobileVibratorManager>(v => v.vibrationTime = 40);
         return level.AddComponent<ArenaSoundCues>(c =>
         {

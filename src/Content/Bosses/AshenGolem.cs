@@ -15,7 +15,7 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Bosses;
 
 /// <summary>
-/// The Ashen Golem, the arena's last wave. It walks up to the hero, pauses, and picks one of five
+/// The Ashen Golem, the courtyard's last wave (its numbers are in its data). It walks up to the hero, pauses, and picks one of five
 /// attacks, each shown on the floor before it hurts: it leaps off the screen and slams down on a
 /// growing ring (leaving lava behind), barges down a lane, calls grunts up out of glowing ground,
 /// drops meteors on warning circles around the hero, or raises spikes from the floor around
@@ -23,49 +23,26 @@ namespace Wavewarden.Content.Bosses;
 /// </summary>
 public static class AshenGolem
 {
-    public const string BossName = "THE ASHEN GOLEM";
-
-    // Slam: a short leap out of sight, a hang, and a fall onto a ring that grows as it comes.
-    public const float SlamRadius = 3f;
-    public const float SlamDamage = 34f;
-    const float LeapTime = 0.8f, HangTime = 0.45f, FallTime = 1.3f;
-
-    // Dash: the lane shows for the wind-up, then three heavy hops down it.
-    public const float DashDamage = 30f;
-    const float DashAimTime = 1f, DashTime = 0.8f, DashLength = 11f, DashLaneWidth = 2.8f;
-
-    // Meteors around the hero, the first on it.
-    public const float MeteorRadius = 1.5f;
-    public const float MeteorDamage = 26f;
-    const float MeteorWarning = 1.1f, MeteorFall = 0.6f;
-    const int Meteors = 5;
-
-    // Spikes around the golem, the first under the hero.
-    public const float SpikeDamage = 22f;
-    const float SpikeWarning = 0.9f, SpikeActive = 0.9f;
-    const int Spikes = 6;
-
-    public const float LavaDamage = 7f;
-
     /// <summary>The boss's template; <paramref name="minion"/> is what it summons.</summary>
-    public static Entity Build(EnemySpec spec, SharedTemplates shared, Entity minion)
+    public static Entity Build(EnemySpec spec, AshenGolemPattern pattern, SharedTemplates shared, Entity minion)
     {
+        var a = pattern.Attacks;
         var boss = EnemyKit.Base(spec, shared);
         var agent = boss.GetComponent<NavMeshAgent>()!;
         var pose = boss.AddComponent<BossPose>();
         var shake = boss.AddComponent<CamShake>(s => s.shakeDur = 0.3f);
-        Feedback(boss, spec, shared, out var shadow);
-        boss.AddComponent<BossHealthLink>(l => l.bossName = BossName);
+        Feedback(boss, spec, a, shared, out var shadow);
+        boss.AddComponent<BossHealthLink>(l => l.bossName = pattern.BossTitle);
 
         var tree = Entity.CreateTemplate("Tree", boss);
         var walk = Node<MoveToTarget>(tree, "Walk", n =>
         {
             n.agent = agent;
-            n.stopDistance = 7f;
+            n.stopDistance = a.StopDistance;
             n.moveSpeed = spec.ChaseSpeed;
         });
-        var beat = Wait(tree, "Beat", 0.35f);
-        var recover = Wait(tree, "Recover", 1.15f);
+        var beat = Wait(tree, "Beat", a.Beat);
+        var recover = Wait(tree, "Recover", a.Recover);
         // Faces the hero while it stands, but not once an attack is lined up.
         foreach (var still in new[] { beat, recover })
         {
@@ -75,24 +52,34 @@ public static class AshenGolem
 
         var brain = boss.AddComponent<BossBrain>(b =>
         {
-            b.maxMinions = 6;
+            b.maxMinions = pattern.MaxMinions;
             b.spawnPuff = shared.SpawnPuff;
-            b.lavaTemplate = LavaPool();
+            b.lavaTemplate = LavaPool(a, spec.Name);
         });
 
-        var slam = SlamBranch(boss, tree, spec, pose, shake, brain, shadow);
-        var dash = DashBranch(boss, tree, spec, pose, brain);
+        var slam = SlamBranch(boss, tree, a, pose, shake, brain, shadow);
+        var dash = DashBranch(boss, tree, spec, a, pose, brain);
         var summon = SummonBranch(boss, tree, pose, brain, minion);
-        var meteors = MeteorBranch(boss, tree, pose, brain);
-        var spikes = SpikeBranch(boss, tree, pose, brain);
+        var meteors = MeteorBranch(boss, tree, a, pose, brain);
+        var spikes = SpikeBranch(boss, tree, a, pose, brain);
 
-        var pick = Node<RandomizeNode>(tree, "Pick an attack", n => n.nodes = [slam, dash, dash, meteors, meteors, spikes, summon]);
+        var w = a.Weights;
+        BehaviourNode[] draw =
+        [
+            .. Enumerable.Repeat<BehaviourNode>(slam, w.Slam), .. Enumerable.Repeat<BehaviourNode>(dash, w.Dash),
+            .. Enumerable.Repeat<BehaviourNode>(meteors, w.Meteors), .. Enumerable.Repeat<BehaviourNode>(spikes, w.Spikes),
+            .. Enumerable.Repeat<BehaviourNode>(summon, w.Summon),
+        ];
+        var pick = Node<RandomizeNode>(tree, "Pick an attack", n => n.nodes = [.. draw]);
         var root = Node<SequencerNode>(tree, "Cycle", n => n.nodes = [walk, beat, pick, recover]);
         boss.AddComponent<BehaviourTree>(t => t.rootNode = root);
+        // The hazards hit with sheets of their own and some leave the golem: they still count as its hits.
+        foreach (var giver in boss.GetComponentsInChildren<ADamageGiver>(includeInactive: true))
+            if (giver.damageInfo.Source.Length == 0) giver.damageInfo.Source = spec.Name;
         return boss;
     }
 
-    static void Feedback(Entity boss, EnemySpec spec, SharedTemplates shared, out BlobShadow shadow)
+    static void Feedback(Entity boss, EnemySpec spec, GolemAttacks a, SharedTemplates shared, out BlobShadow shadow)
     {
         var feedback = CombatFeedbackBuilder.AddEnemyFeedback(boss, spec.Height, shared.DamageNumber, shared.CriticalNumber,
             shared.Pointer);
@@ -102,7 +89,7 @@ public static class AshenGolem
         feedback.Flash.changedToNormalDur = 0.1f;
         foreach (var part in boss.Transform.Children)
             if (part.Entity.Name == "Body" && part.Entity.GetComponent<MeshRenderer>() is { } body)
-                body.Material.OverlayColor = Color.FromHex("#E8946A");
+                body.Material.OverlayColor = a.HitGlow;
         // Its health is on the HUD, wide and readable; a bar over its head would only repeat it.
         feedback.Bar.Entity.SetActive(false);
         shadow = CombatFeedbackBuilder.AddBlobShadow(boss, spec.Radius * 2.4f);
@@ -111,16 +98,16 @@ public static class AshenGolem
         health.onDead.AddListener(() => Fx.Play(death, boss.Transform.Position));
     }
 
-    static SequencerNode SlamBranch(Entity boss, Entity tree, EnemySpec spec, BossPose pose, CamShake shake, BossBrain brain,
+    static SequencerNode SlamBranch(Entity boss, Entity tree, GolemAttacks a, BossPose pose, CamShake shake, BossBrain brain,
         BlobShadow shadow)
     {
         var slam = boss.AddComponent<SlamAttack>(s =>
         {
-            s.launchTemplate = SlamMark();
+            s.launchTemplate = SlamMark(a);
             s.launchPower = 1f;
             s.backPower = 1.5f;
-            s.launchTime = LeapTime;
-            s.backTime = FallTime;
+            s.launchTime = a.LeapTime;
+            s.backTime = a.FallTime;
             // Past the camera: the golem leaves the screen and only its shadow and the ring tell where it comes down.
             s.jumpHeight = 30f;
             s.jumpEase = Ease.InQuad;
@@ -129,8 +116,8 @@ public static class AshenGolem
             s.defaultShadowSize = Vector3.One;
         });
         var blast = Entity.CreateTemplate("Slam blast", boss);
-        var giver = Giver<ExplosionDamageGiver>(blast, SlamDamage, g => g.explosionRadius = SlamRadius);
-        var blastFx = Fx.Explosion("Slam blast", SlamRadius);
+        var giver = Giver<ExplosionDamageGiver>(blast, a.SlamDamage, g => g.explosionRadius = a.SlamRadius);
+        var blastFx = Fx.Explosion("Slam blast", a.SlamRadius);
         slam.onLanded.AddListener(() =>
         {
             giver.Explode();
@@ -138,15 +125,15 @@ public static class AshenGolem
             shake.ShakeCam();
             pose.Strike(0.45f);
         });
-        var leap = Wait(tree, "Leap", LeapTime);
+        var leap = Wait(tree, "Leap", a.LeapTime);
         leap.onEvaluateStart.AddListener(() =>
         {
             brain.Note("slam");
             pose.WindUp(0.25f);
             slam.LaunchAttack();
         });
-        var hang = Wait(tree, "Hang", HangTime);
-        var fall = Wait(tree, "Fall", FallTime + 0.1f);
+        var hang = Wait(tree, "Hang", a.HangTime);
+        var fall = Wait(tree, "Fall", a.FallTime + 0.1f);
         fall.onEvaluateStart.AddListener(slam.GetBackToGround);
         var lava = Node<ConditionalSpawnerNode>(tree, "Lava", n =>
         {
@@ -158,37 +145,37 @@ public static class AshenGolem
     }
 
     /// <summary>Where the golem will come down: a ring that grows to the blast's size as it falls.</summary>
-    static Entity SlamMark()
+    static Entity SlamMark(GolemAttacks a)
     {
         var mark = Entity.CreateTemplate("Slam mark");
-        var ring = Warning(mark, "Ring", SlamRadius, FallTime, opacity: 0.5f, startScale: 0.2f, weight: 7f);
+        var ring = Warning(mark, "Ring", a.SlamRadius, a.FallTime, opacity: 0.5f, startScale: 0.2f, weight: 7f);
         ring.SetActive(true);
         return mark;
     }
 
-    static SequencerNode DashBranch(Entity boss, Entity tree, EnemySpec spec, BossPose pose, BossBrain brain)
+    static SequencerNode DashBranch(Entity boss, Entity tree, EnemySpec spec, GolemAttacks a, BossPose pose, BossBrain brain)
     {
         var lane = EnemyKit.GroundWarning(boss, "Dash lane", PrimitiveMesh.Box, new Vector3(0f, 0.03f, spec.Radius),
-            new Vector3(0f, 0f, DashLength * 0.5f), new Vector3(DashLaneWidth, 0.02f, DashLength), 0.35f);
+            new Vector3(0f, 0f, a.DashLength * 0.5f), new Vector3(a.DashLaneWidth, 0.02f, a.DashLength), 0.35f);
         var growth = lane.AddComponent<GrowingTelegraph>(t =>
         {
             t.startScale = new Vector3(0.6f, 1f, 0.05f);
-            t.growTime = DashAimTime * 0.6f;
+            t.growTime = a.DashAimTime * 0.6f;
         });
         var zone = lane.AddComponent<HazardZone>(z =>
         {
-            z.laneLength = DashLength;
-            z.laneHalfWidth = DashLaneWidth * 0.5f + spec.Radius * 0.3f;
+            z.laneLength = a.DashLength;
+            z.laneHalfWidth = a.DashLaneWidth * 0.5f + spec.Radius * 0.3f;
             z.weight = 6f;
         });
         var end = Entity.CreateTemplate("Dash end", boss);
-        var aim = boss.AddComponent<DashAim>(a =>
+        var aim = boss.AddComponent<DashAim>(d =>
         {
-            a.wayPoint = end.Transform;
-            a.laneGrowth = growth;
-            a.laneZone = zone;
-            a.maxLength = DashLength;
-            a.bodyRadius = spec.Radius;
+            d.wayPoint = end.Transform;
+            d.laneGrowth = growth;
+            d.laneZone = zone;
+            d.maxLength = a.DashLength;
+            d.bodyRadius = spec.Radius;
         });
         var hit = Entity.CreateTemplate("Dash hit", boss);
         hit.Layer = GameLayers.EnemyProjectile;
@@ -198,29 +185,29 @@ public static class AshenGolem
             c.IsTrigger = true;
             c.Radius = 1.7f;
         });
-        Giver<CollisionDamageGiver>(hit, DashDamage);
+        Giver<CollisionDamageGiver>(hit, a.DashDamage);
         hit.SetActive(false);
 
-        var windUp = Wait(tree, "Dash aim", DashAimTime);
+        var windUp = Wait(tree, "Dash aim", a.DashAimTime);
         windUp.onEvaluateStart.AddListener(() =>
         {
             brain.Note("dash");
             aim.Aim();
             lane.SetActive(true);
-            pose.WindUp(DashAimTime);
+            pose.WindUp(a.DashAimTime);
         });
         var dash = Node<DashBehaviour>(tree, "Dash", d =>
         {
             d.dashObject = boss.Transform;
             d.finalWayPoint = end.Transform;
             d.dashJumpPower = 0.7f;
-            d.dashNumber = 3;
-            d.timeRequiredToReachWayPoint = DashTime;
+            d.dashNumber = a.DashHops;
+            d.timeRequiredToReachWayPoint = a.DashTime;
         });
         dash.onEvaluateStart.AddListener(() =>
         {
             hit.SetActive(true);
-            pose.Strike(DashTime);
+            pose.Strike(a.DashTime);
         });
         dash.onEvaluateFinish.AddListener(() =>
         {
@@ -254,16 +241,16 @@ public static class AshenGolem
         return Node<SequencerNode>(tree, "Summon", n => n.nodes = [call]);
     }
 
-    static SequencerNode MeteorBranch(Entity boss, Entity tree, BossPose pose, BossBrain brain)
+    static SequencerNode MeteorBranch(Entity boss, Entity tree, GolemAttacks a, BossPose pose, BossBrain brain)
     {
         var shower = Entity.CreateTemplate("Meteor shower", boss);
-        var impact = Fx.Explosion("Meteor impact", MeteorRadius);
-        var spikes = new BaseSpike[Meteors];
-        for (var i = 0; i < Meteors; i++)
+        var impact = Fx.Explosion("Meteor impact", a.MeteorRadius);
+        var spikes = new BaseSpike[a.Meteors];
+        for (var i = 0; i < a.Meteors; i++)
         {
             var spike = Entity.CreateTemplate("Meteor " + i, shower);
-            var warning = Warning(spike, "Meteor warning", MeteorRadius, MeteorWarning + MeteorFall * 1.25f);
-            var giver = Giver<ExplosionDamageGiver>(warning, MeteorDamage, g => g.explosionRadius = MeteorRadius);
+            var warning = Warning(spike, "Meteor warning", a.MeteorRadius, a.MeteorWarning + a.MeteorFall * 1.25f);
+            var giver = Giver<ExplosionDamageGiver>(warning, a.MeteorDamage, g => g.explosionRadius = a.MeteorRadius);
             var rock = Entity.CreateTemplate("Meteor", spike);
             rock.AddComponent<MeshRenderer>(r =>
             {
@@ -271,7 +258,7 @@ public static class AshenGolem
                 r.LocalScale = new Vector3(1.2f);
                 r.LocalOffset = new Vector3(0f, 0.6f, 0f);
                 r.UsePose = false;
-                r.Material = new Material(Color.FromHex("#5A3A2A")) { EmissionColor = Palette.Boss, EmissionStrength = 0.9f };
+                r.Material = new Material(a.MeteorColor) { EmissionColor = a.MeteorGlow, EmissionStrength = 0.9f };
             });
             rock.SetActive(false);
             var particles = spike.AddComponent<ParticlePlayer>(p => p.particleTemplate = impact);
@@ -279,7 +266,7 @@ public static class AshenGolem
             {
                 m.damageIndicator = warning;
                 m.damageObj = rock;
-                m.indicatorToDamageShowTime = MeteorWarning;
+                m.indicatorToDamageShowTime = a.MeteorWarning;
                 m.meteorEase = Ease.InQuad;
                 m.particlePlayer = particles;
             });
@@ -288,9 +275,9 @@ public static class AshenGolem
         }
         var rain = shower.AddComponent<RandomSpikesShower>(s =>
         {
-            s.radius = 4.5f;
+            s.radius = a.ShowerRadius;
             s.spikes = spikes;
-            s.spikeActiveTime = MeteorFall;
+            s.spikeActiveTime = a.MeteorFall;
         });
         var call = Wait(tree, "Call meteors", 0.6f);
         call.onEvaluateStart.AddListener(() =>
@@ -307,14 +294,14 @@ public static class AshenGolem
         return Node<SequencerNode>(tree, "Meteors", n => n.nodes = [call, watch]);
     }
 
-    static SequencerNode SpikeBranch(Entity boss, Entity tree, BossPose pose, BossBrain brain)
+    static SequencerNode SpikeBranch(Entity boss, Entity tree, GolemAttacks a, BossPose pose, BossBrain brain)
     {
         var field = Entity.CreateTemplate("Spike field", boss);
-        var spikes = new BaseSpike[Spikes];
-        for (var i = 0; i < Spikes; i++)
+        var spikes = new BaseSpike[a.Spikes];
+        for (var i = 0; i < a.Spikes; i++)
         {
             var spot = Entity.CreateTemplate("Spike " + i, field);
-            var warning = Warning(spot, "Spike warning", 0.95f, SpikeWarning);
+            var warning = Warning(spot, "Spike warning", 0.95f, a.SpikeWarning);
             var blades = Entity.CreateTemplate("Spikes", spot);
             blades.Layer = GameLayers.EnemyProjectile;
             blades.AddComponent<MeshRenderer>(r =>
@@ -329,7 +316,7 @@ public static class AshenGolem
                 c.Center = new Vector3(0f, 0.5f, 0f);
                 c.Size = new Vector3(1.6f, 1f, 1.6f);
             });
-            Giver<CollisionDamageGiver>(blades, SpikeDamage);
+            Giver<CollisionDamageGiver>(blades, a.SpikeDamage);
             blades.AddComponent<HazardZone>(z =>
             {
                 z.radius = 0.9f;
@@ -340,14 +327,14 @@ public static class AshenGolem
             {
                 s.damageIndicator = warning;
                 s.damageObj = blades;
-                s.indicatorToDamageShowTime = SpikeWarning;
-                s.spikeActiveTime = SpikeActive;
+                s.indicatorToDamageShowTime = a.SpikeWarning;
+                s.spikeActiveTime = a.SpikeActive;
                 s.spikeDelayTime = 0.1f;
             });
         }
         var raise = field.AddComponent<RandomSpikesShower>(s =>
         {
-            s.radius = 4.5f;
+            s.radius = a.ShowerRadius;
             s.spikes = spikes;
         });
         var call = Wait(tree, "Raise spikes", 0.5f);
@@ -362,9 +349,9 @@ public static class AshenGolem
     }
 
     /// <summary>A lava pool left where the golem lands: it burns whoever stands in it, then shrinks away.</summary>
-    static Entity LavaPool()
+    static Entity LavaPool(GolemAttacks a, string bossName)
     {
-        const float radius = 1.5f;
+        var radius = a.LavaRadius;
         var pool = Entity.CreateTemplate("Lava pool");
         var surface = pool.AddComponent<MeshRenderer>(r =>
         {
@@ -373,19 +360,19 @@ public static class AshenGolem
             r.UsePose = false;
             r.LocalOffset = new Vector3(0f, 0.05f, 0f);
             r.LocalScale = new Vector3(radius * 2f, 1f, radius * 2f);
-            r.Material = new Material(Color.FromHex("#FF6A1F")) { Opacity = 0.85f, EmissionColor = Color.FromHex("#FF8A2A"), EmissionStrength = 1f };
+            r.Material = new Material(a.LavaColor) { Opacity = 0.85f, EmissionColor = a.LavaGlow, EmissionStrength = 1f };
         });
         var flow = pool.AddComponent<LavaFlow>(f =>
         {
             f.detectionLayerMask = GameLayers.Mask(GameLayers.Player);
             f.detectionRadius = radius;
             f.actionRate = 0.5f;
-            f.damageInfo = new DamageInfo(LavaDamage, false, EDamageType.Fire) { Source = EnemyRoster.GolemSpec.Name };
+            f.damageInfo = new DamageInfo(a.LavaDamage, false, EDamageType.Fire) { Source = bossName };
         });
         flow.lavaAction.AddListener(flow.Damage);
         var life = pool.AddComponent<LavaHandler>(h =>
         {
-            h.lavaHealth = 7f;
+            h.lavaHealth = a.LavaLife;
             h.lavaHealthDegradeRage = 1f;
             h.waitTimeBeforeDeath = 0.4f;
         });

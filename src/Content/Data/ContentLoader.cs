@@ -20,6 +20,9 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
             .Select(t => (ContentKind)Activator.CreateInstance(t)!)
             .ToArray();
 
+    /// <summary>The content folder's schemas for editors; not content.</summary>
+    public const string SchemaFolder = "schemas";
+
     readonly Dictionary<ContentKind, List<string>> _unreadable = kinds.ToDictionary(k => k, _ => new List<string>());
 
     sealed record Entry(ContentKind Kind, ContentItem Item, DataFile File, bool Shipped);
@@ -28,11 +31,12 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
     {
         foreach (var ids in _unreadable.Values) ids.Clear();
         var shippedErrors = new List<ContentError>();
-        var shippedEntries = ReadSource(shipped, shippedErrors, shipped: true, out _);
+        var shippedEntries = ReadSource(shipped, shippedErrors, shipped: true, out var shippedBroken);
         var skipped = new List<SkippedFile>();
         var entries = new Dictionary<(ContentKind, string), Entry>();
         foreach (var entry in shippedEntries) entries[(entry.Kind, entry.Item.Id)] = entry;
         var overridden = new Dictionary<(ContentKind, string), Entry>();
+        var brokenPlayerFiles = new List<DataFile>();
         foreach (var source in player ?? [])
         {
             var sourceErrors = new List<ContentError>();
@@ -43,7 +47,7 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
                 if (entries.TryGetValue(key, out var previous) && previous.Shipped) overridden[key] = previous;
                 entries[key] = entry;
             }
-            skipped.AddRange(broken);
+            brokenPlayerFiles.AddRange(broken);
             // Errors of the folder itself (an unknown subfolder) skip nothing, but are still told.
             skipped.AddRange(sourceErrors.GroupBy(e => e.File).Select(g => new SkippedFile(g.Key, g.ToList())));
         }
@@ -56,13 +60,24 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
                 // Only files that read cleanly are entries, so what a file holds now is this round's findings:
                 // each round drops player files, and the rest must hold without them.
                 entry.File.Errors.Clear();
-                ResolveReferences(entry, catalog);
+                ResolveReferences(entry.File, catalog);
                 entry.Kind.CheckItem(entry.Item, new ContentCheck(catalog, entry.File));
             }
             var failing = entries.Where(e => !e.Value.Shipped && e.Value.File.Errors.Count > 0).ToList();
             if (failing.Count == 0)
             {
                 foreach (var entry in entries.Values.Where(e => e.Shipped)) shippedErrors.AddRange(entry.File.Errors);
+                // Files that did not read are told about their references too: every error at once.
+                foreach (var file in shippedBroken)
+                {
+                    ResolveReferences(file, catalog);
+                    shippedErrors.AddRange(file.Errors);
+                }
+                foreach (var file in brokenPlayerFiles)
+                {
+                    ResolveReferences(file, catalog);
+                    skipped.Add(new SkippedFile(file.DisplayPath, Sorted(file.Errors)));
+                }
                 return new ContentLoadResult(catalog, Sorted(shippedErrors), skipped);
             }
             foreach (var (key, entry) in failing)
@@ -86,13 +101,13 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
         return new ContentCatalog(byType);
     }
 
-    void ResolveReferences(Entry entry, ContentCatalog catalog)
+    void ResolveReferences(DataFile file, ContentCatalog catalog)
     {
-        foreach (var reference in entry.File.References)
+        foreach (var reference in file.References)
         {
             var known = KnownIds(reference.Kind, catalog);
             if (known is null || known.Contains(reference.Id)) continue;
-            entry.File.Errors.Add(new ContentError(entry.File.DisplayPath, reference.Line, reference.Path,
+            file.Errors.Add(new ContentError(file.DisplayPath, reference.Line, reference.Path,
                 $"unknown {reference.Kind} '{reference.Id}' ({Known.List(reference.Id, known)})"));
         }
     }
@@ -105,9 +120,9 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
         return vocabulary.Names(kindName);
     }
 
-    List<Entry> ReadSource(ContentSource source, List<ContentError> errors, bool shipped, out List<SkippedFile> broken)
+    List<Entry> ReadSource(ContentSource source, List<ContentError> errors, bool shipped, out List<DataFile> broken)
     {
-        broken = new List<SkippedFile>();
+        broken = new List<DataFile>();
         var entries = new List<Entry>();
         if (!Files.FolderExists(source.Folder))
         {
@@ -120,7 +135,7 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
         foreach (var folder in Files.FindFolders(source.Folder))
         {
             var name = System.IO.Path.GetFileName(folder);
-            if (kinds.All(k => k.Folder != name))
+            if (name != SchemaFolder && kinds.All(k => k.Folder != name))
                 errors.Add(new ContentError(Display(source, folder), 1, "",
                     $"unknown folder ({Known.List(name, kinds.Select(k => k.Folder), "folders")})"));
         }
@@ -137,14 +152,12 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
                     item = null;
                 }
                 if (item is not null) ids[item.Id] = file.DisplayPath;
-                if (shipped)
+                if (item is not null && file.Errors.Count == 0) entries.Add(new Entry(kind, item, file, shipped));
+                else
                 {
-                    errors.AddRange(file.Errors);
-                    if (item is not null && file.Errors.Count == 0) entries.Add(new Entry(kind, item, file, true));
-                    else _unreadable[kind].Add(item?.Id ?? System.IO.Path.GetFileNameWithoutExtension(path));
+                    broken.Add(file);
+                    if (shipped) _unreadable[kind].Add(item?.Id ?? System.IO.Path.GetFileNameWithoutExtension(path));
                 }
-                else if (item is null || file.Errors.Count > 0) broken.Add(new SkippedFile(file.DisplayPath, file.Errors.ToList()));
-                else entries.Add(new Entry(kind, item, file, false));
             }
         }
         return entries;

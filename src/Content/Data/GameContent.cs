@@ -60,11 +60,9 @@ public static class GameContent
         return catalog.Heroes[0];
     }
 
-    /// <summary>The host's names, and the ones the content code itself knows.</summary>
+    /// <summary>The host's names; the content code's own are its kinds' items.</summary>
     static ContentVocabulary CodeVocabulary(ContentVocabulary host)
     {
-        var vocabulary = host.Copy();
-        vocabulary.Add("enemy", Enemies.EnemyRoster.Ids);
-        return vocabulary;
+        return host.Copy();
     }
 }

@@ -4,6 +4,7 @@ using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run.Hud;
+using Wavewarden.Game.Run.Statistics;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;
@@ -57,7 +58,7 @@ public static class EndViewFlow
     static void ButtonsSideBySide(EndScreen screen)
     {
         var panel = screen.Title.Transform.Parent!.Entity.GetComponent<RectTransform>()!;
-        panel.SizeDelta = new Vector2(panel.SizeDelta.X, 720f + LinesHeight);
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, 720f + LinesHeight + RunStatisticsViewBuilder.Height);
         var size = new Vector2(390f, HudStyle.ButtonSize.Y);
         screen.Primary.At(new Vector2(0.5f, 1f), size, new Vector2(-205f, -110f));
         screen.Secondary.At(new Vector2(0.5f, 1f), size, new Vector2(205f, -110f));

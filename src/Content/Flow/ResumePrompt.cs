@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Content.Heroes;
 using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Persistence;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Flow;
@@ -13,7 +13,7 @@ namespace Wavewarden.Content.Flow;
 /// </summary>
 public static class ResumePrompt
 {
-    public static ResumeOffer Create(FlowManager flow)
+    public static ResumeOffer Create(FlowManager flow, List<IHeroInfo> heroes)
     {
         var (_, root) = UiKit.Overlay("Resume", sortOrder: 5);
         var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid, blocksPointer: true)
@@ -32,7 +32,7 @@ public static class ResumePrompt
         {
             m.resumeView = view;
             m.flow = flow;
-            m._characterInfoList = [.. Data.GameContent.Catalog.Heroes.Select(h => new HeroInfo(h.Id, null))];
+            m._characterInfoList = heroes;
         });
         resume.OnClick.AddListener(() =>
         {

@@ -19,4 +19,8 @@ public sealed record HeroData : ContentItem
     public HeroBody Body { get; init; } = new();
     public required HeroGun Gun { get; init; }
     public IReadOnlyList<HeroLevel> Levels { get; init; } = [];
+    /// <summary>The XP curve: level L needs (2L)^(1/exponent) XP; with 0.5 that is 4·L²: 4, 16, 36, 64, 100…</summary>
+    [InRange(0.05, 5)] public float XpExponent { get; init; } = 0.5f;
+    /// <summary>How many skills the hero can hold at once.</summary>
+    [InRange(1, 12)] public int SkillSlots { get; init; } = 5;
 }

@@ -5,6 +5,7 @@ using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Heroes;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Loot;
+using Wavewarden.Content.Menu;
 using Wavewarden.Content.Setup;
 using Wavewarden.Content.Ui;
 using Wavewarden.Game.Persistence;
@@ -162,6 +163,10 @@ public static class ArenaLevel
                 b.bounds = bounds;
             });
             bot.Entity.AddComponent<Skills.SkillPickerBot>(p => p.panel = skills.Panel);
+            // The end views' "again", pressed like the menu's start button once its view is up.
+            if (settings.PlayAgain)
+                foreach (var screen in new[] { lost.Screen, complete.Screen })
+                    bot.Entity.AddComponent<MenuBot>(b => b.button = screen.Primary);
         }
         Audio.GameAudio.WireArena(root, hero, counter, roster);
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,

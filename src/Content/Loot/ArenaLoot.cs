@@ -19,6 +19,7 @@ public static class ArenaLoot
     {
         RunSummary.SetField("coins", () => RunCoins());
         RunSummary.SetField("wallet", () => Engine.HasCurrent ? CurrencyManager.ShowCoin() : 0u);
+        RunSummary.SetField("coinsSpent", () => CurrencyManager.SpentThisSession);
         return screens.Select(AddCoinRows).ToArray();
     }
 

@@ -16,28 +16,20 @@ namespace Wavewarden.Content.Loot;
 /// </summary>
 public sealed class LootTemplates
 {
-    public static readonly Color CoinGlow = Color.FromHex("#FFC93C");
-    public static readonly Color PotionGlow = Color.FromHex("#4DFF88");
-    public static readonly Color GemGlow = Color.FromHex("#B98CFF");
-
-    /// <summary>XP in one gem: half a grunt's worth of kills, worth a detour.</summary>
-    public const float GemXp = 6f;
-
-    /// <summary>What a potion gives before the hero's medkit boost.</summary>
-    public const float PotionHeal = 20f;
+    public const string CoinId = "coin", PotionId = "potion", GemId = "gem";
 
     public Entity Coin { get; }
     public Entity Potion { get; }
     public Entity Gem { get; }
 
-    public LootTemplates(SharedTemplates shared)
+    public LootTemplates(Data.ContentCatalog catalog, SharedTemplates shared)
     {
-        Coin = BuildCoin();
-        Potion = BuildPotion(shared.Heal);
-        Gem = BuildGem(shared.SpawnPuff);
+        Coin = BuildCoin(catalog.Get<PickupData>(CoinId));
+        Potion = BuildPotion(catalog.Get<PickupData>(PotionId), shared.Heal);
+        Gem = BuildGem(catalog.Get<PickupData>(GemId), shared.SpawnPuff);
     }
 
-    static Entity BuildCoin()
+    static Entity BuildCoin(PickupData data)
     {
         var coin = Entity.CreateTemplate("Coin");
         coin.Layer = GameLayers.Pickup;
@@ -45,7 +37,7 @@ public sealed class LootTemplates
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, 0.45f, 0f);
-            c.Radius = 0.35f;
+            c.Radius = data.Reach;
         });
         coin.AddComponent<CurrencyDrop>(d =>
         {
@@ -76,26 +68,25 @@ public sealed class LootTemplates
             r.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
             // The model stands on its rim, centred 0.45 up: brought back over the entity, just off the floor.
             r.LocalOffset = new Vector3(0f, 0.1f, 0.45f * scale);
-            r.Material = new Material { EmissionColor = CoinGlow, EmissionStrength = 0.12f };
+            r.Material = new Material { EmissionColor = data.Glow, EmissionStrength = 0.12f };
         });
         CombatFeedbackBuilder.AddBlobShadow(coin, 0.5f);
         return coin;
     }
 
-    static Entity BuildPotion(Entity healEffect)
+    static Entity BuildPotion(PickupData data, Entity healEffect)
     {
-        // The pull stops a unit from the hero's feet: from there the trigger still reaches its body.
-        var potion = Pickup("Health potion", 0.85f);
+        var potion = Pickup("Health potion", data.Reach);
         var pickup = potion.AddComponent<HealthPotion>(p =>
         {
-            p.healAmount = PotionHeal;
+            p.healAmount = data.Value;
             p.allowedLayers = GameLayers.Mask(GameLayers.Player);
             p.allowedTag = [GameLayers.PlayerTag];
         });
         potion.AddComponent<RadiusItemCollector>(r =>
         {
-            r.radius = 3.5f;
-            r.moveSpeed = 1.2f;
+            r.radius = data.PullRadius;
+            r.moveSpeed = data.PullSpeed;
         });
         pickup.OnPicked.AddListener(() => Fx.Play(healEffect, potion.Transform.Position));
 
@@ -107,18 +98,18 @@ public sealed class LootTemplates
             r.UsePose = false;
             r.LocalOffset = new Vector3(0f, 0.03f, 0f);
             r.LocalScale = new Vector3(1.3f, 1f, 1.3f);
-            r.Material = new Material(PotionGlow) { Opacity = 0.4f, EmissionColor = PotionGlow, EmissionStrength = 0.8f };
+            r.Material = new Material(data.Glow) { Opacity = 0.4f, EmissionColor = data.Glow, EmissionStrength = 0.8f };
         });
         SpinningBody(potion, "pickup.medkit", 0.1f, 1.15f, new Material { EmissionColor = Color.White, EmissionStrength = 0.2f }, 70f, 0.18f);
         return potion;
     }
 
-    static Entity BuildGem(Entity takenEffect)
+    static Entity BuildGem(PickupData data, Entity takenEffect)
     {
-        var gem = Pickup("XP gem", 0.7f);
+        var gem = Pickup("XP gem", data.Reach);
         var provider = gem.AddComponent<ExperienceProvider>(p =>
         {
-            p.xp = GemXp;
+            p.xp = data.Value;
             p.expGainedTag = GameLayers.PlayerTag;
         });
         // Taken once: a sparkle where it lay, and it is gone.
@@ -129,7 +120,7 @@ public sealed class LootTemplates
             Entity.Destroy(gem);
         });
 
-        SpinningBody(gem, "pickup.gem", 0.25f, 1.1f, new Material(GemGlow) { EmissionColor = GemGlow, EmissionStrength = 0.45f }, 120f, 0.2f);
+        SpinningBody(gem, "pickup.gem", 0.25f, 1.1f, new Material(data.Glow) { EmissionColor = data.Glow, EmissionStrength = 0.45f }, 120f, 0.2f);
         CombatFeedbackBuilder.AddBlobShadow(gem, 0.4f);
         return gem;
     }

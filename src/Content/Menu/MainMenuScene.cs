@@ -3,111 +3,135 @@ using Wavewarden.Content.Flow;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Levels;
 using Wavewarden.Game.Core.Ui;
-using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Menus.Main;
+using Wavewarden.Game.Menus.Tree;
+using Wavewarden.Game.Menus.Upgrades;
 using Wavewarden.Game.Persistence;
+using Wavewarden.Game.Player.Seams;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;
 
 /// <summary>
-/// The main menu: the arena turning slowly under a veil, the game's title, the wallet, the arena's
-/// best time and survival record, and one big button into the loading scene and the run.
+/// The main menu: the arena turning slowly under a veil, the header (the chosen hero and the
+/// wallet), five pages switched by the tab row (heroes, play, upgrades, tree, settings; play
+/// opens first) and the coin notice over them.
 /// </summary>
 public static class MainMenuScene
 {
     public const string SceneName = FlowManager.MainMenuScene;
 
-    public static MainMenu Build()
+    /// <param name="openOn">The page shown first: the play page, as the menu opens for a player; others for a look at one page (screenshots).</param>
+    public static MainMenu Build(MenuTab openOn = MenuTab.Play)
     {
         // A menu always runs: a run left paused may lead here.
         GamePauseSystem.UnpauseGame();
         var flow = GameLevels.HoldFlow(arenaChosen: false);
-        // The one level is chosen at once, so the records shown are the arena's.
-        GameLevels.ChooseArena(flow);
-        Backdrop();
+        var catalog = MenuCatalog.Of(Engine.Current);
+        var links = Engine.Current.GetService<MenuLinks>() ?? new MenuLinks();
+        var autoplay = Engine.Current.GetService<AutoplaySettings>() is { Enabled: true };
+        var saver = Services(catalog);
+        var camera = Backdrop();
 
         var canvas = UI.CreateCanvas("Menu canvas", sortOrder: 0);
-        UiKit.Panel("Veil", canvas.Transform, MenuLook.Veil).Fill().CornerRadius = 0f;
-        var wallet = CoinHudBuilder.Figure("Wallet", canvas.Transform, HudStyle.HeadingSize * 0.8f, 64f);
-        wallet.Panel.At(new Vector2(1f, 0f), new Vector2(320f, 104f), new Vector2(-HudStyle.Margin, 56f));
-        wallet.Panel.CornerRadius = 52f;
-        wallet.Amount.Entity.AddComponent<CurrencyCounter>(c =>
+        var veil = UiKit.Panel("Veil", canvas.Transform, MenuLook.Veil).Fill();
+        veil.CornerRadius = 0f;
+        var logic = Entity.Create("Menu logic");
+        var notice = CoinNotice.Build(canvas.Transform);
+        var (header, wallet) = MenuHeader.Build(canvas.Transform, logic, links);
+
+        var heroesPage = MenuWidgets.Page("Heroes page", canvas.Transform);
+        var playPage = MenuWidgets.Page("Play page", canvas.Transform);
+        var ladderPage = MenuWidgets.Page("Upgrades page", canvas.Transform);
+        var treePage = MenuWidgets.Page("Tree page", canvas.Transform);
+        var settingsPage = MenuWidgets.Page("Settings page", canvas.Transform);
+        var play = PlayPage.Build(playPage, logic, catalog, notice);
+        // The tree's nodes add their totals on the first frame before the hero screen reads them.
+        var tree = TreePage.Build(treePage, logic, StatSkillManager.GetInstance()!, catalog, notice);
+        var heroes = HeroesPage.Build(heroesPage, logic, catalog, notice, header, camera, veil);
+        heroesPage.Entity.AddComponent<TabPageHook>(h => h.Add(heroes.Selection.ChangeValue));
+        var ladder = LadderPage.Build(ladderPage, saver, catalog, notice);
+        var settings = SettingsPage.Build(settingsPage, logic, header, links);
+        var (tabs, tabButtons) = MenuTabs.Build(canvas.Transform, logic,
+        [
+            new MenuTabs.Tab("HEROES", "shield", heroesPage),
+            new MenuTabs.Tab("PLAY", "play", playPage),
+            new MenuTabs.Tab("UPGRADES", "star", ladderPage),
+            new MenuTabs.Tab("TREE", "gem", treePage),
+            new MenuTabs.Tab("SETTINGS", "gear", settingsPage),
+        ], openFirst: (int)MenuTab.Play);
+
+        var resume = ResumePrompt.Create(flow, catalog.Heroes.CharacterInfos.Cast<IHeroInfo>().ToList());
+        var firstRun = FirstLaunch.NeedsTutorial(catalog.Levels);
+        play.FirstRunNote.Entity.SetActive(firstRun && !autoplay);
+        // A first launch starts with the lesson; an unattended run goes straight to the arena it is judged on.
+        play.Play.OnClick.AddListener(() =>
         {
-            c.currencyType = Currency.coin;
-            c.coinText = wallet.Amount;
+            if (!autoplay && FirstLaunch.NeedsTutorial(catalog.Levels))
+            {
+                flow.GoToTutorial();
+                return;
+            }
+            // Pressed before the level screen's first frame, the flow still points back at the menu.
+            if (string.IsNullOrEmpty(flow.sceneToLoad) || flow.sceneToLoad == SceneName) play.Levels.JumpToLevel(play.Levels.selectedListIndex);
+            ResumePrompt.RequestStart(resume);
         });
+        play.Tutorial.OnClick.AddListener(flow.GoToTutorial);
 
-        UiKit.Text("Title", canvas.Transform, "WAVEWARDEN", 150f, HudStyle.Accent, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(1040f, 190f), new Vector2(0f, 330f));
-        UiKit.Panel("Rule", canvas.Transform, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(240f, 8f), new Vector2(0f, 530f)).CornerRadius = 4f;
-        UiKit.Text("Tagline", canvas.Transform, "Hold the arena. Break every wave.", HudStyle.BodySize, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 80f), new Vector2(0f, 560f));
+        Audio.MenuAudio.Build();
+        if (openOn != MenuTab.Play) logic.AddComponent<OpenTabAtStart>(o => o.tab = (int)openOn);
+        StoreNoticePanel(canvas.Transform);
 
-        var (best, record) = LevelCard(canvas.Transform);
-
-        var play = UiKit.Button("Play", canvas.Transform, "PLAY").At(new Vector2(0.5f, 1f), new Vector2(720f, 190f), new Vector2(0f, -330f));
-        play.GetComponent<Image>()!.CornerRadius = 95f;
-        play.GetComponentInChildren<Label>()!.FontSize = 86f;
-        var resume = ResumePrompt.Create(flow);
-        play.OnClick.AddListener(() => Play(flow, resume));
-        UiKit.Text("Controls", canvas.Transform, "Drag anywhere to move. The warden aims and fires on its own.", HudStyle.CaptionSize,
-            HudStyle.TextMuted).At(new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f));
-
-        Audio.MenuAudio.Build(canvas.Transform);
-
-        MenuBot? bot = null;
-        var settings = Engine.Current.GetService<AutoplaySettings>();
-        if (settings is { Enabled: true }) bot = Entity.Create("Menu autoplay").AddComponent<MenuBot>(b =>
+        var menu = new MainMenu(flow, canvas, play.Play, wallet, play.BestTime, play.SurvivalRecord, null, resume)
         {
-            b.button = play;
+            Tabs = tabs,
+            TabButtons = tabButtons,
+            Header = header,
+            Notice = notice,
+            PlayPage = play,
+            Heroes = heroes,
+            Ladder = ladder,
+            Tree = tree,
+            Settings = settings,
+            Catalog = catalog,
+        };
+        if (!autoplay) return menu;
+        var bot = Entity.Create("Menu autoplay").AddComponent<MenuBot>(b =>
+        {
+            b.button = play.Play;
             b.newRunButton = resume.NewRun;
+            b.planner = new MenuBotPlanner(menu);
         });
-        return new MainMenu(flow, canvas, play, wallet.Amount, best, record, bot, resume);
+        return menu with { Bot = bot };
     }
 
-    /// <summary>Start: the chosen level through the loading scene, or first the offer to continue a saved run.</summary>
-    static void Play(FlowManager flow, ResumeOffer resume)
+    /// <summary>A strip above the title for what happened to the saved progress; hidden when all is well.</summary>
+    static void StoreNoticePanel(Transform parent)
     {
-        if (string.IsNullOrEmpty(flow.sceneToLoad)) GameLevels.ChooseArena(flow);
-        ResumePrompt.RequestStart(resume);
+        var strip = UiKit.Panel("Store notice", parent, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(1000f, 130f), new Vector2(0f, 175f));
+        var text = UiKit.Text("Text", strip.Transform, "", HudStyle.CaptionSize * 0.9f, HudStyle.Danger).Fill(24f, 12f, 24f, 12f);
+        text.Wrap = true;
+        // On an entity of its own: the strip it hides is switched off, and with it its components.
+        Entity.Create("Store notice check").AddComponent<StoreNotice>(n =>
+        {
+            n.text = text;
+            n.panel = strip.Entity;
+        });
     }
 
-    static (HighScoreShower Best, Label Record) LevelCard(Transform parent)
+    /// <summary>The persistent upgrade services; in a later visit the newcomers leave and the first ones stay.</summary>
+    static CharacterLevelSaveSystem Services(MenuCatalog catalog)
     {
-        var card = UiKit.Panel("Level card", parent, HudStyle.Panel).At(new Vector2(0.5f, 0.5f), new Vector2(880f, 500f), new Vector2(0f, 90f));
-        UiKit.Text("Caption", card.Transform, "ARENA", HudStyle.CaptionSize, HudStyle.TextMuted, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(800f, 50f), new Vector2(0f, 40f));
-        UiKit.Text("Name", card.Transform, GameLevels.ArenaName.ToUpperInvariant(), HudStyle.HeadingSize, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(800f, 90f), new Vector2(0f, 90f));
-        UiKit.Text("About", card.Transform, "Five waves. The Ashen Golem waits at the end.", HudStyle.BodySize * 0.8f, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(800f, 60f), new Vector2(0f, 190f));
-
-        UiKit.Text("Best caption", card.Transform, "BEST TIME", HudStyle.CaptionSize, HudStyle.TextMuted, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 1f), new Vector2(380f, 50f), new Vector2(-200f, -150f));
-        // Under the record's pill, seen only while the level has no best time.
-        UiKit.Text("No best", card.Transform, "not cleared yet", HudStyle.BodySize * 0.8f, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 1f), new Vector2(340f, 90f), new Vector2(-200f, -50f));
-        var pill = UiKit.Panel("Best time", card.Transform, HudStyle.PanelSolid.WithAlpha(1f))
-            .At(new Vector2(0.5f, 1f), new Vector2(340f, 90f), new Vector2(-200f, -50f));
-        pill.CornerRadius = 45f;
-        var bestLabel = UiKit.Text("Time", pill.Transform, "", HudStyle.HeadingSize * 0.85f, style: FontStyle.Bold).Fill();
-        var best = pill.Entity.AddComponent<HighScoreShower>(h => h.text = bestLabel);
-
-        UiKit.Text("Record caption", card.Transform, "SURVIVAL RECORD", HudStyle.CaptionSize, HudStyle.TextMuted, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 1f), new Vector2(380f, 50f), new Vector2(200f, -150f));
-        var recordPill = UiKit.Panel("Survival record", card.Transform, HudStyle.BarTrack)
-            .At(new Vector2(0.5f, 1f), new Vector2(340f, 90f), new Vector2(200f, -50f));
-        recordPill.CornerRadius = 45f;
-        var seconds = HighScoreSaver.GetSurvivedTime(GameLevels.ArenaIdentifier);
-        var record = UiKit.Text("Time", recordPill.Transform, seconds > 0 ? RecordTimeFormat.Completion(seconds) : "--:--",
-            HudStyle.HeadingSize * 0.85f, MenuLook.Record, style: FontStyle.Bold).Fill();
-        return (best, record);
+        var saver = Entity.Create("Upgrade file service").AddComponent<CharacterLevelSaveSystem>();
+        Entity.Create("Upgrade totals").AddComponent<CharacterStatUIHandler>(h => h.characterStatAsset = catalog.TreeTotals);
+        Entity.Create("Stat-skill tree service").AddComponent<StatSkillManager>(m => m.characterStatTempHolder = catalog.TreeTotals);
+        return CharacterLevelSaveSystem.characterLevelSaveSystemInstance ?? saver;
     }
 
     /// <summary>The arena itself, empty, seen from high above and turning slowly.</summary>
-    static void Backdrop()
+    static Camera Backdrop()
     {
         Scenery.Build(Data.GameContent.Catalog.Levels[0]);
         var rig = Entity.Create("Menu camera rig");
@@ -117,11 +141,12 @@ public static class MainMenuScene
         var offset = new Vector3(0f, 26f, -20f);
         view.Transform.LocalPosition = offset;
         view.Transform.LocalRotation = VectorMath.LookRotation(-offset);
-        view.AddComponent<Camera>(c =>
+        var camera = view.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 50f;
             c.BackgroundColor = MenuLook.Night;
         });
         view.AddComponent<AudioListener>();
+        return camera;
     }
 }

@@ -11,8 +11,6 @@ public sealed class SharedTemplates
     public FloatingText DamageNumber { get; }
     public FloatingText CriticalNumber { get; }
     public EnemyPointer Pointer { get; }
-    public Entity HeroImpact { get; }
-    public Entity EnemyShotImpact { get; }
     public Entity SpawnPuff { get; }
     public Entity Heal { get; }
 
@@ -24,8 +22,6 @@ public sealed class SharedTemplates
         CriticalNumber = CombatFeedbackBuilder.CreateFloatingNumberTemplate("Critical number", HudStyle.CriticalNumber, size: 98f,
             rise: 1.7f, duration: 1.05f);
         Pointer = CombatFeedbackBuilder.CreatePointerTemplate();
-        HeroImpact = Fx.Impact("Bolt impact", Palette.HeroShot);
-        EnemyShotImpact = Fx.Impact("Orb impact", Palette.EnemyShot, 10, 3f);
         SpawnPuff = Fx.SpawnPuff();
         Heal = Fx.Heal();
     }

@@ -13,64 +13,26 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Skills;
 
 /// <summary>
-/// The seven active skill trees: things that fly at enemies (drone, arcane orb, storm) and things
-/// that hurt around the hero (mines, radiation, blades, the ward). Damage is a share of the hero's
-/// skill power (10 for the Warden); the numbers are tuned so that each skill helps clearly without
-/// carrying the run: the blaster stays the hero's main weapon.
+/// The active skills' level templates: things that fly at enemies (drone, arcane orb, storm) and
+/// things that hurt around the hero (mines, radiation, blades, the ward). Their numbers come from
+/// the skills' data; their shapes are drawn here, in each skill's own colour.
 /// </summary>
 public static class ActiveSkills
 {
-    public const string Drone = "Drone", MagicBall = "MagicBall", Lightning = "Lightning", Mines = "Mines",
-        Radiation = "Radiation", Blades = "Blades", Ward = "Ward";
-
-    public static readonly IReadOnlyDictionary<string, HeroSkills.Look> Looks = new Dictionary<string, HeroSkills.Look>
-    {
-        [Drone] = new("Hunter Drone", "gear", Color.FromHex("#FF9F43")),
-        [MagicBall] = new("Arcane Orb", "glow", Color.FromHex("#C77DFF")),
-        [Lightning] = new("Storm Call", "bolt", Color.FromHex("#8FD3FF")),
-        [Mines] = new("Trail Mines", "skull", Color.FromHex("#FF5A4E")),
-        [Radiation] = new("Rad Field", "ring", Color.FromHex("#7CFF6B")),
-        [Blades] = new("Whirling Blades", "star", Color.FromHex("#E6ECF5")),
-        [Ward] = new("Aegis Ward", "shield", Color.FromHex("#5CE1E6")),
-    };
-
-    /// <summary>How much the autoplay wants each of these cards (see the picker's passive weights).</summary>
-    public static readonly IReadOnlyDictionary<string, float> BotWants = new Dictionary<string, float>
-    {
-        ["Hunter Drone"] = 8.6f,
-        ["Arcane Orb"] = 8.2f,
-        ["Storm Call"] = 8.8f,
-        ["Trail Mines"] = 6.5f,
-        ["Rad Field"] = 8.4f,
-        ["Whirling Blades"] = 8f,
-        ["Aegis Ward"] = 6.8f,
-    };
-
     static readonly Color Steel = Color.FromHex("#DDE6F2");
 
-    public static List<SkillTree> Trees() =>
-    [
-        Tree(Drone, DroneLevels()),
-        Tree(MagicBall, BallLevels()),
-        Tree(Lightning, StormLevels()),
-        Tree(Mines, MineLevels()),
-        Tree(Radiation, RadiationLevels()),
-        Tree(Blades, BladeLevels()),
-        Tree(Ward, WardLevels()),
-    ];
-
-    static SkillTree Tree(string id, IEnumerable<(Skill Template, string Description)> levels)
+    /// <summary>The level templates of an active skill, from its data.</summary>
+    public static IEnumerable<Skill> Levels(SkillTreeData data) => data.Effect switch
     {
-        var look = Looks[id];
-        var icon = new Sprite(look.Icon, new Vector2(96f, 96f));
-        var tree = new SkillTree(id) { isUnlocked = true };
-        foreach (var (template, description) in levels)
-        {
-            template.skillData = new SkillData { skillName = look.Title, description = description, skillImage = icon, skillColor = look.Color };
-            tree.Add(template);
-        }
-        return tree;
-    }
+        DroneEffect e => DroneLevels(e, data.Color),
+        ArcaneOrbEffect e => BallLevels(e, data.Color),
+        StormEffect e => StormLevels(e, data.Color),
+        MinesEffect e => MineLevels(e, data.Color),
+        RadiationEffect e => RadiationLevels(e, data.Color),
+        BladesEffect e => BladeLevels(e),
+        WardEffect e => WardLevels(e, data.Color),
+        _ => throw new InvalidOperationException($"No builder for the effect of skill '{data.Id}'."),
+    };
 
     /// <summary>Travels with the hero: exactly on it, or easing behind it at an offset.</summary>
     static void Follow(Entity skill, Vector3 offset = default, float smoothing = 0f) =>
@@ -138,18 +100,17 @@ public static class ActiveSkills
 
     // Drone ---------------------------------------------------------------------------------
 
-    static IEnumerable<(Skill, string)> DroneLevels()
+    static IEnumerable<Skill> DroneLevels(DroneEffect effect, Color color)
     {
-        var missile = Missile();
-        (int Missiles, float CoolDown, float Contact, float Blast)[] levels =
-            [(2, 3.2f, 0.9f, 0.5f), (3, 2.9f, 1f, 0.5f), (4, 2.6f, 1.1f, 0.6f), (4, 2.2f, 1.3f, 0.7f)];
+        var missile = Missile(effect, color);
         Vector3[] pods = [new(-0.45f, 0f, 0.2f), new(0.45f, 0f, 0.2f), new(-0.25f, 0.15f, 0.3f), new(0.25f, 0.15f, 0.3f)];
-        for (var i = 0; i < levels.Length; i++)
+        for (var i = 0; i < effect.Levels.Count; i++)
         {
-            var (count, coolDown, contact, blast) = levels[i];
+            var level = effect.Levels[i];
+            var (count, coolDown, contact, blast) = (level.Missiles, level.CoolDown, level.Contact, level.Blast);
             var drone = Entity.CreateTemplate($"Hunter Drone {i + 1}");
             Follow(drone, new Vector3(-1.2f, 2.1f, -0.7f), smoothing: 5f);
-            var aim = Aim(drone, 9f);
+            var aim = Aim(drone, effect.Range);
             var tips = Points(drone, pods[..count]);
             drone.AddComponent<SkillDrone>(d =>
             {
@@ -165,17 +126,16 @@ public static class ActiveSkills
             var body = Entity.CreateTemplate("Body", drone);
             body.AddComponent<Hover>(h => h.height = 0.1f);
             Shape(body, "Hull", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.55f, 0.3f, 0.7f), new Material(Color.FromHex("#3A4150")));
-            Shape(body, "Eye", PrimitiveMesh.Sphere, new Vector3(0f, 0f, 0.3f), new Vector3(0.22f), Glow(Looks[Drone].Color, 1.2f));
+            Shape(body, "Eye", PrimitiveMesh.Sphere, new Vector3(0f, 0f, 0.3f), new Vector3(0.22f), Glow(color, 1.2f));
             var rotor = Entity.CreateTemplate("Rotor", body);
             rotor.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
             rotor.AddComponent<Spin>(s => s.speed = 900f);
             Shape(rotor, "Blade", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.2f, 0.03f, 0.12f), new Material(Steel) { Opacity = 0.7f });
-            yield return (drone.GetComponent<SkillDrone>()!,
-                $"A drone fires {count} homing missiles every {coolDown:0.#}s, each {Hit(contact)} and a {Hit(blast)} blast.");
+            yield return drone.GetComponent<SkillDrone>()!;
         }
     }
 
-    static HomingProjectile Missile()
+    static HomingProjectile Missile(DroneEffect effect, Color color)
     {
         var missile = Entity.CreateTemplate("Drone missile");
         missile.Layer = GameLayers.PlayerProjectile;
@@ -194,11 +154,11 @@ public static class ActiveSkills
         missile.AddComponent<ExplosionDamageGiver>(g =>
         {
             g.affectedLayer = EnemyMask;
-            g.explosionRadius = 1.7f;
+            g.explosionRadius = effect.BlastRadius;
         });
         var flight = missile.AddComponent<HomingProjectile>(p =>
         {
-            p.speed = 12f;
+            p.speed = effect.MissileSpeed;
             p.smoothRotation = 2.5f;
             p.smoothTightRate = 0.2f;
         });
@@ -208,7 +168,7 @@ public static class ActiveSkills
             f.lifetime = 2.4f;
             f.blast = Fx.Explosion("Missile blast", 1.2f);
         });
-        Shape(missile, "Shell", PrimitiveMesh.Capsule, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), Glow(Looks[Drone].Color, 1f))
+        Shape(missile, "Shell", PrimitiveMesh.Capsule, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), Glow(color, 1f))
             .LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         missile.AddComponent<TrailRenderer>(t =>
         {
@@ -223,18 +183,17 @@ public static class ActiveSkills
 
     // Arcane orb ----------------------------------------------------------------------------
 
-    static IEnumerable<(Skill, string)> BallLevels()
+    static IEnumerable<Skill> BallLevels(ArcaneOrbEffect effect, Color color)
     {
-        var shot = ArcaneShot();
-        (int Points, int Volleys, float CoolDown, float Multiplier)[] levels =
-            [(1, 3, 3.2f, 0.8f), (2, 3, 3.2f, 0.8f), (2, 4, 2.8f, 0.9f), (3, 4, 2.6f, 1f)];
+        var shot = ArcaneShot(effect, color);
         Vector3[] tips = [new(0f, 0f, 0.35f), new(-0.3f, 0f, 0.25f), new(0.3f, 0f, 0.25f)];
-        for (var i = 0; i < levels.Length; i++)
+        for (var i = 0; i < effect.Levels.Count; i++)
         {
-            var (points, volleys, coolDown, multiplier) = levels[i];
+            var level = effect.Levels[i];
+            var (points, volleys, coolDown, multiplier) = (level.Points, level.Volleys, level.CoolDown, level.Multiplier);
             var ball = Entity.CreateTemplate($"Arcane Orb {i + 1}");
             Follow(ball, new Vector3(1.1f, 1.7f, -0.5f), smoothing: 6f);
-            Aim(ball, 8.5f);
+            Aim(ball, effect.Range);
             var launch = Points(ball, tips[..points]);
             ball.AddComponent<SkillMagicBall>(b =>
             {
@@ -248,7 +207,6 @@ public static class ActiveSkills
             });
             var body = Entity.CreateTemplate("Body", ball);
             body.AddComponent<Hover>(h => h.height = 0.15f);
-            var color = Looks[MagicBall].Color;
             Shape(body, "Core", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.42f), Glow(Color.FromHex("#F3E1FF"), 1.4f));
             Shape(body, "Halo", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.7f), Glow(color, 1f, 0.35f));
             var motes = Entity.CreateTemplate("Motes", body);
@@ -268,16 +226,14 @@ public static class ActiveSkills
                 p.StartColor = color;
                 p.EndColor = color.WithAlpha(0f);
             });
-            yield return (ball.GetComponent<SkillMagicBall>()!,
-                $"An orb fires {volleys} volleys of {points} at your target every {coolDown:0.#}s, {Hit(multiplier)} each.");
+            yield return ball.GetComponent<SkillMagicBall>()!;
         }
     }
 
-    static StraightProjectile ArcaneShot()
+    static StraightProjectile ArcaneShot(ArcaneOrbEffect effect, Color color)
     {
-        var color = Looks[MagicBall].Color;
         var shot = ProjectileTemplates.Create(new ProjectileDesign(
-            "Arcane shot", GameLayers.PlayerProjectile, Radius: 0.3f, TargetMask: EnemyMask, Speed: 15f, TargetSmoothness: 6f,
+            "Arcane shot", GameLayers.PlayerProjectile, Radius: 0.3f, TargetMask: EnemyMask, Speed: effect.ShotSpeed, TargetSmoothness: 6f,
             HomingDamping: 2.5f, Lifetime: 1.1f, Model: "projectile.bolt", ModelScale: 1f, TrailTime: 0.2f, TrailStart: color,
             TrailEnd: color.WithAlpha(0f), Impact: Fx.Impact("Arcane impact", color)));
         // A violet sphere of its own, so it never reads as an enemy orb or the blaster's bolt.
@@ -291,14 +247,13 @@ public static class ActiveSkills
 
     // Storm ---------------------------------------------------------------------------------
 
-    static IEnumerable<(Skill, string)> StormLevels()
+    static IEnumerable<Skill> StormLevels(StormEffect effect, Color color)
     {
-        var strike = Strike();
-        (int Strikes, float CoolDown, float Multiplier, float Radius)[] levels =
-            [(2, 3.4f, 1.6f, 7f), (3, 3.2f, 1.6f, 7.5f), (4, 3f, 1.8f, 8f), (5, 2.7f, 2f, 8.5f)];
-        for (var i = 0; i < levels.Length; i++)
+        var strike = Strike(color);
+        for (var i = 0; i < effect.Levels.Count; i++)
         {
-            var (strikes, coolDown, multiplier, radius) = levels[i];
+            var level = effect.Levels[i];
+            var (strikes, coolDown, multiplier, radius) = (level.Strikes, level.CoolDown, level.Multiplier, level.Radius);
             var storm = Entity.CreateTemplate($"Storm Call {i + 1}");
             Follow(storm);
             storm.AddComponent<SkillLightning>(l =>
@@ -321,15 +276,13 @@ public static class ActiveSkills
                 new Material(Color.FromHex("#5A6478")) { Opacity = 0.85f });
             Shape(spin, "Puff", PrimitiveMesh.Sphere, new Vector3(-0.22f, 0.05f, 0.1f), new Vector3(0.45f, 0.32f, 0.4f),
                 new Material(Color.FromHex("#6B7690")) { Opacity = 0.85f });
-            Shape(spin, "Spark", PrimitiveMesh.Sphere, new Vector3(0f, -0.08f, 0f), new Vector3(0.18f), Glow(Looks[Lightning].Color, 1.5f));
-            yield return (storm.GetComponent<SkillLightning>()!,
-                $"Every {coolDown:0.#}s lightning strikes {strikes} times near you, {Hit(multiplier)} a strike.");
+            Shape(spin, "Spark", PrimitiveMesh.Sphere, new Vector3(0f, -0.08f, 0f), new Vector3(0.18f), Glow(color, 1.5f));
+            yield return storm.GetComponent<SkillLightning>()!;
         }
     }
 
-    static Entity Strike()
+    static Entity Strike(Color color)
     {
-        var color = Looks[Lightning].Color;
         var strike = Entity.CreateTemplate("Lightning strike");
         strike.Layer = GameLayers.PlayerProjectile;
         strike.AddComponent<SphereCollider>(c =>
@@ -358,15 +311,15 @@ public static class ActiveSkills
 
     // Mines ---------------------------------------------------------------------------------
 
-    static IEnumerable<(Skill, string)> MineLevels()
+    static IEnumerable<Skill> MineLevels(MinesEffect effect, Color color)
     {
-        (float CoolDown, float Multiplier, float Range)[] levels = [(2.6f, 2.6f, 2.3f), (2.2f, 2.8f, 2.5f), (1.9f, 3.2f, 2.7f), (1.6f, 3.6f, 3f)];
-        for (var i = 0; i < levels.Length; i++)
+        for (var i = 0; i < effect.Levels.Count; i++)
         {
-            var (coolDown, multiplier, range) = levels[i];
+            var level = effect.Levels[i];
+            var (coolDown, multiplier, range) = (level.CoolDown, level.Multiplier, level.Range);
             var layer = Entity.CreateTemplate($"Trail Mines {i + 1}");
             Follow(layer);
-            var mine = Mine(range);
+            var mine = Mine(range, effect.Lifetime, color);
             layer.AddComponent<SkillMineSpawner>(s =>
             {
                 s.mine = mine;
@@ -374,14 +327,12 @@ public static class ActiveSkills
                 s.coolDown = coolDown;
                 s.initialSkillUseDelay = 0.6f;
             });
-            yield return (layer.GetComponent<SkillMineSpawner>()!,
-                $"Drop a mine every {coolDown:0.#}s; it blows up under enemies for {Hit(multiplier)}.");
+            yield return layer.GetComponent<SkillMineSpawner>()!;
         }
     }
 
-    static Mine Mine(float range)
+    static Mine Mine(float range, float lifetime, Color color)
     {
-        var color = Looks[Mines].Color;
         var mine = Entity.CreateTemplate("Mine");
         mine.Layer = GameLayers.PlayerProjectile;
         mine.AddComponent<SphereCollider>(c =>
@@ -404,7 +355,7 @@ public static class ActiveSkills
         return mine.AddComponent<Mine>(m =>
         {
             m.range = range;
-            m.maximumAllowedTime = 8f;
+            m.maximumAllowedTime = lifetime;
             m.graceTime = 0.3f;
             m.unsafeTags = [GameLayers.EnemyTag];
             m.fuse = fuse;
@@ -413,23 +364,21 @@ public static class ActiveSkills
 
     // Radiation -----------------------------------------------------------------------------
 
-    static IEnumerable<(Skill, string)> RadiationLevels()
+    static IEnumerable<Skill> RadiationLevels(RadiationEffect effect, Color color)
     {
-        (float Radius, float Multiplier, float Wait)[] levels = [(2.8f, 0.5f, 0.9f), (3.2f, 0.6f, 0.85f), (3.6f, 0.7f, 0.8f), (4f, 0.8f, 0.7f)];
-        for (var i = 0; i < levels.Length; i++)
+        for (var i = 0; i < effect.Levels.Count; i++)
         {
-            var (radius, multiplier, wait) = levels[i];
+            var level = effect.Levels[i];
+            var (radius, multiplier, wait) = (level.Radius, level.Multiplier, level.Wait);
             var skill = Entity.CreateTemplate($"Rad Field {i + 1}");
-            var field = Field(radius, multiplier, wait);
+            var field = Field(radius, multiplier, wait, color);
             skill.AddComponent<SkillRadiationDamage>(s => s.radiationDamageHandler = field);
-            yield return (skill.GetComponent<SkillRadiationDamage>()!,
-                $"A field of radius {radius:0.#} burns up to ten enemies in it for {Hit(multiplier)} every {wait:0.##}s.");
+            yield return skill.GetComponent<SkillRadiationDamage>()!;
         }
     }
 
-    static RadiationForce Field(float radius, float multiplier, float wait)
+    static RadiationForce Field(float radius, float multiplier, float wait, Color color)
     {
-        var color = Looks[Radiation].Color;
         var field = Entity.CreateTemplate("Rad field");
         Follow(field);
         Shape(field, "Floor", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(radius * 2f, 1f, radius * 2f), Tint(RadFloor, 0.3f));
@@ -469,16 +418,15 @@ public static class ActiveSkills
 
     // Blades and the ward -------------------------------------------------------------------
 
-    static IEnumerable<(Skill, string)> BladeLevels()
+    static IEnumerable<Skill> BladeLevels(BladesEffect effect)
     {
-        (int Count, float Speed, float Multiplier, float Radius)[] levels =
-            [(2, 170f, 0.8f, 2f), (3, 180f, 0.8f, 2.1f), (4, 200f, 0.9f, 2.2f), (5, 220f, 1f, 2.4f)];
-        for (var i = 0; i < levels.Length; i++)
+        for (var i = 0; i < effect.Levels.Count; i++)
         {
-            var (count, speed, multiplier, radius) = levels[i];
+            var level = effect.Levels[i];
+            var (count, speed, multiplier, radius) = (level.Count, level.Speed, level.Multiplier, level.Radius);
             var orbit = Blade(multiplier);
             var revolver = Revolver($"Whirling Blades {i + 1}", orbit, count, speed, radius);
-            yield return (revolver, $"{count} blades circle you, {Hit(multiplier)} to each enemy they cut.");
+            yield return revolver;
         }
     }
 
@@ -521,22 +469,17 @@ public static class ActiveSkills
         return blade;
     }
 
-    static IEnumerable<(Skill, string)> WardLevels()
+    static IEnumerable<Skill> WardLevels(WardEffect effect, Color color)
     {
-        (int Count, float Speed, float Multiplier)[] levels = [(1, 110f, 0.4f), (2, 120f, 0.45f), (3, 135f, 0.5f), (4, 150f, 0.6f)];
-        for (var i = 0; i < levels.Length; i++)
+        for (var i = 0; i < effect.Levels.Count; i++)
         {
-            var (count, speed, multiplier) = levels[i];
-            var revolver = Revolver($"Aegis Ward {i + 1}", Plate(multiplier), count, speed, 1.8f);
-            yield return (revolver, count == 1
-                ? $"A shield circles you, stopping enemy shots and grazing enemies for {Hit(multiplier)}."
-                : $"{count} shields circle you, stopping enemy shots and grazing enemies for {Hit(multiplier)}.");
+            var level = effect.Levels[i];
+            yield return Revolver($"Aegis Ward {i + 1}", Plate(level.Multiplier, color), level.Count, level.Speed, effect.Radius);
         }
     }
 
-    static Entity Plate(float multiplier)
+    static Entity Plate(float multiplier, Color color)
     {
-        var color = Looks[Ward].Color;
         var plate = Entity.CreateTemplate("Ward plate");
         // On the hero's layer: enemy shots meet it as they would the hero.
         plate.Layer = GameLayers.Player;
@@ -563,7 +506,4 @@ public static class ActiveSkills
         edge.AddComponent<SkillBlade>(b => b.damageMultiplier = multiplier);
         return plate;
     }
-
-    /// <summary>A share of skill power in a player's words: "150% power".</summary>
-    static string Hit(float multiplier) => $"{Mathf.RoundToInt(multiplier * 100f)}% power";
 }

@@ -25,7 +25,7 @@ public sealed class SkillPickerBot : Component
     [NonCloned] int _held = -1;
 
     /// <summary>How much the bot wants each skill, by the title on its card; the hero's health moves the heals up.</summary>
-    public static float Want(string title, float health, bool held)
+    public static float Want(string title, float health, bool held, IReadOnlyList<SkillTreeData> skills)
     {
         var want = title switch
         {
@@ -37,7 +37,7 @@ public sealed class SkillPickerBot : Component
             "Field Medkit" => health < 0.55f ? 12f : 1f,
             "Sidestep" => 6f,
             "Fleet Foot" => 4.5f,
-            _ => ActiveSkills.BotWants.GetValueOrDefault(title, 3f),
+            _ => skills.FirstOrDefault(s => s.Title == title)?.BotWant ?? 3f,
         };
         // Growing what it holds beats spreading thin.
         return held ? want + 0.8f : want;
@@ -74,7 +74,7 @@ public sealed class SkillPickerBot : Component
         {
             var title = card.text?.Text ?? "";
             var held = card.levelText is { Text: var caption } && caption != "NEW";
-            var want = Want(title, health, held);
+            var want = Want(title, health, held, Data.GameContent.Catalog.All<SkillTreeData>());
             if (want <= bestWant) continue;
             bestWant = want;
             best = card;

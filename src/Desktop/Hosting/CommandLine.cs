@@ -15,12 +15,19 @@ public static class CommandLine
           --seconds S          quit after S seconds of game time
           --frames N           quit after N frames
           --autoplay           let the built-in bot play
+          --again              with --autoplay: play run after run from the end view instead of quitting
           --screenshot FILE    write a PNG of the window ...
           --at S               ... at S seconds of game time (default 1)
           --summary FILE       on exit write a JSON summary of the run to FILE ("-" for standard output)
           --check-png FILE     check that FILE is a PNG of a drawn frame (not blank) and exit
           --verbose            show every log line on the terminal, not only warnings and errors
                                (the data folder's wavewarden.log has them all, for the last 5 runs)
+          --content DIR        add or override content items from DIR (besides <data folder>/content)
+          --hero ID            the hero of the run (see --list heroes)
+          --list KIND          print the ids of heroes, levels, enemies or skills, one a line, and exit
+          --check-content [DIR]
+                               check the game's content (and DIR of a player's on top of it) and exit
+          --write-schemas DIR  write the content files' JSON Schemas (for editors) into DIR and exit
           --help               print this help
 
         Keys: mouse drag or WASD/arrows/gamepad stick to move, Esc pause, F11 fullscreen.
@@ -48,12 +55,22 @@ public static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--verbose" or "-v": options = options with { Verbose = true }; break;
+                case "--again": options = options with { Again = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = NonEmpty(arg, Value()) }; break;
                 case "--data-dir": options = options with { DataDir = NonEmpty(arg, Value()) }; break;
                 case "--screenshot": options = options with { Screenshot = NonEmpty(arg, Value()) }; break;
                 case "--summary": options = options with { Summary = NonEmpty(arg, Value()) }; break;
                 case "--check-png": options = options with { CheckPng = NonEmpty(arg, Value()) }; break;
+                case "--content": options = options with { ContentDir = NonEmpty(arg, Value()) }; break;
+                case "--hero": options = options with { Hero = NonEmpty(arg, Value()) }; break;
+                case "--list": options = options with { List = NonEmpty(arg, Value()) }; break;
+                case "--write-schemas": options = options with { WriteSchemas = NonEmpty(arg, Value()) }; break;
+                case "--check-content":
+                    // The folder is optional: the next argument is it unless it is another option.
+                    var folder = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+                    options = options with { CheckContent = true, CheckContentDir = folder };
+                    break;
                 case "--seed": options = options with { Seed = ParseInt(arg, Value(), int.MinValue) }; break;
                 case "--frames": options = options with { Frames = ParseInt(arg, Value(), 1) }; break;
                 case "--seconds": options = options with { Seconds = ParseSeconds(arg, Value(), false) }; break;
@@ -67,6 +84,7 @@ public static class CommandLine
                         : $"unexpected argument '{arg}' (see --help)");
             }
         }
+        if (options.Again && !options.Autoplay) throw new CommandLineException("--again needs --autoplay");
         if (sawAt && options.Screenshot is null) throw new CommandLineException("--at needs --screenshot FILE");
         if (options.Headless && options.Screenshot is not null)
             throw new CommandLineException("--screenshot needs a window: drop --headless (use xvfb-run -a without a display)");

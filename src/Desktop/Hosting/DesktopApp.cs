@@ -9,6 +9,7 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        if (args is [WindowCheck.Option]) return WindowCheck.RunInChild();
         HostOptions options;
         try
         {
@@ -25,6 +26,8 @@ public static class DesktopApp
             return ExitOk;
         }
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng, stdout, stderr);
+        if (options.CheckContent || options.List is not null || options.WriteSchemas is not null)
+            return EngineFactory.RunContentTool(options, stdout, stderr);
         return new GameRunner(options, stdout, stderr).Run();
     }
 }

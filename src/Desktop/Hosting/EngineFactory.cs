@@ -1,3 +1,4 @@
+using Wavewarden.Content.Data;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Platform;
 
@@ -11,9 +12,48 @@ internal static class EngineFactory
         var dataFolder = HostDataFolder.Resolve(options);
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Headless = options.Headless });
         engine.SetService(options);
-        engine.SetService(new AutoplaySettings { Enabled = options.Autoplay });
+        engine.SetService(new AutoplaySettings { Enabled = options.Autoplay, EndRunWhenDecided = !options.Again, PlayAgain = options.Again });
+        LoadContent(engine, options);
         HostSetup.Install(engine, Content.Setup.ContentInstallers.All);
         return engine;
+    }
+
+    /// <summary>What the content may name of this host: its icons and models.</summary>
+    static ContentOptions ContentOptionsOf(HostOptions options) => new()
+    {
+        PlayerFolders = options.ContentDir is null ? [] : [Path.GetFullPath(options.ContentDir)],
+        HeroId = options.Hero,
+        Vocabulary = new ContentVocabulary().Add("icon", UiDrawing.IconArt.Names).Add("model", Rendering.ModelLibrary.Names),
+    };
+
+    /// <summary>Broken shipped content, or an unknown hero, stops the game before it starts (exit 2, the errors printed).</summary>
+    static void LoadContent(Engine engine, HostOptions options)
+    {
+        var content = ContentOptionsOf(options);
+        engine.SetService(content);
+        var result = GameContent.Load(content, engine.Options.DataFolder);
+        if (!result.Ok) throw new CommandLineException(string.Join("\n", result.Errors) + $"\nthe game's content has {result.Errors.Count} error(s)");
+        GameContent.Use(engine, result);
+        if (options.Hero is { } hero && ContentCommands.UnknownHero(result.Catalog, hero) is { } unknown) throw new CommandLineException(unknown);
+    }
+
+    /// <summary>--list and --check-content.</summary>
+    public static int RunContentTool(HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var content = ContentOptionsOf(options);
+        if (options.CheckContent) return ContentCommands.Check(options.CheckContentDir, content, stdout, stderr);
+        if (options.WriteSchemas is { } folder) return ContentCommands.WriteSchemas(Path.GetFullPath(folder), stdout, stderr);
+        string? dataFolder;
+        try
+        {
+            dataFolder = HostDataFolder.Resolve(options);
+        }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine($"wavewarden: {e.Message}");
+            return DesktopApp.ExitUsage;
+        }
+        return ContentCommands.List(options.List!, content, dataFolder, stdout, stderr);
     }
 
     /// <summary>The scene to start in: the one asked for, else the first registered.</summary>

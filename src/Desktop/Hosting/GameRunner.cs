@@ -173,7 +173,16 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var flags = ConfigFlags.ResizableWindow;
         if (AppSettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        using (display) Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
+        using (display)
+        {
+            // With the display held, a child tries a window first: the library crashes where it should fail.
+            if (!WindowCheck.WindowOpens(out var problem))
+            {
+                stderr.WriteLine($"wavewarden: {problem}");
+                return DesktopApp.ExitNoDisplay;
+            }
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
+        }
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("wavewarden: the window could not be opened (no usable display or OpenGL 3.3)");
@@ -186,7 +195,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var renderer = new SceneRenderer();
         var ui = new UiLayer();
         ui.Attach(renderer);
-        var device = new RaylibInputDevice();
+        using var device = new RaylibInputDevice();
         var feeder = new InputFeeder();
         var input = engine.RequireService<InputState>();
         DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);

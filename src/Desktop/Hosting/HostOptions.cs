@@ -13,6 +13,8 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     /// <summary>Reserved for the bot that plays the game by itself; passed on to the game.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>With the bot: play run after run from the end view instead of quitting (endurance runs).</summary>
+    public bool Again { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>Game time of the screenshot.</summary>
     public double ScreenshotAt { get; init; } = 1;
@@ -21,6 +23,17 @@ public sealed record HostOptions
     /// <summary>Tool mode: checks that a PNG holds a drawn frame, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
+    /// <summary>A player's content folder added on top of the shipped content and the data folder's.</summary>
+    public string? ContentDir { get; init; }
+    /// <summary>The hero of a run started here rather than from the menu.</summary>
+    public string? Hero { get; init; }
+    /// <summary>Tool mode: prints the ids of one kind of content ("heroes", "levels"…), then exits.</summary>
+    public string? List { get; init; }
+    /// <summary>Tool mode: checks the content (and this folder of a player's, when given), then exits.</summary>
+    public bool CheckContent { get; init; }
+    public string? CheckContentDir { get; init; }
+    /// <summary>Tool mode: writes the content kinds' JSON Schemas into this folder, then exits.</summary>
+    public string? WriteSchemas { get; init; }
     /// <summary>Every log line on the terminal, not only warnings and errors (the log file always has them all).</summary>
     public bool Verbose { get; init; }
 }

@@ -8,7 +8,7 @@ namespace Wavewarden.Desktop.UiDrawing;
 /// greys on transparent, so an image's colour tints them (a gold coin, a red heart). Each icon is
 /// drawn in a square of ±1 units, y down, and points right where it has a direction ("arrow").
 /// </summary>
-public static class IconArt
+public static partial class IconArt
 {
     public const int IconSize = 96;
     const int Margin = 8;
@@ -128,6 +128,7 @@ public static class IconArt
         // Sliced panels: corners of 24 pixels, kept by a 32-pixel border.
         new("panel", [(p => Box(p, Vector2.Zero, new Vector2(0.98f, 0.98f), 0.5f), 1f)], Padding.All(32f)),
         new("panel_outline", [(p => MathF.Abs(Box(p, Vector2.Zero, new Vector2(0.9f, 0.9f), 0.42f)) - 0.06f, 1f)], Padding.All(32f)),
+        .. SkillIcons(),
     ];
 
     static readonly Vector2[] PlayShape = [new(-0.42f, -0.66f), new(0.68f, 0f), new(-0.42f, 0.66f)];

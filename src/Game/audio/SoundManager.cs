@@ -6,7 +6,7 @@ using Wavewarden.Platform;
 namespace Wavewarden.Game.Audio;
 
 /// <summary>
-/// The one sound player of the process: menu and battle music with fades, interface, pickup and
+/// The one sound player of the engine: menu and battle music with fades, interface, pickup and
 /// combat effects, all obeying the settings' switches (read at each call). The first one made
 /// becomes the Instance.Value and lives on through scene loads; later ones remove themselves. A sound
 /// that fails is a log line: the game never stops for it.

@@ -33,7 +33,13 @@ public sealed class InGameSaver : Component
 
     public InGameSaveInfo? CurrentInfo => _gameSaveInfo;
 
-    protected override void Start() => GameWait.Wait(this, Init, initDelay);
+    /// <summary>
+    /// A saved run is restored on the level's first frame, once every first-frame call has set
+    /// the hero up (its experience starts from nothing there), so the hero stands where it was
+    /// and the HUD tells its level, XP and wave from the start; a fresh run waits its delay
+    /// before its first wave.
+    /// </summary>
+    protected override void Start() => GameWait.Wait(this, Init, IsSavePresent() ? 0f : initDelay);
 
     void Init()
     {

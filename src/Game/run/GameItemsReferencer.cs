@@ -20,6 +20,9 @@ public sealed class GameItemsReferencer : Component
         return Instance.Value;
     }
 
+    /// <summary>The hero of the running level; null when there is no level context, no hero or it has been destroyed.</summary>
+    public static Entity? Hero() => GetInstance()?.player is { IsDestroyed: false } hero ? hero : null;
+
     protected override void Awake()
     {
         if (Instance.Value is not null && !Instance.Value.IsDestroyed && !ReferenceEquals(Instance.Value, this)) Entity.Destroy(Instance.Value);

@@ -1,11 +1,21 @@
+using System.Globalization;
+
 namespace Wavewarden.Platform;
 
 /// <summary>
 /// Mixes tones placed in time into one clip, with an optional echo: an effect (a shot, a coin) as
-/// designer data written in code.
+/// designer data written in code. A recipe built again (every scene build asks for its sounds)
+/// gives the clip made the first time: clips are kept by whoever plays them, and a fresh copy per
+/// build would be a fresh copy kept per build.
 /// </summary>
 public sealed class SoundBuilder
 {
+    /// <summary>Recipes in code are few; one made from run-time data (a random pitch) is built, not kept.</summary>
+    const int CacheLimit = 256;
+
+    static readonly Dictionary<string, AudioClip> Built = new(StringComparer.Ordinal);
+    static readonly Lock BuiltGate = new();
+
     readonly List<(Tone Tone, float At)> _tones = new();
     float _echoDelay, _echoFeedback;
     int _echoRepeats;
@@ -56,6 +66,32 @@ public sealed class SoundBuilder
     /// only a mix that would clip is scaled down.
     /// </summary>
     public AudioClip Build(float? normalizeTo = null)
+    {
+        var recipe = Recipe(normalizeTo);
+        lock (BuiltGate)
+            if (Built.TryGetValue(recipe, out var made)) return made;
+        var clip = Render(normalizeTo);
+        lock (BuiltGate)
+        {
+            if (Built.TryGetValue(recipe, out var first)) return first;
+            if (Built.Count < CacheLimit) Built[recipe] = clip;
+        }
+        return clip;
+    }
+
+    /// <summary>Everything the samples depend on, as text: tones are records, so their text holds every setting.</summary>
+    string Recipe(float? normalizeTo)
+    {
+        var text = new System.Text.StringBuilder(Name).Append('|').Append(SampleRate);
+        foreach (var (tone, at) in _tones) text.Append('|').Append(at.ToString("R", CultureInfo.InvariantCulture)).Append(tone);
+        text.Append("|echo ").Append(_echoDelay.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
+            .Append(_echoFeedback.ToString("R", CultureInfo.InvariantCulture)).Append(' ').Append(_echoRepeats);
+        text.Append("|length ").Append(_length?.ToString("R", CultureInfo.InvariantCulture) ?? "-");
+        text.Append("|peak ").Append(normalizeTo?.ToString("R", CultureInfo.InvariantCulture) ?? "-");
+        return text.ToString();
+    }
+
+    AudioClip Render(float? normalizeTo)
     {
         var dry = 0f;
         foreach (var (tone, at) in _tones) dry = MathF.Max(dry, at + tone.Length);

@@ -3,13 +3,17 @@ namespace Wavewarden.Platform;
 /// <summary>
 /// The engine: world, clock, scenes and plugged-in modules, stepped one frame at a time in a
 /// fixed order. Game code reaches it through static facades, which read <see cref="Current"/>:
-/// the engine made (or <see cref="MakeCurrent">made current</see>) in this flow of execution.
+/// the engine made in this flow of execution (the newest alive, when one was made inside another).
 /// Threads and tasks started from that flow see the same engine, so a host's update thread
 /// follows its engine, and tests running side by side each see their own.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    static readonly AsyncLocal<Engine?> Scoped = new();
+    static readonly AsyncLocal<Engine?> Scoped = new(change => _onThisThread = change.CurrentValue);
+
+    // The flow's engine as this thread last saw it: kept in step by the change callback above
+    // (which also runs when a thread switches flows), so a read costs a thread-static field.
+    [ThreadStatic] static Engine? _onThisThread;
     static int _localSlots;
 
     readonly List<EngineModule> _modules = new();
@@ -29,24 +33,17 @@ public sealed class Engine : IDisposable
         Scoped.Value = this;
     }
 
-    public static Engine Current => Scoped.Value ?? throw new InvalidOperationException("No engine is running.");
-    public static bool HasCurrent => Scoped.Value is not null;
+    public static Engine Current => _onThisThread ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => _onThisThread is not null;
 
     /// <summary>The current engine, or null when none runs in this flow.</summary>
-    public static Engine? CurrentOrNull => Scoped.Value;
+    public static Engine? CurrentOrNull => _onThisThread;
 
     /// <summary>The game's one random source, seeded from <see cref="EngineOptions.Seed"/>.</summary>
     internal SeededRandom Random { get; }
 
     /// <summary>Screen size and mode the host reports (<see cref="Screen"/> reads it).</summary>
     internal ScreenState Screen { get; } = new();
-
-    /// <summary>Makes this engine the current one for the calling flow (a thread started before the engine existed).</summary>
-    public void MakeCurrent()
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        Scoped.Value = this;
-    }
 
     public EngineOptions Options { get; }
     public Clock Clock { get; }

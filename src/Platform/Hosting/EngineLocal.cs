@@ -28,8 +28,5 @@ public sealed class EngineLocal<T> where T : class
     /// <summary>The current engine's value if it was made already: reading never makes one (shutdown, teardown).</summary>
     public T? ValueIfMade => Engine.CurrentOrNull?.LocalIfMade(this);
 
-    /// <summary><paramref name="engine"/>'s value, made on first use.</summary>
-    public T For(Engine engine) => engine.Local(this);
-
     internal T Create() => _create() ?? throw new InvalidOperationException($"An engine-local {typeof(T).Name} was made null.");
 }

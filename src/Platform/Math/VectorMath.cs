@@ -95,6 +95,17 @@ public static class VectorMath
         return unsigned * (sign == 0 ? 1 : sign);
     }
 
+    /// <summary>
+    /// One step of an eased turn toward <paramref name="direction"/>: the blend of the rotation
+    /// toward the look rotation by <paramref name="blend"/>, at most all the way. No direction (a
+    /// vector of about zero length) and no blend (zero, negative or NaN) leave the rotation as it is.
+    /// </summary>
+    public static Quaternion TurnToward(Quaternion rotation, Vector3 direction, float blend)
+    {
+        if (direction.LengthSquared() < 1e-10f || !(blend > 0f)) return rotation;
+        return Quaternion.Lerp(rotation, LookRotation(direction), MathF.Min(1f, blend));
+    }
+
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);

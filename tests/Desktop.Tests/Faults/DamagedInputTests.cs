@@ -20,7 +20,8 @@ namespace Wavewarden.Desktop.Tests.Faults;
 public sealed class DamagedInputTests(ITestOutputHelper output)
 {
     const int ShortInputs = 40;
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    /// <summary>Far more than the inputs take (about 70 ms each on a busy machine); only a hang comes near it.</summary>
+    static TimeSpan Patience => TimeSpan.FromSeconds(Math.Max(120, Inputs * 0.5));
 
     static int Inputs => int.TryParse(Environment.GetEnvironmentVariable("WAVEWARDEN_FAULT_INPUTS"), out var n) && n > 0 ? n : ShortInputs;
 
@@ -35,7 +36,7 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
     ];
 
     /// <summary>A snapshot a real run wrote at a wave start.</summary>
-    static string RealSnapshot(HeadlessHost host)
+    internal static string RealSnapshot(HeadlessHost host)
     {
         host.LoadScene(MainMenuScene.SceneName);
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == ArenaLevel.SceneName && RunStatus.Wave >= 2 && InGameSaver.IsSavePresent(), 240f));
@@ -92,6 +93,8 @@ public sealed class DamagedInputTests(ITestOutputHelper output)
                     host.StepSeconds(1.5f);
                     Prefs.SetString(InGameSaver._saveKey, damaged);
                 }
+                // As the loading screen does: a level-up choice left open in the last run paused the game.
+                Game.Run.GamePauseSystem.UnpauseGame();
                 host.LoadScene(ArenaLevel.SceneName);
                 host.StepSeconds(2.6f);
                 var hero = GameItemsReferencer.GetInstance()?.player;

@@ -8,6 +8,7 @@ namespace Wavewarden.Desktop.Tests.Faults;
 /// again on the same folder: the store is whole, no coin is lost or paid twice, and the next run
 /// plays to its end. A short form runs with the tests; WAVEWARDEN_FAULT_TRIALS=N runs N trials.
 /// </summary>
+[Collection(OwnProcesses.Name)]
 public sealed class KillTests(ITestOutputHelper output)
 {
     const int ShortTrials = 6;
@@ -35,6 +36,7 @@ public sealed class KillTests(ITestOutputHelper output)
         });
         output.WriteLine($"kills: {trials} ({plan.Count(t => !t.AimedAtWin)} random, {plan.Count(t => t.AimedAtWin)} aimed at the win; " +
                          $"{killedAfterWin} after the win was logged), failures: {failures.Count}");
+        foreach (var failure in failures) output.WriteLine(failure);
         Assert.Empty(failures);
     }
 
@@ -71,7 +73,8 @@ public sealed class KillTests(ITestOutputHelper output)
             var root = summary.RootElement;
             if (root.GetProperty("errors").GetInt32() != 0) return ($"the next run logged errors: {next.Stderr}", won.IsSet);
             if (root.GetProperty("outcome").GetString() != "won") return ("the next run was not won", won.IsSet);
-            var expected = state.Wallet + root.GetProperty("coins").GetInt32();
+            // The menu bot may shop before it plays: what it spent leaves the wallet too.
+            var expected = state.Wallet + root.GetProperty("coins").GetInt32() - root.GetProperty("coinsSpent").GetInt64();
             var after = StoreProbe.Of(data);
             if (after.Wallet != expected || after.Snapshot is not null)
                 return ($"after the next run the wallet is {after.Wallet} (expected {expected}), snapshot {(after.Snapshot is null ? "gone" : "kept")}", won.IsSet);

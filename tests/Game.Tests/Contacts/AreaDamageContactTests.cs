@@ -35,7 +35,7 @@ public class AreaDamageContactTests : ContactTest
         Walk(ally, new Vector3(2f, 0f, 0f), byMovePosition: true);
 
         // The edges meet at x = -1.5.
-        Assert.True(Host.StepUntil(() => lava.Damageables.Contains(grunt), 1.5f));
+        Scenario.StepUntil("lava.Damageables.Contains(grunt)", () => lava.Damageables.Contains(grunt), 1.5f);
         Assert.InRange(grunt.Transform.Position.X, -1.55f, -1.4f);
         Walk(grunt, Vector3.Zero);
         Walk(ally, Vector3.Zero);
@@ -43,7 +43,7 @@ public class AreaDamageContactTests : ContactTest
         Assert.Equal([doomed, grunt], lava.Damageables);
 
         // Ticks run from the pool's enable: the one at 0.5 s came before the grunt arrived.
-        Assert.True(Host.StepUntil(() => gruntHits.Count == 1, 0.6f));
+        Scenario.StepUntil("gruntHits.Count == 1", () => gruntHits.Count == 1, 0.6f);
         Assert.Equal(1f, gruntHits[0], 1);
         Assert.Equal(80f, Hp(doomed));
         Entity.Destroy(doomed);
@@ -57,7 +57,7 @@ public class AreaDamageContactTests : ContactTest
         Assert.Equal(100f, Hp(ally));
 
         Walk(grunt, new Vector3(2f, 0f, 0f), byMovePosition: true);
-        Assert.True(Host.StepUntil(() => !lava.Damageables.Contains(grunt), 1.5f));
+        Scenario.StepUntil("!lava.Damageables.Contains(grunt)", () => !lava.Damageables.Contains(grunt), 1.5f);
         Assert.InRange(grunt.Transform.Position.X, 1.4f, 1.55f);
         var hitsWhenOut = gruntHits.Count;
         Host.StepSeconds(1.5f);

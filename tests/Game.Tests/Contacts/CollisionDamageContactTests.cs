@@ -47,12 +47,12 @@ public class CollisionDamageContactTests : ContactTest
 
         Walk(blade.Entity, new Vector3(4f, 0f, 0f));
         // About 17 steps inside the grunt on the way out.
-        Assert.True(Host.StepUntil(() => blade.Transform.Position.X > 6f, 3f));
+        Scenario.StepUntil("blade.Transform.Position.X > 6f", () => blade.Transform.Position.X > 6f, 3f);
         Assert.True(blade.GetComponent<Collider>()!.IsTrigger);
         Assert.Equal(["Grunt"], hits);
 
         Walk(blade.Entity, new Vector3(-4f, 0f, 0f));
-        Assert.True(Host.StepUntil(() => blade.Transform.Position.X < -2f, 3f));
+        Scenario.StepUntil("blade.Transform.Position.X < -2f", () => blade.Transform.Position.X < -2f, 3f);
 
         Assert.Equal(["Grunt", "Grunt"], hits);
         Assert.Equal(80f, Hp(grunt));
@@ -142,7 +142,7 @@ public class CollisionDamageContactTests : ContactTest
         Host.StepFrames(1);
         Rng.Seed(4242);
         Walk(blade.Entity, new Vector3(5f, 0f, 0f));
-        Assert.True(Host.StepUntil(() => blade.Transform.Position.X > 2f * count, 10f));
+        Scenario.StepUntil("blade.Transform.Position.X > 2f * count", () => blade.Transform.Position.X > 2f * count, 10f);
 
         // The same draws, replayed: one per contact, grunt by grunt.
         Rng.Seed(4242);

@@ -54,7 +54,7 @@ public class KnockbackContactTests : ContactTest
         var (_, log) = Ram(new Vector3(-2f, 0.5f, 0f), trigger);
         var (_, body) = Brute(new Vector3(0f, 0f, 0.8f), resistance, mass);
 
-        Assert.True(Host.StepUntil(() => log.Events.Contains((trigger ? "trigger-enter" : "collision-enter") + " Brute"), 2f));
+        Scenario.StepUntil("log.Events.Contains((trigger ? \"trigger-enter\" : \"collision-enter\") + \" Brute\")", () => log.Events.Contains((trigger ? "trigger-enter" : "collision-enter") + " Brute"), 2f);
 
         AssertVelocity(new Vector3(Power * (1f - resistance / 100f), 0f, 0f), body.Velocity);
         Assert.Single(log.Events, e => e.EndsWith("-enter Brute"));
@@ -72,7 +72,7 @@ public class KnockbackContactTests : ContactTest
             brutes.Add(Brute(new Vector3(0f, 0f, z + 0.8f), 0f, 1f).Body);
         }
 
-        Assert.True(Host.StepUntil(() => brutes.All(b => b.Velocity != Stroll), 2f));
+        Scenario.StepUntil("brutes.All(b => b.Velocity != Stroll)", () => brutes.All(b => b.Velocity != Stroll), 2f);
         Host.StepFrames(1);
 
         foreach (var body in brutes) AssertVelocity(new Vector3(Power, 0f, 0f), body.Velocity);
@@ -87,7 +87,7 @@ public class KnockbackContactTests : ContactTest
         Host.StepFrames(1);
         immune.MakeImmuneToKnock(true);
 
-        Assert.True(Host.StepUntil(() => log.Events.Count(e => e == "trigger-enter Brute") == 2, 2f));
+        Scenario.StepUntil("log.Events.Count(e => e == \"trigger-enter Brute\") == 2", () => log.Events.Count(e => e == "trigger-enter Brute") == 2, 2f);
 
         AssertVelocity(Stroll, immuneBody.Velocity);
         AssertVelocity(Stroll, allyBody.Velocity);

@@ -28,9 +28,9 @@ public class SlowingAreaContactTests : ContactTest
         Walk(grunt, new Vector3(2f, 0f, 0f), byMovePosition: true);
 
         // The unit box meets the pool's edge at x = -1.5 and leaves it at x = 1.5.
-        Assert.True(Host.StepUntil(() => mover.movementSpeed.GetStat() == 2f, 1.5f));
+        Scenario.StepUntil("mover.movementSpeed.GetStat() == 2f", () => mover.movementSpeed.GetStat() == 2f, 1.5f);
         Assert.InRange(grunt.Transform.Position.X, -1.55f, -1.4f);
-        Assert.True(Host.StepUntil(() => mover.movementSpeed.GetStat() == 4f, 2f));
+        Scenario.StepUntil("mover.movementSpeed.GetStat() == 4f", () => mover.movementSpeed.GetStat() == 4f, 2f);
         Assert.InRange(grunt.Transform.Position.X, 1.4f, 1.55f);
         Assert.Empty(mover.movementSpeed.Modifiers);
     }

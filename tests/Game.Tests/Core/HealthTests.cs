@@ -99,7 +99,7 @@ public class HealthTests : GameTest
         health.MakeImmortal(3f);
         Host.StepSeconds(1f);
         health.MakeImmortal(3f);
-        Assert.True(Host.StepUntil(() => !health.isImmortal, 5f));
+        Scenario.StepUntil("!health.isImmortal", () => !health.isImmortal, 5f);
         Assert.InRange(Now - start, 3f, 3.05f);
     }
 

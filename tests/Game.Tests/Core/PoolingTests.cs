@@ -42,7 +42,7 @@ public class PoolingTests : GameTest
         var item = PoolManager.GetPooledItem(BulletTemplate(1.5f), Vector3.Zero, Quaternion.Identity, true);
         var start = Now;
         GamePause(1f);
-        Assert.True(Host.StepUntil(() => !item.ActiveSelf, 3f));
+        Scenario.StepUntil("!item.ActiveSelf", () => !item.ActiveSelf, 3f);
         Assert.InRange(Now - start, 1.5f, 1.6f); // paused time does not count
         Assert.False(item.IsDestroyed);
     }
@@ -75,7 +75,7 @@ public class PoolingTests : GameTest
         Assert.NotSame(again, PoolManager.GetPooledItem(template, Vector3.Zero, Quaternion.Identity, true));
 
         var start = Now;
-        Assert.True(Host.StepUntil(() => !again.ActiveSelf, 3f));
+        Scenario.StepUntil("!again.ActiveSelf", () => !again.ActiveSelf, 3f);
         Assert.InRange(Now - start, 1f, 1.05f);
     }
 
@@ -118,7 +118,7 @@ public class PoolingTests : GameTest
         Assert.False(item.ActiveSelf);
         item.GetComponent<SimplePoolItem>()!.GetItemFromPool(true);
         var start = Now;
-        Assert.True(Host.StepUntil(() => !item.ActiveSelf, 3f));
+        Scenario.StepUntil("!item.ActiveSelf", () => !item.ActiveSelf, 3f);
         Assert.InRange(Now - start, 1f, 1.05f);
     }
 

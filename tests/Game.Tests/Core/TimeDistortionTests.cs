@@ -24,7 +24,7 @@ public class TimeDistortionTests : GameTest
     float RealSecondsUntilScale(float scale, float maxSeconds = 2f)
     {
         var from = Time.UnscaledTime;
-        Assert.True(Host.StepUntil(() => Time.TimeScale == scale, maxSeconds), $"time scale stayed at {Time.TimeScale}");
+        Scenario.StepUntil($"the time scale to be {scale}", () => Time.TimeScale == scale, maxSeconds);
         return Time.UnscaledTime - from;
     }
 

@@ -183,7 +183,7 @@ public class TimedComponentTests : GameTest
         var start = Now;
         Host.StepSeconds(0.6f);
         timed.DestroyOrDisableAfterTime();
-        Assert.True(Host.StepUntil(() => timed.Entity.IsDestroyed, 3f));
+        Scenario.StepUntil("timed.Entity.IsDestroyed", () => timed.Entity.IsDestroyed, 3f);
         Assert.InRange(Now - start, 1.6f, 1.7f);
     }
 

@@ -46,7 +46,7 @@ public class ArenaTests : GameTest
         multiplier.RemoveModifier(slow);
         Assert.Equal(pattern.chaseSpeed, agent.Speed, 4);
 
-        Assert.True(Host.StepUntil(() => pattern.state == EEnemyState.PreparingToAttack, 20f), $"{enemy.Name} never wound up");
+        Scenario.StepUntil($"{enemy.Name} to wind up", () => pattern.state == EEnemyState.PreparingToAttack, 20f);
         Assert.True(Vector3.Distance(enemy.Transform.Position, _arena.Hero.Transform.Position) < pattern.attackDistance);
         Assert.True(agent.IsStopped);
         return pattern;
@@ -56,7 +56,7 @@ public class ArenaTests : GameTest
     {
         var choices = 0;
         pattern.onIdle.AddListener(() => choices++);
-        Assert.True(Host.StepUntil(() => choices > 0, 6f), $"{pattern.Name} never chose again");
+        Scenario.StepUntil($"{pattern.Name} to choose again", () => choices > 0, 6f);
         Assert.Same(pattern, pattern.Entity.GetComponent<EnemyAIManager>()!.currentEnemyPattern);
         Assert.False(pattern.Agent!.IsStopped);
     }
@@ -73,11 +73,11 @@ public class ArenaTests : GameTest
         chase.onAttack.AddListener(() => enteredAttack = Now);
         chase.onAttackComplete.AddListener(() => completedAt = completedAt < 0f ? Now : completedAt);
 
-        Assert.True(Host.StepUntil(() =>
+        Scenario.StepUntil("{ fastest = MathF.Max(fastest, body.Velocity.Length()); return completedAt >= 0f; }", () =>
         {
             fastest = MathF.Max(fastest, body.Velocity.Length());
             return completedAt >= 0f;
-        }, 5f));
+        }, 5f);
 
         // The impulse: 60 on a 4 kg body.
         Assert.InRange(fastest, 10f, 16f);
@@ -94,7 +94,7 @@ public class ArenaTests : GameTest
         var creeper = Spawn(EnemyTemplates.Creeper(), new Vector3(20f, 0f, 0f));
         var pattern = (Creeper)ChaseToWindUp(creeper);
 
-        Assert.True(Host.StepUntil(() => pattern.state == EEnemyState.Attacking, 2f));
+        Scenario.StepUntil("pattern.state == EEnemyState.Attacking", () => pattern.state == EEnemyState.Attacking, 2f);
         Assert.Equal(AnimatorConstant.Attack, pattern.animator!.NextStateName ?? pattern.animator.CurrentStateName);
         RecoversAndChoosesAgain(pattern);
     }
@@ -106,7 +106,7 @@ public class ArenaTests : GameTest
         var ranged = (Ranged)ChaseToWindUp(archer);
         Assert.Equal(ranged.attackDistance, ranged.autoAim!.range.GetStat());
 
-        Assert.True(Host.StepUntil(() => _arena.HeroHealth.GetHealth() < 100f, 3f), "the shot never hit");
+        Scenario.StepUntil("the shot to hit the hero", () => _arena.HeroHealth.GetHealth() < 100f, 3f);
         Assert.Equal(93f, _arena.HeroHealth.GetHealth());
         RecoversAndChoosesAgain(ranged);
     }
@@ -119,7 +119,7 @@ public class ArenaTests : GameTest
         bystander.GetComponent<Meele>()!.chaseSpeed = 0f;
         var pattern = ChaseToWindUp(bomber);
 
-        Assert.True(Host.StepUntil(() => pattern.state == EEnemyState.Attacking, 2f));
+        Scenario.StepUntil("pattern.state == EEnemyState.Attacking", () => pattern.state == EEnemyState.Attacking, 2f);
         Assert.Equal(82f, _arena.HeroHealth.GetHealth());
         Assert.Equal(40f, bystander.GetComponent<Health>()!.GetHealth());
         RecoversAndChoosesAgain(pattern);
@@ -132,7 +132,7 @@ public class ArenaTests : GameTest
         var pattern = (Meele)ChaseToWindUp(brute);
         using var log = TestLog.Capture();
 
-        Assert.True(Host.StepUntil(() => pattern.state == EEnemyState.Attacking, 2f));
+        Scenario.StepUntil("pattern.state == EEnemyState.Attacking", () => pattern.state == EEnemyState.Attacking, 2f);
         Assert.True(pattern.isHit);
         Assert.True(log.Contains("detected hit"));
         Assert.Equal(91f, _arena.HeroHealth.GetHealth());

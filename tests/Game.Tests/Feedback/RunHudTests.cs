@@ -42,7 +42,7 @@ public class RunHudTests : FeedbackTest
         Host.StepFrames(1);
         Assert.Equal("4", count.Text);
 
-        Assert.True(Host.StepUntil(() => level.Clock.GetCurrentTime() >= 65f, 70f));
+        Scenario.StepUntil("level.Clock.GetCurrentTime() >= 65f", () => level.Clock.GetCurrentTime() >= 65f, 70f);
         Assert.Equal("01:05", time.Text);
         var enemy = Entity.Create("Enemy");
         kills.EnemySpawned(enemy);
@@ -178,7 +178,7 @@ public class RunHudTests : FeedbackTest
 
         Host.StepSeconds(1.1f); // placed after the spawn delay
         foreach (var h in first.RemainingEnemies.ToArray()) h.AddHealth(-100f);
-        Assert.True(Host.StepUntil(() => level.Waves.currentWave == 2, 4f));
+        Scenario.StepUntil("level.Waves.currentWave == 2", () => level.Waves.currentWave == 2, 4f);
         // The new wave's bar starts empty at once, although the last wave's fill may still be moving.
         Assert.Equal(10f, slider.MaxValue);
         Assert.Equal(0f, slider.Value);

@@ -176,7 +176,7 @@ public class DropTests : GameTest
         Assert.Equal([0u, 3u, 3u, 3u, 3u], level.CoinsCollected.Order());
         // A second clear while they are in the air, and their own triggers meeting the hero, pay nothing more.
         level.Waves.onWaveCleared.Invoke(1);
-        Assert.True(Host.StepUntil(() => Coins().Length == 0, 2f));
+        Scenario.StepUntil("Coins().Length == 0", () => Coins().Length == 0, 2f);
         Assert.Equal(12u, level.Coins!.GetCollectedCurrency(Currency.coin));
     }
 

@@ -136,7 +136,7 @@ public class PickupTests : GameTest
         Host.StepSeconds(0.5f);
         Assert.InRange(item.Transform.Position.X, 2.8f, 3.1f);
         mover.MoveItem();
-        Assert.True(Host.StepUntil(() => item.IsDestroyed, 1f));
+        Scenario.StepUntil("item.IsDestroyed", () => item.IsDestroyed, 1f);
     }
 
     [Fact]

@@ -97,18 +97,18 @@ public class HeroInArenaTests : PlayerTest
         near.GetComponent<DamageReceiver>()!.onDamaged.AddListener(damage.Add);
         near.GetComponent<DamageReceiver>()!.onCritical.AddListener(damage.Add);
 
-        Assert.True(Host.StepUntil(() => arena.Aim.GetCurrentTarget() == near.Transform, 0.5f + 0.1f));
+        Scenario.StepUntil("arena.Aim.GetCurrentTarget() == near.Transform", () => arena.Aim.GetCurrentTarget() == near.Transform, 0.5f + 0.1f);
         Host.StepSeconds(0.5f);
         Assert.Equal(HeroRig.YawToward(Vector3.Zero, near.Transform.Position), HeroRig.Yaw(arena.Hero.Transform), 0);
 
-        Assert.True(Host.StepUntil(() => near.GetComponent<Health>()!.isDead, 5f));
+        Scenario.StepUntil("near.GetComponent<Health>()!.isDead", () => near.GetComponent<Health>()!.isDead, 5f);
         // 60 hit points at 20 a bullet (30 when critical): three hits at most, two a second.
         Assert.InRange(damage.Count, 2, 3);
         Assert.All(damage, d => Assert.Contains(d, new[] { 20f, 30f }));
         Assert.Equal(60f, far.GetComponent<Health>()!.GetHealth());
 
         // The dead one is dropped and the other becomes the target.
-        Assert.True(Host.StepUntil(() => arena.Aim.GetCurrentTarget() == far.Transform, 1.5f));
+        Scenario.StepUntil("arena.Aim.GetCurrentTarget() == far.Transform", () => arena.Aim.GetCurrentTarget() == far.Transform, 1.5f);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class HeroInArenaTests : PlayerTest
         });
         LevelFixture.Spawner("Wave 1", 1, camp, s => s.waitTime = 0.3f, (grunt, 6));
 
-        Assert.True(Host.StepUntil(() => level.Events.Contains("cleared 1"), 30f), string.Join(", ", level.Events));
+        Scenario.StepUntil("the first wave cleared", () => level.Events, events => events.Contains("cleared 1"), 30f);
         Assert.Empty(LevelFixture.LivingEnemies(Host.World));
         Assert.Equal(["max 1", "wave 1", "complete", "cleared 1"], level.Events);
     }

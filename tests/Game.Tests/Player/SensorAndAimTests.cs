@@ -94,7 +94,7 @@ public class SensorAndAimTests : GameTest
 
         var enemy = Enemy(new Vector3(2f, 0f, 2f));
         var spawnedAt = Now;
-        Assert.True(Host.StepUntil(aim.IsAiming, 1f));
+        Scenario.StepUntil("aim.IsAiming", aim.IsAiming, 1f);
         Assert.Same(enemy.Transform, aim.GetCurrentTarget());
         Assert.InRange(Now - spawnedAt, 0f, 0.5f + 1f / 60f);
     }
@@ -149,7 +149,7 @@ public class SensorAndAimTests : GameTest
         Contacts.TriggerEnter(sensor.Entity, ColliderOf(near));
         Assert.Same(far.Transform, aim.GetCurrentTarget());
         var enteredAt = Now;
-        Assert.True(Host.StepUntil(() => aim.GetCurrentTarget() == near.Transform, 1f));
+        Scenario.StepUntil("aim.GetCurrentTarget() == near.Transform", () => aim.GetCurrentTarget() == near.Transform, 1f);
         Assert.InRange(Now - enteredAt, 0f, 0.5f + 1f / 60f);
     }
 

@@ -101,7 +101,7 @@ public class TestLevelTests : GameTest
         var level = run.Level;
         using var log = TestLog.Capture();
 
-        Assert.True(Host.StepUntil(() => run.Timeline.Any(t => t.Event == "all cleared"), 60f), string.Join(", ", level.Events));
+        Scenario.StepUntil("every wave cleared", () => string.Join(", ", level.Events), _ => run.Timeline.Any(t => t.Event == "all cleared"), 60f);
 
         Assert.Equal(
             ["max 3",
@@ -129,7 +129,7 @@ public class TestLevelTests : GameTest
         Assert.Equal(2, Prefs.GetInt("selected_level"));
 
         var end = Now;
-        Assert.True(Host.StepUntil(GamePauseSystem.IsPaused, 5f));
+        Scenario.StepUntil("GamePauseSystem.IsPaused", GamePauseSystem.IsPaused, 5f);
         Assert.InRange(run.CompleteView.ShownAt - end, 3f, 3.05f);
         Assert.DoesNotContain("rating", level.Events);
     }
@@ -141,7 +141,7 @@ public class TestLevelTests : GameTest
         var level = run.Level;
         Host.StepSeconds(0.5f);
         level.Clock.PauseTime();
-        Assert.True(Host.StepUntil(() => level.Events.Contains("wave 2"), 30f));
+        Scenario.StepUntil("level.Events.Contains(\"wave 2\")", () => level.Events.Contains("wave 2"), 30f);
         Assert.Equal(0f, level.Clock.GetCurrentTime());
         level.Clock.UnPauseTime();
 
@@ -158,6 +158,6 @@ public class TestLevelTests : GameTest
         Assert.Equal(shots, run.Turret.shots);
 
         GamePauseSystem.UnpauseGame();
-        Assert.True(Host.StepUntil(() => run.Timeline.Any(t => t.Event == "all cleared"), 60f));
+        Scenario.StepUntil("run.Timeline.Any(t => t.Event == \"all cleared\")", () => run.Timeline.Any(t => t.Event == "all cleared"), 60f);
     }
 }

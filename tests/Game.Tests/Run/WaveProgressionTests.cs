@@ -163,7 +163,8 @@ public class WaveProgressionTests : GameTest
         Host.StepSeconds(2f);
         Assert.Equal(3, log.Warnings.Count(e => e.Message == "Failed to spawn enemy: no room"));
         Assert.Empty(spawner.spawnInfos);
-        Assert.Equal([spawner], level.Waves.activeWaves); // nothing to wait for: the wave never ends
+        Assert.Empty(level.Waves.activeWaves); // nothing placed, nothing to wait for: the wave is over
+        Assert.Contains("cleared 1", level.Events);
     }
 
     [Fact]
@@ -304,7 +305,7 @@ public class WaveProgressionTests : GameTest
         Assert.True(log.Contains("LEVEL COMPLETED"));
         Assert.True(level.Clock.IsPaused());
         Assert.Equal("all cleared", level.Events[^1]);
-        Assert.True(Host.StepUntil(GamePauseSystem.IsPaused, 6f));
+        Scenario.StepUntil("GamePauseSystem.IsPaused", GamePauseSystem.IsPaused, 6f);
         Assert.InRange(view.ShownAt - end, 3f, 3.05f);
         Assert.InRange(Now - end, 4f, 4.05f);
     }

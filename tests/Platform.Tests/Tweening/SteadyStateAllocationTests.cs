@@ -17,7 +17,7 @@ public class SteadyStateAllocationTests
     [Fact]
     public void Tweens_layout_pointer_routing_and_reading_the_draw_model_allocate_nothing_per_frame()
     {
-        using var host = new HeadlessHost();
+        using var game = new Scenario();
         var hud = UI.CreateCanvas("Hud");
         var area = UI.Create<Image>("Area", hud, i => i.Color = Color.Clear);
         area.RectTransform.Stretch();
@@ -43,14 +43,15 @@ public class SteadyStateAllocationTests
         var volume = 1f;
         Tweens.To(() => volume, v => volume = v, 0f, 0.3f).SetLoops(-1, LoopType.Yoyo);
 
-        var input = Input.State;
+        var input = game.Input;
         var frame = 0;
+        // A finger held down and circling, as on the joystick.
+        game.Pointer.Press(new Vector2(310f, 700f));
         void Frame()
         {
             frame++;
-            // A finger held down and circling, as on the joystick.
-            input.SetPointer(new Vector2(270f + 40f * MathF.Cos(frame * 0.1f), 700f + 40f * MathF.Sin(frame * 0.1f)), true);
-            host.StepFrames(1);
+            game.Pointer.Move(new Vector2(270f + 40f * MathF.Cos(frame * 0.1f), 700f + 40f * MathF.Sin(frame * 0.1f)));
+            game.Step();
             foreach (var canvas in UI.ScreenCanvases)
             {
                 var items = canvas.DrawList;
@@ -76,7 +77,7 @@ public class SteadyStateAllocationTests
         for (var i = 0; i < 300; i++)
         {
             frame++;
-            input.SetPointer(new Vector2(270f + 40f * MathF.Cos(frame * 0.1f), 700f), true);
+            game.Pointer.Move(new Vector2(270f + 40f * MathF.Cos(frame * 0.1f), 700f));
             input.Latch();
             ui.ProcessInput();
             tweens.Animate(1f / 60f, 1f / 60f);

@@ -15,6 +15,12 @@ public sealed class Health : Component
     public GameEvent<float, float> onMaxHealthChange = new();
     public GameEvent<float, float> onHealthChange = new();
     public GameEvent onDead = new();
+    /// <summary>
+    /// Raised once a death has been told to every listener of <see cref="onDead"/> and
+    /// <see cref="onHealthChange"/>: for whoever sums up what the death brought (a wave's end),
+    /// so the result never depends on who subscribed first.
+    /// </summary>
+    public GameEvent afterDeath = new();
     public bool isDead;
     public bool isImmortal;
     public CharacterStatHolder? characterStatManagerInstance;
@@ -46,13 +52,15 @@ public sealed class Health : Component
         var previous = currentHealth;
         currentHealth = previous + health;
         if (currentHealth < 0f) currentHealth = 0f;
-        if (currentHealth == 0f)
+        var died = currentHealth == 0f;
+        if (died)
         {
             isDead = true;
             onDead.Invoke();
         }
         if (currentHealth >= maxHealth) currentHealth = maxHealth;
         onHealthChange.Invoke(previous, currentHealth);
+        if (died) afterDeath.Invoke();
     }
 
     /// <summary>Restores a number as it was saved: no clamping, no death check.</summary>
@@ -108,6 +116,7 @@ public sealed class Health : Component
         currentHealth = 0f;
         isDead = true;
         onDead.Invoke();
+        afterDeath.Invoke();
     }
 
     protected override void OnDestroy() => ondestroyEvent.Invoke();

@@ -64,6 +64,10 @@ public static class GameWait
         public readonly Stack<Pending> Idle = new();
         public readonly List<WaitKey> Stale = new();
         public int SweepAt = 64;
+
+        // A call stopped with its scene still holds its component, and through it the whole
+        // scene: each scene change lets go of them, or every run would keep the one before.
+        public WaitState() => Engine.Current.Scenes.SceneLoaded += _ => SweepStopped(this);
     }
 
     static readonly EngineLocal<WaitState> State = new(() => new WaitState());
@@ -84,7 +88,7 @@ public static class GameWait
         {
             if (existing.Call.IsRunning) return;
             // The call was stopped with its entity (disabled or destroyed) without a cancel:
-            // its key must not block this component for the rest of the process.
+            // its key must not block this component for the rest of the run.
             Remove(key, existing);
         }
         SweepStoppedWaits();
@@ -153,13 +157,17 @@ public static class GameWait
     /// <summary>Entities are never reused, so keys of calls stopped with their entity would pile up; drop them now and then.</summary>
     static void SweepStoppedWaits()
     {
-        if (Waits.Count < State.Value.SweepAt) return;
-        foreach (var (key, pending) in Waits)
+        if (Waits.Count >= State.Value.SweepAt) SweepStopped(State.Value);
+    }
+
+    static void SweepStopped(WaitState state)
+    {
+        foreach (var (key, pending) in state.Waits)
             if (!pending.Call.IsRunning)
-                Stale.Add(key);
-        foreach (var key in Stale) Remove(key, Waits[key]);
-        Stale.Clear();
-        State.Value.SweepAt = Math.Max(64, Waits.Count * 2);
+                state.Stale.Add(key);
+        foreach (var key in state.Stale) Remove(key, state.Waits[key]);
+        state.Stale.Clear();
+        state.SweepAt = Math.Max(64, state.Waits.Count * 2);
     }
 
     internal static bool IsPending(Component component, string methodName) =>

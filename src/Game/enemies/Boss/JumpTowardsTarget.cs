@@ -1,4 +1,5 @@
 using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Enemies.Boss;
@@ -16,7 +17,7 @@ public sealed class JumpTowardsTarget : BehaviourNode
         onEvaluateStart.Invoke();
         Log.Info("jumopppppp", this);
         var body = rb is not null ? rb.Transform : Transform;
-        var end = BossTarget.Hero()?.Position ?? body.Position;
+        var end = GameItemsReferencer.Hero()?.Transform?.Position ?? body.Position;
         body.TweenJump(end, jumpPower, 1, jumpDur).SetEase(jumpEase).OnComplete(() =>
         {
             onActionComplete(EBehaviourState.Success);

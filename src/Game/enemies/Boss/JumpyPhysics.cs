@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Enemies.Boss;
@@ -16,7 +17,7 @@ public sealed class JumpyPhysics : BehaviourNode
     public GameEvent endAttack = new();
     [NonCloned] Transform? _currentTarget;
 
-    protected override void Start() => _currentTarget = BossTarget.Hero();
+    protected override void Start() => _currentTarget = GameItemsReferencer.Hero()?.Transform;
 
     public override void Evaluate(Action<EBehaviourState> onActionComplete)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Enemies.Boss;
@@ -38,7 +39,7 @@ public sealed class MoveToTarget : BehaviourNode
         if (_setUp) return;
         _setUp = true;
         agent ??= GetComponentInParent<NavMeshAgent>();
-        if (autoFindTarget) currentTarget = BossTarget.Hero();
+        if (autoFindTarget) currentTarget = GameItemsReferencer.Hero()?.Transform;
         if (agent is null)
         {
             Log.Error("MoveToTarget has no navigation agent: " + Entity.Name, this);

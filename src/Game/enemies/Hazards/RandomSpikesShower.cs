@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Enemies.Hazards;
@@ -14,7 +14,7 @@ public sealed class RandomSpikesShower : Component
     public void RandomizeSpikes()
     {
         var centre = Transform.Position;
-        var hero = BossTarget.Hero();
+        var hero = GameItemsReferencer.Hero()?.Transform;
         for (var i = 0; i < spikes.Length; i++)
         {
             var spike = spikes[i];

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Enemies.Hazards;
@@ -50,7 +50,7 @@ public sealed class SlamAttack : Component
 
     public void GetBackToGround()
     {
-        var hero = BossTarget.Hero();
+        var hero = GameItemsReferencer.Hero()?.Transform;
         var p = Transform.Position;
         var landing = hero?.Position ?? new Vector3(p.X, 0f, p.Z);
         var mark = launchTemplate is not null ? Entity.Instantiate(launchTemplate, landing, Quaternion.Identity) : null;

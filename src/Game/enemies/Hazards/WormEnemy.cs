@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wavewarden.Game.Enemies.Boss;
 using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Enemies.Hazards;
@@ -19,7 +19,7 @@ public sealed class WormEnemy : Component
 
     public void SpawnRandomly()
     {
-        var hero = BossTarget.Hero();
+        var hero = GameItemsReferencer.Hero()?.Transform;
         if (hero is null) return;
         var r = Rng.Range(minRadius, maxRadius);
         var v = Rng.OnUnitSphere;
@@ -34,7 +34,7 @@ public sealed class WormEnemy : Component
     {
         if (_player is null || _player.Entity.IsDestroyed)
         {
-            _player = BossTarget.Hero();
+            _player = GameItemsReferencer.Hero()?.Transform;
             if (_player is not null) gun?.SetBulletTarget(_player);
         }
         if (_player is null || !_rotate) return;

@@ -17,6 +17,10 @@ public static class CurrencyManager
     public static GameEvent<Currency, uint> onCurrencyChanged => CurrencyChanged.Value;
 
     static readonly EngineLocal<GameEvent<Currency, uint>> CurrencyChanged = new(() => new GameEvent<Currency, uint>());
+    static readonly EngineLocal<SpentTally> Spent = new(() => new SpentTally());
+
+    /// <summary>Coins this engine's menus have spent (the run summary reports them beside the wallet).</summary>
+    public static ulong SpentThisSession => Spent.ValueOrNull?.Coins ?? 0;
 
     public static string KeyOf(Currency type) => KEY_PREFIX + type;
 
@@ -38,6 +42,7 @@ public static class CurrencyManager
         long stored = Prefs.GetInt(KeyOf(type));
         if (stored < amount) return false;
         Store(type, (uint)(stored - amount));
+        if (type == Currency.coin) Spent.Value.Coins += amount;
         return true;
     }
 
@@ -46,4 +51,10 @@ public static class CurrencyManager
         Prefs.SetInt(KeyOf(type), (int)balance);
         onCurrencyChanged.Invoke(type, balance);
     }
+}
+
+/// <summary>What <see cref="CurrencyManager"/> has taken from the wallet in one engine.</summary>
+sealed class SpentTally
+{
+    public ulong Coins;
 }

@@ -69,11 +69,8 @@ public sealed class CharacterAutoAim : Component
 
         var toTarget = target.Position - Transform.Position;
         toTarget.Y = 0f;
-        // Standing on the target gives no direction to turn to.
-        if (toTarget.LengthSquared() < 1e-10f) return;
-        var desired = VectorMath.LookRotation(toTarget);
-        var factor = MathF.Min(1f, targetSwitchSpeed * Time.DeltaTime);
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, desired, factor);
+        // Standing on the target gives no direction to turn to: the hero keeps its facing.
+        Transform.Rotation = VectorMath.TurnToward(Transform.Rotation, toTarget, targetSwitchSpeed * Time.DeltaTime);
     }
 
     /// <summary>Drops a target the sensor no longer lists; with none, takes the earliest found.</summary>

@@ -19,8 +19,19 @@ public sealed class CameraController : Component
     public Follower.EUpdateMode updateMode = Follower.EUpdateMode.AfterFrame;
     /// <summary>Development aid: the P key toggles the game pause.</summary>
     public bool pauseKey = true;
+    /// <summary>Share of the screen's width and height kept clear between the hero and the screen's edges.</summary>
+    public float heroScreenMargin = 0.08f;
+    /// <summary>How far above its feet the hero (with its health bar) must stay in view.</summary>
+    public float heroHeight = 2.6f;
 
-    protected override void Start() => player = GameItemsReferencer.GetInstance()?.player;
+    // The view this rig carries; without one there is nothing to keep the hero in.
+    [NonCloned] Camera? _view;
+
+    protected override void Start()
+    {
+        player = GameItemsReferencer.GetInstance()?.player;
+        _view = GetComponentInChildren<Camera>();
+    }
 
     protected override void Update()
     {
@@ -58,9 +69,22 @@ public sealed class CameraController : Component
             desired.X = ClampMinWins(desired.X, cameraBoundMin.X, cameraBoundsMax.X);
             desired.Z = ClampMinWins(desired.Z, cameraBoundMin.Y, cameraBoundsMax.Y);
         }
+        // The bounds were set for one window shape: whatever the window, the hero never leaves
+        // the view, neither at rest nor while the easing lags behind it.
+        desired = KeepHeroInView(desired);
         var factor = Mathf.Clamp01(smoothingRate * GetDeltaTime(updateMode));
         var position = Transform.Position;
-        Transform.Position = position + (desired - position) * factor;
+        Transform.Position = KeepHeroInView(position + (desired - position) * factor);
+    }
+
+    Vector3 KeepHeroInView(Vector3 rigPosition)
+    {
+        if (!_view.IsAlive() || !_view!.Entity.ActiveInHierarchy) return rigPosition;
+        var feet = player!.Transform.Position;
+        ReadOnlySpan<Vector3> hero = [feet, feet + Vector3.UnitY * heroHeight];
+        var view = _view.Transform;
+        return HeroFraming.KeepInView(rigPosition, view.Position - Transform.Position, view.Rotation, _view.FieldOfView,
+            Camera.ScreenAspect, heroScreenMargin, hero);
     }
 
     static float ClampMinWins(float value, float min, float max) => MathF.Max(min, MathF.Min(value, max));

@@ -17,6 +17,8 @@ public abstract class AGun : Component
     public CharacterStatHolder? characterStatHolderInstance;
     /// <summary>How the run's statistics name this weapon's hits; empty names them after the character.</summary>
     public string weaponName = "";
+    /// <summary>Seconds until the gun may fire again.</summary>
+    [NonCloned] public float gunShootTimer;
 
     protected override void Start()
     {
@@ -32,6 +34,18 @@ public abstract class AGun : Component
         criticalChance.SetStat(sheet.characterCriticalChance);
         criticalDamage.SetStat(sheet.characterCriticalDamageAmount);
     }
+
+    /// <summary>The reload runs down in frame updates only, so it stands still while the game is paused.</summary>
+    protected override void Update()
+    {
+        if (gunShootTimer > 0f) gunShootTimer -= Time.DeltaTime;
+    }
+
+    /// <summary>True while the gun must not fire.</summary>
+    protected bool IsReloading => gunShootTimer > 0f;
+
+    /// <summary>Starts the wait for the next shot after one has been fired.</summary>
+    protected void Reload() => gunShootTimer = ReloadTime();
 
     public abstract void Attack();
 
@@ -54,7 +68,7 @@ public abstract class AGun : Component
     }
 
     /// <summary>Seconds until the next shot; a rate of 0 or less waits 100 s instead of dividing by zero.</summary>
-    protected float ReloadTime()
+    float ReloadTime()
     {
         var rate = attackRate.GetStat();
         return rate <= 0f ? 100f : 1f / rate;

@@ -9,16 +9,10 @@ public abstract class ATargetedShooter : AGun
     public Entity? projectile;
     public CharacterAutoAim? autoAim;
     public Transform? tip;
-    [NonCloned] public float gunShootTimer;
 
     protected override void Awake()
     {
         if (!autoAim.IsAlive()) autoAim = GetComponent<CharacterAutoAim>();
-    }
-
-    protected override void Update()
-    {
-        if (gunShootTimer > 0f) gunShootTimer -= Time.DeltaTime;
     }
 
     public override void Attack() => Shoot();

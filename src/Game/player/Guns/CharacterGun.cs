@@ -11,7 +11,6 @@ public sealed class CharacterGun : AGun, IGunBuffer
     public StraightProjectile? projectile;
     /// <summary>Muzzles, fired in array order.</summary>
     public Transform[] tips = Array.Empty<Transform>();
-    [NonCloned] public float gunShootTimer;
     public CharacterAutoAim? autoAim;
     /// <summary>Where bullets curve to when there is no auto-aim.</summary>
     public Transform? bulletTarget;
@@ -31,14 +30,9 @@ public sealed class CharacterGun : AGun, IGunBuffer
             if (tips[i] is null) Log.Warning("CharacterGun on " + Entity.Name + " has an empty tip at " + i, this);
     }
 
-    protected override void Update()
-    {
-        if (gunShootTimer > 0f) gunShootTimer -= Time.DeltaTime;
-    }
-
     public override void Attack()
     {
-        if (gunShootTimer > 0f || projectile is null) return;
+        if (IsReloading || projectile is null) return;
         for (var i = 0; i < tips.Length; i++)
         {
             var tip = tips[i];
@@ -49,7 +43,7 @@ public sealed class CharacterGun : AGun, IGunBuffer
             if (straight is not null) straight.target = autoAim.IsAlive() ? autoAim!.GetCurrentTarget() : bulletTarget;
             WriteDamage(bullet);
         }
-        gunShootTimer = ReloadTime();
+        Reload();
     }
 
     public void SetBulletTarget(Transform target) => bulletTarget = target;

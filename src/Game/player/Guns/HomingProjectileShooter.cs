@@ -11,14 +11,14 @@ public sealed class HomingProjectileShooter : ATargetedShooter
 
     public override void Shoot()
     {
-        if (gunShootTimer > 0f || projectile is null) return;
+        if (IsReloading || projectile is null) return;
         var muzzle = tip ?? Transform;
         var shot = Entity.Instantiate(projectile, muzzle.Position, muzzle.Rotation);
         var homing = shot.GetComponent<HomingProjectile>();
         // Without a target the projectile simply flies straight.
         if (homing is not null) homing.target = autoAim.IsAlive() ? autoAim!.GetCurrentTarget() : null;
         WriteDamage(shot);
-        gunShootTimer = ReloadTime();
+        Reload();
     }
 
     public void SetTarget(Transform settingTarget) => target = settingTarget;

@@ -10,7 +10,7 @@ public sealed class LobbedProjectileShooter : ATargetedShooter
     /// <summary>Without a current target nothing is thrown and the reload timer is left alone.</summary>
     public override void Shoot()
     {
-        if (gunShootTimer > 0f || projectile is null) return;
+        if (IsReloading || projectile is null) return;
         var target = autoAim.IsAlive() ? autoAim!.GetCurrentTarget() : null;
         if (target is null) return;
         var muzzle = tip ?? Transform;
@@ -19,6 +19,6 @@ public sealed class LobbedProjectileShooter : ATargetedShooter
         // Set before the projectile's first frame, which starts the arc.
         if (lobbed is not null) lobbed.targetPosition = target.Position;
         WriteDamage(shot);
-        gunShootTimer = ReloadTime();
+        Reload();
     }
 }

@@ -41,7 +41,7 @@ public abstract class JoystickBase : Component
         bgImageSizeY = size.Y;
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public virtual void OnDrag(PointerEventData eventData)
     {
         PlaceKnob(eventData.Position);
         OnJoystickMoving();
@@ -49,7 +49,10 @@ public abstract class JoystickBase : Component
 
     public virtual void OnPointerDown(PointerEventData eventData) => OnDrag(eventData);
 
-    public virtual void OnPointerUp(PointerEventData eventData)
+    public virtual void OnPointerUp(PointerEventData eventData) => Release();
+
+    /// <summary>The knob back to the centre and no direction, as when the finger lifts.</summary>
+    protected void Release()
     {
         _inputDirection = Vector2.Zero;
         if (innerCircle is not null) innerCircle.RectTransform.AnchoredPosition = Vector2.Zero;

@@ -21,12 +21,18 @@ public sealed class JoystickContainer : Component, IPointerDownHandler, IPointer
         _controller = joystickParent?.GetComponent<JoystickCharacterController>();
         if (joystickParent is null) Log.Warning("JoystickContainer on " + Entity.Name + " has no joystick", this);
         else if (_controller is null) Log.Warning("JoystickContainer on " + Entity.Name + " found no JoystickCharacterController on " + joystickParent.Name, this);
+        if (_controller is not null) _controller.OnInputEnded += MoveToRest;
         MoveToRest();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_controller is not null) _controller.OnInputEnded -= MoveToRest;
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (joystickParent is null) return;
+        if (joystickParent is null || _controller is { InputEnded: true }) return;
         joystickParent.SetActive(true);
         PlaceJoystick(eventData.Position);
         _controller?.OnPointerDown(eventData);

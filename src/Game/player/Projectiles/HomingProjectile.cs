@@ -21,11 +21,7 @@ public sealed class HomingProjectile : AProjectile
         {
             var targetPosition = target.Position;
             var toPoint = new Vector3(targetPosition.X, AimHeight, targetPosition.Z) - Transform.Position;
-            if (toPoint.LengthSquared() > 1e-10f)
-            {
-                var factor = Mathf.Clamp01(smoothRotation * step);
-                Transform.Rotation = Quaternion.Lerp(Transform.Rotation, VectorMath.LookRotation(toPoint), factor);
-            }
+            Transform.Rotation = VectorMath.TurnToward(Transform.Rotation, toPoint, smoothRotation * step);
             smoothRotation += smoothTightRate + step;
         }
         Transform.Position += Transform.Forward * (speed * step);

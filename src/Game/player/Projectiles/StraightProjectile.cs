@@ -40,11 +40,8 @@ public class StraightProjectile : Component
         if (currentSmoothness > 0f) currentSmoothness -= homingDamping * step;
         var targetPosition = target.Position;
         var toPoint = new Vector3(targetPosition.X, AimHeight, targetPosition.Z) - position;
-        if (toPoint.LengthSquared() < 1e-10f) return;
-        var desired = VectorMath.LookRotation(toPoint);
-        var factor = Mathf.Clamp01(step * currentSmoothness);
-        if (factor <= 0f) return;
-        ProjectileBody.MoveRotation(_rb, Transform, Quaternion.Lerp(rotation, desired, factor));
+        var turned = VectorMath.TurnToward(rotation, toPoint, step * currentSmoothness);
+        if (turned != rotation) ProjectileBody.MoveRotation(_rb, Transform, turned);
     }
 
     protected override void OnTriggerEnter(Collider other) => OnHit(other.Entity);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Run.Statistics;
 using Wavewarden.Game.Run.Waves;
 using Wavewarden.Platform;
 
@@ -31,13 +32,15 @@ public static class EndScreenBuilder
     {
         var (canvas, root) = UiKit.Overlay(name, sortOrder: 20);
         var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid, blocksPointer: true)
-            .At(new Vector2(0.5f, 0.5f), new Vector2(880f, 860f));
+            .At(new Vector2(0.5f, 0.5f), new Vector2(880f, 860f + RunStatisticsViewBuilder.Height));
         var titleLabel = UiKit.Text("Title", panel.Transform, title, HudStyle.TitleSize, titleColor, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(820f, 140f), new Vector2(0f, 70f));
         UiKit.Panel("Rule", panel.Transform, titleColor).At(new Vector2(0.5f, 0f), new Vector2(200f, 8f), new Vector2(0f, 226f)).CornerRadius = 4f;
         var subtitleLabel = UiKit.Text("Subtitle", panel.Transform, subtitle, HudStyle.BodySize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(800f, 160f), new Vector2(0f, 270f));
         subtitleLabel.Wrap = true;
+        // Below the text and the lines the level adds under it; the level's own rows stay above the buttons.
+        RunStatisticsViewBuilder.Create(panel.Transform, top: 570f);
         var primary = UiKit.Button("Primary", panel.Transform, primaryText).At(new Vector2(0.5f, 1f), HudStyle.ButtonSize, new Vector2(0f, -230f));
         var secondary = UiKit.Button("Secondary", panel.Transform, secondaryText, primary: false)
             .At(new Vector2(0.5f, 1f), HudStyle.ButtonSize, new Vector2(0f, -70f));

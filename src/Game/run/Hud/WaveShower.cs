@@ -16,6 +16,13 @@ public sealed class WaveShower : Component
     {
         _counter = GameItemsReferencer.GetInstance()?.counter;
         _counter?.onWaveChanged.AddListener(OnWaveChanged);
+        _counter?.onWaveResumed.AddListener(OnWaveResumed);
+    }
+
+    /// <summary>The pause panel tells a resumed run's wave at once; its banner waits for the wave to start.</summary>
+    void OnWaveResumed(uint wave)
+    {
+        if (_counter is not null && pauseGameWaveText is not null) pauseGameWaveText.Text = WaveLine(_counter.GetWaveData(wave).showingWave);
     }
 
     public void OnWaveChanged(uint newWave)
@@ -30,5 +37,9 @@ public sealed class WaveShower : Component
 
     internal static string WaveLine(uint wave) => "Wave " + wave.ToString(CultureInfo.InvariantCulture);
 
-    protected override void OnDestroy() => _counter?.onWaveChanged.RemoveListener(OnWaveChanged);
+    protected override void OnDestroy()
+    {
+        _counter?.onWaveChanged.RemoveListener(OnWaveChanged);
+        _counter?.onWaveResumed.RemoveListener(OnWaveResumed);
+    }
 }

@@ -30,6 +30,7 @@ public sealed class WaveSliderUI : Component
             return;
         }
         _waveCounter.onWaveChanged.AddListener(OnWaveChanged);
+        _waveCounter.onWaveResumed.AddListener(SetWaveText);
         SetMaxValue();
         // A controller that started its first wave on its own first frame announced it before we listened.
         if (_waveCounter.currentWave > 0) SetWaveText(_waveCounter.currentWave);
@@ -110,7 +111,8 @@ public sealed class WaveSliderUI : Component
 
     void SetWaveText(uint wave)
     {
-        var showing = _waveCounter!.GetWaveData(_waveCounter.currentWave).showingWave;
+        // The wave told, not the controller's current one: a resumed run's wave is told before it starts.
+        var showing = _waveCounter!.GetWaveData(wave).showingWave;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "wave count : {0} , currentWave : {1}  showingWave : {2}", wave,
             _waveCounter.currentWave, showing), this);
         if (currentWaveText is not null) currentWaveText.Text = showing.ToString(CultureInfo.InvariantCulture);
@@ -122,5 +124,9 @@ public sealed class WaveSliderUI : Component
         sliderTick = null;
     }
 
-    protected override void OnDestroy() => _waveCounter?.onWaveChanged.RemoveListener(OnWaveChanged);
+    protected override void OnDestroy()
+    {
+        _waveCounter?.onWaveChanged.RemoveListener(OnWaveChanged);
+        _waveCounter?.onWaveResumed.RemoveListener(SetWaveText);
+    }
 }

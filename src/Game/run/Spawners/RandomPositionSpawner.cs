@@ -22,7 +22,7 @@ public sealed class RandomPositionSpawner : EnemySpawner
     public override Entity? Spawn(Entity enemy)
     {
         if (player is null || player.Entity.IsDestroyed)
-            player = GameItemsReferencer.GetInstance()?.player is { IsDestroyed: false } hero ? hero.Transform : null;
+            player = GameItemsReferencer.Hero()?.Transform;
         if (player is null) return null;
 
         var point = PickPoint(player.Position, Rng.Range(-1f, 1f), Rng.Range(spawningInnerRadius, spawningOuterRadius));

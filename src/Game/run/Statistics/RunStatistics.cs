@@ -109,7 +109,7 @@ public sealed class RunStatistics : Component
         // Sampled before the clock moves, so the first sample is the health the hero starts with.
         SampleHealth();
         _elapsed += Time.DeltaTime;
-        if (_waves.Count > 0) _waves[^1].Update(_kills, _taken.Total);
+        if (_waves.Count > 0) _waves[^1].Update(_kills, _taken.Total, HeroHealth);
     }
 
     void SampleHealth()
@@ -137,12 +137,12 @@ public sealed class RunStatistics : Component
         while (_killsPerMinute.Count <= minute) _killsPerMinute.Add(0);
         _killsPerMinute[minute]++;
         _kills++;
-        if (_waves.Count > 0) _waves[^1].Update(_kills, _taken.Total);
+        if (_waves.Count > 0) _waves[^1].Update(_kills, _taken.Total, HeroHealth);
     }
 
     void OnWaveStarted(uint wave)
     {
-        if (_waves.Count > 0) _waves[^1].Update(_kills, _taken.Total);
+        if (_waves.Count > 0) _waves[^1].Update(_kills, _taken.Total, HeroHealth);
         _waves.Add(new WaveFigures(wave, _elapsed, HeroHealth, _kills, _taken.Total));
     }
 
@@ -168,7 +168,7 @@ public sealed class RunStatistics : Component
     {
         if (_decided) return;
         _health.Add(HeroHealth);
-        if (_waves.Count > 0) _waves[^1].Update(_kills, _taken.Total);
+        if (_waves.Count > 0) _waves[^1].Update(_kills, _taken.Total, HeroHealth);
         _decided = true;
     }
 

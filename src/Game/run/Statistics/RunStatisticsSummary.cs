@@ -34,6 +34,7 @@ public static class RunStatisticsSummary
         ["startedAt"] = Round(w.StartedAt),
         ["clearedAt"] = w.ClearedAt is { } c ? Round(c) : null,
         ["healthAtStart"] = Round(w.HealthAtStart),
+        ["lowestHealth"] = Round(w.LowestHealth),
         ["healthAtClear"] = w.HealthAtClear is { } h ? Round(h) : null,
         ["kills"] = w.Kills,
         ["damageTaken"] = Math.Round(w.DamageTaken, 1),

@@ -31,10 +31,18 @@ public sealed class EnemyAndWaveCounter : Component
 
     public void EnemySpawned(Entity enemy) => _enemy.Add(enemy);
 
-    /// <summary>Counts a kill for an entry reported by <see cref="EnemySpawned"/>; others are ignored.</summary>
+    /// <summary>
+    /// Counts a kill for an entry reported by <see cref="EnemySpawned"/>; others are ignored. A lost
+    /// run's tally is final: what its shots and skills still kill after the hero's death is not counted.
+    /// </summary>
     public void EnemyDead(Entity enemy)
     {
         if (!_enemy.Remove(enemy)) return;
+        if (GameHandler.GetInstance() is { isGameOver: true })
+        {
+            CheckComplete();
+            return;
+        }
         _killCount++;
         onEnemyKilled.Invoke(_killCount);
         CheckComplete();

@@ -25,6 +25,11 @@ public sealed class WaveCounter : Component
     public GameEvent<uint> onMaxWaveChanged = new();
     public GameEvent onWaveComplete = new();
     public GameEvent onAllWavesCleared = new();
+    /// <summary>
+    /// A resumed run's wave, raised as soon as it is known: displays show it from then on, while
+    /// the wave itself starts (<see cref="onWaveChanged"/>) after the usual delay.
+    /// </summary>
+    public GameEvent<uint> onWaveResumed = new();
     /// <summary>For the scene's wiring; the game never raises it.</summary>
     public GameEvent onRatingNeeded = new();
     public List<CustomWaveData> customWaveDataOverrides = new();
@@ -78,6 +83,7 @@ public sealed class WaveCounter : Component
         Log.Info($"wave {val} started", this);
         foreach (var number in waves.Keys.Where(n => n < val).ToArray()) waves.Remove(number);
         currentWave = unchecked(val - 1);
+        onWaveResumed.Invoke(val);
         Invoke(nameof(SpawnNextWave), nextWaveDelay);
     }
 

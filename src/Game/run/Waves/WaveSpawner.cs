@@ -22,6 +22,7 @@ public sealed class WaveSpawner : Component
     public float waitTime;
     public uint rewardCoinAmount;
     [NonCloned] WaveSpawnerCallback? _waveCompleteCallback;
+    [NonCloned] bool _finished;
 
     /// <summary>Placed enemies still alive.</summary>
     public IReadOnlyList<Health> RemainingEnemies => _remainingEnemy;
@@ -73,7 +74,16 @@ public sealed class WaveSpawner : Component
                 }
             }
         }
-        // Whatever the passes left (only when there were too few of them) goes at once.
+        PlaceRemainder();
+        spawnInfos.Clear();
+        // Placements that all failed, or enemies all gone before the last placement, leave no
+        // death to report the end: the spawner has placed all it will and is finished now.
+        ReportIfFinished();
+    }
+
+    /// <summary>Whatever the passes left (only when there were too few of them) goes at once.</summary>
+    void PlaceRemainder()
+    {
         foreach (var info in spawnInfos)
         {
             var left = info.count - info.spawned;
@@ -89,13 +99,12 @@ public sealed class WaveSpawner : Component
                 {
                     // Unguarded by design: the placing stops here, as an uncaught failure would stop it.
                     Log.Error(e.ToString(), this);
-                    yield break;
+                    return;
                 }
                 Track(placed, alsoOnDestroy: false);
             }
             info.spawned = info.count;
         }
-        spawnInfos.Clear();
     }
 
     void Track(Entity? placed, bool alsoOnDestroy)
@@ -104,7 +113,10 @@ public sealed class WaveSpawner : Component
         var health = placed.GetComponent<Health>();
         if (health is null) return;
         _remainingEnemy.Add(health);
-        health.onDead.AddListener(() => OnDead(health));
+        // After the death has reached every listener of its own: the last kill's experience and
+        // loot must be in before the wave end banks and collects them, whatever order they
+        // subscribed in.
+        health.afterDeath.AddListener(() => OnDead(health));
         if (alsoOnDestroy) health.ondestroyEvent.AddListener(() => OnDead(health));
     }
 
@@ -113,9 +125,15 @@ public sealed class WaveSpawner : Component
         // The last enemy must really be dead: tearing down the scene destroys living ones too.
         if (_remainingEnemy.Count == 1 && _remainingEnemy[0].currentHealth > 0f) return;
         if (!_remainingEnemy.Remove(health)) return;
-        if (_remainingEnemy.Count > 0) return;
+        ReportIfFinished();
+    }
+
+    void ReportIfFinished()
+    {
+        if (_finished || _remainingEnemy.Count > 0) return;
         foreach (var info in spawnInfos)
             if (info.count - info.spawned > 0) return;
+        _finished = true;
         _waveCompleteCallback?.Invoke(this);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
@@ -32,7 +33,7 @@ public sealed class RadiationForce : Component
         hitObjects = new Collider[BufferSize];
         centerOfOrigin ??= Transform;
         if (!follower.IsAlive()) follower = GetComponent<Follower>();
-        var hero = SkillDamage.Hero();
+        var hero = GameItemsReferencer.Hero();
         if (follower is not null && hero is not null) follower.SetTarget(hero.Transform);
     }
 

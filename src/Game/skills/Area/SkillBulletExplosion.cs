@@ -1,5 +1,6 @@
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.Guns;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
@@ -13,7 +14,7 @@ public sealed class SkillBulletExplosion : Component
 
     protected override void Awake()
     {
-        playerDamage = SkillDamage.Hero()?.GetComponentInChildren<CharacterGun>()?.damage.GetStat() ?? 0f;
+        playerDamage = GameItemsReferencer.Hero()?.GetComponentInChildren<CharacterGun>()?.damage.GetStat() ?? 0f;
         var giver = GetComponent<ExplosionDamageGiver>();
         if (giver is not null) giver.damageInfo.Damage = SkillDamage.Nearest(playerDamage * damageMultiplier);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
@@ -19,7 +20,7 @@ public sealed class SkillMineSpawner : CoolDownSkill
 
     protected override void Start()
     {
-        var hero = SkillDamage.Hero();
+        var hero = GameItemsReferencer.Hero();
         var follower = GetComponent<Follower>();
         if (follower is not null && hero is not null) follower.SetTarget(hero.Transform);
         health = SkillDamage.HeroHealth();

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.CameraRig;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Framework;
-using Wavewarden.Game.Skills.Projectile;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Skills.Area;
@@ -21,7 +21,7 @@ public sealed class SkillRevolver : Skill
 
     protected override void Start()
     {
-        var hero = SkillDamage.Hero();
+        var hero = GameItemsReferencer.Hero();
         var follower = GetComponent<Follower>();
         if (follower is not null && hero is not null) follower.SetTarget(hero.Transform);
     }

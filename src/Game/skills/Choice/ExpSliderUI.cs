@@ -22,7 +22,8 @@ public sealed class ExpSliderUI : Component
         if (experienceSystem is null) return;
         experienceSystem.onExpChanged.AddListener(OnExpChanged);
         experienceSystem.onLeveledUp.AddListener(OnLeveledUp);
-        Reset(experienceSystem.GetCurrentLevel());
+        experienceSystem.onLevelRestored.AddListener(OnLeveledUp);
+        Reset(experienceSystem.CurrentLevel);
     }
 
     protected override void OnDestroy()
@@ -30,6 +31,7 @@ public sealed class ExpSliderUI : Component
         if (experienceSystem is null) return;
         experienceSystem.onExpChanged.RemoveListener(OnExpChanged);
         experienceSystem.onLeveledUp.RemoveListener(OnLeveledUp);
+        experienceSystem.onLevelRestored.RemoveListener(OnLeveledUp);
     }
 
     public void OnLeveledUp(int level) => Reset(level);

@@ -15,11 +15,17 @@ public sealed class LevelIndicator : Component
         var hero = GameItemsReferencer.GetInstance()?.player;
         _experienceSystem = hero.IsAlive() ? hero!.GetComponentInChildren<ExperienceSystem>() : null;
         if (_experienceSystem is null) return;
-        Show(_experienceSystem.GetCurrentLevel());
+        // The level reached, cleared waves included, as the announcements show it.
+        Show(_experienceSystem.CurrentLevel);
         _experienceSystem.onLeveledUp.AddListener(OnLevelUp);
+        _experienceSystem.onLevelRestored.AddListener(OnLevelUp);
     }
 
-    protected override void OnDestroy() => _experienceSystem?.onLeveledUp.RemoveListener(OnLevelUp);
+    protected override void OnDestroy()
+    {
+        _experienceSystem?.onLeveledUp.RemoveListener(OnLevelUp);
+        _experienceSystem?.onLevelRestored.RemoveListener(OnLevelUp);
+    }
 
     public void OnLevelUp(int level) => Show(level);
 

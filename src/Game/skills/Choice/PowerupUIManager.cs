@@ -44,14 +44,14 @@ public sealed class PowerupUIManager : Component
         generatedViews.Clear();
         var parent = UIparent ?? Transform;
         var index = 0;
-        foreach (var (_, data) in skillManager.GetUsedSkillTree())
+        foreach (var (tree, data) in skillManager.GetUsedSkillTree())
         {
             if (UIview is null) break;
             var view = Entity.Instantiate(UIview, parent.Position, System.Numerics.Quaternion.Identity, parent);
             // Slots in use come first, ahead of the free ones.
             view.Transform.SetSiblingIndex(index++);
             var info = data.instantiatedSkill?.GetSkillInformation();
-            view.FeedData(info?.skillImage, data.skillIndex, info?.skillColor);
+            view.FeedData(info?.skillImage, data.skillIndex, tree.skills.Count, info?.skillColor);
             generatedViews.Add(view);
         }
         // One placeholder fewer for each tree in use: an upgrade takes no further slot.

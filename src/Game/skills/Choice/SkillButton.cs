@@ -34,12 +34,7 @@ public sealed class SkillButton : Component
     /// <summary>Shows the level the skill moves to (1 for a new skill) out of the tree's <paramref name="maxLevel"/>.</summary>
     public void SetSkillLevel(int level, int maxLevel)
     {
-        for (var i = 0; i < levelStars.Count; i++)
-        {
-            var star = levelStars[i];
-            star.Entity.SetActive(i < Math.Max(maxLevel, level));
-            star.Color = i < level ? litStarColor : dimStarColor;
-        }
+        LevelStars.Show(levelStars, level, maxLevel, litStarColor, dimStarColor);
         if (levelText is not null) levelText.Text = level <= 1 ? "NEW" : level == maxLevel ? "MAX LEVEL" : "LEVEL " + level;
     }
 }

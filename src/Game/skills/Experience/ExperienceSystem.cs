@@ -22,6 +22,8 @@ public sealed class ExperienceSystem : Component
     public GameEvent<float, float> onExpChanged = new();
     /// <summary>The delayed announcement of a new level.</summary>
     public GameEvent<int> onLeveledUp = new();
+    /// <summary>A resumed run's level put back: displays follow it; nothing announces it or offers skills.</summary>
+    public GameEvent<int> onLevelRestored = new();
     [NonCloned] WaveCounter? _counter;
     [NonCloned] int _currentLevel;
 
@@ -73,12 +75,14 @@ public sealed class ExperienceSystem : Component
         onExpChanged.Invoke(0f, xp);
         var level = LevelOf(xp);
         if (level > _currentLevel) _currentLevel = level;
+        onLevelRestored.Invoke(_currentLevel);
     }
 
     /// <summary>Puts back a resumed run's level, cleared waves included; raises nothing.</summary>
     public void RestoreLevel(int level)
     {
         if (level > _currentLevel) _currentLevel = level;
+        onLevelRestored.Invoke(_currentLevel);
     }
 
     int LevelOf(float xp)

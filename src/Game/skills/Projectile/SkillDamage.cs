@@ -10,14 +10,11 @@ namespace Wavewarden.Game.Skills.Projectile;
 /// <summary>What damaging skills read from the hero when they are created.</summary>
 public static class SkillDamage
 {
-    /// <summary>The hero of the running level, or none.</summary>
-    public static Entity? Hero() => GameItemsReferencer.GetInstance()?.player is { IsDestroyed: false } hero ? hero : null;
-
     /// <summary>The hero's skill power now; 0 without a hero or skill manager.</summary>
-    public static float HeroSkillPower() => Hero()?.GetComponent<SkillManager>()?.skillPower.GetStat() ?? 0f;
+    public static float HeroSkillPower() => GameItemsReferencer.Hero()?.GetComponent<SkillManager>()?.skillPower.GetStat() ?? 0f;
 
     /// <summary>The hero's health, on its entity or below it.</summary>
-    public static Health? HeroHealth() => Hero() is { } hero ? hero.GetComponent<Health>() ?? hero.GetComponentInChildren<Health>() : null;
+    public static Health? HeroHealth() => GameItemsReferencer.Hero() is { } hero ? hero.GetComponent<Health>() ?? hero.GetComponentInChildren<Health>() : null;
 
     /// <summary>Rounded to the nearest whole number, halves to the even neighbour (12.5 gives 12, 13.5 gives 14).</summary>
     public static float Nearest(float value) => MathF.Round(value, MidpointRounding.ToEven);

@@ -4,6 +4,7 @@ using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Player.Aim;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Game.Player.Projectiles;
+using Wavewarden.Game.Run;
 using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Platform;
 
@@ -35,7 +36,7 @@ public sealed class SkillDrone : CoolDownSkill
     protected override void Start()
     {
         _follower = GetComponent<Follower>();
-        var hero = SkillDamage.Hero();
+        var hero = GameItemsReferencer.Hero();
         if (_follower is not null && hero is not null) _follower.SetTarget(hero.Transform);
         followerHealth = SkillDamage.HeroHealth();
     }

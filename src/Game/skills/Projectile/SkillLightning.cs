@@ -69,7 +69,9 @@ public sealed class SkillLightning : CoolDownSkill
         {
             var direction = Rng.OnUnitSphere;
             var at = centre + new Vector3(direction.X, 0f, direction.Z) * lightningRadius;
-            PoolManager.GetPooledItem(lightiningObj, at, Quaternion.Identity, true);
+            var stray = PoolManager.GetPooledItem(lightiningObj, at, Quaternion.Identity, true);
+            // A stray strike keeps its damage but still counts for this skill.
+            if (stray.GetComponent<CollisionDamageGiver>() is { } giver) giver.damageInfo.Source = skillData.skillName;
         }
     }
 }

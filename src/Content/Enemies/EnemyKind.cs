@@ -1,0 +1,16 @@
+using Wavewarden.Content.Data;
+
+namespace Wavewarden.Content.Enemies;
+
+/// <summary>content/enemies/: one enemy a file.</summary>
+public sealed class EnemyKind : ContentKind<EnemyData>
+{
+    public override string Folder => "enemies";
+    public override string Noun => "enemy";
+
+    protected override void Check(EnemyData enemy, ContentCheck check)
+    {
+        if (enemy.Pattern is AshenGolemPattern golem && golem.Minion == enemy.Id)
+            check.Error("pattern.minion", "a boss cannot summon itself");
+    }
+}

@@ -1,0 +1,10 @@
+using Wavewarden.Content.Data;
+
+namespace Wavewarden.Content.Loot;
+
+/// <summary>content/pickups/: the coin, the potion and the gem.</summary>
+public sealed class PickupKind : ContentKind<PickupData>
+{
+    public override string Folder => "pickups";
+    public override string Noun => "pickup";
+}

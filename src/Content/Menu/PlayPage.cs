@@ -1,0 +1,116 @@
+using System.Numerics;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Menus.Levels;
+using Wavewarden.Game.Menus.Main;
+using Wavewarden.Game.Persistence;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Menu;
+
+/// <summary>
+/// The page the menu opens on: the game's title, the level card (browse with the arrows, locked
+/// levels dimmed with their price), the level's best time and survival record, and PLAY.
+/// </summary>
+public static class PlayPage
+{
+    public static PlayScreen Build(RectTransform page, Entity logic, MenuCatalog catalog, NoCurrencyNotification notice)
+    {
+        var root = page.Transform;
+        UiKit.Text("Title", root, "WAVEWARDEN", 140f, HudStyle.Accent, style: FontStyle.Bold)
+            .At(new Vector2(0.5f, 0f), new Vector2(1040f, 170f), new Vector2(0f, 40f));
+        UiKit.Panel("Rule", root, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(240f, 8f), new Vector2(0f, 215f)).CornerRadius = 4f;
+
+        var card = UiKit.Panel("Level card", root, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(880f, 620f), new Vector2(0f, 270f));
+        var ground = UiKit.Panel("Ground", card.Transform, MenuLook.Locked).At(new Vector2(0.5f, 0f), new Vector2(800f, 300f), new Vector2(0f, 40f));
+        ground.Entity.AddComponent<CanvasGroup>();
+        var picture = UI.Create<Image>("Picture", ground.Transform, i =>
+        {
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        }).At(new Vector2(0.5f, 0.5f), new Vector2(240f, 240f));
+        var locked = UiKit.Panel("Locked", card.Transform, new Color(0f, 0f, 0f, 0.55f)).At(new Vector2(0.5f, 0f), new Vector2(800f, 300f),
+            new Vector2(0f, 40f));
+        MenuWidgets.Icon("Lock", locked.Transform, "lock", HudStyle.Text, 130f);
+        UiKit.Text("Caption", card.Transform, "ARENA", HudStyle.CaptionSize, HudStyle.TextMuted, style: FontStyle.Bold)
+            .At(new Vector2(0.5f, 0f), new Vector2(800f, 50f), new Vector2(0f, 360f));
+        var name = UiKit.Text("Name", card.Transform, "", HudStyle.HeadingSize, style: FontStyle.Bold)
+            .At(new Vector2(0.5f, 0f), new Vector2(660f, 90f), new Vector2(0f, 405f));
+        var about = UiKit.Text("About", card.Transform, "", HudStyle.BodySize * 0.8f, HudStyle.TextMuted)
+            .At(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 495f));
+        about.Wrap = true;
+        var previous = MenuWidgets.Arrow("Previous level", card.Transform, right: false).At(new Vector2(0f, 0f), new Vector2(110f, 110f),
+            new Vector2(-40f, 400f));
+        var next = MenuWidgets.Arrow("Next level", card.Transform, right: true).At(new Vector2(1f, 0f), new Vector2(110f, 110f),
+            new Vector2(40f, 400f));
+        var dots = Dots(root, catalog.Levels.Count);
+
+        var (best, record) = Records(root);
+        var play = UiKit.Button("Play", root, "PLAY").At(new Vector2(0.5f, 0f), new Vector2(720f, 180f), new Vector2(0f, 1170f));
+        play.GetComponent<Image>()!.CornerRadius = 90f;
+        play.GetComponentInChildren<Label>()!.FontSize = 86f;
+        var buy = MenuWidgets.PriceButton("Buy level", root, "UNLOCK").At(new Vector2(0.5f, 0f), new Vector2(720f, 180f), new Vector2(0f, 1170f));
+        var tutorial = UiKit.Button("Tutorial", root, "TUTORIAL", primary: false)
+            .At(new Vector2(0.5f, 0f), new Vector2(420f, 100f), new Vector2(0f, 1385f));
+        tutorial.GetComponentInChildren<Label>()!.FontSize = HudStyle.CaptionSize;
+        var note = UiKit.Text("First run", root, "First time here? PLAY starts with a short lesson.", HudStyle.CaptionSize, HudStyle.TextMuted)
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 1110f));
+
+        var levels = logic.AddComponent<LevelSelection>(l =>
+        {
+            l.levelList = catalog.Levels.ToList();
+            l.startButton = play;
+            l.levelImage = picture;
+            l.lockedImage = locked.Entity;
+            l.highscoreHolder = best;
+            l.environmentName = name;
+            l.environmentDesc = about;
+            l.indexGraphics = dots;
+            l.buyButton = buy.Entity;
+            l.survivalRecord = record;
+            l.uiNotification = notice;
+        });
+        previous.OnClick.AddListener(levels.MovePrevious);
+        next.OnClick.AddListener(levels.MoveToNext);
+        buy.OnClick.AddListener(levels.BuyCurrentLevel);
+        // More than one level is needed before browsing means anything.
+        previous.Entity.SetActive(catalog.Levels.Count > 1);
+        next.Entity.SetActive(catalog.Levels.Count > 1);
+        return new PlayScreen(levels, play, buy, tutorial, previous, next, best, record, note);
+    }
+
+    static List<Image> Dots(Transform root, int count)
+    {
+        var dots = new List<Image>();
+        const float gap = 44f;
+        for (var i = 0; i < count; i++)
+        {
+            var dot = UiKit.Panel("Dot " + (i + 1), root, Color.White)
+                .At(new Vector2(0.5f, 0f), new Vector2(22f, 22f), new Vector2((i - (count - 1) / 2f) * gap, 912f));
+            dot.Shape = ImageShape.Circle;
+            dots.Add(dot);
+        }
+        return dots;
+    }
+
+    static (HighScoreShower Best, Label Record) Records(Transform root)
+    {
+        UiKit.Text("Best caption", root, "BEST TIME", HudStyle.CaptionSize, HudStyle.TextMuted, style: FontStyle.Bold)
+            .At(new Vector2(0.5f, 0f), new Vector2(380f, 50f), new Vector2(-210f, 960f));
+        // Under the record's pill, seen only while the level has no best time.
+        UiKit.Text("No best", root, "not cleared yet", HudStyle.BodySize * 0.8f, HudStyle.TextMuted)
+            .At(new Vector2(0.5f, 0f), new Vector2(360f, 90f), new Vector2(-210f, 1010f));
+        var pill = UiKit.Panel("Best time", root, HudStyle.PanelSolid.WithAlpha(1f))
+            .At(new Vector2(0.5f, 0f), new Vector2(360f, 90f), new Vector2(-210f, 1010f));
+        pill.CornerRadius = 45f;
+        var bestLabel = UiKit.Text("Time", pill.Transform, "", HudStyle.HeadingSize * 0.85f, style: FontStyle.Bold).Fill();
+        var best = pill.Entity.AddComponent<HighScoreShower>(h => h.text = bestLabel);
+
+        UiKit.Text("Record caption", root, "SURVIVAL RECORD", HudStyle.CaptionSize, HudStyle.TextMuted, style: FontStyle.Bold)
+            .At(new Vector2(0.5f, 0f), new Vector2(380f, 50f), new Vector2(210f, 960f));
+        var recordPill = UiKit.Panel("Survival record", root, HudStyle.BarTrack)
+            .At(new Vector2(0.5f, 0f), new Vector2(360f, 90f), new Vector2(210f, 1010f));
+        recordPill.CornerRadius = 45f;
+        var record = UiKit.Text("Time", recordPill.Transform, "--:--", HudStyle.HeadingSize * 0.85f, MenuLook.Record, style: FontStyle.Bold).Fill();
+        return (best, record);
+    }
+}

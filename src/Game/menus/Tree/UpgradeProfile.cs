@@ -1,0 +1,16 @@
+using Wavewarden.Platform;
+
+namespace Wavewarden.Game.Menus.Tree;
+
+/// <summary>What the information panel shows of a node: its name, the amount it adds and its price.</summary>
+[SharedAsset]
+public sealed class UpgradeProfile
+{
+    public string upgradeName = "";
+    public float statUpgradeValue;
+    /// <summary>The stat the amount adds to, shown after it ("health", "damage").</summary>
+    public string statName = "";
+    public float coinRequired;
+    public Sprite? nonPurchasedSprite;
+    public Sprite? purchasedSprite;
+}

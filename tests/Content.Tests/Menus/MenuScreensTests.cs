@@ -1,0 +1,97 @@
+using Wavewarden.Content.Hosting;
+using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Loot.Wallet;
+using Wavewarden.Game.Menus.Main;
+using Wavewarden.Game.Menus.Tree;
+using Wavewarden.Game.Menus.Upgrades;
+
+namespace Wavewarden.Content.Tests.Menus;
+
+public class MenuScreensTests
+{
+    static (Scenario Game, MainMenu Menu) Menu(MenuLinks? links = null, uint coins = 0)
+    {
+        var game = new Scenario(ContentInstallers.All, seed: 5);
+        game.Engine.SetService(new AutoplaySettings { Enabled = false });
+        if (links is not null) game.Engine.SetService(links);
+        CurrencyManager.AddCurrency(Currency.coin, coins);
+        MainMenu? menu = null;
+        game.Engine.Scenes.Register("Menu under test", () => menu = MainMenuScene.Build());
+        game.LoadScene("Menu under test");
+        game.Step(2);
+        return (game, menu!);
+    }
+
+    [Fact]
+    public void The_menu_opens_on_play_with_the_chosen_hero_in_the_header_and_every_page_a_tab_away()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        Assert.Equal((int)MenuTab.Play, menu.Tabs.CurrentIndex);
+        Assert.Equal("Warden", menu.Header.playerNameHolder!.Text);
+        foreach (var tab in new[] { MenuTab.Heroes, MenuTab.Upgrades, MenuTab.Tree, MenuTab.Settings, MenuTab.Play })
+        {
+            game.Pointer.Click(menu.TabButtons[(int)tab]);
+            game.StepSeconds(0.3f);
+            Assert.Equal((int)tab, menu.Tabs.CurrentIndex);
+        }
+        Assert.Empty(game.Log.Errors);
+        Assert.Empty(game.Log.Warnings);
+    }
+
+    [Fact]
+    public void A_ladder_step_bought_on_its_page_turns_green_opens_the_next_and_a_short_wallet_brings_the_notice()
+    {
+        var (game, menu) = Menu(coins: 200);
+        using var _ = game;
+        game.Pointer.Click(menu.TabButtons[(int)MenuTab.Upgrades]);
+        game.StepSeconds(0.3f);
+        var rows = menu.Ladder.Rows;
+        Assert.True(rows[0].Buy.IsActiveAndEnabled);
+        Assert.False(rows[1].Buy.IsActiveAndEnabled);
+
+        game.Pointer.Click(rows[0].Buy);
+        Assert.Equal(UpgradeSkillButton.ButtonState.IsPurchased, rows[0].State.buttonState);
+        Assert.Equal(UpgradeSkillButton.ButtonState.IsUnlocked, rows[1].State.buttonState);
+        Assert.Equal(50u, CurrencyManager.ShowCoin());
+        Assert.Equal(1f, CharacterLevelSaveSystem.characterLevelSaveSystemInstance!.characterStatUpgradeHandler.characterDamageAmount);
+
+        game.Pointer.Click(rows[1].Buy);
+        Assert.Equal(50u, CurrencyManager.ShowCoin());
+        Assert.True(menu.Notice.uiNotification!.ActiveSelf);
+        game.StepSeconds(1.6f);
+        Assert.False(menu.Notice.uiNotification.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tree_node_is_shown_in_the_panel_when_tapped_and_bought_from_there()
+    {
+        var (game, menu) = Menu(coins: 150);
+        using var _ = game;
+        game.Pointer.Click(menu.TabButtons[(int)MenuTab.Tree]);
+        game.StepSeconds(0.3f);
+        var root = menu.Tree.Nodes.Single(n => n.Data.Root);
+        game.Pointer.Click(root.Button);
+        Assert.Equal(root.Data.Name, menu.Tree.Panel.upgradeNameUI!.Text);
+        Assert.Equal("100", menu.Tree.Panel.coinRequiredUI!.Text);
+
+        game.Pointer.Click(menu.Tree.Purchase);
+
+        Assert.Equal(StatSkillState.Purchased, root.Node.statSkillState);
+        Assert.All(menu.Tree.Nodes.Where(n => root.Data.Opens.Contains(n.Data.Node)), n => Assert.Equal(StatSkillState.Unlocked, n.Node.statSkillState));
+        Assert.True(menu.Tree.Panel.afterPurchasedButtonObject!.ActiveSelf);
+        Assert.Equal(50u, CurrencyManager.ShowCoin());
+    }
+
+    [Theory]
+    [InlineData(null, null, false, false)]
+    [InlineData("https://example.org/about", null, true, false)]
+    [InlineData("https://example.org/about", "https://example.org/help", true, true)]
+    public void The_about_and_support_links_are_offered_only_with_an_address(string? about, string? support, bool aboutShown, bool supportShown)
+    {
+        var (game, menu) = Menu(new MenuLinks { AboutUrl = about ?? "", SupportUrl = support ?? "" });
+        using var _ = game;
+        Assert.Equal((aboutShown, supportShown), (menu.Settings.About.Entity.ActiveSelf, menu.Settings.Support.Entity.ActiveSelf));
+    }
+}

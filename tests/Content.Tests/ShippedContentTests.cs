@@ -1,0 +1,52 @@
+using Wavewarden.Content.Data;
+using Wavewarden.Content.Levels;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Tests;
+
+/// <summary>Every shipped hero and level is built headless and played for a few seconds without an error.</summary>
+public class ShippedContentTests
+{
+    /// <summary>Sets the content options before the content is installed, as a host does.</summary>
+    sealed class OptionsInstaller(ContentOptions options) : IPlatformInstaller
+    {
+        public int Order => 0;
+        public void Install(Engine engine) => engine.SetService(options);
+    }
+
+    public static TheoryData<string> Levels => new(Shipped.Catalog.Levels.Select(l => l.Id));
+    public static TheoryData<string> Heroes => new(Shipped.Catalog.Heroes.Select(h => h.Id));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_plays_its_first_seconds_without_an_error(string id)
+    {
+        var level = Shipped.Catalog.Get<Levels.LevelData>(id);
+        using var game = new Scenario(ContentInstallers.All);
+
+        game.LoadScene(level.Scene);
+        game.StepSeconds(6f);
+
+        Assert.Empty(game.Log.Errors);
+        Assert.Contains(game.World.AllEntities(), e => e.Tag == GameLayers.EnemyTag && !e.IsDestroyed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Heroes))]
+    public void Every_hero_is_spawned_from_its_data_and_fights_without_an_error(string id)
+    {
+        var data = Shipped.Catalog.Get<Heroes.HeroData>(id);
+        using var game = new Scenario([.. ContentInstallers.All, new OptionsInstaller(new ContentOptions { HeroId = id })]);
+
+        game.LoadScene(Shipped.Catalog.Levels[0].Scene);
+        var hero = game.World.AllEntities().Single(e => e.Tag == GameLayers.PlayerTag);
+        Assert.Equal(data.Name, hero.GetComponent<CharacterStatHolder>()!.characterStat.characterName);
+
+        // Its gun, whatever its kind, brings enemies down by itself (the hero stands where it spawned).
+        game.StepUntil("an enemy was killed", () => RunStatus.Kills > 0, 30f);
+        Assert.Empty(game.Log.Errors);
+        Assert.Equal(data.Stats.Health, hero.GetComponent<Health>()!.GetMaxHealth());
+    }
+}

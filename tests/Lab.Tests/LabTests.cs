@@ -30,7 +30,8 @@ public sealed class LabTests : IDisposable
     [Fact]
     public async Task Twenty_runs_of_the_built_game_give_a_row_each_and_every_chart()
     {
-        var (exit, text) = await Lab("--seeds", "20");
+        // One hero and one level, so the twenty seeds are twenty rows whatever the content holds.
+        var (exit, text) = await Lab("--seeds", "20", "--heroes", "warden", "--levels", "ArenaLevel");
 
         Assert.True(exit == 0, text);
         var rows = Csv.Read(Path.Combine(_out, "runs.csv"));

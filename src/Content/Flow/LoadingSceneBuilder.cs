@@ -17,7 +17,13 @@ public static class LoadingSceneBuilder
         UiKit.Text("Title", canvas.Transform, "WAVEWARDEN", HudStyle.TitleSize, HudStyle.Accent, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, -190f));
         var flow = FlowManager.GetInstance();
-        var where = flow?.sceneToLoad == FlowManager.MainMenuScene ? "Back to the gate" : "Entering " + NameOf(flow);
+        var where = flow?.sceneToLoad switch
+        {
+            FlowManager.MainMenuScene => "Back to the gate",
+            // The lesson is named by its scene once it is built; until then the flow still names the chosen arena.
+            FlowManager.TutorialScene => "A short lesson first",
+            _ => "Entering " + NameOf(flow),
+        };
         UiKit.Text("Destination", canvas.Transform, where, HudStyle.BodySize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0.5f), new Vector2(1000f, 80f), new Vector2(0f, -60f));
         var bar = UiKit.Bar("Progress", canvas.Transform, HudStyle.Accent).At(new Vector2(0.5f, 0.5f), new Vector2(720f, 36f), new Vector2(0f, 60f));

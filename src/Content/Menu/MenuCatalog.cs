@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wavewarden.Content.Data;
 using Wavewarden.Content.Heroes;
 using Wavewarden.Content.Levels;
@@ -23,6 +22,9 @@ public sealed class MenuCatalog
     public LadderData Ladder { get; }
     public TreeData Tree { get; }
     public CharacterStatAsset TreeTotals { get; } = new();
+
+    /// <summary>The hero page's model, as a share of its size in a level: it fits the portrait ring at the stand's distance.</summary>
+    const float PreviewScale = 0.48f;
 
     MenuCatalog(ContentCatalog content)
     {
@@ -59,6 +61,12 @@ public sealed class MenuCatalog
             isCharacterAvailable = hero.Available,
             characterPrice = hero.Price,
             characterTemplate = template,
+            characterPreviewMesh = Preview(hero),
+            // Turned to face the menu's camera.
+            characterSpawnPointRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI),
+            characterSize = new System.Numerics.Vector3(PreviewScale),
+            // Its middle, not its feet, at the stand: the stand sits at the portrait ring's centre.
+            characterPosition = new System.Numerics.Vector3(0f, -hero.Look.Height * PreviewScale / 2f, 0f),
             levelInfo = new CharacterLevelInformations
             {
                 levelData = hero.Levels.Select(l => new LevelUpData
@@ -81,12 +89,22 @@ public sealed class MenuCatalog
         return info;
     }
 
-    static string Gun(HeroGun gun)
+    /// <summary>The hero's model alone, turning slowly on the hero page.</summary>
+    static Entity Preview(HeroData hero)
     {
-        var barrels = gun.Muzzles.Count.ToString(CultureInfo.InvariantCulture);
-        var kind = gun.Projectile.TargetSmoothness > 0f ? "homing" : "straight";
-        return $"{gun.Projectile.Name}: {barrels} barrel{(gun.Muzzles.Count == 1 ? "" : "s")}, {kind} shots";
+        var preview = Entity.CreateTemplate(hero.Name + " preview");
+        preview.AddComponent<MeshRenderer>(r =>
+        {
+            r.Model = hero.Look.Model;
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalScale = new System.Numerics.Vector3(hero.Look.ModelScale);
+        });
+        preview.AddComponent<SlowTurn>(t => t.degreesPerSecond = 40f);
+        return preview;
     }
+
+    static string Gun(HeroGun gun) => $"{gun.Name}: {gun.Description}";
 
     static LevelInfo Level(LevelData level) => new()
     {

@@ -1,6 +1,7 @@
 using Wavewarden.Content.Data;
 using Wavewarden.Content.Levels;
 using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Skills.Choice;
 using Wavewarden.Game.Skills.Framework;
 using Wavewarden.Game.Tutorial;
@@ -43,16 +44,19 @@ public static class TutorialLevel
         var arena = ArenaLevel.Build(level);
         var selector = Entity.FindObjectOfType<SkillSelector>();
         if (selector is not null) selector.isTutorial = true;
+        // A lesson is never saved or resumed (nor does it pick up an arena's saved run): its session starts the waves.
+        if (Entity.FindObjectOfType<InGameSaver>() is { } saver) saver.Enabled = false;
+        arena.Session.startsFirstWave = true;
         var exits = Entity.FindObjectOfType<GameSceneManager>();
         if (exits is not null) exits.isTutorial = true;
 
-        var move = TutorialPrompts.Create("Move", lesson.MoveHint, "arrow", 520f);
+        var move = TutorialPrompts.Create("Move", lesson.MoveHint, "arrow", 1250f);
         move.Entity.AddComponent<PlayerMoveListener>(l => l.joystickController = arena.Joystick.Stick);
-        var fire = TutorialPrompts.Create("Fire", lesson.FireHint, "bolt", 720f);
+        var fire = TutorialPrompts.Create("Fire", lesson.FireHint, "bolt", 1060f);
         fire.Entity.AddComponent<PromptAutoHide>(a => a.showTime = lesson.FireHintTime);
         var skill = TutorialPrompts.Create("Skill", lesson.SkillHint, "star", 300f);
         skill.Entity.AddComponent<PromptCloseOnSkill>(c => c.skillManager = arena.Hero.GetComponent<SkillManager>());
-        var done = TutorialPrompts.Create("Done", lesson.DoneHint, "check", 620f);
+        var done = TutorialPrompts.Create("Done", lesson.DoneHint, "check", 760f);
         var manager = Entity.Create("Tutorial").AddComponent<TutorialManager>(t =>
         {
             t.touchJoypadToMove = move;

@@ -50,10 +50,14 @@ public class TutorialFlowTests
     {
         using var game = Game(autoplay: true);
         Prefs.SetInt("selected_level", 0);
+        // An arena's saved run waits in the menu; the lesson neither restores it nor replaces it.
+        var saved = Json.ToJson(new InGameSaveInfo { waveCount = 3, levelName = ArenaLevel.SceneName, characterInfoIdentifier = "warden" });
+        Prefs.SetString(InGameSaver._saveKey, saved);
         game.LoadScene(TutorialLevel.SceneName);
         var lesson = Entity.FindObjectOfType<TutorialManager>()!;
         game.Step();
         Assert.True(lesson.shouldTutorialBeShown);
+        game.StepUntil("the first wave starts", () => Entity.FindObjectOfType<Wavewarden.Game.Run.Waves.WaveCounter>()!.currentWave == 1, 3f);
         game.StepUntil("the fire hint shows", () => lesson.autoShoot!.IsPromptOpen(), 6f);
         game.StepUntil("the fire hint hides itself", () => !lesson.autoShoot!.IsPromptOpen(), 6f);
 
@@ -75,6 +79,7 @@ public class TutorialFlowTests
         Assert.False(ProgressionSavingAndLoading.GetLevel(ArenaLevel.SceneName)!.isCompleted);
         Assert.True(ProgressionSavingAndLoading.GetLevel(TutorialLevel.SceneName)!.isCompleted);
         Assert.Equal(0, Prefs.GetInt("selected_level", -1));
+        Assert.Equal(saved, Prefs.GetString(InGameSaver._saveKey));
         Assert.Empty(game.Log.Errors);
     }
 

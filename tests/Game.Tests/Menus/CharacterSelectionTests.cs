@@ -2,6 +2,7 @@ using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Menus.Heroes;
+using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Tests.Support;
 using Wavewarden.Platform;
@@ -28,10 +29,15 @@ public class CharacterSelectionTests : GameTest
         };
     }
 
+    Entity? _notice;
+
     (CharacterSelection Screen, Entity Buy, Label Health) Screen(params CharacterInfo[] heroes)
     {
         Entity.Create("Flow").AddComponent<FlowManager>();
         var canvas = UI.CreateCanvas("Menu");
+        _notice = UI.CreateElement("Notice", canvas.Transform).Entity;
+        _notice.SetActive(false);
+        var notice = Entity.Create("Notice keeper").AddComponent<NoCurrencyNotification>(n => n.uiNotification = _notice);
         var buy = UI.Create<Button>("Buy", canvas.Transform);
         UI.Create<Label>("Price", buy.Transform);
         var health = UI.Create<Label>("Health", canvas.Transform);
@@ -42,6 +48,7 @@ public class CharacterSelectionTests : GameTest
             s.selectButton = UI.CreateElement("Select", canvas.Transform).Entity;
             s.upgradeButton = UI.CreateElement("Upgrade", canvas.Transform).Entity;
             s.healthText = health;
+            s.uiNotification = notice;
         });
         Host.StepFrames(1);
         return (screen, buy.Entity, health);
@@ -81,6 +88,7 @@ public class CharacterSelectionTests : GameTest
         Assert.Equal(left, CurrencyManager.ShowCoin());
         Assert.Equal(bought, ProgressionSavingAndLoading.GetPlayer("grenadier")!.isUnlocked);
         Assert.Equal(!bought, buy.ActiveSelf);
+        Assert.Equal(!bought, _notice!.ActiveSelf);
         Assert.Equal("grenadier", FlowManager.GetInstance()!.playerInfo!.Identifier);
     }
 

@@ -83,6 +83,7 @@ public static class MainMenuScene
         Audio.MenuAudio.Build();
         if (openOn != MenuTab.Play) logic.AddComponent<OpenTabAtStart>(o => o.tab = (int)openOn);
         StoreNoticePanel(canvas.Transform);
+        ContentNoticePanel(canvas.Transform);
 
         var menu = new MainMenu(flow, canvas, play.Play, wallet, play.BestTime, play.SurvivalRecord, null, resume)
         {
@@ -119,6 +120,15 @@ public static class MainMenuScene
             n.text = text;
             n.panel = strip.Entity;
         });
+    }
+
+    /// <summary>A strip under the title for the player's own content files that were left out; none when all of them loaded.</summary>
+    static void ContentNoticePanel(Transform parent)
+    {
+        if (Engine.Current.GetService<Data.ContentNotices>()?.MenuLine is not { } line) return;
+        var strip = UiKit.Panel("Content notice", parent, HudStyle.PanelSolid)
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 64f), new Vector2(0f, 436f));
+        UiKit.Text("Text", strip.Transform, line, HudStyle.CaptionSize * 0.9f, HudStyle.Danger).Fill(24f, 6f, 24f, 6f).Wrap = true;
     }
 
     /// <summary>The persistent upgrade services; in a later visit the newcomers leave and the first ones stay.</summary>

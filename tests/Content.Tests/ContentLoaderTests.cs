@@ -24,7 +24,7 @@ public class ContentLoaderTests
         { Hero, "\"criticalChance\": 0.12,", "\"criticalChance\": 1.2,", "stats.criticalChance: 1.2 is out of range (0–1)" },
         { Hero, "\"health\": 320,", "\"health\": -5,", "stats.health: must be above 0, found -5" },
         { Hero, "\"color\": \"#27C2D6\",", "\"color\": \"teal\",", "look.color: 'teal' is not a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
-        { Hero, "[0.24, 0.9, 0.98]", "[0.24, 0.9]", "gun.muzzles[0]: expected a list of 3 numbers, found a list" },
+        { Hero, "[0.24, 0.9, 0.98]", "[0.24, 0.9]", "gun.muzzles[0].at: expected a list of 3 numbers, found a list" },
         { Level, "{ \"id\": \"grunt\", \"count\": 12 }", "{ \"id\": \"grunt\", \"count\": 0 }", "waves[0].enemies[0].count: must be above 0, found 0" },
         { Level, "\"enemies\": [{ \"id\": \"grunt\", \"count\": 12 }]", "\"enemies\": []", "waves[0].enemies: must not be empty" },
         { Level, "\"wave\": 5,\n      \"enemies\": [\n        { \"id\": \"grunt\", \"count\": 10 }", "\"wave\": 7,\n      \"enemies\": [\n        { \"id\": \"grunt\", \"count\": 10 }", "waves[5].wave: waves are numbered 1, 2, 3… without gaps: wave 6 is missing" },
@@ -96,7 +96,7 @@ public class ContentLoaderTests
         using var folder = new ContentFolder();
         folder.Edit(Hero, "\"portrait\": \"shield\"", "\"portrait\": \"sheild\"");
 
-        var icons = new ContentVocabulary().Add("icon", [.. Shipped.Skills.Select(s => s.Icon), "shield", "circle"]);
+        var icons = new ContentVocabulary().Add("icon", [.. Shipped.Skills.Select(s => s.Icon), .. Shipped.Catalog.Heroes.Select(h => h.Portrait), "shield"]);
 
         var error = Assert.Single(folder.Load(icons).Errors);
 

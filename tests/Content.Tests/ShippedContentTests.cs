@@ -1,4 +1,5 @@
 using Wavewarden.Content.Data;
+using Wavewarden.Content.Levels;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
@@ -40,11 +41,12 @@ public class ShippedContentTests
         using var game = new Scenario([.. ContentInstallers.All, new OptionsInstaller(new ContentOptions { HeroId = id })]);
 
         game.LoadScene(Shipped.Catalog.Levels[0].Scene);
-        game.StepSeconds(6f);
-
-        Assert.Empty(game.Log.Errors);
         var hero = game.World.AllEntities().Single(e => e.Tag == GameLayers.PlayerTag);
         Assert.Equal(data.Name, hero.GetComponent<CharacterStatHolder>()!.characterStat.characterName);
+
+        // Its gun, whatever its kind, brings enemies down by itself (the hero stands where it spawned).
+        game.StepUntil("an enemy was killed", () => RunStatus.Kills > 0, 30f);
+        Assert.Empty(game.Log.Errors);
         Assert.Equal(data.Stats.Health, hero.GetComponent<Health>()!.GetMaxHealth());
     }
 }

@@ -19,6 +19,14 @@ public sealed class InputTests
 
         public Vector2 MousePosition => Mouse;
         public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && Button;
+        /// <summary>Presses the server counted that the next look has not taken yet.</summary>
+        public int Counted;
+        public int TakeMousePresses()
+        {
+            var presses = Counted;
+            Counted = 0;
+            return presses;
+        }
         public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
         public KeyboardKey NextPressedKey() => Pressed.Count > 0 ? Pressed.Dequeue() : KeyboardKey.Null;
         public bool IsGamepadAvailable(int gamepad) => Pad && gamepad == 1;
@@ -34,6 +42,42 @@ public sealed class InputTests
     {
         _feeder.Feed(_device, _state);
         _state.Latch();
+    }
+
+    [Fact]
+    public void A_click_pressed_and_released_between_two_looks_is_one_whole_click_and_a_seen_one_is_not_made_twice()
+    {
+        _device.Mouse = new Vector2(300f, 400f);
+        Frame();
+
+        // Down and up before the frame looked: only the server's count tells of it.
+        _device.Counted = 1;
+        Frame();
+        Assert.True(_state.PointerDown && _state.PointerUp && !_state.PointerHeld);
+        Assert.Equal(new Vector2(300f, 400f), _state.PressPosition);
+        Frame();
+        Assert.False(_state.PointerDown || _state.PointerUp);
+
+        // A slow click the frame saw held, its count arriving a frame late: one click, not two.
+        _device.Button = true;
+        Frame();
+        Assert.True(_state.PointerDown);
+        _device.Button = false;
+        _device.Counted = 1;
+        Frame();
+        Assert.True(_state.PointerUp);
+        Assert.False(_state.PointerDown);
+        Frame();
+        Assert.False(_state.PointerDown);
+
+        // Two taps within one look: the second is given on the next frame.
+        _device.Counted = 2;
+        Frame();
+        Assert.True(_state.PointerDown && _state.PointerUp);
+        Frame();
+        Assert.True(_state.PointerDown && _state.PointerUp);
+        Frame();
+        Assert.False(_state.PointerDown);
     }
 
     [Fact]

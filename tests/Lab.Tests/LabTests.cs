@@ -30,7 +30,8 @@ public sealed class LabTests : IDisposable
     [Fact]
     public async Task Twenty_runs_of_the_built_game_give_a_row_each_and_every_chart()
     {
-        var (exit, text) = await Lab("--seeds", "20");
+        // One hero, so the twenty seeds are twenty rows whatever heroes the content holds.
+        var (exit, text) = await Lab("--seeds", "20", "--heroes", "warden");
 
         Assert.True(exit == 0, text);
         var rows = Csv.Read(Path.Combine(_out, "runs.csv"));

@@ -45,6 +45,8 @@ internal sealed class GameProcess(GameInstall game, LabOptions options)
                 return RunResult.Failed(spec, $"no outcome within {options.TimeoutSeconds:0} s", -1, clock.Elapsed.TotalSeconds);
             }
             await Task.WhenAll(output, errors).ConfigureAwait(false);
+            // A Ctrl+C in the terminal reaches the runs too: one that ended from it is not a result.
+            stop.ThrowIfCancellationRequested();
             var summary = Path.Combine(data.FullName, SummaryFile);
             if (!File.Exists(summary))
                 return RunResult.Failed(spec, "no summary written: " + LastLine(await errors.ConfigureAwait(false)), process.ExitCode, clock.Elapsed.TotalSeconds);

@@ -24,7 +24,7 @@ public sealed class ArenaSoundCues : Component
     public MobileVibratorManager? vibrator;
 
     [NonCloned] float _lastShotTimer;
-    [NonCloned] CharacterGun? _gun;
+    [NonCloned] AGun? _gun;
     [NonCloned] Health? _heroHealth;
     [NonCloned] GameSceneManager? _exits;
     static readonly EngineField<float> LastHitAt = new(float.NegativeInfinity);
@@ -40,7 +40,7 @@ public sealed class ArenaSoundCues : Component
         waves?.onWaveChanged.AddListener(OnWave);
         waves?.onAllWavesCleared.AddListener(OnWon);
         if (!hero.IsAlive()) return;
-        _gun = hero!.GetComponentInChildren<CharacterGun>();
+        _gun = hero!.GetComponentInChildren<AGun>();
         _heroHealth = hero.GetComponent<Health>();
         _heroHealth?.onHealthChange.AddListener(OnHeroHealth);
         hero.GetComponent<InGameCurrencyCollector>()?.OnCurrencyCollected.AddListener(OnCoins);
@@ -64,7 +64,12 @@ public sealed class ArenaSoundCues : Component
     protected override void LateUpdate()
     {
         if (!_gun.IsAlive()) return;
-        var timer = _gun!.gunShootTimer;
+        var timer = _gun switch
+        {
+            CharacterGun blaster => blaster.gunShootTimer,
+            ATargetedShooter shooter => shooter.gunShootTimer,
+            _ => 0f,
+        };
         if (timer > _lastShotTimer + 1e-4f) Manager?.PlayCombatSoundEffect(GameSoundBank.Get(DefaultSounds.Shot), 0.35f);
         _lastShotTimer = timer;
     }

@@ -51,6 +51,22 @@ public static class ContentCommands
         return Ok;
     }
 
+    /// <summary>Writes every kind's JSON Schema into <paramref name="folder"/>, for editors.</summary>
+    public static int WriteSchemas(string folder, TextWriter output, TextWriter errors)
+    {
+        foreach (var (name, text) in SchemaWriter.Schemas(ContentLoader.DiscoverKinds()))
+        {
+            var path = Platform.Files.Combine(folder, name);
+            if (!Platform.Files.WriteAllText(path, text))
+            {
+                errors.WriteLine($"wavewarden: cannot write {path}");
+                return Bad;
+            }
+            output.WriteLine(path);
+        }
+        return Ok;
+    }
+
     /// <summary>Prints the shipped content's errors; false when there are any.</summary>
     public static bool Report(ContentLoadResult result, TextWriter errors)
     {

@@ -60,6 +60,7 @@ public static class HeroBuilder
             r.Model = look.Model;
             r.CastShadows = false;
             r.LocalScale = new Vector3(look.ModelScale);
+            r.Material = new Material(look.Tint) { EmissionColor = look.Color, EmissionStrength = look.BodyGlow };
         });
         // A ring in the hero's colour: found at a glance in any crowd.
         var ring = Entity.CreateTemplate("Ring", hero);
@@ -95,19 +96,7 @@ public static class HeroBuilder
             m._anim = animator;
         });
 
-        var tips = gunData.Muzzles.Select((at, i) =>
-        {
-            var tip = Entity.CreateTemplate("Muzzle " + (i + 1), hero);
-            tip.Transform.LocalPosition = at;
-            return tip.Transform;
-        }).ToArray();
-        var gun = hero.AddComponent<CharacterGun>(g =>
-        {
-            g.projectile = ProjectileTemplates.Create(gunData.Projectile, GameLayers.PlayerProjectile, GameLayers.Mask(GameLayers.Enemy));
-            g.weaponName = gunData.Name;
-            g.tips = tips;
-            g.autoAim = aim;
-        });
+        var gun = HeroGuns.Add(hero, gunData, aim);
         hero.AddComponent<CharacterShootController>(c => c.gun = gun);
         hero.AddComponent<DeathController>(d =>
         {

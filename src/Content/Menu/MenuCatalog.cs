@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wavewarden.Content.Data;
 using Wavewarden.Content.Heroes;
 using Wavewarden.Content.Levels;
@@ -105,12 +104,7 @@ public sealed class MenuCatalog
         return preview;
     }
 
-    static string Gun(HeroGun gun)
-    {
-        var barrels = gun.Muzzles.Count.ToString(CultureInfo.InvariantCulture);
-        var kind = gun.Projectile.TargetSmoothness > 0f ? "homing" : "straight";
-        return $"{gun.Projectile.Name}: {barrels} barrel{(gun.Muzzles.Count == 1 ? "" : "s")}, {kind} shots";
-    }
+    static string Gun(HeroGun gun) => $"{gun.Name}: {gun.Description}";
 
     static LevelInfo Level(LevelData level) => new()
     {

@@ -27,6 +27,7 @@ public static class CommandLine
           --list KIND          print the ids of heroes, levels, enemies or skills, one a line, and exit
           --check-content [DIR]
                                check the game's content (and DIR of a player's on top of it) and exit
+          --write-schemas DIR  write the content files' JSON Schemas (for editors) into DIR and exit
           --help               print this help
 
         Keys: mouse drag or WASD/arrows/gamepad stick to move, Esc pause, F11 fullscreen.
@@ -64,6 +65,7 @@ public static class CommandLine
                 case "--content": options = options with { ContentDir = NonEmpty(arg, Value()) }; break;
                 case "--hero": options = options with { Hero = NonEmpty(arg, Value()) }; break;
                 case "--list": options = options with { List = NonEmpty(arg, Value()) }; break;
+                case "--write-schemas": options = options with { WriteSchemas = NonEmpty(arg, Value()) }; break;
                 case "--check-content":
                     // The folder is optional: the next argument is it unless it is another option.
                     var folder = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;

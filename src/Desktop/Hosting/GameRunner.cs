@@ -195,7 +195,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var renderer = new SceneRenderer();
         var ui = new UiLayer();
         ui.Attach(renderer);
-        var device = new RaylibInputDevice();
+        using var device = new RaylibInputDevice();
         var feeder = new InputFeeder();
         var input = engine.RequireService<InputState>();
         DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);

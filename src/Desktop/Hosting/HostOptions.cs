@@ -32,6 +32,8 @@ public sealed record HostOptions
     /// <summary>Tool mode: checks the content (and this folder of a player's, when given), then exits.</summary>
     public bool CheckContent { get; init; }
     public string? CheckContentDir { get; init; }
+    /// <summary>Tool mode: writes the content kinds' JSON Schemas into this folder, then exits.</summary>
+    public string? WriteSchemas { get; init; }
     /// <summary>Every log line on the terminal, not only warnings and errors (the log file always has them all).</summary>
     public bool Verbose { get; init; }
 }

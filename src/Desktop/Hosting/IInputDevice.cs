@@ -11,6 +11,12 @@ public interface IInputDevice
     Vector2 MousePosition { get; }
 
     bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>
+    /// Left-button presses on the window since the last call, counted by a source that sees every
+    /// one, even a press released before the button's state was looked at; 0 where there is none.
+    /// </summary>
+    int TakeMousePresses();
     bool IsKeyDown(KeyboardKey key);
 
     /// <summary>The next key pressed since the last poll, oldest first; <see cref="KeyboardKey.Null"/> once none is left.</summary>

@@ -61,7 +61,7 @@ public sealed class InputFeeder
             if (KeyOf.TryGetValue(pressed, out var key)) state.SetKey(key, true);
         foreach (var (key, deviceKey) in KeyMap) state.SetKey(key, device.IsKeyDown(deviceKey));
 
-        state.SetPointer(device.MousePosition, device.IsMouseButtonDown(MouseButton.Left));
+        FeedPointer(device, state);
 
         var pad = -1;
         for (var i = 0; i < MaxGamepads && pad < 0; i++)
@@ -81,6 +81,31 @@ public sealed class InputFeeder
         // Triggers rest at -1 and are pulled to +1.
         state.SetTriggers((device.GamepadAxis(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f, (device.GamepadAxis(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         foreach (var (button, deviceButton) in ButtonMap) state.SetGamepadButton(button, device.IsGamepadButtonDown(pad, deviceButton));
+    }
+
+    bool _pointerHeld;
+    long _pressesSeen, _pressesCounted;
+
+    /// <summary>
+    /// The mouse as the touch pointer. A press the held state never showed (pressed and released
+    /// between two looks) is reported as a down now and let go by the held state, so the frame sees
+    /// a whole click. A press the held state showed before the counter told of it is not made twice.
+    /// </summary>
+    void FeedPointer(IInputDevice device, InputState state)
+    {
+        var position = device.MousePosition;
+        var held = device.IsMouseButtonDown(MouseButton.Left);
+        if (held && !_pointerHeld) _pressesSeen++;
+        _pressesCounted += device.TakeMousePresses();
+        if (!held && _pressesCounted > _pressesSeen)
+        {
+            state.SetPointer(position, true);
+            _pressesSeen++;
+        }
+        // One press may be seen before it is counted; more would mean the counter misses presses.
+        _pressesSeen = Math.Min(_pressesSeen, _pressesCounted + 1);
+        _pointerHeld = held;
+        state.SetPointer(position, held);
     }
 
     /// <summary>A resting stick reads zero; past the dead zone the push grows from zero to full, so slow walking works.</summary>

@@ -20,7 +20,8 @@ namespace Wavewarden.Desktop.Tests.Faults;
 public sealed class DamagedInputTests(ITestOutputHelper output)
 {
     const int ShortInputs = 40;
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    /// <summary>Far more than the inputs take (about 70 ms each on a busy machine); only a hang comes near it.</summary>
+    static TimeSpan Patience => TimeSpan.FromSeconds(Math.Max(120, Inputs * 0.5));
 
     static int Inputs => int.TryParse(Environment.GetEnvironmentVariable("WAVEWARDEN_FAULT_INPUTS"), out var n) && n > 0 ? n : ShortInputs;
 

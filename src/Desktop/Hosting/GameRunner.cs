@@ -8,14 +8,15 @@ using Wavewarden.Platform;
 namespace Wavewarden.Desktop;
 
 /// <summary>One run of the game: the frame loop, the quit conditions, the screenshot and the summary.</summary>
-internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWriter stderr)
+internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWriter stderr, ReplayHosting? replay = null)
 {
     const float HeadlessFrameTime = 1f / 60f;
-    const int DefaultWidth = 540, DefaultHeight = 960;
 
     readonly RunReport _report = new() { Seed = options.Seed, Headless = options.Headless };
     volatile bool _quitRequested;
     bool _screenshotTaken;
+    ReplayHosting? _replay = replay;
+    float _replayTime;
 
     public int Run()
     {
@@ -66,7 +67,10 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var crashes = 0;
         try
         {
+            // Before the engine opens the data folder: the recording starts from what the run found there.
+            if (options.Record is not null) _replay = ReplayHosting.ForRecording(options, HostDataFolder.Resolve(options));
             engine = EngineFactory.Create(options);
+            _replay?.Attach(engine);
             _report.Scene = EngineFactory.ChooseScene(engine, options.Scene);
             if (options.Headless)
             {
@@ -99,6 +103,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             _report.Frames = engine.Clock.FrameCount;
             _report.GameSeconds = engine.Clock.UnscaledTime;
             _report.ScaledSeconds = engine.Clock.GameTime;
+            if (_replay is not null) exit = _replay.Finish(exit, stderr);
         }
         if (exit == DesktopApp.ExitOk && options.Screenshot is not null && _report.Screenshot is null)
         {
@@ -156,20 +161,22 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
 
     bool Finished(Engine engine)
     {
-        if (_quitRequested || engine.QuitRequested) return true;
+        if (_quitRequested || engine.QuitRequested || _replay is { PlayedOut: true }) return true;
         if (options.Frames is { } frames && engine.Clock.FrameCount >= frames) return true;
         return options.Seconds is { } seconds && engine.Clock.UnscaledTime >= seconds - 1e-6;
     }
 
     void RunHeadless(Engine engine)
     {
-        while (!Finished(engine)) engine.Step(HeadlessFrameTime);
+        while (!Finished(engine)) engine.Step(_replay is { Playing: true } ? _replay.NextFrame() : HeadlessFrameTime);
     }
 
     int RunWindow(Engine engine, IDisposable? display)
     {
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var window = new DesktopWindow(engine.RequireService<PreferencesStore>(), Game.Menus.Settings.GameSettingsService.Instance,
+            reportFocus: !options.Autoplay);
         var flags = ConfigFlags.ResizableWindow;
         if (AppSettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -181,7 +188,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 stderr.WriteLine($"wavewarden: {problem}");
                 return DesktopApp.ExitNoDisplay;
             }
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
+            var (width, height) = window.OpeningSize(options.Window);
+            Raylib.InitWindow(width, height, "Wavewarden");
         }
         if (!Raylib.IsWindowReady())
         {
@@ -190,6 +198,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         }
         // Esc belongs to the game (its pause view), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        window.Opened(options.Window is not null);
         var vsync = AppSettings.VSyncCount > 0;
         var targetFps = int.MinValue;
         var renderer = new SceneRenderer();
@@ -209,6 +218,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
                 Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
                 if (!options.Autoplay) feeder.Feed(device, input);
+                // A replay's frame brings its own time, drawing surface and input.
+                if (_replay is { Playing: true }) _replayTime = _replay.NextFrame();
             },
             // Decided on the game's clock while it stands still; the picture is taken once the frame is drawn.
             Prepared = () => shootThisFrame = options.Screenshot is not null && !_screenshotTaken &&
@@ -221,16 +232,16 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         try
         {
             engine.Scenes.LoadImmediately(_report.Scene);
-            pipeline.Start(1f / 60f);
+            pipeline.Start(_replay?.FirstFrameTime ?? 1f / 60f);
             while (true)
             {
                 ApplyDisplaySettings(ref vsync, ref targetFps);
                 var last = Finished(engine) || Raylib.WindowShouldClose();
-                pipeline.Frame(last, Raylib.GetFrameTime);
+                pipeline.Frame(last, _replay is { Playing: true } ? () => _replayTime : Raylib.GetFrameTime);
                 if (options.Screenshot is not null) WriteScreenshot(options.Screenshot);
                 if (last) break;
-                // F11 as the update saw it; the window changes between frames, not in the middle of one.
-                if (input.KeyDown(Key.F11)) ToggleFullscreen();
+                // F11 and Alt+Enter as the update saw them; the window changes between frames, not in the middle of one.
+                window.BetweenFrames(input);
                 // Presses the swap's own look at the devices found (a tap between two looks is queued there).
                 if (!options.Autoplay) feeder.Feed(device, input);
             }
@@ -239,6 +250,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         {
             // GPU resources go before the window takes the GL context with it. Saves are written
             // through as they happen, so closing the window loses nothing.
+            window.Closing();
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -255,19 +267,13 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             vsync = wantVsync;
         }
-        // -1 lets the host choose: 60 frames per second, like a phone.
-        var wantFps = AppSettings.TargetFrameRate <= 0 ? 60 : AppSettings.TargetFrameRate;
+        // -1 lets the host choose: 60 frames per second, like a phone; 0 is unlimited.
+        var wantFps = AppSettings.TargetFrameRate < 0 ? 60 : AppSettings.TargetFrameRate;
         if (wantFps != targetFps)
         {
             Raylib.SetTargetFPS(wantFps);
             targetFps = wantFps;
         }
-    }
-
-    static void ToggleFullscreen()
-    {
-        Raylib.ToggleBorderlessWindowed();
-        Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
     // The picture is read off the drawn frame while the game may be updating; it is written (and any

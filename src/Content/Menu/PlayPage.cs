@@ -38,10 +38,10 @@ public static class PlayPage
         var about = UiKit.Text("About", card.Transform, "", HudStyle.BodySize * 0.8f, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 495f));
         about.Wrap = true;
-        var previous = MenuWidgets.Arrow("Previous level", card.Transform, right: false).At(new Vector2(0f, 0f), new Vector2(110f, 110f),
-            new Vector2(-40f, 400f));
-        var next = MenuWidgets.Arrow("Next level", card.Transform, right: true).At(new Vector2(1f, 0f), new Vector2(110f, 110f),
-            new Vector2(40f, 400f));
+        var previous = MenuWidgets.Arrow("Previous level", card.Transform, right: false).At(new Vector2(0f, 0f), new Vector2(100f, 100f),
+            new Vector2(-40f, 395f));
+        var next = MenuWidgets.Arrow("Next level", card.Transform, right: true).At(new Vector2(1f, 0f), new Vector2(100f, 100f),
+            new Vector2(40f, 395f));
         var dots = Dots(root, catalog.Levels.Count);
 
         var (best, record) = Records(root);

@@ -18,14 +18,21 @@ public static class SettingsPage
 {
     static readonly int[] Strengths = [0, 25, 50, 75, 100];
     static readonly int[] Volumes = [0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100];
-    static readonly int[] UiScales = [80, 90, 100, 110, 120];
+    static readonly int[] UiScales = [70, 80, 90, 100];
 
     public static SettingsScreen Build(RectTransform page, Entity logic, MasterMenuManager header, MenuLinks links)
     {
         var service = GameSettingsService.Instance;
-        var root = page.Transform;
+        // A column as wide as the menu's header and tabs, centred in a wide window.
+        var column = UI.CreateElement("Settings column", page.Transform);
+        column.AnchorMin = new Vector2(0.5f, 0f);
+        column.AnchorMax = new Vector2(0.5f, 1f);
+        column.Pivot = new Vector2(0.5f, 0f);
+        column.SizeDelta = new Vector2(1080f, 0f);
+        column.AnchoredPosition = Vector2.Zero;
+        var root = column.Transform;
         var refreshers = new List<Action>();
-        const float top = 112f;
+        const float top = 104f;
 
         var sound = Group(root, "Sound group");
         var screen = Group(root, "Screen group");
@@ -56,7 +63,7 @@ public static class SettingsPage
             (s, v) => s with { DamageOverlayStrength = v }, Strength);
         Switch(playRows, "Damage numbers", "Damage numbers", "crosshair", s => s.DamageNumbers, (s, v) => s with { DamageNumbers = v });
         Choice(playRows, "Joystick", "Joystick", "circle", Enum.GetValues<JoystickDisplay>(), s => s.Joystick, (s, v) => s with { Joystick = v },
-            j => j == JoystickDisplay.Auto ? "WHEN DRAGGING" : j.ToString().ToUpperInvariant());
+            j => j == JoystickDisplay.Auto ? "ON DRAG" : j.ToString().ToUpperInvariant());
         Switch(playRows, "Pause on focus loss", "Pause when away", "play", s => s.PauseOnFocusLoss, (s, v) => s with { PauseOnFocusLoss = v });
 
         var about = playRows.AddLink("About", "ABOUT WAVEWARDEN");
@@ -68,7 +75,7 @@ public static class SettingsPage
         support.Entity.SetActive(links.HasSupport);
 
         var picker = GroupPicker(root, groups, ["SOUND", "SCREEN", "PLAY"]);
-        var reset = UiKit.Button("Reset", root, "RESET", primary: false).At(new Vector2(1f, 0f), new Vector2(220f, 84f), new Vector2(-50f, 10f));
+        var reset = UiKit.Button("Reset", root, "RESET", primary: false).At(new Vector2(1f, 0f), new Vector2(220f, 76f), new Vector2(-50f, 10f));
         reset.OnClick.AddListener(() =>
         {
             service.Reset();
@@ -148,7 +155,7 @@ public static class SettingsPage
         {
             var index = i;
             buttons[i] = UiKit.Button(captions[i] + " group", page, captions[i], primary: false)
-                .At(new Vector2(0f, 0f), new Vector2(230f, 84f), new Vector2(50f + i * 245f, 10f));
+                .At(new Vector2(0f, 0f), new Vector2(230f, 76f), new Vector2(50f + i * 245f, 10f));
             buttons[i].OnClick.AddListener(() => result.Show(index));
         }
         result.Show(0);

@@ -11,7 +11,7 @@ namespace Wavewarden.Content.Menu;
 /// </summary>
 public sealed class SettingsRows(Transform page, float top)
 {
-    public const float RowHeight = 104f;
+    public const float RowHeight = 92f;
     const float RowWidth = 980f;
     float _next = top;
 
@@ -26,10 +26,10 @@ public sealed class SettingsRows(Transform page, float top)
         UiKit.Text("Caption", row.Transform, caption, HudStyle.BodySize * 0.9f, HudStyle.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
             .At(new Vector2(0f, 0.5f), new Vector2(560f, 72f), new Vector2(120f, 0f));
         var pill = UiKit.Panel(name, row.Transform, MenuLook.Locked, blocksPointer: true)
-            .At(new Vector2(1f, 0.5f), new Vector2(160f, 72f), new Vector2(-32f, 0f));
-        pill.CornerRadius = 36f;
+            .At(new Vector2(1f, 0.5f), new Vector2(140f, 64f), new Vector2(-32f, 0f));
+        pill.CornerRadius = 32f;
         var lit = UiKit.Panel("On", pill.Transform, HudStyle.Accent).Fill();
-        lit.CornerRadius = 36f;
+        lit.CornerRadius = 32f;
         var knob = UiKit.Panel("Knob", pill.Transform, HudStyle.Text);
         knob.Shape = ImageShape.Circle;
         var toggle = pill.Entity.AddComponent<Toggle>(t =>
@@ -53,31 +53,39 @@ public sealed class SettingsRows(Transform page, float top)
         MenuWidgets.Icon("Icon", row.Transform, icon, HudStyle.Text, 60f).At(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(32f, 0f));
         UiKit.Text("Caption", row.Transform, caption, HudStyle.BodySize * 0.9f, HudStyle.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
             .At(new Vector2(0f, 0.5f), new Vector2(400f, 72f), new Vector2(120f, 0f));
-        var up = UiKit.Button(name + " up", row.Transform, ">", primary: false).At(new Vector2(1f, 0.5f), new Vector2(84f, 76f), new Vector2(-24f, 0f));
+        var up = Arrow(name + " up", row.Transform, ">", -24f);
         var shown = UiKit.Text("Value", row.Transform, value, HudStyle.BodySize * 0.85f, HudStyle.Accent, style: FontStyle.Bold)
             .At(new Vector2(1f, 0.5f), new Vector2(250f, 72f), new Vector2(-112f, 0f));
-        var down = UiKit.Button(name + " down", row.Transform, "<", primary: false).At(new Vector2(1f, 0.5f), new Vector2(84f, 76f), new Vector2(-366f, 0f));
+        var down = Arrow(name + " down", row.Transform, "<", -366f);
         down.OnClick.AddListener(() => shown.Text = step(-1));
         up.OnClick.AddListener(() => shown.Text = step(1));
         return new SettingChoice(down, up, shown);
     }
 
+    static Button Arrow(string name, Transform row, string caption, float offset)
+    {
+        var arrow = UiKit.Button(name, row, caption, primary: false).At(new Vector2(1f, 0.5f), new Vector2(84f, 64f), new Vector2(offset, 0f));
+        // Lighter than the row it sits on, so it reads as something to press.
+        if (arrow.TargetGraphic is { } look) look.Color = MenuLook.Locked;
+        return arrow;
+    }
+
     /// <summary>The knob sits at the right end while on, the left end while off.</summary>
     static void PlaceKnob(Image knob, bool on) =>
-        knob.At(new Vector2(on ? 1f : 0f, 0.5f), new Vector2(60f, 60f), new Vector2(on ? -6f : 6f, 0f));
+        knob.At(new Vector2(on ? 1f : 0f, 0.5f), new Vector2(54f, 54f), new Vector2(on ? -5f : 5f, 0f));
 
     /// <summary>A wide secondary button, e.g. a link to a web page.</summary>
     public Button AddLink(string name, string caption)
     {
         var button = UiKit.Button(name, page, caption, primary: false)
-            .At(new Vector2(0.5f, 0f), new Vector2(900f, 96f), new Vector2(0f, _next + 4f));
+            .At(new Vector2(0.5f, 0f), new Vector2(900f, 80f), new Vector2(0f, _next + 4f));
         _next += RowHeight;
         return button;
     }
 
     Image Row(string name)
     {
-        var row = UiKit.Panel(name, page, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight - 14f), new Vector2(0f, _next));
+        var row = UiKit.Panel(name, page, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight - 12f), new Vector2(0f, _next));
         _next += RowHeight;
         return row;
     }

@@ -40,9 +40,9 @@ public static class SkillHudBuilder
             i.RaycastTarget = false;
         }).Fill();
         UiKit.Text("Caption", disc.Transform, "LV", 26f, HudStyle.TextMuted, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(badge, 30f), new Vector2(0f, 18f));
+            .At(new Vector2(0.5f, 0f), new Vector2(badge, 30f), new Vector2(0f, 14f));
         var number = UiKit.Text("Level", disc.Transform, "0", 54f, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(badge, 60f), new Vector2(0f, 42f));
+            .At(new Vector2(0.5f, 0f), new Vector2(badge, 60f), new Vector2(0f, 46f));
         var level = number.Entity.AddComponent<LevelIndicator>(l => l.levelText = number);
 
         var slider = UiKit.Bar("XP bar", root, Xp);
@@ -244,8 +244,9 @@ public static class SkillHudBuilder
                 s.RaycastTarget = false;
             }).At(Vector2.Zero, new Vector2(34f, 34f), new Vector2(textLeft + i * 40f, 114f)));
         }
-        var description = UiKit.Text("Description", card.Transform, "", 38f, HudStyle.TextMuted, TextAnchor.UpperLeft)
-            .At(Vector2.Zero, new Vector2(CardWidth - textLeft - 40f, 100f), new Vector2(textLeft, 166f));
+        // Room for three lines: the longest skill texts wrap twice in a narrow window.
+        var description = UiKit.Text("Description", card.Transform, "", 34f, HudStyle.TextMuted, TextAnchor.UpperLeft)
+            .At(Vector2.Zero, new Vector2(CardWidth - textLeft - 40f, 110f), new Vector2(textLeft, 160f));
         description.Wrap = true;
         return card.Entity.AddComponent<SkillButton>(b =>
         {

@@ -102,12 +102,13 @@ public sealed class Canvas : Component
     /// </summary>
     public Vector3 CanvasToWorld(Vector2 canvasPoint) => Transform.TransformPoint(new Vector3(canvasPoint.X, -canvasPoint.Y, 0f));
 
-    /// <summary>Scale for a screen of the given size: the log blend of the width and height ratios.</summary>
+    /// <summary>Scale for a screen of the given size: the log blend of the width and height ratios, or the smaller one when the UI fits its reference.</summary>
     public float ComputeScaleFactor(float screenWidth, float screenHeight)
     {
         if (_renderMode == CanvasRenderMode.WorldSpace) return 1f;
         var w = MathF.Max(1f, screenWidth) / _referenceResolution.X;
         var h = MathF.Max(1f, screenHeight) / _referenceResolution.Y;
+        if (UiModule.Find() is { FitReference: true }) return MathF.Min(w, h);
         return MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), _matchWidthOrHeight));
     }
 

@@ -53,6 +53,23 @@ public sealed class UiModule : EngineModule
     }
 
     float _userScale = 1f;
+    bool _fitReference;
+
+    /// <summary>
+    /// Screen canvases scale so their whole reference size fits the window (the smaller of the
+    /// width and height ratios) instead of blending the two: a layout made for a portrait screen
+    /// then never runs off a landscape one, and what is anchored to the sides goes to the window's sides.
+    /// </summary>
+    public bool FitReference
+    {
+        get => _fitReference;
+        set
+        {
+            if (value == _fitReference) return;
+            _fitReference = value;
+            _dirty = true;
+        }
+    }
 
     /// <summary>The engine's UI module, added if it has none.</summary>
     public static UiModule Of(Engine engine) => engine.GetModule<UiModule>() ?? engine.AddModule(new UiModule());

@@ -78,9 +78,9 @@ public class SettingsPageTests
         var before = menu.Canvas.ScaleFactor;
         game.Pointer.Click(menu.Settings.Groups.Buttons[1]);
         game.Step();
-        game.Pointer.Click(Named("UI scale up"));
+        game.Pointer.Click(Named("UI scale down"));
         game.Step();
-        Assert.Equal(before * 1.1f, menu.Canvas.ScaleFactor, 3);
+        Assert.Equal(before * 0.9f, menu.Canvas.ScaleFactor, 3);
 
         game.Pointer.Click(Switch("VSync"));
         Assert.False(GameSettingsService.Current.VSync);
@@ -104,7 +104,7 @@ public class SettingsPageTests
             WindowMode = WindowMode.Fullscreen,
             VSync = false,
             FrameCap = 0,
-            UiScale = 120,
+            UiScale = 70,
             ShakeStrength = 0,
             HitFlashStrength = 0,
             DamageOverlayStrength = 0,

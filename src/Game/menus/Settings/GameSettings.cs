@@ -9,7 +9,7 @@ public sealed record GameSettings
     /// <summary>Frame caps offered; 0 means unlimited.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
 
-    public const int MinUiScale = 80, MaxUiScale = 120;
+    public const int MinUiScale = 70, MaxUiScale = 100;
 
     public static GameSettings Defaults { get; } = new();
 
@@ -19,7 +19,10 @@ public sealed record GameSettings
     public bool VSync { get; init; } = true;
     /// <summary>One of <see cref="FrameCaps"/>.</summary>
     public int FrameCap { get; init; } = 60;
-    /// <summary>Percent of the window-fitted size, <see cref="MinUiScale"/>–<see cref="MaxUiScale"/>.</summary>
+    /// <summary>
+    /// Percent of the window-fitted size, <see cref="MinUiScale"/>–<see cref="MaxUiScale"/>: the screens
+    /// are made to fill the window's short side, so only smaller leaves them whole.
+    /// </summary>
     public int UiScale { get; init; } = 100;
     public int ShakeStrength { get; init; } = 100;
     public int HitFlashStrength { get; init; } = 100;

@@ -128,7 +128,10 @@ public sealed class GameSettingsService
         var audio = AudioModule.Of(_engine);
         audio.MusicVolume = s.MusicVolume / 100f;
         audio.EffectsVolume = s.EffectsVolume / 100f;
-        UiModule.Of(_engine).UserScale = s.UiScale / 100f;
+        var ui = UiModule.Of(_engine);
+        // The game's screens are made for a portrait phone: in any other window they fit whole.
+        ui.FitReference = true;
+        ui.UserScale = s.UiScale / 100f;
         AppSettings.VSyncCount = s.VSync ? 1 : 0;
         AppSettings.TargetFrameRate = s.FrameCap;
     }

@@ -1,0 +1,99 @@
+using Wavewarden.Content.Hosting;
+using Wavewarden.Content.Menu;
+using Wavewarden.Content.Setup;
+using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Skills.Choice;
+using Wavewarden.Game.Skills.Experience;
+using Wavewarden.Platform;
+
+namespace Wavewarden.Content.Tests;
+
+/// <summary>Every view laid out at portrait, landscape and square-ish window sizes: nothing overlaps, no text is clipped.</summary>
+public class WindowShapeTests
+{
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 540, 960 }, { 720, 1280 }, { 1280, 720 }, { 1920, 1080 }, { 1280, 1024 },
+    };
+
+    static Scenario Game(int width, int height)
+    {
+        var game = new Scenario(new ScenarioOptions { Installers = ContentInstallers.All, Seed = 5, ScreenWidth = width, ScreenHeight = height });
+        game.Engine.SetService(new AutoplaySettings { Enabled = false });
+        return game;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_menu_page_fits(int width, int height)
+    {
+        using var game = Game(width, height);
+        MainMenu? menu = null;
+        game.Engine.Scenes.Register("Menu under test", () => menu = MainMenuScene.Build());
+        game.LoadScene("Menu under test");
+        game.StepSeconds(0.4f);
+        var problems = new List<string>();
+        foreach (var tab in Enum.GetValues<MenuTab>())
+        {
+            game.Pointer.Click(menu!.TabButtons[(int)tab]);
+            game.StepSeconds(0.4f);
+            problems.AddRange(LayoutCheck.Problems().Select(p => $"{tab}: {p}"));
+            if (tab != MenuTab.Settings) continue;
+            foreach (var group in menu.Settings.Groups.Buttons.Skip(1))
+            {
+                game.Pointer.Click(group);
+                game.Step();
+                problems.AddRange(LayoutCheck.Problems().Select(p => $"{tab} {group.Entity.Name}: {p}"));
+            }
+        }
+        Assert.True(problems.Count == 0, LayoutCheck.Report("the menu", width, height, problems.Distinct().ToList()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_fight_and_its_views_fit(int width, int height)
+    {
+        using var arena = new ArenaFixture(seed: 3);
+        var game = arena.Host;
+        Screen.Width = width;
+        Screen.Height = height;
+        var problems = new List<string>();
+        void Look(string view) => problems.AddRange(LayoutCheck.Problems().Select(p => $"{view}: {p}"));
+
+        game.StepSeconds(2f);
+        Look("HUD");
+        arena.Scene.Pause.Open();
+        game.StepSeconds(0.5f);
+        Look("pause");
+        arena.Scene.Pause.Close();
+        game.StepSeconds(0.3f);
+
+        arena.Scene.Hero.GetComponent<ExperienceSystem>()!.ForceLevelUp();
+        game.StepUntil("the level-up cards", () => Entity.FindObjectOfType<SkillSelector>()!.IsSkillPanelShown, 3f);
+        game.StepSeconds(1.2f);
+        Look("level-up");
+        game.Pointer.Click(Entity.FindObjectOfType<SkillSelector>()!.skillButtons[0]);
+        game.StepSeconds(0.5f);
+
+        foreach (var (name, view) in new[] { ("run lost", arena.Scene.LostView.Screen.View), ("level complete", arena.Scene.CompleteView.Screen.View) })
+        {
+            view.Show();
+            game.StepSeconds(1f);
+            Look(name);
+            view.Hide();
+            game.StepSeconds(0.5f);
+        }
+        Assert.True(problems.Count == 0, LayoutCheck.Report("the arena", width, height, problems.Distinct().ToList()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_loading_screen_fits(int width, int height)
+    {
+        using var game = Game(width, height);
+        game.LoadScene(FlowManager.LoadingSceneName);
+        game.Step(3);
+        var problems = LayoutCheck.Problems();
+        Assert.True(problems.Count == 0, LayoutCheck.Report("loading", width, height, problems));
+    }
+}

@@ -7,6 +7,7 @@ using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Menus.Levels;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
@@ -105,6 +106,9 @@ public class MenuFlowTests
         host.StepUntil("SceneManager.ActiveScene.Name == MainMenuScene.SceneName", () => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 2f);
         Assert.Equal(FlowManager.LoadingSceneName, scenes[^2]);
         host.StepSeconds(0.3f);
+        // The win opened the next level on the level screen; the won one's record is back at the first.
+        while (Entity.FindObjectOfType<LevelSelection>() is { currentListIndex: > 0 } levels) levels.MovePrevious();
+        host.Step();
         Assert.Equal(RecordTimeFormat.Record((int)record.bestTime), Entity.FindObjectOfType<HighScoreShower>()!.text!.Text);
         Assert.Empty(log.Errors);
     }

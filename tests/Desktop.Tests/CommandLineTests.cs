@@ -25,6 +25,8 @@ public sealed class CommandLineTests
         Assert.Equal("shot.png", window.Screenshot);
         Assert.Equal(0, window.ScreenshotAt);
         Assert.Equal(1, CommandLine.Parse(["--screenshot", "a.png"]).ScreenshotAt);
+        Assert.Equal((1280, 720), CommandLine.Parse(["--window", "1280x720"]).Window);
+        Assert.Null(CommandLine.Parse([]).Window);
     }
 
     [Theory]
@@ -39,6 +41,9 @@ public sealed class CommandLineTests
     [InlineData("bad value 'NaN' for --seconds: expected a number of seconds > 0", "--seconds", "NaN")]
     [InlineData("bad value 'soon' for --at: expected a number of seconds >= 0", "--screenshot", "a.png", "--at", "soon")]
     [InlineData("--at needs --screenshot FILE", "--at", "2")]
+    [InlineData("bad value 'big' for --window: expected WIDTHxHEIGHT, each 240 to 16384, e.g. 1280x720", "--window", "big")]
+    [InlineData("bad value '100x720' for --window: expected WIDTHxHEIGHT, each 240 to 16384, e.g. 1280x720", "--window", "100x720")]
+    [InlineData("bad value '-1280x720' for --window: expected WIDTHxHEIGHT, each 240 to 16384, e.g. 1280x720", "--window", "-1280x720")]
     [InlineData("--screenshot needs a window: drop --headless (use xvfb-run -a without a display)", "--headless", "--screenshot", "a.png")]
     public void Bad_command_lines_print_one_line_naming_the_problem_and_exit_2(string message, params string[] args)
     {

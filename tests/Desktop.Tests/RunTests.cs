@@ -80,6 +80,15 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void The_largest_frame_limit_is_a_limit_like_any_other()
+    {
+        var (code, stdout, _) = CommandLineTests.Run(Headless("--scene", Quiet, "--frames", "2147483647", "--seconds", "0.1", "--summary", "-"));
+        Assert.Equal(0, code);
+        using var summary = JsonDocument.Parse(stdout);
+        Assert.Equal(6, summary.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_bad_value()
     {
         var (code, _, stderr) = CommandLineTests.Run(Headless("--scene", "Nowhere", "--frames", "1"));

@@ -7,6 +7,7 @@ namespace Wavewarden.Content.Data;
 public static class ContentCommands
 {
     public const int Ok = 0, Bad = 2;
+    const string LevelsFolder = "levels", TutorialFolder = "tutorial";
 
     /// <summary>The ids of one kind ("heroes", "levels"…), one a line, in the catalog's order (levels in play order).</summary>
     public static int List(string kind, ContentOptions options, string? dataFolder, TextWriter output, TextWriter errors)
@@ -20,6 +21,9 @@ public static class ContentCommands
         }
         var result = GameContent.Load(options, dataFolder);
         if (!Report(result, errors)) return Bad;
+        // The lesson comes before every level in play.
+        if (chosen.Folder == LevelsFolder && kinds.FirstOrDefault(k => k.Folder == TutorialFolder) is { } tutorial)
+            foreach (var item in result.Catalog.AllOf(tutorial.RecordType)) output.WriteLine(item.Id);
         foreach (var item in result.Catalog.AllOf(chosen.RecordType)) output.WriteLine(item.Id);
         return Ok;
     }
@@ -48,6 +52,22 @@ public static class ContentCommands
         if (!ok || result.Skipped.Count > 0) return Bad;
         var counts = ContentLoader.DiscoverKinds().Select(k => $"{result.Catalog.AllOf(k.RecordType).Count} {k.Folder}");
         output.WriteLine($"content ok: {string.Join(", ", counts)}");
+        return Ok;
+    }
+
+    /// <summary>Writes every kind's JSON Schema into <paramref name="folder"/>, for editors.</summary>
+    public static int WriteSchemas(string folder, TextWriter output, TextWriter errors)
+    {
+        foreach (var (name, text) in SchemaWriter.Schemas(ContentLoader.DiscoverKinds()))
+        {
+            var path = Platform.Files.Combine(folder, name);
+            if (!Platform.Files.WriteAllText(path, text))
+            {
+                errors.WriteLine($"wavewarden: cannot write {path}");
+                return Bad;
+            }
+            output.WriteLine(path);
+        }
         return Ok;
     }
 

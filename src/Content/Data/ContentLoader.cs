@@ -20,6 +20,9 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
             .Select(t => (ContentKind)Activator.CreateInstance(t)!)
             .ToArray();
 
+    /// <summary>The content folder's schemas for editors; not content.</summary>
+    public const string SchemaFolder = "schemas";
+
     readonly Dictionary<ContentKind, List<string>> _unreadable = kinds.ToDictionary(k => k, _ => new List<string>());
 
     sealed record Entry(ContentKind Kind, ContentItem Item, DataFile File, bool Shipped);
@@ -132,7 +135,7 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
         foreach (var folder in Files.FindFolders(source.Folder))
         {
             var name = System.IO.Path.GetFileName(folder);
-            if (kinds.All(k => k.Folder != name))
+            if (name != SchemaFolder && kinds.All(k => k.Folder != name))
                 errors.Add(new ContentError(Display(source, folder), 1, "",
                     $"unknown folder ({Known.List(name, kinds.Select(k => k.Folder), "folders")})"));
         }

@@ -13,6 +13,9 @@ namespace Wavewarden.Content.Data;
 /// </summary>
 public static class DataBinder
 {
+    /// <summary>The one field any file may have beyond its record's: the schema an editor checks it with.</summary>
+    public const string SchemaField = "$schema";
+
     public static T? Bind<T>(DataNode node, DataFile file) where T : class => (T?)Bind(typeof(T), node, "", file, nullable: false);
 
     static object? Bind(Type type, DataNode node, string path, DataFile file, bool nullable)
@@ -100,7 +103,7 @@ public static class DataBinder
         return size == 2 ? new Vector2(n[0], n[1]) : new Vector3(n[0], n[1], n[2]);
     }
 
-    static Type? ListItemType(Type type)
+    internal static Type? ListItemType(Type type)
     {
         if (type.IsArray) return type.GetElementType();
         if (!type.IsGenericType) return null;
@@ -110,7 +113,7 @@ public static class DataBinder
             : null;
     }
 
-    static Type? DictionaryValueType(Type type)
+    internal static Type? DictionaryValueType(Type type)
     {
         if (!type.IsGenericType) return null;
         var definition = type.GetGenericTypeDefinition();
@@ -154,6 +157,8 @@ public static class DataBinder
             var (name, value) = node.Members[i];
             var memberPath = Join(path, name);
             if (shape.Variant is not null && name == RecordShape.KindField) continue;
+            // Editors find a file's schema by it.
+            if (path.Length == 0 && name == SchemaField) continue;
             if (!shape.Members.TryGetValue(name, out var member))
             {
                 file.Error(memberPath, node.MemberLines[i], $"unknown field ({Known.List(name, shape.Members.Keys, "fields")})");
@@ -224,7 +229,7 @@ public static class DataBinder
     public static string Camel(string name) => name.Length == 0 ? name : char.ToLowerInvariant(name[0]) + name[1..];
 
     /// <summary>The readable members of a record type, by their name in a file.</summary>
-    sealed class RecordShape
+    internal sealed class RecordShape
     {
         public const string KindField = "kind";
         static readonly Dictionary<Type, RecordShape> Shapes = new();
@@ -270,6 +275,6 @@ public static class DataBinder
         }
     }
 
-    sealed record RecordMember(string Name, PropertyInfo Property, bool Required, bool Nullable, InRangeAttribute? Range, bool Positive,
+    internal sealed record RecordMember(string Name, PropertyInfo Property, bool Required, bool Nullable, InRangeAttribute? Range, bool Positive,
         bool NonEmpty, string? Ref);
 }

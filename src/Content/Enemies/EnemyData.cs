@@ -13,6 +13,10 @@ public sealed record EnemyData : ContentItem
     [Ref("model")] public required string Model { get; init; }
     /// <summary>Its own hue: its death burst, the menus' accents.</summary>
     public required Color Color { get; init; }
+    /// <summary>Multiplies the model's own colours (white leaves them): a kind that shares a model reads as its own.</summary>
+    public Color Tint { get; init; } = Color.White;
+    /// <summary>How strongly the body glows in the kind's colour.</summary>
+    [InRange(0, 2)] public float BodyGlow { get; init; }
     [Positive] public required float Health { get; init; }
     /// <summary>What its strike, blast or shot deals.</summary>
     [InRange(0, 10000)] public required float Damage { get; init; }
@@ -45,5 +49,7 @@ public sealed record EnemyData : ContentItem
         AttackRate = AttackRate,
         Dynamic = Pattern.ThrownByPhysics,
         AttackRange = AttackRange,
+        Tint = Tint,
+        BodyGlow = BodyGlow,
     };
 }

@@ -67,6 +67,7 @@ public static class EnemyKit
             r.Model = spec.Model;
             r.CastShadows = false;
             r.LocalScale = new Vector3(spec.ModelScale);
+            r.Material = new Material(spec.Tint) { EmissionColor = spec.Color, EmissionStrength = spec.BodyGlow };
         });
         return enemy;
     }

@@ -22,4 +22,6 @@ public sealed record EnemySpec
     /// <summary>Thrown by physics (a charge): a dynamic body. Others are kinematic, placed by navigation alone.</summary>
     public bool Dynamic { get; init; }
     public float AttackRange { get; init; } = 6f;
+    public Color Tint { get; init; } = Color.White;
+    public float BodyGlow { get; init; }
 }

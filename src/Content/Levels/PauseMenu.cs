@@ -1,11 +1,12 @@
+using Wavewarden.Game.Menus.Settings;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Levels;
 
 /// <summary>
-/// Esc (and the HUD's pause button) opens the pause view and pauses the game; Esc or resume
-/// closes it. Once the run has ended its own view owns the screen, so the pause stays shut.
+/// Esc, a gamepad's Start (and the HUD's pause button) open the pause view and pause the game;
+/// Esc, Start or resume close it. Leaving the window opens it too, unless the player turned that off. Once the run has ended its own view owns the screen, so the pause stays shut.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -17,7 +18,8 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Toggle();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start)) Toggle();
+        else if (Input.State.FocusLost && GameSettingsService.Current.PauseOnFocusLoss) Open();
     }
 
     public void Toggle()

@@ -5,26 +5,31 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Menu;
 
 /// <summary>
-/// The settings page's list: each call adds one row under the last, so a new setting is one more
-/// call. A switch row is an icon, a caption and an on/off pill; a link row is a wide button.
+/// One group of the settings page: each call adds one row under the last, so a new setting is one
+/// more call. A switch row is an icon, a caption and an on/off pill; a choice row is a caption and
+/// a value between two arrow buttons; a link row is a wide button.
 /// </summary>
 public sealed class SettingsRows(Transform page, float top)
 {
-    const float RowHeight = 150f;
+    public const float RowHeight = 104f;
+    const float RowWidth = 980f;
     float _next = top;
+
+    /// <summary>Where the next row would go: the height the rows take so far, from the page's top.</summary>
+    public float Bottom => _next;
 
     /// <summary>A switch named <paramref name="name"/> (its toggle's entity carries the name), showing <paramref name="on"/> without telling anyone.</summary>
     public (Toggle Toggle, Image Icon) AddSwitch(string name, string caption, string icon, bool on)
     {
         var row = Row(name + " row");
-        var symbol = MenuWidgets.Icon("Icon", row.Transform, icon, HudStyle.Text, 72f).At(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(40f, 0f));
-        UiKit.Text("Caption", row.Transform, caption, HudStyle.BodySize, HudStyle.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
-            .At(new Vector2(0f, 0.5f), new Vector2(520f, 80f), new Vector2(150f, 0f));
+        var symbol = MenuWidgets.Icon("Icon", row.Transform, icon, HudStyle.Text, 60f).At(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(32f, 0f));
+        UiKit.Text("Caption", row.Transform, caption, HudStyle.BodySize * 0.9f, HudStyle.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
+            .At(new Vector2(0f, 0.5f), new Vector2(560f, 72f), new Vector2(120f, 0f));
         var pill = UiKit.Panel(name, row.Transform, MenuLook.Locked, blocksPointer: true)
-            .At(new Vector2(1f, 0.5f), new Vector2(200f, 96f), new Vector2(-40f, 0f));
-        pill.CornerRadius = 48f;
+            .At(new Vector2(1f, 0.5f), new Vector2(160f, 72f), new Vector2(-32f, 0f));
+        pill.CornerRadius = 36f;
         var lit = UiKit.Panel("On", pill.Transform, HudStyle.Accent).Fill();
-        lit.CornerRadius = 48f;
+        lit.CornerRadius = 36f;
         var knob = UiKit.Panel("Knob", pill.Transform, HudStyle.Text);
         knob.Shape = ImageShape.Circle;
         var toggle = pill.Entity.AddComponent<Toggle>(t =>
@@ -38,31 +43,41 @@ public sealed class SettingsRows(Transform page, float top)
         return (toggle, symbol);
     }
 
+    /// <summary>
+    /// A value stepped with two arrows: <paramref name="step"/> gets -1 or +1 and returns the text to show.
+    /// The arrows' entities are named "<paramref name="name"/> down" and "<paramref name="name"/> up".
+    /// </summary>
+    public SettingChoice AddChoice(string name, string caption, string icon, string value, Func<int, string> step)
+    {
+        var row = Row(name + " row");
+        MenuWidgets.Icon("Icon", row.Transform, icon, HudStyle.Text, 60f).At(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(32f, 0f));
+        UiKit.Text("Caption", row.Transform, caption, HudStyle.BodySize * 0.9f, HudStyle.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
+            .At(new Vector2(0f, 0.5f), new Vector2(400f, 72f), new Vector2(120f, 0f));
+        var up = UiKit.Button(name + " up", row.Transform, ">", primary: false).At(new Vector2(1f, 0.5f), new Vector2(84f, 76f), new Vector2(-24f, 0f));
+        var shown = UiKit.Text("Value", row.Transform, value, HudStyle.BodySize * 0.85f, HudStyle.Accent, style: FontStyle.Bold)
+            .At(new Vector2(1f, 0.5f), new Vector2(250f, 72f), new Vector2(-112f, 0f));
+        var down = UiKit.Button(name + " down", row.Transform, "<", primary: false).At(new Vector2(1f, 0.5f), new Vector2(84f, 76f), new Vector2(-366f, 0f));
+        down.OnClick.AddListener(() => shown.Text = step(-1));
+        up.OnClick.AddListener(() => shown.Text = step(1));
+        return new SettingChoice(down, up, shown);
+    }
+
     /// <summary>The knob sits at the right end while on, the left end while off.</summary>
     static void PlaceKnob(Image knob, bool on) =>
-        knob.At(new Vector2(on ? 1f : 0f, 0.5f), new Vector2(76f, 76f), new Vector2(on ? -10f : 10f, 0f));
+        knob.At(new Vector2(on ? 1f : 0f, 0.5f), new Vector2(60f, 60f), new Vector2(on ? -6f : 6f, 0f));
 
     /// <summary>A wide secondary button, e.g. a link to a web page.</summary>
     public Button AddLink(string name, string caption)
     {
         var button = UiKit.Button(name, page, caption, primary: false)
-            .At(new Vector2(0.5f, 0f), new Vector2(900f, 120f), new Vector2(0f, _next + 15f));
+            .At(new Vector2(0.5f, 0f), new Vector2(900f, 96f), new Vector2(0f, _next + 4f));
         _next += RowHeight;
         return button;
     }
 
-    /// <summary>A caption between groups of rows.</summary>
-    public Label AddHeading(string caption)
-    {
-        var heading = UiKit.Text(caption, page, caption, HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleLeft, FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(900f, 60f), new Vector2(0f, _next + 30f));
-        _next += 100f;
-        return heading;
-    }
-
     Image Row(string name)
     {
-        var row = UiKit.Panel(name, page, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(980f, RowHeight - 20f), new Vector2(0f, _next));
+        var row = UiKit.Panel(name, page, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight - 14f), new Vector2(0f, _next));
         _next += RowHeight;
         return row;
     }

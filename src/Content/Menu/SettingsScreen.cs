@@ -4,5 +4,9 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;
 
-/// <summary>The settings page as built: its manager, its switches, its links and the row list to add more to.</summary>
-public sealed record SettingsScreen(SettingsManager Manager, MenuSwitches Switches, Button About, Button Support, SettingsRows Rows);
+/// <summary>The settings page as built: its manager, its switches, its links, its groups and the sound group's row list to add more to.</summary>
+public sealed record SettingsScreen(SettingsManager Manager, MenuSwitches Switches, Button About, Button Support, SettingsRows Rows)
+{
+    public required SettingsGroups Groups { get; init; }
+    public required Button Reset { get; init; }
+}

@@ -62,6 +62,12 @@ public static class ControlsBuilder
             c.joystickParent = ring.Entity;
             c.joystickDefaultPlacement = rest.Transform;
         });
+        var group = ring.Entity.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        ring.Entity.AddComponent<JoystickVisibility>(v =>
+        {
+            v.touchArea = touch;
+            v.group = group;
+        });
         return new JoystickRig(canvas, touch, stick, ring, knob, rest);
     }
 

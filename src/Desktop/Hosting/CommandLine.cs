@@ -20,6 +20,7 @@ public static class CommandLine
           --at S               ... at S seconds of game time (default 1)
           --summary FILE       on exit write a JSON summary of the run to FILE ("-" for standard output)
           --check-png FILE     check that FILE is a PNG of a drawn frame (not blank) and exit
+          --window WxH         open the window at this size, e.g. 1280x720 (default: as last left, else 540x960)
           --verbose            show every log line on the terminal, not only warnings and errors
                                (the data folder's wavewarden.log has them all, for the last 5 runs)
           --content DIR        add or override content items from DIR (besides <data folder>/content)
@@ -31,9 +32,10 @@ public static class CommandLine
                                scene, bot and saved progress come from the file
           --check-content [DIR]
                                check the game's content (and DIR of a player's on top of it) and exit
+          --write-schemas DIR  write the content files' JSON Schemas (for editors) into DIR and exit
           --help               print this help
 
-        Keys: mouse drag or WASD/arrows/gamepad stick to move, Esc pause, F11 fullscreen.
+        Keys: mouse drag or WASD/arrows/gamepad stick to move, Esc or Start pause, F11 or Alt+Enter fullscreen.
         Exit codes: 0 ok, 1 the run failed or logged errors (they are in the summary and the log),
         2 bad command line or data folder (also: another Wavewarden is using it), 3 no display.
         """;
@@ -70,6 +72,7 @@ public static class CommandLine
                 case "--content": options = options with { ContentDir = NonEmpty(arg, Value()) }; break;
                 case "--hero": options = options with { Hero = NonEmpty(arg, Value()) }; break;
                 case "--list": options = options with { List = NonEmpty(arg, Value()) }; break;
+                case "--write-schemas": options = options with { WriteSchemas = NonEmpty(arg, Value()) }; break;
                 case "--record": options = options with { Record = NonEmpty(arg, Value()) }; break;
                 case "--replay": options = options with { Replay = NonEmpty(arg, Value()) }; break;
                 case "--check-content":
@@ -77,6 +80,7 @@ public static class CommandLine
                     var folder = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
                     options = options with { CheckContent = true, CheckContentDir = folder };
                     break;
+                case "--window": options = options with { Window = ParseSize(arg, Value()) }; break;
                 case "--seed": options = options with { Seed = ParseInt(arg, Value(), int.MinValue) }; break;
                 case "--frames": options = options with { Frames = ParseInt(arg, Value(), 1) }; break;
                 case "--seconds": options = options with { Seconds = ParseSeconds(arg, Value(), false) }; break;
@@ -100,6 +104,17 @@ public static class CommandLine
 
     static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value") : value;
+
+    static (int Width, int Height) ParseSize(string option, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
+            width is >= 240 and <= 16384 && height is >= 240 and <= 16384)
+            return (width, height);
+        throw new CommandLineException($"bad value '{value}' for {option}: expected WIDTHxHEIGHT, each 240 to 16384, e.g. 1280x720");
+    }
 
     static int ParseInt(string option, string value, int minimum)
     {

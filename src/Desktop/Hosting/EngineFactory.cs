@@ -42,6 +42,7 @@ internal static class EngineFactory
     {
         var content = ContentOptionsOf(options);
         if (options.CheckContent) return ContentCommands.Check(options.CheckContentDir, content, stdout, stderr);
+        if (options.WriteSchemas is { } folder) return ContentCommands.WriteSchemas(Path.GetFullPath(folder), stdout, stderr);
         string? dataFolder;
         try
         {

@@ -11,7 +11,6 @@ namespace Wavewarden.Desktop;
 internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWriter stderr, ReplayHosting? replay = null)
 {
     const float HeadlessFrameTime = 1f / 60f;
-    const int DefaultWidth = 540, DefaultHeight = 960;
 
     readonly RunReport _report = new() { Seed = options.Seed, Headless = options.Headless };
     volatile bool _quitRequested;
@@ -176,6 +175,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
     {
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var window = new DesktopWindow(engine.RequireService<PreferencesStore>(), Game.Menus.Settings.GameSettingsService.Instance,
+            reportFocus: !options.Autoplay);
         var flags = ConfigFlags.ResizableWindow;
         if (AppSettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -187,7 +188,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 stderr.WriteLine($"wavewarden: {problem}");
                 return DesktopApp.ExitNoDisplay;
             }
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wavewarden");
+            var (width, height) = window.OpeningSize(options.Window);
+            Raylib.InitWindow(width, height, "Wavewarden");
         }
         if (!Raylib.IsWindowReady())
         {
@@ -196,6 +198,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         }
         // Esc belongs to the game (its pause view), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        window.Opened(options.Window is not null);
         var vsync = AppSettings.VSyncCount > 0;
         var targetFps = int.MinValue;
         var renderer = new SceneRenderer();
@@ -237,8 +240,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 pipeline.Frame(last, _replay is { Playing: true } ? () => _replayTime : Raylib.GetFrameTime);
                 if (options.Screenshot is not null) WriteScreenshot(options.Screenshot);
                 if (last) break;
-                // F11 as the update saw it; the window changes between frames, not in the middle of one.
-                if (input.KeyDown(Key.F11)) ToggleFullscreen();
+                // F11 and Alt+Enter as the update saw them; the window changes between frames, not in the middle of one.
+                window.BetweenFrames(input);
                 // Presses the swap's own look at the devices found (a tap between two looks is queued there).
                 if (!options.Autoplay) feeder.Feed(device, input);
             }
@@ -247,6 +250,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         {
             // GPU resources go before the window takes the GL context with it. Saves are written
             // through as they happen, so closing the window loses nothing.
+            window.Closing();
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -263,19 +267,13 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             vsync = wantVsync;
         }
-        // -1 lets the host choose: 60 frames per second, like a phone.
-        var wantFps = AppSettings.TargetFrameRate <= 0 ? 60 : AppSettings.TargetFrameRate;
+        // -1 lets the host choose: 60 frames per second, like a phone; 0 is unlimited.
+        var wantFps = AppSettings.TargetFrameRate < 0 ? 60 : AppSettings.TargetFrameRate;
         if (wantFps != targetFps)
         {
             Raylib.SetTargetFPS(wantFps);
             targetFps = wantFps;
         }
-    }
-
-    static void ToggleFullscreen()
-    {
-        Raylib.ToggleBorderlessWindowed();
-        Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
     // The picture is read off the drawn frame while the game may be updating; it is written (and any

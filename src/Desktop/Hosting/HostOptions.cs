@@ -32,8 +32,12 @@ public sealed record HostOptions
     /// <summary>Tool mode: checks the content (and this folder of a player's, when given), then exits.</summary>
     public bool CheckContent { get; init; }
     public string? CheckContentDir { get; init; }
+    /// <summary>Tool mode: writes the content kinds' JSON Schemas into this folder, then exits.</summary>
+    public string? WriteSchemas { get; init; }
     /// <summary>Every log line on the terminal, not only warnings and errors (the log file always has them all).</summary>
     public bool Verbose { get; init; }
+    /// <summary>The window's size at opening, instead of the size it was last left at.</summary>
+    public (int Width, int Height)? Window { get; init; }
     /// <summary>File to record the run into, to play it again with <see cref="Replay"/>.</summary>
     public string? Record { get; init; }
     /// <summary>A recorded run to play again and check against its recording.</summary>

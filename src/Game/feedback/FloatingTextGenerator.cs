@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Menus.Settings;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
@@ -16,6 +17,8 @@ public sealed class FloatingTextGenerator : Component
 
     FloatingText? Spawn()
     {
+        // The player may turn the numbers off: then nothing is taken from the pool at all.
+        if (!GameSettingsService.Current.DamageNumbers) return null;
         if (floatingTextTemplate is null)
         {
             Log.Warning("FloatingTextGenerator on " + Entity.Name + " has no floating text template", this);

@@ -1,3 +1,4 @@
+using Wavewarden.Game.Menus.Settings;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Feedback;
@@ -82,6 +83,8 @@ public sealed class HitEffectPlayer : Component
 
     void SetOverlay(float value)
     {
+        // The player's flash strength scales the peak; the timing stays, so hits still read.
+        value *= GameSettingsService.Current.HitFlashStrength / 100f;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];

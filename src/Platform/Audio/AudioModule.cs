@@ -26,6 +26,22 @@ public sealed class AudioModule : EngineModule
         set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    /// <summary>The player's music level (streamed clips), 0..1, on top of the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>The player's level for every other sound, 0..1, on top of the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    float _musicVolume = 1f, _effectsVolume = 1f;
+
     /// <summary>Where the player hears from: the most recently enabled listener.</summary>
     public AudioListener? Listener { get; internal set; }
 
@@ -78,12 +94,4 @@ public sealed class AudioModule : EngineModule
         _clipHandles.Clear();
         Backend.Dispose();
     }
-}
-
-/// <summary>Gives every engine an audio model with the silent backend; a host with a device replaces the backend.</summary>
-public sealed class AudioInstaller : IPlatformInstaller
-{
-    public int Order => 110;
-
-    public void Install(Engine engine) => AudioModule.Of(engine);
 }

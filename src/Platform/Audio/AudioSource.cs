@@ -446,7 +446,7 @@ public sealed class AudioSource : Component, IActiveListItem
     {
         pan = 0f;
         if (Mute) return 0f;
-        var volume = _volume * module.MasterVolume;
+        var volume = _volume * module.MasterVolume * (Clip is { Streamed: true } ? module.MusicVolume : module.EffectsVolume);
         if (_spatialBlend <= 0f || module.Listener is not { IsActiveAndEnabled: true } listener) return volume;
         var offset = Transform.Position - listener.Transform.Position;
         var distance = offset.Length();

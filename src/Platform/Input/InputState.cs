@@ -31,12 +31,14 @@ public sealed class InputState
     Vector2 _leftStick, _rightStick;
     float _leftTrigger, _rightTrigger;
     bool _gamepadConnected;
+    bool _focused = true, _focusLost;
 
     // Latched for the current frame.
     Vector2 _framePointerPosition, _framePreviousPointerPosition, _framePressPosition;
     Vector2 _frameLeftStick, _frameRightStick;
     float _frameLeftTrigger, _frameRightTrigger;
     bool _frameGamepadConnected;
+    bool _frameFocusLost;
 
     // -- Writers (host and tests) ------------------------------------------------------
 
@@ -58,6 +60,16 @@ public sealed class InputState
     public void SetKey(Key key, bool held) => _keys.Set((int)key, held);
 
     public void SetGamepadConnected(bool connected) => _gamepadConnected = connected;
+
+    /// <summary>Reports whether the window has the keyboard focus; losing it lets go of every device.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (focused == _focused) return;
+        _focused = focused;
+        if (focused) return;
+        _focusLost = true;
+        ReleaseAll();
+    }
 
     /// <summary>Left stick, each axis -1..1 (y positive = pushed up). Values beyond are clamped.</summary>
     public void SetLeftStick(Vector2 value) => _leftStick = ClampAxes(value);
@@ -98,6 +110,8 @@ public sealed class InputState
         _frameLeftTrigger = _leftTrigger;
         _frameRightTrigger = _rightTrigger;
         _frameGamepadConnected = _gamepadConnected;
+        _frameFocusLost = _focusLost;
+        _focusLost = false;
     }
 
     /// <summary>Replaces the state just latched with a recorded frame's: a replay plays back what a run read.</summary>
@@ -137,6 +151,12 @@ public sealed class InputState
     public bool AnyKeyDown => _keys.AnyFrameDown;
 
     public bool GamepadConnected => _frameGamepadConnected;
+
+    /// <summary>The window has the focus (always, headless, unless a test says otherwise).</summary>
+    public bool Focused => _focused;
+
+    /// <summary>The window lost the focus since the last frame.</summary>
+    public bool FocusLost => _frameFocusLost;
     public Vector2 LeftStick => _frameLeftStick;
     public Vector2 RightStick => _frameRightStick;
     public float LeftTrigger => _frameLeftTrigger;

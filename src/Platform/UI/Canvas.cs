@@ -116,7 +116,7 @@ public sealed class Canvas : Component
         var rt = RectTransform;
         if (_renderMode == CanvasRenderMode.ScreenSpace)
         {
-            _scaleFactor = ComputeScaleFactor(Screen.Width, Screen.Height);
+            _scaleFactor = ComputeScaleFactor(Screen.Width, Screen.Height) * (UiModule.Find()?.UserScale ?? 1f);
             var size = new Vector2(MathF.Max(1, Screen.Width), MathF.Max(1, Screen.Height)) / _scaleFactor;
             var toCanvas = Matrix3x2.CreateTranslation(rt.Pivot * size) * Matrix3x2.CreateScale(_scaleFactor);
             rt.ResolveRoot(size, toCanvas, this, pass);

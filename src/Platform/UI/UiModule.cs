@@ -39,6 +39,24 @@ public sealed class UiModule : EngineModule
     /// <summary>After the input state is latched, before game modules; before the renderer when drawing.</summary>
     public override int Order => -900;
 
+    /// <summary>The player's UI size on top of the window fit (1 = as designed); screen canvases are scaled by it.</summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set
+        {
+            var scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+            if (scale == _userScale) return;
+            _userScale = scale;
+            _dirty = true;
+        }
+    }
+
+    float _userScale = 1f;
+
+    /// <summary>The engine's UI module, added if it has none.</summary>
+    public static UiModule Of(Engine engine) => engine.GetModule<UiModule>() ?? engine.AddModule(new UiModule());
+
     /// <summary>Pixels a held pointer must travel from where it went down before drag events begin.</summary>
     public float DragThreshold { get; set; } = 3f;
 

@@ -27,7 +27,8 @@ public class BetweenRunsLoopTests
         {
             var walletBefore = CurrencyManager.ShowCoin();
             if (run == 0) game.LoadScene(MainMenuScene.SceneName);
-            game.StepUntil("the bot's shopping ends in the arena", () => SceneManager.ActiveScene.Name == ArenaLevel.SceneName, 60f);
+            // After a win the level screen offers the next arena: any level will do.
+            game.StepUntil("the bot's shopping ends in an arena", () => Shipped.Catalog.Levels.Any(l => l.Scene == SceneManager.ActiveScene.Name), 60f);
             var walletAtStart = CurrencyManager.ShowCoin();
             game.Step(2);
             var hero = GameItemsReferencer.GetInstance()!.player!.GetComponent<CharacterStatHolder>()!.characterStat;

@@ -36,6 +36,7 @@ public sealed class KillTests(ITestOutputHelper output)
         });
         output.WriteLine($"kills: {trials} ({plan.Count(t => !t.AimedAtWin)} random, {plan.Count(t => t.AimedAtWin)} aimed at the win; " +
                          $"{killedAfterWin} after the win was logged), failures: {failures.Count}");
+        foreach (var failure in failures) output.WriteLine(failure);
         Assert.Empty(failures);
     }
 

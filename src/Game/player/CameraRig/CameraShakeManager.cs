@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Menus.Settings;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
@@ -27,7 +28,9 @@ public sealed class CameraShakeManager : SingletonBehaviour<CameraShakeManager>
         if (handler is not null && handler.isGameOver) return;
         if (shakeDuration > 0f)
         {
-            Transform.LocalPosition = initialPosition + Rng.InsideUnitSphere * shakeMagnitude;
+            // The player's shake strength scales the swing; at 0 the camera holds still.
+            var strength = GameSettingsService.Current.ShakeStrength / 100f;
+            Transform.LocalPosition = initialPosition + Rng.InsideUnitSphere * (shakeMagnitude * strength);
             shakeDuration -= Time.DeltaTime * dampingSpeed;
         }
         else

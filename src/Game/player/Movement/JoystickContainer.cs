@@ -16,6 +16,11 @@ public sealed class JoystickContainer : Component, IPointerDownHandler, IPointer
 
     [NonCloned] JoystickCharacterController? _controller;
 
+    /// <summary>The pointer holds the joystick (it went down on this surface and has not lifted).</summary>
+    public bool Steering => _steering;
+
+    [NonCloned] bool _steering;
+
     protected override void Awake()
     {
         _controller = joystickParent?.GetComponent<JoystickCharacterController>();
@@ -34,6 +39,7 @@ public sealed class JoystickContainer : Component, IPointerDownHandler, IPointer
     {
         if (joystickParent is null || _controller is { InputEnded: true }) return;
         joystickParent.SetActive(true);
+        _steering = true;
         PlaceJoystick(eventData.Position);
         _controller?.OnPointerDown(eventData);
     }
@@ -42,6 +48,7 @@ public sealed class JoystickContainer : Component, IPointerDownHandler, IPointer
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        _steering = false;
         _controller?.OnPointerUp(eventData);
         MoveToRest();
     }

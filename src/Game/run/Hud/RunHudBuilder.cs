@@ -25,24 +25,14 @@ public static class RunHudBuilder
         var pointers = UI.CreateElement("Enemy pointers", root);
         pointers.Stretch();
 
-        var flash = UI.Create<Image>("Damage overlay", root, i =>
+        // An edge glow, not a wash: the fight in the middle stays readable while the hero is hurt.
+        var vignette = DamageVignette.Build(root);
+        var overlay = vignette.Entity.AddComponent<DamageIndicator>(d =>
         {
-            i.Color = HudStyle.DamageFlash.WithAlpha(0f);
-            i.RaycastTarget = false;
-        }).Fill();
-        var overlay = flash.Entity.AddComponent<DamageIndicator>(d =>
-        {
-            d.damageImage = flash;
+            d.damageGroup = vignette;
             d.fadeInTime = 0.06f;
             d.stayTime = 0.08f;
             d.fadeOutTime = 0.4f;
-        });
-        // The fade runs the image to full opacity; the group keeps the red a veil that the fight shows through.
-        flash.Entity.AddComponent<CanvasGroup>(g =>
-        {
-            g.Alpha = 0.4f;
-            g.BlocksRaycasts = false;
-            g.Interactable = false;
         });
 
         var top = UiKit.Panel("Top bar", root);

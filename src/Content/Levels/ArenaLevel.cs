@@ -48,6 +48,8 @@ public static class ArenaLevel
     {
         // A level always starts running: a restart may come from a paused end-of-run view.
         GamePauseSystem.UnpauseGame();
+        // Before anything random is drawn: the run's seed alone decides its arena.
+        Game.Run.RunSeed.Begin();
         var settings = Engine.Current.GetService<AutoplaySettings>() ?? new AutoplaySettings();
         var flow = Flow.GameLevels.HoldFlow(arenaChosen: false);
         // Opened directly (command line, tests): the level names itself, so its records are kept as if the menu had chosen it.

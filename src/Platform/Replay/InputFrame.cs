@@ -25,20 +25,36 @@ public sealed class InputFrame
     public float RightTrigger { get; init; }
     public bool GamepadConnected { get; init; }
 
-    /// <summary>The state <paramref name="input"/> latched for the current frame.</summary>
-    public static InputFrame Capture(InputState input)
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
+
+    /// <summary>
+    /// The state <paramref name="input"/> latched for the current frame; <paramref name="previous"/>
+    /// itself when nothing changed, so a run of still frames costs no new objects.
+    /// </summary>
+    public static InputFrame Capture(InputState input, InputFrame? previous = null)
     {
-        var keys = new List<ushort>();
-        foreach (var key in Enum.GetValues<Key>())
-            AddState(keys, (int)key, input.KeyHeld(key), input.KeyDown(key), input.KeyUp(key));
-        var buttons = new List<ushort>();
-        foreach (var button in Enum.GetValues<GamepadButton>())
-            AddState(buttons, (int)button, input.ButtonHeld(button), input.ButtonDown(button), input.ButtonUp(button));
+        Span<ushort> keys = stackalloc ushort[AllKeys.Length];
+        Span<ushort> buttons = stackalloc ushort[AllButtons.Length];
+        var keyCount = 0;
+        if (input.AnyKeyHeld || input.AnyKeyDown || (previous is { Keys.Length: > 0 }))
+            foreach (var key in AllKeys)
+                AddState(keys, ref keyCount, (int)key, input.KeyHeld(key), input.KeyDown(key), input.KeyUp(key));
+        var buttonCount = 0;
+        foreach (var button in AllButtons)
+            AddState(buttons, ref buttonCount, (int)button, input.ButtonHeld(button), input.ButtonDown(button), input.ButtonUp(button));
+        var pointer = (byte)Bits(input.PointerHeld, input.PointerDown, input.PointerUp);
+        if (previous is not null && previous.Pointer == pointer && previous.PointerPosition == input.PointerPosition &&
+            previous.PressPosition == input.PressPosition && previous.LeftStick == input.LeftStick && previous.RightStick == input.RightStick &&
+            previous.LeftTrigger.Equals(input.LeftTrigger) && previous.RightTrigger.Equals(input.RightTrigger) &&
+            previous.GamepadConnected == input.GamepadConnected && keys[..keyCount].SequenceEqual(previous.Keys) &&
+            buttons[..buttonCount].SequenceEqual(previous.Buttons))
+            return previous;
         return new InputFrame
         {
-            Keys = [.. keys],
-            Buttons = [.. buttons],
-            Pointer = (byte)Bits(input.PointerHeld, input.PointerDown, input.PointerUp),
+            Keys = keys[..keyCount].ToArray(),
+            Buttons = buttons[..buttonCount].ToArray(),
+            Pointer = pointer,
             PointerPosition = input.PointerPosition,
             PressPosition = input.PressPosition,
             LeftStick = input.LeftStick,
@@ -51,10 +67,10 @@ public sealed class InputFrame
 
     static int Bits(bool held, bool down, bool up) => (held ? Held : 0) | (down ? Down : 0) | (up ? Up : 0);
 
-    static void AddState(List<ushort> states, int index, bool held, bool down, bool up)
+    static void AddState(Span<ushort> states, ref int count, int index, bool held, bool down, bool up)
     {
         var bits = Bits(held, down, up);
-        if (bits != 0) states.Add((ushort)(index * 8 + bits));
+        if (bits != 0) states[count++] = (ushort)(index * 8 + bits);
     }
 
     public void Write(BinaryWriter writer)

@@ -20,7 +20,8 @@ public sealed class ReplayRecorder(ReplayHeader header, IReadOnlyList<string> fi
     protected internal override void ProcessInput()
     {
         var screen = Engine.Screen;
-        _frames.Add(new ReplayFrame(Engine.Clock.UnscaledDeltaTime, screen.Width, screen.Height, screen.FullScreen, InputFrame.Capture(_input!)));
+        var input = InputFrame.Capture(_input!, _frames.Count > 0 ? _frames[^1].Input : null);
+        _frames.Add(new ReplayFrame(Engine.Clock.UnscaledDeltaTime, screen.Width, screen.Height, screen.FullScreen, input));
     }
 
     protected internal override void Draw() => _digests.Tick(Engine);

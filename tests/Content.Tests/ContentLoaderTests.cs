@@ -91,6 +91,19 @@ public class ContentLoaderTests
     }
 
     [Fact]
+    public void What_the_game_cannot_run_without_must_be_shipped()
+    {
+        using var folder = new ContentFolder();
+        File.Delete(Path.Combine(folder.Shipped, "pickups", "gem.json"));
+        foreach (var file in Directory.GetFiles(Path.Combine(folder.Shipped, "heroes"))) File.Delete(file);
+
+        var errors = folder.Load().Errors.Select(e => e.ToString()).ToList();
+
+        Assert.Contains("content/pickups:1: the pickup 'gem' is missing: the game needs it", errors);
+        Assert.Contains("content/heroes:1: the game needs at least one hero", errors);
+    }
+
+    [Fact]
     public void A_name_the_host_knows_is_checked_against_its_list()
     {
         using var folder = new ContentFolder();

@@ -2,6 +2,7 @@ using Wavewarden.Content.Data;
 using Wavewarden.Content.Levels;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Run;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;
@@ -31,6 +32,19 @@ public class ShippedContentTests
 
         Assert.Empty(game.Log.Errors);
         Assert.Contains(game.World.AllEntities(), e => e.Tag == GameLayers.EnemyTag && !e.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_hosts_hero_is_played_from_the_menu_too_over_the_remembered_choice()
+    {
+        using var game = new Scenario([.. ContentInstallers.All, new OptionsInstaller(new ContentOptions { HeroId = "seer" })]);
+        game.Engine.SetService(new Hosting.AutoplaySettings { Enabled = true });
+
+        game.LoadScene(Menu.MainMenuScene.SceneName);
+        game.StepUntil("a level started", () => GameItemsReferencer.GetInstance()?.player is not null, 30f);
+
+        var hero = GameItemsReferencer.GetInstance()!.player!;
+        Assert.Equal("Seer", hero.GetComponent<CharacterStatHolder>()!.characterStat.characterName);
     }
 
     [Theory]

@@ -40,7 +40,8 @@ public sealed class ContentToolTests
         var data = Directory.CreateTempSubdirectory("wavewarden-data-").FullName;
         var levels = Run("--list", "levels", "--data-dir", data);
         Assert.Equal(0, levels.Exit);
-        Assert.Equal("courtyard", levels.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim());
+        // The tutorial first, then the levels in play order.
+        Assert.Equal(["ruins", "courtyard", "quarry"], levels.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
 
         var unknown = Run("--list", "weapons", "--data-dir", data);
         Assert.Equal(2, unknown.Exit);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavewarden.Content.Levels;
 
 namespace Wavewarden.Lab.Tests;
 
@@ -30,8 +31,9 @@ public sealed class LabTests : IDisposable
     [Fact]
     public async Task Twenty_runs_of_the_built_game_give_a_row_each_and_every_chart()
     {
-        // One hero, so the twenty seeds are twenty rows whatever heroes the content holds.
-        var (exit, text) = await Lab("--seeds", "20", "--heroes", "warden");
+        // One level and one hero, so the twenty seeds are twenty rows whatever levels and heroes the content holds.
+        var hero = GameInstall.Find(null).Heroes[0];
+        var (exit, text) = await Lab("--levels", ArenaLevel.SceneName, "--heroes", hero, "--seeds", "20");
 
         Assert.True(exit == 0, text);
         var rows = Csv.Read(Path.Combine(_out, "runs.csv"));
@@ -40,7 +42,8 @@ public sealed class LabTests : IDisposable
         {
             Assert.Contains(r["outcome"], new[] { "won", "lost" });
             Assert.Equal("", r["error"]);
-            Assert.Equal("ArenaLevel", r["level"]);
+            Assert.Equal(ArenaLevel.SceneName, r["level"]);
+            Assert.Equal(hero, r["hero"]);
             Assert.True(int.Parse(r["kills"], CultureInfo.InvariantCulture) > 0);
             var perSource = r["damage_per_skill"].Split(';').Sum(p => double.Parse(p.Split('=')[1], CultureInfo.InvariantCulture));
             Assert.Equal(double.Parse(r["damage_dealt"], CultureInfo.InvariantCulture), perSource, 0);

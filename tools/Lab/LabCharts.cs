@@ -6,7 +6,7 @@ namespace Wavewarden.Lab;
 /// <summary>The lab's PNG charts, drawn from the runs it played.</summary>
 internal static class LabCharts
 {
-    const int Width = 1000;
+    const int Width = 1100;
     const int Height = 560;
 
     public static readonly string[] Files =
@@ -23,17 +23,30 @@ internal static class LabCharts
             plot.SavePng(path, Width, Height);
             written.Add(path);
         }
-        Save(WinRate(played), Files[0]);
+        var group = Grouping(played);
+        Save(WinRate(played, group), Files[0]);
         Save(ClearTime(played), Files[1]);
-        Save(HealthPerWave(played), Files[2]);
-        Save(HealthOverTime(played), Files[3]);
+        Save(HealthPerWave(played, group), Files[2]);
+        Save(HealthOverTime(played, group), Files[3]);
         Save(DamageShare(played), Files[4]);
         Save(SkillPickRate(played), Files[5]);
         return written;
     }
 
-    static string Group(RunResult r) =>
-        r.Spec.Upgrades is { } u ? $"{r.Spec.Level} / {r.Spec.HeroName} / +{u}" : $"{r.Spec.Level} / {r.Spec.HeroName}";
+    /// <summary>How runs are told apart in the charts: by the axes that vary among them (the hero alone when none do).</summary>
+    static Func<RunResult, string> Grouping(RunResult[] runs)
+    {
+        var levels = runs.Select(r => r.Spec.Level).Distinct(StringComparer.Ordinal).Count() > 1;
+        var upgrades = runs.Select(r => r.Spec.Upgrades).Distinct().Count() > 1;
+        return r =>
+        {
+            var parts = new List<string>(3);
+            if (levels) parts.Add(r.Spec.Level);
+            parts.Add(r.Spec.HeroName);
+            if (upgrades) parts.Add(r.Spec.Upgrades is { } u ? string.Create(CultureInfo.InvariantCulture, $"+{u}") : "+0");
+            return string.Join(" / ", parts);
+        };
+    }
 
     static Plot New(string title, string x, string y)
     {
@@ -62,10 +75,10 @@ internal static class LabCharts
         plot.Axes.Margins(left: 0, right: 0.15, bottom: 0.05, top: 0.05);
     }
 
-    static Plot WinRate(RunResult[] runs)
+    static Plot WinRate(RunResult[] runs, Func<RunResult, string> group)
     {
         var plot = New("Win rate by level and hero", "share of runs won", "");
-        var groups = runs.GroupBy(Group).OrderBy(g => g.Key, StringComparer.Ordinal)
+        var groups = runs.GroupBy(group).OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g =>
             {
                 var rate = g.Count(r => r.Won) / (double)g.Count();
@@ -96,48 +109,42 @@ internal static class LabCharts
         return plot;
     }
 
-    static Plot HealthPerWave(RunResult[] runs)
+    static Plot HealthPerWave(RunResult[] runs, Func<RunResult, string> by)
     {
-        var plot = New("Hero health per wave: at its start, and the lowest it fell to", "wave", "hero health");
+        var plot = New("The lowest the hero's health fell in each wave (mean, and the worst tenth of runs)", "wave", "hero health");
         var palette = new ScottPlot.Palettes.Category10();
         var index = 0;
-        foreach (var group in runs.GroupBy(Group).OrderBy(g => g.Key, StringComparer.Ordinal))
+        foreach (var group in runs.GroupBy(by).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             var waves = group.SelectMany(r => r.Waves).GroupBy(w => w.Wave).OrderBy(w => w.Key).ToArray();
             if (waves.Length == 0) continue;
             var xs = waves.Select(w => (double)w.Key).ToArray();
-            var start = waves.Select(w => w.Average(x => x.HealthAtStart)).ToArray();
             var lowest = waves.Select(w => w.Average(x => x.LowestHealth)).ToArray();
             var worst = waves.Select(w => Percentile(w.Select(x => x.LowestHealth), 0.1)).ToArray();
             var color = palette.GetColor(index++);
-            var atStart = plot.Add.Scatter(xs, start);
-            atStart.Color = color.WithAlpha(0.5);
-            atStart.LineWidth = 2;
-            atStart.MarkerSize = 6;
-            atStart.LegendText = group.Key + ": at the start (mean)";
             var line = plot.Add.Scatter(xs, lowest);
             line.Color = color;
             line.LineWidth = 3;
             line.MarkerSize = 9;
-            line.LegendText = group.Key + ": lowest (mean)";
+            line.LegendText = group.Key + ", mean";
             var tenth = plot.Add.Scatter(xs, worst);
             tenth.Color = color;
             tenth.LinePattern = LinePattern.Dashed;
-            tenth.LegendText = group.Key + ": lowest (worst tenth of runs)";
+            tenth.LegendText = group.Key + ", worst tenth";
         }
         plot.Axes.Bottom.SetTicks(runs.SelectMany(r => r.Waves).Select(w => (double)w.Wave).Distinct().Order().ToArray(),
             runs.SelectMany(r => r.Waves).Select(w => w.Wave).Distinct().Order().Select(w => w.ToString(CultureInfo.InvariantCulture)).ToArray());
         plot.Axes.SetLimitsY(0, Math.Max(1, runs.Select(r => r.HeroMaxHealth).DefaultIfEmpty(0).Max()) * 1.1);
-        plot.ShowLegend(Alignment.LowerLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
-    static Plot HealthOverTime(RunResult[] runs)
+    static Plot HealthOverTime(RunResult[] runs, Func<RunResult, string> by)
     {
         var plot = New("Hero health over time (mean of the runs still going)", "seconds of game time", "hero health");
         var palette = new ScottPlot.Palettes.Category10();
         var index = 0;
-        foreach (var group in runs.GroupBy(Group).OrderBy(g => g.Key, StringComparer.Ordinal))
+        foreach (var group in runs.GroupBy(by).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             var step = group.Select(r => r.HealthSampleSeconds).FirstOrDefault(s => s > 0);
             var longest = group.Max(r => r.HealthOverTime.Count);
@@ -157,7 +164,7 @@ internal static class LabCharts
             line.LegendText = group.Key;
         }
         plot.Axes.SetLimitsY(0, Math.Max(1, runs.Select(r => r.HeroMaxHealth).DefaultIfEmpty(0).Max()) * 1.1);
-        plot.ShowLegend(Alignment.LowerLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Spectre.Console;
 
 namespace Wavewarden.Lab;
@@ -48,56 +49,50 @@ public static class LabProgram
         Directory.CreateDirectory(options.Output);
         var table = Path.Combine(options.Output, "runs.csv");
         using var ctrlC = CancellationTokenSource.CreateLinkedTokenSource(stop);
-        ConsoleCancelEventHandler onCtrlC = (_, e) =>
+        void OnSignal(PosixSignalContext signal)
         {
-            // The first Ctrl+C stops cleanly; a second one is left to end the lab at once.
+            // The first Ctrl+C (or a termination request) stops cleanly; a second one ends the lab at once.
             if (ctrlC.IsCancellationRequested) return;
-            e.Cancel = true;
+            signal.Cancel = true;
             ctrlC.Cancel();
-        };
-        Console.CancelKeyPress += onCtrlC;
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         var results = new ConcurrentQueue<RunResult>();
         var clock = Stopwatch.StartNew();
-        try
-        {
-            console.MarkupLineInterpolated($"lab: {plan.Count} runs of {game.Path}, {options.Jobs} at once, into {table}");
-            using var csv = new CsvLog(table);
-            var player = new GameProcess(game, options);
-            await console.Progress()
-                .AutoClear(false)
-                .HideCompleted(false)
-                .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn(), new ElapsedTimeColumn(),
-                    new SpinnerColumn())
-                .StartAsync(async progress =>
+        console.MarkupLineInterpolated($"lab: {plan.Count} runs of {game.Path}, {options.Jobs} at once, into {table}");
+        using var csv = new CsvLog(table);
+        var player = new GameProcess(game, options);
+        await console.Progress()
+            .AutoClear(false)
+            .HideCompleted(false)
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn(), new ElapsedTimeColumn(),
+                new SpinnerColumn())
+            .StartAsync(async progress =>
+            {
+                var task = progress.AddTask("runs", maxValue: plan.Count);
+                var won = 0;
+                var failed = 0;
+                var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Jobs, CancellationToken = ctrlC.Token };
+                try
                 {
-                    var task = progress.AddTask("runs", maxValue: plan.Count);
-                    var won = 0;
-                    var failed = 0;
-                    var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Jobs, CancellationToken = ctrlC.Token };
-                    try
+                    await Parallel.ForEachAsync(plan, parallel, async (spec, token) =>
                     {
-                        await Parallel.ForEachAsync(plan, parallel, async (spec, token) =>
-                        {
-                            var result = await player.PlayAsync(spec, token).ConfigureAwait(false);
-                            csv.Write(result);
-                            results.Enqueue(result);
-                            if (result.Won) Interlocked.Increment(ref won);
-                            if (result.Error.Length > 0) Interlocked.Increment(ref failed);
-                            task.Description = string.Create(CultureInfo.InvariantCulture, $"runs: {Volatile.Read(ref won)} won, {Volatile.Read(ref failed)} failed");
-                            task.Increment(1);
-                        }).ConfigureAwait(false);
-                    }
-                    catch (OperationCanceledException) when (ctrlC.IsCancellationRequested)
-                    {
-                        task.Description = "stopped";
-                        task.StopTask();
-                    }
-                }).ConfigureAwait(false);
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCtrlC;
-        }
+                        var result = await player.PlayAsync(spec, token).ConfigureAwait(false);
+                        csv.Write(result);
+                        results.Enqueue(result);
+                        if (result.Won) Interlocked.Increment(ref won);
+                        if (result.Error.Length > 0) Interlocked.Increment(ref failed);
+                        task.Description = string.Create(CultureInfo.InvariantCulture, $"runs: {Volatile.Read(ref won)} won, {Volatile.Read(ref failed)} failed");
+                        task.Increment(1);
+                    }).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException) when (ctrlC.IsCancellationRequested)
+                {
+                    task.Description = "stopped";
+                    task.StopTask();
+                }
+            }).ConfigureAwait(false);
         var elapsed = clock.Elapsed;
         var played = results.ToArray();
         Report(console, played, elapsed, table);

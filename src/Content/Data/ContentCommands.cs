@@ -7,6 +7,7 @@ namespace Wavewarden.Content.Data;
 public static class ContentCommands
 {
     public const int Ok = 0, Bad = 2;
+    const string LevelsFolder = "levels", TutorialFolder = "tutorial";
 
     /// <summary>The ids of one kind ("heroes", "levels"…), one a line, in the catalog's order (levels in play order).</summary>
     public static int List(string kind, ContentOptions options, string? dataFolder, TextWriter output, TextWriter errors)
@@ -20,6 +21,9 @@ public static class ContentCommands
         }
         var result = GameContent.Load(options, dataFolder);
         if (!Report(result, errors)) return Bad;
+        // The lesson comes before every level in play.
+        if (chosen.Folder == LevelsFolder && kinds.FirstOrDefault(k => k.Folder == TutorialFolder) is { } tutorial)
+            foreach (var item in result.Catalog.AllOf(tutorial.RecordType)) output.WriteLine(item.Id);
         foreach (var item in result.Catalog.AllOf(chosen.RecordType)) output.WriteLine(item.Id);
         return Ok;
     }

@@ -16,6 +16,12 @@ public abstract class ContentKind
 
     public abstract Type RecordType { get; }
 
+    /// <summary>Items the game cannot run without; the shipped content must have them.</summary>
+    public virtual IReadOnlyList<string> RequiredIds => [];
+
+    /// <summary>The game needs at least one item of this kind (a hero to play, a level to play in).</summary>
+    public virtual bool AtLeastOne => false;
+
     internal abstract ContentItem? Read(DataNode root, DataFile file);
 
     internal abstract void CheckItem(ContentItem item, ContentCheck check);

@@ -67,6 +67,7 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
             if (failing.Count == 0)
             {
                 foreach (var entry in entries.Values.Where(e => e.Shipped)) shippedErrors.AddRange(entry.File.Errors);
+                shippedErrors.AddRange(MissingItems(shipped, shippedEntries));
                 // Files that did not read are told about their references too: every error at once.
                 foreach (var file in shippedBroken)
                 {
@@ -86,6 +87,19 @@ public sealed partial class ContentLoader(IReadOnlyList<ContentKind> kinds, Cont
                 entries.Remove(key);
                 if (overridden.Remove(key, out var original)) entries[key] = original;
             }
+        }
+    }
+
+    /// <summary>What the game cannot run without, looked for in the shipped content alone: a player's folder may not remove it.</summary>
+    IEnumerable<ContentError> MissingItems(ContentSource shipped, List<Entry> read)
+    {
+        foreach (var kind in kinds)
+        {
+            var ids = read.Where(e => e.Kind == kind).Select(e => e.Item.Id).Concat(_unreadable[kind]).ToHashSet(StringComparer.Ordinal);
+            var folder = Display(shipped, Files.Combine(shipped.Folder, kind.Folder));
+            if (kind.AtLeastOne && ids.Count == 0) yield return new ContentError(folder, 1, "", $"the game needs at least one {kind.Noun}");
+            foreach (var id in kind.RequiredIds.Where(id => !ids.Contains(id)))
+                yield return new ContentError(folder, 1, "", $"the {kind.Noun} '{id}' is missing: the game needs it");
         }
     }
 

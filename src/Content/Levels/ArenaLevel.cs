@@ -48,6 +48,8 @@ public static class ArenaLevel
     {
         // A level always starts running: a restart may come from a paused end-of-run view.
         GamePauseSystem.UnpauseGame();
+        // Before anything random is drawn: the run's seed alone decides its arena.
+        Game.Run.RunSeed.Begin();
         var settings = Engine.Current.GetService<AutoplaySettings>() ?? new AutoplaySettings();
         var flow = Flow.GameLevels.HoldFlow(arenaChosen: false);
         // Opened directly (command line, tests): the level names itself, so its records are kept as if the menu had chosen it.
@@ -114,6 +116,9 @@ public static class ArenaLevel
         Flow.ResumeWiring.AddSaver(root, session);
         var camera = new CameraBounds(level);
         var rig = CameraRig(level, camera);
+        // The command line's hero outranks the menu's remembered choice for the runs of this session.
+        if (Engine.Current.GetService<ContentOptions>()?.HeroId is { } asked && flow.PlayerInfo?.Identifier != asked)
+            flow.SetPlayerObject(Engine.Current.GetService<Menu.MenuCatalog>()?.Heroes.Find(asked));
         var heroTemplate = HeroBuilder.Build(GameContent.ChosenHero(flow), shared);
         var spawn = Entity.Create("Hero spawn");
         spawn.Transform.Position = level.HeroSpawn;

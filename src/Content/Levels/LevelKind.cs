@@ -7,6 +7,7 @@ public sealed class LevelKind : ContentKind<LevelData>
 {
     public override string Folder => "levels";
     public override string Noun => "level";
+    public override bool AtLeastOne => true;
 
     protected override IEnumerable<LevelData> Order(IEnumerable<LevelData> items) =>
         items.OrderBy(l => l.Order).ThenBy(l => l.Id, StringComparer.Ordinal);

@@ -7,4 +7,5 @@ public sealed class PickupKind : ContentKind<PickupData>
 {
     public override string Folder => "pickups";
     public override string Noun => "pickup";
+    public override IReadOnlyList<string> RequiredIds => [LootTemplates.CoinId, LootTemplates.PotionId, LootTemplates.GemId];
 }

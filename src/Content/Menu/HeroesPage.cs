@@ -13,8 +13,13 @@ namespace Wavewarden.Content.Menu;
 /// </summary>
 public static class HeroesPage
 {
+    /// <summary>Seen from the menu's camera, the stand is this far off, under the portrait ring's centre.</summary>
+    const float StandDistance = 6f;
+    /// <summary>The ring's centre on the reference screen, from its top.</summary>
+    const float RingCentre = MenuLook.HeaderHeight + 450f;
+
     public static HeroScreen Build(RectTransform page, Entity logic, MenuCatalog catalog, NoCurrencyNotification notice,
-        MasterMenuManager header)
+        MasterMenuManager header, Camera camera, Image veil)
     {
         var root = page.Transform;
         var name = UiKit.Text("Name", root, "", HudStyle.TitleSize * 0.9f, HudStyle.Text, style: FontStyle.Bold)
@@ -23,14 +28,14 @@ public static class HeroesPage
             .At(new Vector2(0.5f, 0f), new Vector2(940f, 80f), new Vector2(0f, 150f));
         desc.Wrap = true;
 
-        var halo = UiKit.Panel("Halo", root, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, 240f));
-        halo.Shape = ImageShape.Circle;
+        var halo = MenuWidgets.Icon("Halo", root, "ring", HudStyle.Accent.WithAlpha(0.5f), 420f)
+            .At(new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, 240f));
         var portrait = UI.Create<Image>("Portrait", halo.Transform, i =>
         {
             i.Shape = ImageShape.Circle;
             i.RaycastTarget = false;
         }).At(new Vector2(0.5f, 0.5f), new Vector2(350f, 350f));
-        MenuWidgets.Icon("Emblem", portrait.Transform, "shield", new Color(1f, 1f, 1f, 0.85f), 200f);
+        var emblem = MenuWidgets.Icon("Emblem", portrait.Transform, "shield", new Color(1f, 1f, 1f, 0.85f), 200f);
         var previous = MenuWidgets.Arrow("Previous hero", root, right: false).At(new Vector2(0.5f, 0f), new Vector2(120f, 120f), new Vector2(-330f, 390f));
         var next = MenuWidgets.Arrow("Next hero", root, right: true).At(new Vector2(0.5f, 0f), new Vector2(120f, 120f), new Vector2(330f, 390f));
 
@@ -64,8 +69,15 @@ public static class HeroesPage
             chips.Add(chip.Entity.AddComponent<Button>(b => b.TargetGraphic = chip));
         }
 
+        var stand = Stand(camera);
+        page.Entity.AddComponent<PreviewStand>(p =>
+        {
+            p.stand = stand.Entity;
+            p.veil = veil;
+        });
         var selection = logic.AddComponent<CharacterSelection>(s =>
         {
+            s.characterSpawnParent = stand;
             s.healthText = health;
             s.attackDamage = damage;
             s.attackRate = rate;
@@ -89,7 +101,9 @@ public static class HeroesPage
         void Refresh()
         {
             var shown = selection.characterInfo ?? (heroes.Count > 0 ? heroes[selection.currentListIndex] : null);
-            if (shown is not null) portrait.Color = shown.portraitColor;
+            // A hero with a model stands in the ring itself; the flat portrait is for one without.
+            if (shown is not null) portrait.Color = shown.portraitColor.WithAlpha(shown.characterPreviewMesh is null ? 1f : 0f);
+            emblem.Entity.SetActive(shown?.characterPreviewMesh is null);
             header.ShowCharacterHeader();
         }
         previous.OnClick.AddListener(() =>
@@ -128,6 +142,16 @@ public static class HeroesPage
         }
         logic.AddComponent<HeroPortraitSync>(p => p.refresh = Refresh);
         return new HeroScreen(selection, buy, select, upgrade, previous, next, chips, portrait, level);
+    }
+
+    /// <summary>A point in front of the camera that the screen shows at the ring's centre; it turns with the camera.</summary>
+    static Transform Stand(Camera camera)
+    {
+        var stand = Entity.Create("Hero preview stand", camera.Transform);
+        var fromCentre = 1f - 2f * RingCentre / 1920f;
+        var up = fromCentre * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * StandDistance;
+        stand.Transform.LocalPosition = new Vector3(0f, up, StandDistance);
+        return stand.Transform;
     }
 
     /// <summary>One cell of the two-by-two stat grid; the value label is returned.</summary>

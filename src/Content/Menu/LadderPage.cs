@@ -52,8 +52,8 @@ public static class LadderPage
         UiKit.Text("N", number.Transform, (index + 1).ToString(CultureInfo.InvariantCulture), HudStyle.CaptionSize, style: FontStyle.Bold).Fill();
         var name = UiKit.Text("Name", background.Transform, step.Name, HudStyle.CaptionSize * 1.05f, HudStyle.Text, TextAnchor.MiddleLeft,
             FontStyle.Bold).At(new Vector2(0f, 0.5f), new Vector2(400f, 50f), new Vector2(96f, -16f));
-        var (stat, amount) = step.Amounts.Main();
-        var line = UiKit.Text("Amount", background.Transform, $"+{amount.ToString("0.##", CultureInfo.InvariantCulture)} {stat}",
+        var (amount, unit) = step.Amounts.Shown();
+        var line = UiKit.Text("Amount", background.Transform, $"+{amount.ToString("0.##", CultureInfo.InvariantCulture)}{unit}",
             HudStyle.CaptionSize * 0.85f, HudStyle.TextMuted, TextAnchor.MiddleLeft).At(new Vector2(0f, 0.5f), new Vector2(400f, 40f),
             new Vector2(96f, 22f));
         var buy = MenuWidgets.PriceButton("Buy", background.Transform, "BUY").At(new Vector2(1f, 0.5f), new Vector2(330f, 72f), new Vector2(-10f, 0f));

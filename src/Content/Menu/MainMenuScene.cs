@@ -33,10 +33,11 @@ public static class MainMenuScene
         var links = Engine.Current.GetService<MenuLinks>() ?? new MenuLinks();
         var autoplay = Engine.Current.GetService<AutoplaySettings>() is { Enabled: true };
         var saver = Services(catalog);
-        Backdrop();
+        var camera = Backdrop();
 
         var canvas = UI.CreateCanvas("Menu canvas", sortOrder: 0);
-        UiKit.Panel("Veil", canvas.Transform, MenuLook.Veil).Fill().CornerRadius = 0f;
+        var veil = UiKit.Panel("Veil", canvas.Transform, MenuLook.Veil).Fill();
+        veil.CornerRadius = 0f;
         var logic = Entity.Create("Menu logic");
         var notice = CoinNotice.Build(canvas.Transform);
         var (header, wallet) = MenuHeader.Build(canvas.Transform, logic, links);
@@ -49,7 +50,7 @@ public static class MainMenuScene
         var play = PlayPage.Build(playPage, logic, catalog, notice);
         // The tree's nodes add their totals on the first frame before the hero screen reads them.
         var tree = TreePage.Build(treePage, logic, StatSkillManager.GetInstance()!, catalog, notice);
-        var heroes = HeroesPage.Build(heroesPage, logic, catalog, notice, header);
+        var heroes = HeroesPage.Build(heroesPage, logic, catalog, notice, header, camera, veil);
         heroesPage.Entity.AddComponent<TabPageHook>(h => h.Add(heroes.Selection.ChangeValue));
         var ladder = LadderPage.Build(ladderPage, saver, catalog, notice);
         var settings = SettingsPage.Build(settingsPage, logic, header, links);
@@ -82,6 +83,7 @@ public static class MainMenuScene
         Audio.MenuAudio.Build();
         if (openOn != MenuTab.Play) logic.AddComponent<OpenTabAtStart>(o => o.tab = (int)openOn);
         StoreNoticePanel(canvas.Transform);
+        ContentNoticePanel(canvas.Transform);
 
         var menu = new MainMenu(flow, canvas, play.Play, wallet, play.BestTime, play.SurvivalRecord, null, resume)
         {
@@ -120,6 +122,15 @@ public static class MainMenuScene
         });
     }
 
+    /// <summary>A strip under the title for the player's own content files that were left out; none when all of them loaded.</summary>
+    static void ContentNoticePanel(Transform parent)
+    {
+        if (Engine.Current.GetService<Data.ContentNotices>()?.MenuLine is not { } line) return;
+        var strip = UiKit.Panel("Content notice", parent, HudStyle.PanelSolid)
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 64f), new Vector2(0f, 436f));
+        UiKit.Text("Text", strip.Transform, line, HudStyle.CaptionSize * 0.9f, HudStyle.Danger).Fill(24f, 6f, 24f, 6f).Wrap = true;
+    }
+
     /// <summary>The persistent upgrade services; in a later visit the newcomers leave and the first ones stay.</summary>
     static CharacterLevelSaveSystem Services(MenuCatalog catalog)
     {
@@ -130,7 +141,7 @@ public static class MainMenuScene
     }
 
     /// <summary>The arena itself, empty, seen from high above and turning slowly.</summary>
-    static void Backdrop()
+    static Camera Backdrop()
     {
         Scenery.Build(Data.GameContent.Catalog.Levels[0]);
         var rig = Entity.Create("Menu camera rig");
@@ -140,11 +151,12 @@ public static class MainMenuScene
         var offset = new Vector3(0f, 26f, -20f);
         view.Transform.LocalPosition = offset;
         view.Transform.LocalRotation = VectorMath.LookRotation(-offset);
-        view.AddComponent<Camera>(c =>
+        var camera = view.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 50f;
             c.BackgroundColor = MenuLook.Night;
         });
         view.AddComponent<AudioListener>();
+        return camera;
     }
 }

@@ -23,6 +23,9 @@ public sealed class MenuCatalog
     public TreeData Tree { get; }
     public CharacterStatAsset TreeTotals { get; } = new();
 
+    /// <summary>The hero page's model, as a share of its size in a level: it fits the portrait ring at the stand's distance.</summary>
+    const float PreviewScale = 0.48f;
+
     MenuCatalog(ContentCatalog content)
     {
         var upgrades = content.All<UpgradeData>();
@@ -58,6 +61,12 @@ public sealed class MenuCatalog
             isCharacterAvailable = hero.Available,
             characterPrice = hero.Price,
             characterTemplate = template,
+            characterPreviewMesh = Preview(hero),
+            // Turned to face the menu's camera.
+            characterSpawnPointRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI),
+            characterSize = new System.Numerics.Vector3(PreviewScale),
+            // Its middle, not its feet, at the stand: the stand sits at the portrait ring's centre.
+            characterPosition = new System.Numerics.Vector3(0f, -hero.Look.Height * PreviewScale / 2f, 0f),
             levelInfo = new CharacterLevelInformations
             {
                 levelData = hero.Levels.Select(l => new LevelUpData
@@ -78,6 +87,21 @@ public sealed class MenuCatalog
         template.AddComponent<LoadCharacterUpgradedData>(l => l.characterStatAsset = TreeTotals);
         template.AddComponent<CharacterLevelBonusHandler>(b => b.characterInfo = info);
         return info;
+    }
+
+    /// <summary>The hero's model alone, turning slowly on the hero page.</summary>
+    static Entity Preview(HeroData hero)
+    {
+        var preview = Entity.CreateTemplate(hero.Name + " preview");
+        preview.AddComponent<MeshRenderer>(r =>
+        {
+            r.Model = hero.Look.Model;
+            r.CastShadows = false;
+            r.UsePose = false;
+            r.LocalScale = new System.Numerics.Vector3(hero.Look.ModelScale);
+        });
+        preview.AddComponent<SlowTurn>(t => t.degreesPerSecond = 40f);
+        return preview;
     }
 
     static string Gun(HeroGun gun) => $"{gun.Name}: {gun.Description}";

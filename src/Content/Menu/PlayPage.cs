@@ -50,8 +50,17 @@ public static class PlayPage
         play.GetComponentInChildren<Label>()!.FontSize = 86f;
         var buy = MenuWidgets.PriceButton("Buy level", root, "UNLOCK").At(new Vector2(0.5f, 0f), new Vector2(720f, 180f), new Vector2(0f, 1170f));
         var tutorial = UiKit.Button("Tutorial", root, "TUTORIAL", primary: false)
-            .At(new Vector2(0.5f, 0f), new Vector2(420f, 100f), new Vector2(0f, 1385f));
+            .At(new Vector2(0.5f, 0f), new Vector2(400f, 100f), new Vector2(-215f, 1385f));
         tutorial.GetComponentInChildren<Label>()!.FontSize = HudStyle.CaptionSize;
+        // A seed from a friend's end view plays their arena again.
+        var seed = UiKit.Button("Seed", root, "SEED RANDOM", primary: false)
+            .At(new Vector2(0.5f, 0f), new Vector2(400f, 100f), new Vector2(215f, 1385f));
+        seed.GetComponentInChildren<Label>()!.FontSize = HudStyle.CaptionSize;
+        logic.AddComponent<SeedField>(f =>
+        {
+            f.button = seed;
+            f.text = seed.GetComponentInChildren<Label>();
+        });
         var note = UiKit.Text("First run", root, "First time here? PLAY starts with a short lesson.", HudStyle.CaptionSize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 1110f));
 

@@ -101,6 +101,8 @@ public static class TreePage
         page.Entity.AddComponent<TabPageHook>(h => h.Add(() =>
         {
             PaintLines();
+            // The fill only grows: a tree bought before the bar existed catches up here.
+            fill.FillTree(Bought(handlers.Values));
             var first = shown ?? views.FirstOrDefault(v => v.Node.statSkillState == StatSkillState.Unlocked) ?? views.FirstOrDefault();
             if (first is not null) ShowInPanel(first);
         }));
@@ -117,7 +119,8 @@ public static class TreePage
             i.Shape = ImageShape.Circle;
             i.RaycastTarget = false;
         }).At(new Vector2(0.5f, 0.5f), new Vector2(NodeSize - 20f, NodeSize - 20f));
-        var (stat, amount) = data.Amounts.Main();
+        var (stat, _) = data.Amounts.Main();
+        var (amount, unit) = data.Amounts.Shown();
         var icon = MenuWidgets.Icon("Icon", disc.Transform, Icon(stat), HudStyle.Text, 56f);
         var padlock = MenuWidgets.Icon("Lock", disc.Transform, "lock", MenuLook.LockedText, 48f);
         var price = UiKit.Text("Price", disc.Transform, data.Price.ToString(CultureInfo.InvariantCulture), HudStyle.CaptionSize * 0.85f,
@@ -128,7 +131,7 @@ public static class TreePage
             {
                 upgradeName = data.Name,
                 statUpgradeValue = amount,
-                statName = stat,
+                statName = unit,
                 coinRequired = data.Price,
             };
             c.informationPanel = panel;

@@ -40,4 +40,11 @@ public sealed record StatAmounts
     }
 
     public bool IsEmpty => Main().Amount == 0f;
+
+    /// <summary>The main stat as a player reads it: fractions as percents ("3", "% crit chance"), others as they are ("30", " health").</summary>
+    public (float Amount, string Unit) Shown()
+    {
+        var (stat, amount) = Main();
+        return stat is "crit chance" or "crit damage" ? (MathF.Round(amount * 100f, 1), "% " + stat) : (amount, " " + stat);
+    }
 }

@@ -26,6 +26,10 @@ public static class CommandLine
           --content DIR        add or override content items from DIR (besides <data folder>/content)
           --hero ID            the hero of the run (see --list heroes)
           --list KIND          print the ids of heroes, levels, enemies or skills, one a line, and exit
+          --record FILE        record the run into FILE, to play it again with --replay
+          --replay FILE        play a recorded run again (in the window, or with --headless) and check
+                               that it ends as recorded (exit 1 where it diverges); its seed, hero,
+                               scene, bot and saved progress come from the file
           --check-content [DIR]
                                check the game's content (and DIR of a player's on top of it) and exit
           --write-schemas DIR  write the content files' JSON Schemas (for editors) into DIR and exit
@@ -41,9 +45,11 @@ public static class CommandLine
     {
         var options = new HostOptions();
         var sawAt = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            seen.Add(arg);
             string Value()
             {
                 if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-"))
@@ -67,6 +73,8 @@ public static class CommandLine
                 case "--hero": options = options with { Hero = NonEmpty(arg, Value()) }; break;
                 case "--list": options = options with { List = NonEmpty(arg, Value()) }; break;
                 case "--write-schemas": options = options with { WriteSchemas = NonEmpty(arg, Value()) }; break;
+                case "--record": options = options with { Record = NonEmpty(arg, Value()) }; break;
+                case "--replay": options = options with { Replay = NonEmpty(arg, Value()) }; break;
                 case "--check-content":
                     // The folder is optional: the next argument is it unless it is another option.
                     var folder = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
@@ -90,6 +98,7 @@ public static class CommandLine
         if (sawAt && options.Screenshot is null) throw new CommandLineException("--at needs --screenshot FILE");
         if (options.Headless && options.Screenshot is not null)
             throw new CommandLineException("--screenshot needs a window: drop --headless (use xvfb-run -a without a display)");
+        ReplayOptions.Check(options, seen);
         return options;
     }
 

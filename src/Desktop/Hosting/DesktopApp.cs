@@ -28,6 +28,7 @@ public static class DesktopApp
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng, stdout, stderr);
         if (options.CheckContent || options.List is not null || options.WriteSchemas is not null)
             return EngineFactory.RunContentTool(options, stdout, stderr);
+        if (options.Replay is not null) return ReplayHosting.Play(options, stdout, stderr);
         return new GameRunner(options, stdout, stderr).Run();
     }
 }

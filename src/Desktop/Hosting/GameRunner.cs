@@ -8,13 +8,15 @@ using Wavewarden.Platform;
 namespace Wavewarden.Desktop;
 
 /// <summary>One run of the game: the frame loop, the quit conditions, the screenshot and the summary.</summary>
-internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWriter stderr)
+internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWriter stderr, ReplayHosting? replay = null)
 {
     const float HeadlessFrameTime = 1f / 60f;
 
     readonly RunReport _report = new() { Seed = options.Seed, Headless = options.Headless };
     volatile bool _quitRequested;
     bool _screenshotTaken;
+    ReplayHosting? _replay = replay;
+    float _replayTime;
 
     public int Run()
     {
@@ -65,7 +67,10 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var crashes = 0;
         try
         {
+            // Before the engine opens the data folder: the recording starts from what the run found there.
+            if (options.Record is not null) _replay = ReplayHosting.ForRecording(options, HostDataFolder.Resolve(options));
             engine = EngineFactory.Create(options);
+            _replay?.Attach(engine);
             _report.Scene = EngineFactory.ChooseScene(engine, options.Scene);
             if (options.Headless)
             {
@@ -98,6 +103,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             _report.Frames = engine.Clock.FrameCount;
             _report.GameSeconds = engine.Clock.UnscaledTime;
             _report.ScaledSeconds = engine.Clock.GameTime;
+            if (_replay is not null) exit = _replay.Finish(exit, stderr);
         }
         if (exit == DesktopApp.ExitOk && options.Screenshot is not null && _report.Screenshot is null)
         {
@@ -155,14 +161,14 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
 
     bool Finished(Engine engine)
     {
-        if (_quitRequested || engine.QuitRequested) return true;
+        if (_quitRequested || engine.QuitRequested || _replay is { PlayedOut: true }) return true;
         if (options.Frames is { } frames && engine.Clock.FrameCount >= frames) return true;
         return options.Seconds is { } seconds && engine.Clock.UnscaledTime >= seconds - 1e-6;
     }
 
     void RunHeadless(Engine engine)
     {
-        while (!Finished(engine)) engine.Step(HeadlessFrameTime);
+        while (!Finished(engine)) engine.Step(_replay is { Playing: true } ? _replay.NextFrame() : HeadlessFrameTime);
     }
 
     int RunWindow(Engine engine, IDisposable? display)
@@ -212,6 +218,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
                 Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
                 if (!options.Autoplay) feeder.Feed(device, input);
+                // A replay's frame brings its own time, drawing surface and input.
+                if (_replay is { Playing: true }) _replayTime = _replay.NextFrame();
             },
             // Decided on the game's clock while it stands still; the picture is taken once the frame is drawn.
             Prepared = () => shootThisFrame = options.Screenshot is not null && !_screenshotTaken &&
@@ -224,12 +232,12 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         try
         {
             engine.Scenes.LoadImmediately(_report.Scene);
-            pipeline.Start(1f / 60f);
+            pipeline.Start(_replay?.FirstFrameTime ?? 1f / 60f);
             while (true)
             {
                 ApplyDisplaySettings(ref vsync, ref targetFps);
                 var last = Finished(engine) || Raylib.WindowShouldClose();
-                pipeline.Frame(last, Raylib.GetFrameTime);
+                pipeline.Frame(last, _replay is { Playing: true } ? () => _replayTime : Raylib.GetFrameTime);
                 if (options.Screenshot is not null) WriteScreenshot(options.Screenshot);
                 if (last) break;
                 // F11 and Alt+Enter as the update saw them; the window changes between frames, not in the middle of one.

@@ -38,4 +38,8 @@ public sealed record HostOptions
     public bool Verbose { get; init; }
     /// <summary>The window's size at opening, instead of the size it was last left at.</summary>
     public (int Width, int Height)? Window { get; init; }
+    /// <summary>File to record the run into, to play it again with <see cref="Replay"/>.</summary>
+    public string? Record { get; init; }
+    /// <summary>A recorded run to play again and check against its recording.</summary>
+    public string? Replay { get; init; }
 }

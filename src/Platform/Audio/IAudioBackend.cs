@@ -1,8 +1,5 @@
 namespace Wavewarden.Platform;
 
-/// <summary>How a voice starts.</summary>
-public readonly record struct VoiceSettings(float Volume, float Pitch, float Pan, bool Loop);
-
 /// <summary>
 /// The audio device as the audio model sees it. Clips are loaded once into handles; a sound voice
 /// plays one clip (many voices may play the same clip); music streams play streamed clips. Handles

@@ -1,9 +1,5 @@
 namespace Wavewarden.Platform;
 
-public enum LogLevel { Information, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message, string? Context);
-
 /// <summary>
 /// The engine log. Lines go to every sink; the host counts warnings and errors for its summary.
 /// Turning it off (<see cref="Enabled"/>) drops lines before they reach any sink.
@@ -123,18 +119,4 @@ public static class Log
             _undo = null;
         }
     }
-}
-
-public sealed class LogCapture : IDisposable
-{
-    readonly IDisposable _subscription;
-    public List<LogEntry> Entries { get; } = new();
-
-    internal LogCapture() => _subscription = Log.AddSink(Entries.Add);
-
-    public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
-    public IEnumerable<LogEntry> Errors => Entries.Where(e => e.Level == LogLevel.Error);
-    public IEnumerable<LogEntry> Warnings => Entries.Where(e => e.Level == LogLevel.Warning);
-
-    public void Dispose() => _subscription.Dispose();
 }

@@ -1,46 +1,6 @@
-using System.ComponentModel;
 using System.Diagnostics;
 
 namespace Wavewarden.Platform;
-
-/// <summary>Starts a program; replaced in tests and headless runs so nothing really starts.</summary>
-public interface IProcessLauncher
-{
-    /// <summary>Starts the program without waiting for it; false when it could not be started.</summary>
-    bool Launch(ProcessStartInfo startInfo);
-}
-
-public sealed class SystemProcessLauncher : IProcessLauncher
-{
-    public bool Launch(ProcessStartInfo startInfo)
-    {
-        try
-        {
-            using var process = Process.Start(startInfo);
-            return process is not null;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Error($"Could not start {startInfo.FileName}: {e.Message}");
-            return false;
-        }
-    }
-}
-
-/// <summary>Notes what would have been started and starts nothing.</summary>
-public sealed class RecordingProcessLauncher : IProcessLauncher
-{
-    public List<ProcessStartInfo> Launches { get; } = new();
-
-    /// <summary>What <see cref="Launch"/> answers.</summary>
-    public bool Succeeds { get; set; } = true;
-
-    public bool Launch(ProcessStartInfo startInfo)
-    {
-        Launches.Add(startInfo);
-        return Succeeds;
-    }
-}
 
 /// <summary>
 /// Opens web addresses in the system's browser. Only absolute http and https addresses are

@@ -114,6 +114,21 @@ public sealed class InputState
         _focusLost = false;
     }
 
+    /// <summary>Replaces the state just latched with a recorded frame's: a replay plays back what a run read.</summary>
+    public void ReplaceFrame(InputFrame frame)
+    {
+        _keys.ReplaceFrame(frame.Keys);
+        _buttons.ReplaceFrame(frame.Buttons);
+        _pointer.ReplaceFrame([frame.Pointer]);
+        _framePointerPosition = frame.PointerPosition;
+        _framePressPosition = frame.PressPosition;
+        _frameLeftStick = frame.LeftStick;
+        _frameRightStick = frame.RightStick;
+        _frameLeftTrigger = frame.LeftTrigger;
+        _frameRightTrigger = frame.RightTrigger;
+        _frameGamepadConnected = frame.GamepadConnected;
+    }
+
     // -- This frame's view --------------------------------------------------------------
 
     /// <summary>Pointer position this frame, screen pixels from the top-left, y down.</summary>
@@ -188,6 +203,28 @@ public sealed class InputState
                 _frameDown[i] = _pressed[i];
                 _frameUp[i] = _released[i];
                 _pressed[i] = _released[i] = false;
+                anyHeld |= _frameHeld[i];
+                anyDown |= _frameDown[i];
+            }
+            AnyFrameHeld = anyHeld;
+            AnyFrameDown = anyDown;
+        }
+
+        /// <summary>Sets the frame's flags from states of index times eight plus held, down and up bits.</summary>
+        public void ReplaceFrame(ReadOnlySpan<ushort> states)
+        {
+            Array.Clear(_frameHeld);
+            Array.Clear(_frameDown);
+            Array.Clear(_frameUp);
+            var anyHeld = false;
+            var anyDown = false;
+            foreach (var state in states)
+            {
+                var i = state >> 3;
+                if (i >= _frameHeld.Length) continue;
+                _frameHeld[i] = (state & InputFrame.Held) != 0;
+                _frameDown[i] = (state & InputFrame.Down) != 0;
+                _frameUp[i] = (state & InputFrame.Up) != 0;
                 anyHeld |= _frameHeld[i];
                 anyDown |= _frameDown[i];
             }

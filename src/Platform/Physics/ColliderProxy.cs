@@ -47,6 +47,9 @@ internal sealed class ColliderProxy
     public int Index = -1;
     public int TriggerIndex = -1;
     public int SyncedVersion;
+
+    /// <summary>The transform's scale the shape was last worked out for.</summary>
+    public Vector3 ShapeScale;
     public bool LayerWarned;
 
     public ColliderProxy(PhysicsWorld world, Collider collider)
@@ -118,6 +121,7 @@ internal sealed class ColliderProxy
     {
         var transform = Transform;
         var scale = transform.LossyScale;
+        ShapeScale = scale;
         Collider.Describe(scale, out var kind, out var axisRotation, out var radius, out var halfSegment, out var halfExtents);
         spec = new ShapeSpec { Kind = kind, Radius = radius, HalfSegment = halfSegment, HalfExtents = halfExtents };
         if (owner is null)

@@ -95,7 +95,18 @@ public sealed partial class PhysicsWorld
             var proxy = _colliders[i];
             if (!proxy.Attached) continue;
             var layer = proxy.Entity.Layer;
-            if (layer != proxy.Layer || proxy.Transform.Version != proxy.SyncedVersion) slice.Candidates.Add(proxy);
+            var transform = proxy.Transform;
+            var version = transform.Version;
+            if (layer == proxy.Layer && version == proxy.SyncedVersion) continue;
+            // A crowd's bodies move every frame and carry their colliders along: a collider on its own
+            // root body's entity whose scale stayed has nothing to redo, and a worker may read a root's scale.
+            if (layer == proxy.Layer && proxy.Owner is { } owner && owner.Entity == proxy.Entity && transform.Parent is null &&
+                transform.LocalScale == proxy.ShapeScale)
+            {
+                proxy.SyncedVersion = version;
+                continue;
+            }
+            slice.Candidates.Add(proxy);
         }
     }
 

@@ -16,7 +16,7 @@ public class UpgradeContentTests
         { Tree, "\"root\": true, ", "", "nodes: no node is a root: nothing could ever be bought" },
         { Tree, "\"opens\": [2, 6, 10, 14]", "\"opens\": [2, 6, 10]", "node 14 can never be opened from a root" },
         { Tree, "\"x\": 0.5, \"y\": 0.9", "\"x\": 1.5, \"y\": 0.9", "nodes[0].x: 1.5 is out of range (0–1)" },
-        { Lesson, "\"arena\": \"courtyard\"", "\"arena\": \"courtyards\"", "arena: unknown level 'courtyards' (known: courtyard)" },
+        { Lesson, "\"arena\": \"courtyard\"", "\"arena\": \"courtyards\"", "arena: unknown level 'courtyards' (known: courtyard" },
     };
 
     [Theory]

@@ -121,4 +121,18 @@ public class StatSkillTreeTests : GameTest
         Host.StepSeconds(0.5f);
         Assert.Equal(0.8f, Prefs.GetFloat("CFILLAMOUNT"), 3);
     }
+
+    [Fact]
+    public void A_damaged_list_reads_as_nothing_bought_is_kept_aside_with_one_warning_and_a_purchase_starts_afresh()
+    {
+        Prefs.SetString(Key, "{\"statSkillPurchasedID\":[1,");
+        CurrencyManager.AddCurrency(Currency.coin, 100);
+        var nodes = Tree();
+
+        Assert.Equal(StatSkillState.Unlocked, nodes[1].statSkillState);
+        Assert.Equal("{\"statSkillPurchasedID\":[1,", Prefs.GetString(StatSkillManager.DamagedKey));
+        Assert.Single(Scenario.Log.Warnings);
+        nodes[1].PurchaseItem();
+        Assert.Equal("{\"statSkillPurchasedID\":[1]}", Prefs.GetString(Key));
+    }
 }

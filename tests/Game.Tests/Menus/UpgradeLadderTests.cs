@@ -126,4 +126,24 @@ public class UpgradeLadderTests : GameTest
         Assert.Same(first, CharacterLevelSaveSystem.characterLevelSaveSystemInstance);
         Assert.Equal(before, File.ReadAllText(UpgradeFile));
     }
+
+    [Fact]
+    public void A_step_whose_file_cannot_be_written_is_not_bought_and_costs_nothing()
+    {
+        var saver = Saver();
+        Host.StepFrames(1);
+        CurrencyManager.AddCurrency(Currency.coin, 100);
+        // A folder where the file should go: the write fails.
+        File.Delete(UpgradeFile);
+        Directory.CreateDirectory(UpgradeFile);
+        var (state, buy) = Step(1, 50f, new CharacterStat { characterHealthAmount = 5f });
+
+        buy.PurchaseUpgrade(state);
+
+        Assert.Equal(100u, CurrencyManager.ShowCoin());
+        Assert.Equal(1, Prefs.GetInt(ConstantValues.CONST_CHARACTERUPGRADELEVEL));
+        Assert.Equal(0f, saver.characterStatUpgradeHandler.characterHealthAmount);
+        Assert.NotEqual(UpgradeSkillButton.ButtonState.IsPurchased, state.buttonState);
+        Assert.Contains(Scenario.Log.Errors, e => e.Message.Contains("nothing is bought"));
+    }
 }

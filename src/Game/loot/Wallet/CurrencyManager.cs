@@ -52,9 +52,3 @@ public static class CurrencyManager
         onCurrencyChanged.Invoke(type, balance);
     }
 }
-
-/// <summary>What <see cref="CurrencyManager"/> has taken from the wallet in one engine.</summary>
-sealed class SpentTally
-{
-    public ulong Coins;
-}

@@ -152,12 +152,14 @@ public sealed class CharacterSelection : Component
             uiNotification?.showNotification.Invoke(true, 1.2f);
             Log.Info("NOT ENOUGH COINS", this);
         }
-        else if (CurrencyManager.DecreaseCurrency(Currency.coin, price))
+        else
         {
+            // Stored before it is paid for: a crash in between leaves the hero bought, never paid for and lost.
             var record = Record(characterInfo);
             record.isUnlocked = true;
             record.level = 1;
             ProgressionSavingAndLoading.SavePlayer(characterInfo.identifier, record);
+            CurrencyManager.DecreaseCurrency(Currency.coin, price);
             Log.Info("CHARACTER BOUGHT", this);
         }
         CheckCurrentIndex();
@@ -172,11 +174,12 @@ public sealed class CharacterSelection : Component
         if (level >= characterInfo.levelInfo.GetMaxLevel()) return;
         var cost = (uint)Math.Max(0, characterInfo.levelInfo.GetLevelData(level)!.levelUpCost);
         // Holding exactly the cost is not enough: the hero's level is the one purchase that asks for more.
-        if (cost < CurrencyManager.GetCurrency(Currency.coin) && CurrencyManager.DecreaseCurrency(Currency.coin, cost))
+        if (cost < CurrencyManager.GetCurrency(Currency.coin))
         {
             var record = Record(characterInfo);
             record.level++;
             ProgressionSavingAndLoading.SavePlayer(characterInfo.identifier, record);
+            CurrencyManager.DecreaseCurrency(Currency.coin, cost);
             Log.Info("CHARACTER UPGRADED", this);
         }
         else

@@ -151,16 +151,18 @@ public sealed class LevelSelection : Component
         if (levelList.Count == 0) return;
         levelInfo = levelList[currentListIndex];
         var price = (uint)Math.Max(0, levelInfo.levelPrice);
-        if (CurrencyManager.GetCurrency(Currency.coin) < price || !CurrencyManager.DecreaseCurrency(Currency.coin, price))
+        if (CurrencyManager.GetCurrency(Currency.coin) < price)
         {
             Log.Info("NOT ENOUGH COINS", this);
             uiNotification?.showNotification.Invoke(true, 1.2f);
         }
         else
         {
+            // Stored before it is paid for: a crash in between leaves the level bought, never paid for and lost.
             var record = Record(levelInfo);
             record.isUnlocked = true;
             ProgressionSavingAndLoading.SaveLevel(levelInfo.identifier, record);
+            CurrencyManager.DecreaseCurrency(Currency.coin, price);
             Log.Info("LEVEL BOUGHT", this);
         }
         CheckCurrentIndex();

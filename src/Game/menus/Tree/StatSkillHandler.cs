@@ -64,25 +64,29 @@ public sealed class StatSkillHandler : Component
                 return;
         }
         var price = (uint)Math.Max(0, coinRequired);
-        if (CurrencyManager.GetCurrency(Currency.coin) < price || !CurrencyManager.DecreaseCurrency(Currency.coin, price))
+        if (CurrencyManager.GetCurrency(Currency.coin) < price)
         {
             Log.Info("Not Enough Coin", this);
             notEnoughCoin.Invoke();
             return;
         }
-        statSkillState = StatSkillState.Purchased;
         var manager = StatSkillManager.GetInstance();
         if (manager is null)
         {
-            Log.Error("StatSkillHandler " + myID + " found no StatSkillManager: the purchase is not stored", this);
+            Log.Error("StatSkillHandler " + myID + " found no StatSkillManager: nothing is bought", this);
             return;
         }
-        if (manager.statSkillData.statSkillPurchasedID.Contains(myID)) return;
-        manager.statSkillData.statSkillPurchasedID.Add(myID);
-        purchaseUIChangeEvent.Invoke();
-        CheckState();
-        manager.LoadCharacterStatData(characterStat);
-        manager.SaveData();
+        statSkillState = StatSkillState.Purchased;
+        if (!manager.statSkillData.statSkillPurchasedID.Contains(myID))
+        {
+            manager.statSkillData.statSkillPurchasedID.Add(myID);
+            // Stored before it is paid for: a crash in between leaves the node bought, never paid for and lost.
+            manager.SaveData();
+            purchaseUIChangeEvent.Invoke();
+            CheckState();
+            manager.LoadCharacterStatData(characterStat);
+        }
+        CurrencyManager.DecreaseCurrency(Currency.coin, price);
         SettingState();
     }
 

@@ -13,6 +13,9 @@ public sealed class StatSkillManager : Component
 {
     const string PlayerPrefKey = "KEY_PLAYER_UPGRADE";
 
+    /// <summary>Where a stored list that cannot be read is kept, so the next purchase cannot erase what may be rescued.</summary>
+    public const string DamagedKey = PlayerPrefKey + ".damaged";
+
     static readonly EngineField<StatSkillManager?> Registered = new();
 
     [NonCloned] public StatSkillData statSkillData = new();
@@ -50,9 +53,17 @@ public sealed class StatSkillManager : Component
             statSkillData = new StatSkillData();
             return;
         }
-        // A damaged value reads as nothing bought; it stays stored until the next purchase replaces it.
-        statSkillData = Json.FromJson<StatSkillData>(text, PlayerPrefKey) ?? new StatSkillData();
-        Log.Info("upgrade Data:" + text, this);
+        if (Json.TryFromJson<StatSkillData>(text, out var data, out var error) && data is not null)
+        {
+            statSkillData = data;
+            Log.Info("upgrade Data:" + text, this);
+            return;
+        }
+        // A damaged value reads as nothing bought. Every node reloads the list: the copy and the warning are made once.
+        statSkillData = new StatSkillData();
+        if (Prefs.GetString(DamagedKey, "") == text) return;
+        Prefs.SetString(DamagedKey, text);
+        Log.Warning($"The bought tree nodes under '{PlayerPrefKey}' could not be read ({error}); the text is kept under '{DamagedKey}'", this);
     }
 
     public void SaveData() => Prefs.SetString(PlayerPrefKey, Json.ToJson(statSkillData));

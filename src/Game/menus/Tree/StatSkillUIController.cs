@@ -33,7 +33,7 @@ public sealed class StatSkillUIController : Component
         if (upgradeProfile is not null)
         {
             var amount = upgradeProfile.statUpgradeValue.ToString(CultureInfo.InvariantCulture);
-            var stat = string.IsNullOrEmpty(upgradeProfile.statName) ? amount : amount + " " + upgradeProfile.statName;
+            var stat = amount + upgradeProfile.statName;
             informationPanel.InformationHandlerSetValue(upgradeProfile.coinRequired.ToString(CultureInfo.InvariantCulture),
                 upgradeProfile.upgradeName, stat);
         }

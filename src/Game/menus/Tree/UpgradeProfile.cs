@@ -8,7 +8,7 @@ public sealed class UpgradeProfile
 {
     public string upgradeName = "";
     public float statUpgradeValue;
-    /// <summary>The stat the amount adds to, shown after it ("health", "damage").</summary>
+    /// <summary>What follows the amount: the stat it adds to, with its spacing (" health", "% crit chance").</summary>
     public string statName = "";
     public float coinRequired;
     public Sprite? nonPurchasedSprite;

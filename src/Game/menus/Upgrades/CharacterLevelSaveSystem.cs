@@ -49,9 +49,12 @@ public sealed class CharacterLevelSaveSystem : Component
 
     protected override void Start() => characterLevel = Prefs.GetInt(ConstantValues.CONST_CHARACTERUPGRADELEVEL, 0);
 
-    public void SaveCharactersStat()
+    /// <summary>Replaces the file with the totals; false (with the error logged) when it could not be written.</summary>
+    public bool SaveCharactersStat()
     {
-        if (Files.WriteJson(upgradeFilePath, characterStatUpgradeHandler)) Log.Info("File Saved at :" + upgradeFilePath, this);
+        if (!Files.WriteJson(upgradeFilePath, characterStatUpgradeHandler)) return false;
+        Log.Info("File Saved at :" + upgradeFilePath, this);
+        return true;
     }
 
     public void SaveCharacterLevel() => Prefs.SetInt(ConstantValues.CONST_CHARACTERUPGRADELEVEL, characterLevel);

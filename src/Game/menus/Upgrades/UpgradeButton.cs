@@ -39,20 +39,24 @@ public sealed class UpgradeButton : CharacterUpgradeButtonSystem
             Log.Error("UpgradeButton on " + Entity.Name + " found no CharacterLevelSaveSystem: nothing is bought", this);
             return;
         }
-        if (!CurrencyManager.DecreaseCurrency(Currency.coin, (uint)Math.Max(0f, MathF.Floor(coinRequiredToPurchase))))
+        var price = (uint)Math.Max(0f, MathF.Floor(coinRequiredToPurchase));
+        // Stored before it is paid for: a crash in between leaves the step bought, never paid for and lost.
+        var before = CharacterStatSum.Copy(saver.characterStatUpgradeHandler);
+        CharacterStatSum.AddCombat(saver.characterStatUpgradeHandler, characterStatUpgradeValue);
+        if (!saver.SaveCharactersStat())
         {
-            coinRequired.Invoke();
+            saver.characterStatUpgradeHandler = before;
+            Log.Error("The upgrade could not be stored: nothing is bought and no coin is taken", this);
             return;
         }
+        saver.characterLevel += levelToAdd;
+        saver.SaveCharacterLevel();
+        CurrencyManager.DecreaseCurrency(Currency.coin, price);
         if (upgradeSkillButton is not null)
         {
             upgradeSkillButton.buttonState = UpgradeSkillButton.ButtonState.IsPurchased;
             upgradeSkillButton.StateHandler();
         }
-        CharacterStatSum.AddCombat(saver.characterStatUpgradeHandler, characterStatUpgradeValue);
-        saver.characterLevel += levelToAdd;
-        saver.SaveCharactersStat();
-        saver.SaveCharacterLevel();
         StaticEvents.changeStatUIValue.Invoke();
     }
 

@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+public enum Waveform { Sine, Square, Saw, Triangle, Noise }

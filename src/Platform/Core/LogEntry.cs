@@ -1,0 +1,3 @@
+namespace Wavewarden.Platform;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, string? Context);

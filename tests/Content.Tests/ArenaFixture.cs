@@ -14,9 +14,9 @@ public sealed class ArenaFixture : IDisposable
     public ArenaScene Scene { get; private set; } = null!;
 
     public ArenaFixture(int seed = 1, bool autoplay = false, Func<Wavewarden.Content.Enemies.EnemyRoster, ArenaLevel.WavePart[]>? waves = null,
-        bool endRunWhenDecided = false)
+        bool endRunWhenDecided = false, string? dataFolder = null)
     {
-        Host = new Scenario(ContentInstallers.All, seed);
+        Host = new Scenario(new ScenarioOptions { Installers = ContentInstallers.All, Seed = seed, DataFolder = dataFolder });
         Host.Engine.SetService(new AutoplaySettings { Enabled = autoplay, EndRunWhenDecided = endRunWhenDecided });
         Host.Engine.Scenes.Register(TestScene, () => Scene = ArenaLevel.Build(waves));
         Host.LoadScene(TestScene);

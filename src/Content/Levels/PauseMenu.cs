@@ -5,8 +5,8 @@ using Wavewarden.Platform;
 namespace Wavewarden.Content.Levels;
 
 /// <summary>
-/// Esc, a gamepad's Start (and the HUD's pause button) open the pause view and pause the game;
-/// Esc, Start or resume close it. Leaving the window opens it too, unless the player turned that off. Once the run has ended its own view owns the screen, so the pause stays shut.
+/// The pause key (Esc or a gamepad's Start unless rebound) and the HUD's pause button open the
+/// pause view and pause the game; pause, back or resume close it. Leaving the window opens it too, unless the player turned that off. Once the run has ended its own view owns the screen, so the pause stays shut.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -18,7 +18,8 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start)) Toggle();
+        if (Input.GetActionDown(InputAction.Pause)) Toggle();
+        else if (IsOpen && Input.GetActionDown(InputAction.Back)) Close();
         else if (Input.State.FocusLost && GameSettingsService.Current.PauseOnFocusLoss) Open();
     }
 

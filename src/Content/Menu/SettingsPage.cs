@@ -37,7 +37,8 @@ public static class SettingsPage
         var sound = Group(root, "Sound group");
         var screen = Group(root, "Screen group");
         var play = Group(root, "Play group");
-        var groups = new[] { sound, screen, play };
+        var controls = Group(root, "Controls group");
+        var groups = new[] { sound, screen, play, controls };
 
         var soundRows = new SettingsRows(sound.Transform, top);
         var (soundToggle, soundIcon) = soundRows.AddSwitch("Sound", "Sound effects", "sound", SettingData.GetSoundStatus());
@@ -74,8 +75,27 @@ public static class SettingsPage
         about.Entity.SetActive(links.HasAbout);
         support.Entity.SetActive(links.HasSupport);
 
-        var picker = GroupPicker(root, groups, ["SOUND", "SCREEN", "PLAY"]);
-        var reset = UiKit.Button("Reset", root, "RESET", primary: false).At(new Vector2(1f, 0f), new Vector2(220f, 76f), new Vector2(-50f, 10f));
+        var controlRows = new SettingsRows(controls.Transform, top);
+        var capture = controls.Entity.AddComponent<BindingCapture>();
+        var bindingLabels = new List<(InputAction Action, Label Value)>();
+        foreach (var (action, caption, icon) in Bindable)
+        {
+            var (change, value) = controlRows.AddBinding(action.ToString(), caption, icon, BindingNames.Of(action));
+            bindingLabels.Add((action, value));
+            change.OnClick.AddListener(() =>
+            {
+                value.Text = "PRESS A KEY";
+                capture.Begin(action, ShowBindings);
+            });
+        }
+        refreshers.Add(() =>
+        {
+            InputBindings.Current.Reset();
+            ShowBindings();
+        });
+
+        var picker = GroupPicker(root, groups, ["SOUND", "SCREEN", "PLAY", "KEYS"]);
+        var reset = UiKit.Button("Reset", root, "RESET", primary: false).At(new Vector2(1f, 0f), new Vector2(200f, 76f), new Vector2(-40f, 10f));
         reset.OnClick.AddListener(() =>
         {
             service.Reset();
@@ -104,6 +124,11 @@ public static class SettingsPage
             Reset = reset,
         };
 
+        void ShowBindings()
+        {
+            foreach (var (action, value) in bindingLabels) value.Text = BindingNames.Of(action);
+        }
+
         void Choice<T>(SettingsRows rows, string name, string caption, string icon, IReadOnlyList<T> values, Func<GameSettings, T> read,
             Func<GameSettings, T, GameSettings> write, Func<T, string> show)
         {
@@ -126,6 +151,13 @@ public static class SettingsPage
             refreshers.Add(() => toggle.OnValueChanged.Invoke(toggle.IsOn));
         }
     }
+
+    static readonly (InputAction Action, string Caption, string Icon)[] Bindable =
+    [
+        (InputAction.MoveUp, "Move up", "play"), (InputAction.MoveDown, "Move down", "play"), (InputAction.MoveLeft, "Move left", "play"),
+        (InputAction.MoveRight, "Move right", "play"), (InputAction.Pause, "Pause", "clock"), (InputAction.Confirm, "Confirm", "star"),
+        (InputAction.Back, "Back", "circle"),
+    ];
 
     static string Percent(int value) => value + "%";
 
@@ -155,8 +187,9 @@ public static class SettingsPage
         {
             var index = i;
             buttons[i] = UiKit.Button(captions[i] + " group", page, captions[i], primary: false)
-                .At(new Vector2(0f, 0f), new Vector2(230f, 76f), new Vector2(50f + i * 245f, 10f));
+                .At(new Vector2(0f, 0f), new Vector2(175f, 76f), new Vector2(40f + i * 187f, 10f));
             buttons[i].OnClick.AddListener(() => result.Show(index));
+            if (buttons[i].GetComponentInChildren<Label>() is { } label) label.FontSize = HudStyle.BodySize * 0.8f;
         }
         result.Show(0);
         return result;

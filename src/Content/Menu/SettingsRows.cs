@@ -62,6 +62,22 @@ public sealed class SettingsRows(Transform page, float top)
         return new SettingChoice(down, up, shown);
     }
 
+    /// <summary>A binding: the keys it answers to and a CHANGE button (named "<paramref name="name"/> change").</summary>
+    public (Button Change, Label Value) AddBinding(string name, string caption, string icon, string value)
+    {
+        var row = Row(name + " row");
+        MenuWidgets.Icon("Icon", row.Transform, icon, HudStyle.Text, 60f).At(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(32f, 0f));
+        UiKit.Text("Caption", row.Transform, caption, HudStyle.BodySize * 0.9f, HudStyle.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
+            .At(new Vector2(0f, 0.5f), new Vector2(300f, 72f), new Vector2(120f, 0f));
+        var shown = UiKit.Text("Value", row.Transform, value, HudStyle.BodySize * 0.75f, HudStyle.Accent, TextAnchor.MiddleRight, FontStyle.Bold)
+            .At(new Vector2(1f, 0.5f), new Vector2(360f, 72f), new Vector2(-220f, 0f));
+        var change = UiKit.Button(name + " change", row.Transform, "CHANGE", primary: false)
+            .At(new Vector2(1f, 0.5f), new Vector2(180f, 64f), new Vector2(-24f, 0f));
+        if (change.TargetGraphic is { } look) look.Color = MenuLook.Locked;
+        if (change.GetComponentInChildren<Label>() is { } text) text.FontSize = HudStyle.CaptionSize;
+        return (change, shown);
+    }
+
     static Button Arrow(string name, Transform row, string caption, float offset)
     {
         var arrow = UiKit.Button(name, row, caption, primary: false).At(new Vector2(1f, 0.5f), new Vector2(84f, 64f), new Vector2(offset, 0f));

@@ -46,8 +46,11 @@ public static class Input
     public static bool GetButtonDown(GamepadButton button) => State.ButtonDown(button);
     public static bool GetButtonUp(GamepadButton button) => State.ButtonUp(button);
 
+    /// <summary>The action's bound key or gamepad button went down this frame.</summary>
+    public static bool GetActionDown(InputAction action) => InputBindings.Current.Down(State, action);
+
     /// <summary>
-    /// WASD, the arrow keys and the left stick as one direction: x right, y up (forward), length at
+    /// The bound move keys (WASD unless rebound), the arrow keys and the left stick as one direction: x right, y up (forward), length at
     /// most 1. The stronger of keyboard and stick wins, so a resting stick does not mute the keys.
     /// </summary>
     public static Vector2 MoveDirection
@@ -55,11 +58,19 @@ public static class Input
         get
         {
             var state = State;
+            var bindings = InputBindings.Current;
             var keys = Vector2.Zero;
-            if (state.KeyHeld(Key.D) || state.KeyHeld(Key.Right)) keys.X += 1f;
-            if (state.KeyHeld(Key.A) || state.KeyHeld(Key.Left)) keys.X -= 1f;
-            if (state.KeyHeld(Key.W) || state.KeyHeld(Key.Up)) keys.Y += 1f;
-            if (state.KeyHeld(Key.S) || state.KeyHeld(Key.Down)) keys.Y -= 1f;
+            if (state.KeyHeld(bindings.KeyFor(InputAction.MoveRight)) || state.KeyHeld(Key.Right)) keys.X += 1f;
+            if (state.KeyHeld(bindings.KeyFor(InputAction.MoveLeft)) || state.KeyHeld(Key.Left)) keys.X -= 1f;
+            if (state.KeyHeld(bindings.KeyFor(InputAction.MoveUp)) || state.KeyHeld(Key.Up)) keys.Y += 1f;
+            if (state.KeyHeld(bindings.KeyFor(InputAction.MoveDown)) || state.KeyHeld(Key.Down)) keys.Y -= 1f;
+            if (state.GamepadConnected)
+            {
+                if (state.ButtonHeld(bindings.ButtonFor(InputAction.MoveRight))) keys.X += 1f;
+                if (state.ButtonHeld(bindings.ButtonFor(InputAction.MoveLeft))) keys.X -= 1f;
+                if (state.ButtonHeld(bindings.ButtonFor(InputAction.MoveUp))) keys.Y += 1f;
+                if (state.ButtonHeld(bindings.ButtonFor(InputAction.MoveDown))) keys.Y -= 1f;
+            }
             keys = VectorMath.ClampMagnitude(keys, 1f);
             var stick = state.GamepadConnected ? VectorMath.ClampMagnitude(state.LeftStick, 1f) : Vector2.Zero;
             return stick.LengthSquared() > keys.LengthSquared() ? stick : keys;

@@ -8,6 +8,7 @@ internal sealed class InputInstaller : IPlatformInstaller
     {
         var state = new InputState();
         engine.SetService(state);
+        engine.SetService(new InputBindings(engine.GetService<PreferencesStore>()));
         engine.AddModule(new InputModule(state));
     }
 }

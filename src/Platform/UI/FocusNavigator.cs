@@ -4,8 +4,8 @@ namespace Wavewarden.Platform;
 
 /// <summary>
 /// Keyboard and gamepad control of whatever UI is on top: the arrows, Tab and the d-pad or left
-/// stick move a visible focus to the nearest control in that direction, Enter, Space or the
-/// gamepad's south button press it, and a control's <see cref="Selectable.Shortcut"/> key presses
+/// stick move a visible focus to the nearest control in that direction, the confirm key or button
+/// (Enter and the gamepad's south button unless rebound) or Space press it, and a control's <see cref="Selectable.Shortcut"/> key presses
 /// it directly. Only the topmost screen canvas with something to press takes part, so a view
 /// opened over another keeps the focus to itself. The pointer hides the focus ring again.
 /// </summary>
@@ -27,6 +27,14 @@ public sealed class FocusNavigator : EngineModule
     /// <summary>The control the keys and gamepad act on; null until they are used.</summary>
     public Selectable? Focused => _focused is { IsDestroyed: false } f && f.IsInteractable() ? f : null;
 
+    /// <summary>Keys and buttons are left alone while set (a key is being rebound).</summary>
+    public bool Suspended { get; set; }
+
+    int _resumeAt = -1;
+
+    /// <summary>Ends <see cref="Suspended"/> from the next frame: the key that ended it does nothing else.</summary>
+    public void ResumeNextFrame() => _resumeAt = Engine.Clock.FrameCount + 1;
+
     /// <summary>Whether the focus ring is drawn (keys or a gamepad were used last, not the pointer).</summary>
     public bool RingShown { get; private set; }
 
@@ -35,9 +43,19 @@ public sealed class FocusNavigator : EngineModule
     protected internal override void ProcessInput()
     {
         if (Engine.GetService<InputState>() is not { } input) return;
+        if (_resumeAt >= 0 && Engine.Clock.FrameCount >= _resumeAt)
+        {
+            Suspended = false;
+            _resumeAt = -1;
+        }
+        if (Suspended)
+        {
+            PlaceRing();
+            return;
+        }
         if (input.PointerDown || input.PointerDelta != Vector2.Zero) RingShown = false;
         var step = Direction(input);
-        var confirm = input.KeyDown(Key.Enter) || input.KeyDown(Key.Space) || input.ButtonDown(GamepadButton.South);
+        var confirm = InputBindings.Current.Down(input, InputAction.Confirm) || input.KeyDown(Key.Space);
         if (input.AnyKeyDown || step != Vector2.Zero || confirm)
         {
             Gather();

@@ -209,4 +209,46 @@ public class SettingsPageTests
         game.Step(2);
         Assert.Equal(shownIdle, visibility.Shown);
     }
+
+    [Fact]
+    public void A_rebound_key_or_button_is_shown_stored_and_used()
+    {
+        var folder = Directory.CreateTempSubdirectory("wavewarden-settings-").FullName;
+        try
+        {
+            var (game, menu) = Menu(folder);
+            using (game)
+            {
+                game.Pointer.Click(menu.Settings.Groups.Buttons[3]);
+                game.Step();
+                game.Pointer.Click(Named("Pause change"));
+                game.Step();
+                game.Keyboard.Tap(Key.P);
+                Assert.Equal("P / START", Named("Pause change").Transform.Parent!.Find("Value")!.Entity.GetComponent<Label>()!.Text);
+
+                // A key another action had is swapped over, so no two share one.
+                game.Pointer.Click(Named("MoveUp change"));
+                game.Step();
+                game.Keyboard.Tap(Key.S);
+                Assert.Equal((Key.S, Key.W), (InputBindings.Current.KeyFor(InputAction.MoveUp), InputBindings.Current.KeyFor(InputAction.MoveDown)));
+
+                game.Gamepad.Connect();
+                game.Pointer.Click(Named("Confirm change"));
+                game.Step();
+                game.Gamepad.Tap(GamepadButton.North);
+                Assert.Equal(GamepadButton.North, InputBindings.Current.ButtonFor(InputAction.Confirm));
+            }
+            using var arena = new ArenaFixture(dataFolder: folder);
+            Assert.Equal(Key.P, InputBindings.Current.KeyFor(InputAction.Pause));
+            arena.Host.StepSeconds(1f);
+            arena.Host.Keyboard.Tap(Key.Escape);
+            Assert.False(arena.Scene.Pause.IsOpen);
+            arena.Host.Keyboard.Tap(Key.P);
+            Assert.True(arena.Scene.Pause.IsOpen);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

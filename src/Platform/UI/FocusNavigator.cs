@@ -135,14 +135,16 @@ public sealed class FocusNavigator : EngineModule
             _focused = Default();
             return;
         }
-        var origin = from.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var fromRect = from.GetComponent<RectTransform>()!.ScreenRect;
+        var origin = fromRect.Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
         var tab = step.LengthSquared() < 0.01f;
         foreach (var candidate in _candidates)
         {
             if (candidate == from) continue;
-            var offset = candidate.GetComponent<RectTransform>()!.ScreenRect.Center - origin;
+            var rect = candidate.GetComponent<RectTransform>()!.ScreenRect;
+            var offset = rect.Center - origin;
             float score;
             if (tab)
             {
@@ -157,7 +159,12 @@ public sealed class FocusNavigator : EngineModule
                 var along = Vector2.Dot(offset, step);
                 if (along <= 1f) continue;
                 var across = MathF.Abs(step.X != 0f ? offset.Y : offset.X);
-                score = along + across * 2f;
+                // Controls in line with this one (sharing some of its row or column) come first, the nearest of them;
+                // only without any does the focus jump diagonally.
+                var inLine = step.X != 0f
+                    ? rect.Y < fromRect.Y + fromRect.Height && fromRect.Y < rect.Y + rect.Height
+                    : rect.X < fromRect.X + fromRect.Width && fromRect.X < rect.X + rect.Width;
+                score = inLine ? along + across * 0.1f : 1e6f + along + across * 2f;
             }
             if (score < bestScore)
             {

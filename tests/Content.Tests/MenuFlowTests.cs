@@ -8,6 +8,7 @@ using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Menus.Levels;
+using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Platform;
 
@@ -75,6 +76,8 @@ public class MenuFlowTests
         var scenes = new List<string>();
         using var host = Game(autoplay: true, scenes);
         using var log = TestLog.Capture();
+        // A build with a store page asks for a rating; without one (the desktop's default) it never does.
+        host.Engine.SetService(new MenuLinks { StoreUrl = "https://store.example/wavewarden" });
         host.LoadScene(MainMenuScene.SceneName);
         var bot = Entity.FindObjectOfType<MenuBot>()!;
         var finger = new RecordingPointer();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Run.Hud;
 using Wavewarden.Game.Run.Statistics;
@@ -24,8 +25,9 @@ public static class EndViewFlow
     public static LevelExits Wire(Entity level, Entity hero, LostRunScreen lost, LevelCompleteScreen complete)
     {
         var manager = level.AddComponent<GameSceneManager>();
-        var rating = RatingPrompt.Create(manager);
-        manager.ratingView = rating.View;
+        // A prompt to rate the game in a store it is not in would be a button that does nothing.
+        var rating = Engine.Current.GetService<MenuLinks>() is { HasStore: true } ? RatingPrompt.Create(manager) : null;
+        manager.ratingView = rating?.View;
 
         var saver = level.AddComponent<HighScoreSaverOnDead>();
         // Wired before anything that reads the record at the death, so they see this run's.

@@ -186,7 +186,7 @@ public static class TreePage
             .At(new Vector2(0f, 0f), new Vector2(600f, 80f), new Vector2(40f, 40f));
         var value = UiKit.Text("Value", box.Transform, "", HudStyle.BodySize, HudStyle.Accent, TextAnchor.MiddleLeft, FontStyle.Bold)
             .At(new Vector2(0f, 0f), new Vector2(600f, 70f), new Vector2(40f, 130f));
-        UiKit.Text("Hint", box.Transform, "Tap a node to see it here.", HudStyle.CaptionSize * 0.85f, HudStyle.TextMuted,
+        UiKit.Text("Hint", box.Transform, "Click a node to see it here.", HudStyle.CaptionSize * 0.85f, HudStyle.TextMuted,
             TextAnchor.MiddleLeft).At(new Vector2(0f, 0f), new Vector2(600f, 50f), new Vector2(40f, 225f));
         var buyHolder = UI.CreateElement("Purchase", box.Transform);
         buyHolder.Place(new Vector2(1f, 0.5f), new Vector2(330f, 130f), new Vector2(-36f, 0f));

@@ -178,7 +178,7 @@ public static class SkillHudBuilder
             l.ChildForceExpandHeight = false;
         });
         var buttons = Enumerable.Range(0, 3).Select(i => Card(column.Transform, i)).ToList();
-        UiKit.Text("Hint", root.Transform, "Tap a skill to take it", HudStyle.CaptionSize, HudStyle.TextMuted)
+        UiKit.Text("Hint", root.Transform, "Click a skill or press 1, 2 or 3", HudStyle.CaptionSize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 510f + height + 24f));
 
         var view = root.Entity.AddComponent<View>(v =>
@@ -217,7 +217,12 @@ public static class SkillHudBuilder
     {
         var card = UiKit.Panel("Choice " + (index + 1), column, HudStyle.PanelSolid, blocksPointer: true);
         card.RectTransform.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var button = card.Entity.AddComponent<Button>(b => b.TargetGraphic = card);
+        // The cards also answer to 1, 2 and 3, top to bottom.
+        var button = card.Entity.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = card;
+            b.Shortcut = Key.Digit1 + index;
+        });
         var disc = UI.Create<Image>("Icon disc", card.Transform, i =>
         {
             i.Shape = ImageShape.Circle;

@@ -102,6 +102,8 @@ public static class ControlsBuilder
         var image = button.GetComponent<Image>()!;
         image.Shape = ImageShape.Circle;
         image.Color = HudStyle.Panel;
+        // Esc and Start pause already; arrow keys steering the hero must not light it up.
+        button.Navigable = false;
         return button;
     }
 }

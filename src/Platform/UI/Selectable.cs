@@ -15,6 +15,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    /// <summary>A key that presses this control while its canvas is the one on top (<see cref="Key.None"/>: none).</summary>
+    public Key Shortcut { get; set; }
+
+    /// <summary>Reached by the keyboard and gamepad focus; off for controls that have keys of their own (a pause button).</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>Tint the target graphic by state (off: the widget keeps its colours).</summary>
     public bool UseColorTint { get; set; } = true;
 

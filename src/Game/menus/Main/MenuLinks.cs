@@ -8,7 +8,10 @@ public sealed record MenuLinks
 {
     public string AboutUrl { get; init; } = "";
     public string SupportUrl { get; init; } = "";
+    /// <summary>The game's store page; without one (a desktop build) the game never asks for a rating.</summary>
+    public string StoreUrl { get; init; } = "";
 
     public bool HasAbout => !string.IsNullOrWhiteSpace(AboutUrl);
     public bool HasSupport => !string.IsNullOrWhiteSpace(SupportUrl);
+    public bool HasStore => !string.IsNullOrWhiteSpace(StoreUrl);
 }

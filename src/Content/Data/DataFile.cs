@@ -1,8 +1,5 @@
 namespace Wavewarden.Content.Data;
 
-/// <summary>A reference found in a file: the id it names, of which kind, and where.</summary>
-public sealed record DataReference(string Kind, string Id, string Path, int Line);
-
 /// <summary>
 /// What reading one file gathered: its errors, the line of every JSON path (so later checks can
 /// point into the file) and the references still to resolve.

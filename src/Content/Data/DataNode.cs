@@ -1,17 +1,5 @@
 namespace Wavewarden.Content.Data;
 
-/// <summary>What a JSON value is.</summary>
-public enum DataNodeKind
-{
-    Object,
-    Array,
-    String,
-    Number,
-    True,
-    False,
-    Null,
-}
-
 /// <summary>
 /// One JSON value of a content file with the line it starts on, so every error can point at it.
 /// Objects keep their members in file order.

@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Wavewarden.Content.Levels;
 
-/// <summary>The collider of a prop's footprint.</summary>
-public enum PropShape
-{
-    Box,
-    Capsule,
-}
-
 /// <summary>
 /// One kind of prop of a level: its footprint (colliders reach well above the model, so a charging
 /// body meets an upright face), whether it can hide the hero, and whether it casts a shadow.

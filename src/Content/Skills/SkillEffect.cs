@@ -27,31 +27,3 @@ public abstract record SkillEffect
         return values;
     }
 }
-
-/// <summary>A passive skill: one number a level, what that level adds on top of the ones before.</summary>
-public abstract record PassiveEffect : SkillEffect
-{
-    [NonEmpty] public required IReadOnlyList<float> Levels { get; init; }
-
-    public override int LevelCount => Levels.Count;
-
-    public override IReadOnlyDictionary<string, float> Values(int level) => new Dictionary<string, float> { ["value"] = Levels[level] };
-}
-
-/// <summary>An active skill: a record of numbers a level.</summary>
-public abstract record ActiveEffect<TLevel> : SkillEffect where TLevel : SkillLevel
-{
-    [NonEmpty] public required IReadOnlyList<TLevel> Levels { get; init; }
-
-    public override int LevelCount => Levels.Count;
-
-    public override IReadOnlyDictionary<string, float> Values(int level) => NumbersOf(Levels[level]);
-
-    public override string? TextOf(int level) => Levels[level].Text;
-}
-
-/// <summary>One level of an active skill; its numbers are the effect's own.</summary>
-public abstract record SkillLevel
-{
-    public string? Text { get; init; }
-}

@@ -219,7 +219,13 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
                 if (!options.Autoplay) feeder.Feed(device, input);
                 // A replay's frame brings its own time, drawing surface and input.
-                if (_replay is { Playing: true }) _replayTime = _replay.NextFrame();
+                if (_replay is { Playing: true })
+                {
+                    _replayTime = _replay.NextFrame();
+                    // The window takes the recorded run's size, so what is drawn is what the run laid out.
+                    if (!Screen.FullScreen && (Screen.Width != Raylib.GetScreenWidth() || Screen.Height != Raylib.GetScreenHeight()))
+                        Raylib.SetWindowSize(Screen.Width, Screen.Height);
+                }
             },
             // Decided on the game's clock while it stands still; the picture is taken once the frame is drawn.
             Prepared = () => shootThisFrame = options.Screenshot is not null && !_screenshotTaken &&

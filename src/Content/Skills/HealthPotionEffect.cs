@@ -1,0 +1,6 @@
+using Wavewarden.Content.Data;
+
+namespace Wavewarden.Content.Skills;
+
+[Variant("healthPotion")]
+public sealed record HealthPotionEffect : PassiveEffect;

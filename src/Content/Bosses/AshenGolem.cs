@@ -83,10 +83,9 @@ public static class AshenGolem
     {
         var feedback = CombatFeedbackBuilder.AddEnemyFeedback(boss, spec.Height, shared.DamageNumber, shared.CriticalNumber,
             shared.Pointer);
-        // Under steady fire all fight long: a short flash to a hot ember, so the golem glows when hit instead of turning white.
-        feedback.Flash.normalToColorChangeVal = 0.02f;
-        feedback.Flash.stayDur = 0.02f;
-        feedback.Flash.changedToNormalDur = 0.1f;
+        feedback.Flash.normalToColorChangeVal = spec.HitFlash.FadeIn;
+        feedback.Flash.stayDur = spec.HitFlash.Hold;
+        feedback.Flash.changedToNormalDur = spec.HitFlash.FadeOut;
         foreach (var part in boss.Transform.Children)
             if (part.Entity.Name == "Body" && part.Entity.GetComponent<MeshRenderer>() is { } body)
                 body.Material.OverlayColor = a.HitGlow;

@@ -21,6 +21,10 @@ public sealed record EnemyData : ContentItem
     /// <summary>What its strike, blast or shot deals.</summary>
     [InRange(0, 10000)] public required float Damage { get; init; }
     [Positive] public required float ChaseSpeed { get; init; }
+    /// <summary>How fast its navigation agent reaches its speed, in units a second squared.</summary>
+    [Positive] public float Acceleration { get; init; } = 30f;
+    /// <summary>How fast its navigation agent turns, in degrees a second.</summary>
+    [Positive] public float AngularSpeed { get; init; } = 600f;
     [InRange(0, 100)] public float AttackRate { get; init; } = 1f;
     [Positive] public float AttackRange { get; init; } = 6f;
     /// <summary>Radius of its body and of its place in the crowd.</summary>
@@ -32,6 +36,7 @@ public sealed record EnemyData : ContentItem
     /// <summary>XP the hero gains for the kill.</summary>
     [InRange(0, 10000)] public float Xp { get; init; }
     [Ref("loot table")] public string? Loot { get; init; }
+    public HitFlash HitFlash { get; init; } = new();
     public required EnemyPattern Pattern { get; init; }
 
     public EnemySpec ToSpec() => new()
@@ -42,6 +47,9 @@ public sealed record EnemyData : ContentItem
         Health = Health,
         Damage = Damage,
         ChaseSpeed = ChaseSpeed,
+        Acceleration = Acceleration,
+        AngularSpeed = AngularSpeed,
+        HitFlash = HitFlash,
         Radius = Radius,
         Height = Height,
         ModelScale = ModelScale,

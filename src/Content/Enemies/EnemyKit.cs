@@ -25,8 +25,8 @@ public static class EnemyKit
         {
             a.Radius = spec.Radius;
             a.Speed = spec.ChaseSpeed;
-            a.Acceleration = 30f;
-            a.AngularSpeed = 600f;
+            a.Acceleration = spec.Acceleration;
+            a.AngularSpeed = spec.AngularSpeed;
         });
         enemy.AddComponent<NavigationAgentAdapter>();
         enemy.AddComponent<CharacterStatHolder>(h =>
@@ -79,10 +79,9 @@ public static class EnemyKit
         enemy.AddComponent<PatternPose>();
         var feedback = CombatFeedbackBuilder.AddEnemyFeedback(enemy, spec.Height * spec.ModelScale, shared.DamageNumber,
             shared.CriticalNumber, shared.Pointer);
-        // A snappy flash: under steady fire a longer one would keep the enemy white and hide its colour.
-        feedback.Flash.normalToColorChangeVal = 0.04f;
-        feedback.Flash.stayDur = 0.04f;
-        feedback.Flash.changedToNormalDur = 0.12f;
+        feedback.Flash.normalToColorChangeVal = spec.HitFlash.FadeIn;
+        feedback.Flash.stayDur = spec.HitFlash.Hold;
+        feedback.Flash.changedToNormalDur = spec.HitFlash.FadeOut;
         // Big enemies get a bar to match.
         var barScale = Math.Clamp(spec.Radius / 0.55f, 1f, 2f);
         feedback.Bar.Transform.LocalScale *= barScale;

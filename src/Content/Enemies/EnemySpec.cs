@@ -12,6 +12,10 @@ public sealed record EnemySpec
     /// <summary>What its strike, blast or shot deals.</summary>
     public required float Damage { get; init; }
     public required float ChaseSpeed { get; init; }
+    public required float Acceleration { get; init; }
+    /// <summary>Degrees a second its navigation agent turns.</summary>
+    public required float AngularSpeed { get; init; }
+    public required HitFlash HitFlash { get; init; }
     /// <summary>Radius of its body and of its place in the crowd.</summary>
     public float Radius { get; init; } = 0.5f;
     /// <summary>Height of the model; bars and numbers float above it.</summary>

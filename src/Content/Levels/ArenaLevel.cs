@@ -72,7 +72,7 @@ public static class ArenaLevel
         {
             s.Size = new Vector3(half.X * 2f + 2f, 0f, half.Y * 2f + 2f);
             s.CellSize = level.NavigationCell;
-            s.AgentRadius = 0.45f;
+            s.AgentRadius = level.NavigationAgentRadius;
         });
 
         var shared = new SharedTemplates();
@@ -82,7 +82,7 @@ public static class ArenaLevel
         var root = Entity.Create("Level");
         var clock = root.AddComponent<GameTimer>(t =>
         {
-            t.totalTime = 3600f;
+            t.totalTime = level.ClockLength;
             t.tick = 1f;
         });
         var counter = root.AddComponent<WaveCounter>(w =>
@@ -110,6 +110,9 @@ public static class ArenaLevel
             s.wavesTotal = WaveCount(plan);
             s.healEffect = shared.Heal;
             s.healOnWaveCleared = level.HealOnWaveCleared;
+            s.firstWaveDelay = level.FirstWaveDelay;
+            s.wonEndDelay = level.WonEndDelay;
+            s.lostEndDelay = level.LostEndDelay;
             s.endRunWhenDecided = botOn && settings.EndRunWhenDecided;
         });
 

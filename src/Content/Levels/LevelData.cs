@@ -27,11 +27,20 @@ public sealed record LevelData : ContentItem
     public required LevelCamera Camera { get; init; }
     public Vector3 HeroSpawn { get; init; }
     [Positive] public float NavigationCell { get; init; } = 0.5f;
+    /// <summary>How far the walkable area keeps from props and walls: the crowd's widest body but the bosses'.</summary>
+    [Positive] public float NavigationAgentRadius { get; init; } = 0.45f;
+    /// <summary>Seconds from the level's start to the first wave.</summary>
+    [InRange(0, 60)] public float FirstWaveDelay { get; init; } = 1.5f;
     /// <summary>Seconds between a wave's end and the next one's start.</summary>
     [InRange(0, 60)] public float NextWaveDelay { get; init; } = 3f;
     [InRange(0, 60)] public float FirstSpawnDelay { get; init; } = 1f;
     /// <summary>Share of the hero's health restored when a wave is cleared.</summary>
     [InRange(0, 1)] public float HealOnWaveCleared { get; init; }
+    /// <summary>Seconds on the level's clock: the longest a run can last.</summary>
+    [Positive] public float ClockLength { get; init; } = 3600f;
+    /// <summary>Real seconds from a won or lost outcome to the end of an unattended run, for the end-of-run view to settle.</summary>
+    [InRange(0, 60)] public float WonEndDelay { get; init; } = 6f;
+    [InRange(0, 60)] public float LostEndDelay { get; init; } = 4.5f;
     public required PlacementData Placement { get; init; }
     [NonEmpty] public required IReadOnlyList<WaveData> Waves { get; init; }
     /// <summary>The boss wave's banner.</summary>

@@ -16,18 +16,18 @@ public sealed class LevelSession : Component
     public WaveCounter? waves;
     public GameTimer? timer;
     /// <summary>Seconds from the level's start to the first wave.</summary>
-    public float firstWaveDelay = 1.5f;
+    public float firstWaveDelay;
     /// <summary>Off where an in-run saver starts the waves, or restores a saved run instead.</summary>
     public bool startsFirstWave = true;
     /// <summary>Share of the hero's maximum health given back when a wave is cleared and another follows.</summary>
-    public float healOnWaveCleared = 0.3f;
+    public float healOnWaveCleared;
     public Entity? healEffect;
     public uint wavesTotal;
     /// <summary>End the program's run once the outcome is decided (autoplay).</summary>
     public bool endRunWhenDecided;
     /// <summary>Real seconds from the outcome to the end of the run: the end-of-run view shows and settles first.</summary>
-    public float wonEndDelay = 6f;
-    public float lostEndDelay = 4.5f;
+    public float wonEndDelay;
+    public float lostEndDelay;
     /// <summary>The end-of-run views' lines, filled in with the run's time and kills when it is decided.</summary>
     public Label? wonLine;
     public Label? lostLine;

@@ -95,7 +95,8 @@ public static class ArenaLevel
         {
             r.timer = clock;
             r.counter = counter;
-            r.currentLevelIndex = level.Order;
+            // The level screen's list index, not the 1-based order: a win preselects the level after this one.
+            r.currentLevelIndex = GameContent.Catalog.Levels.ToList().FindIndex(l => l.Id == level.Id);
         });
         root.AddComponent<EnemyAndWaveCounter>();
         root.AddComponent<Effects.EffectPool>();

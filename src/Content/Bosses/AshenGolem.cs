@@ -422,7 +422,7 @@ public static class AshenGolem
     }
 
     static Transform? BossTarget() =>
-        Game.Run.GameItemsReferencer.GetInstance()?.player is { IsDestroyed: false } hero ? hero.Transform : null;
+        Game.Run.GameItemsReferencer.Hero()?.Transform;
 
     static T Node<T>(Entity tree, string name, Action<T> configure) where T : BehaviourNode, new() =>
         Entity.CreateTemplate(name, tree).AddComponent(configure);

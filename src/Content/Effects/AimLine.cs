@@ -16,7 +16,7 @@ public sealed class AimLine : Component
     protected override void OnEnable()
     {
         // Through the level context: a search of the whole scene on every shooter's first aim costs a crowd.
-        target ??= GameItemsReferencer.GetInstance()?.player is { IsDestroyed: false } hero ? hero.Transform : null;
+        target ??= GameItemsReferencer.Hero()?.Transform;
         if (line is not null) line.Visible = true;
         LateUpdate();
     }

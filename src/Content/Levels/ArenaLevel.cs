@@ -90,6 +90,7 @@ public static class ArenaLevel
             w.nextWaveDelay = level.NextWaveDelay;
             w.enemySpawnDelay = level.FirstSpawnDelay;
             w.customWaveDataOverrides = BossBanner(plan, level.BossTitle);
+            w.levelCount = GameContent.Catalog.Levels.Count;
         });
         var context = root.AddComponent<GameItemsReferencer>(r =>
         {

@@ -184,7 +184,7 @@ public static class ArenaLevel
                 foreach (var screen in new[] { lost.Screen, complete.Screen })
                     bot.Entity.AddComponent<MenuBot>(b => b.button = screen.Primary);
         }
-        Audio.GameAudio.WireArena(root, hero, counter, roster);
+        Audio.GameAudio.WireArena(root, hero, counter, roster, level.Music);
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
             complete, bot);
     }

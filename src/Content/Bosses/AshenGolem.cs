@@ -3,6 +3,7 @@ using Wavewarden.Content.Audio;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Enemies;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Enemies.BehaviourTrees;
@@ -259,6 +260,7 @@ public static class AshenGolem
                 r.UsePose = false;
                 r.Material = new Material(a.MeteorColor) { EmissionColor = a.MeteorGlow, EmissionStrength = 0.9f };
             });
+            rock.AddComponent<RoleColour>(c => (c.role, c.parts) = (ColourRole.Hazard, RoleColourParts.Emission));
             rock.SetActive(false);
             var particles = spike.AddComponent<ParticlePlayer>(p => p.particleTemplate = impact);
             var meteor = spike.AddComponent<MeteorSpike>(m =>
@@ -361,6 +363,7 @@ public static class AshenGolem
             r.LocalScale = new Vector3(radius * 2f, 1f, radius * 2f);
             r.Material = new Material(a.LavaColor) { Opacity = 0.85f, EmissionColor = a.LavaGlow, EmissionStrength = 1f };
         });
+        pool.AddComponent<RoleColour>(c => c.role = ColourRole.Hazard);
         var flow = pool.AddComponent<LavaFlow>(f =>
         {
             f.detectionLayerMask = GameLayers.Mask(GameLayers.Player);

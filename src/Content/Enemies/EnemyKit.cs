@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Feedback;
@@ -135,6 +136,7 @@ public static class EnemyKit
             r.LocalOffset = offset;
             r.Material = new Material(Palette.Warning) { Opacity = opacity, EmissionColor = Palette.Warning, EmissionStrength = 0.8f };
         });
+        warning.AddComponent<RoleColour>(c => c.role = ColourRole.Telegraph);
         warning.SetActive(false);
         return warning;
     }

@@ -23,6 +23,8 @@ public static class ControlsBuilder
         surface.RectTransform.Stretch();
         var rest = UI.CreateElement("Joystick rest", surface.Transform);
         rest.Place(new Vector2(0.5f, 0.83f), Vector2.Zero, Vector2.Zero);
+        // Under the left thumb in a landscape window, clear of the skill bar in the middle.
+        rest.InLandscape(new Vector2(0.12f, 0.78f), Vector2.Zero);
         var ring = UI.Create<Image>("Joystick", surface, i =>
         {
             i.Shape = ImageShape.Circle;

@@ -13,7 +13,7 @@ public static class ProjectileTemplates
     /// <summary>A shot from its data, on the given layer, hurting what is in <paramref name="targetMask"/>.</summary>
     public static StraightProjectile Create(ProjectileData data, int layer, int targetMask) => Create(new ProjectileDesign(
         data.Name, layer, data.Radius, targetMask, data.Speed, data.TargetSmoothness, data.HomingDamping, data.Lifetime, data.Model,
-        data.ModelScale, data.TrailTime, data.TrailStart, data.TrailEnd,
+        data.ModelScale, data.TrailTime, data.TrailWidth, data.TrailStart, data.TrailEnd,
         Fx.Impact(data.Name + " impact", data.ImpactColor, data.ImpactSparks, data.ImpactSpeed)));
 
     public static StraightProjectile Create(ProjectileDesign design)
@@ -51,7 +51,7 @@ public static class ProjectileTemplates
         shot.AddComponent<TrailRenderer>(t =>
         {
             t.Time = design.TrailTime;
-            t.StartWidth = 0.3f;
+            t.StartWidth = design.TrailWidth;
             t.EndWidth = 0f;
             t.StartColor = design.TrailStart;
             t.EndColor = design.TrailEnd;

@@ -19,7 +19,7 @@ public static class ProjectileTemplates
     {
         var impact = Fx.Impact(data.Name + " impact", data.ImpactColor, data.ImpactSparks, data.ImpactSpeed);
         var shot = Create(new ProjectileDesign(data.Name, layer, data.Radius, targetMask, data.Speed, data.TargetSmoothness, data.HomingDamping,
-            data.Lifetime, data.Model, data.ModelScale, data.TrailTime, data.TrailStart, data.TrailEnd, impact));
+            data.Lifetime, data.Model, data.ModelScale, data.TrailTime, data.TrailWidth, data.TrailStart, data.TrailEnd, impact));
         if (role is not { } colour) return shot;
         impact.AddComponent<RoleColour>(c => (c.role, c.parts) = (colour, RoleColourParts.Gradient));
         // The model carries its own colours: a strong glow of the safe colour outshines them.
@@ -62,7 +62,7 @@ public static class ProjectileTemplates
         shot.AddComponent<TrailRenderer>(t =>
         {
             t.Time = design.TrailTime;
-            t.StartWidth = 0.3f;
+            t.StartWidth = design.TrailWidth;
             t.EndWidth = 0f;
             t.StartColor = design.TrailStart;
             t.EndColor = design.TrailEnd;

@@ -3,6 +3,7 @@ using Wavewarden.Content.Bosses;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Loot;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Enemies.Patterns;
@@ -183,7 +184,7 @@ public sealed class EnemyRoster
         muzzle.Transform.LocalPosition = p.Muzzle;
         enemy.AddComponent<CharacterGun>(g =>
         {
-            g.projectile = ProjectileTemplates.Create(p.Projectile, GameLayers.EnemyProjectile, GameLayers.Mask(GameLayers.Player));
+            g.projectile = ProjectileTemplates.Create(p.Projectile, GameLayers.EnemyProjectile, GameLayers.Mask(GameLayers.Player), ColourRole.EnemyShot);
             g.tips = [muzzle.Transform];
             g.autoAim = aim;
         });
@@ -203,6 +204,7 @@ public sealed class EnemyRoster
             l.EndColor = p.Projectile.TrailStart.WithAlpha(p.AimLine.EndOpacity);
             l.Visible = false;
         });
+        lineEntity.AddComponent<RoleColour>(c => (c.role, c.parts) = (ColourRole.EnemyShot, RoleColourParts.Gradient));
         var aimLine = lineEntity.AddComponent<AimLine>(a =>
         {
             a.line = line;

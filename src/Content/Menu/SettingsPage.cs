@@ -89,6 +89,8 @@ public static class SettingsPage
                 capture.Begin(action, ShowBindings);
             });
         }
+        // The menus answer to the confirm key too: the page says which it is now.
+        controlRows.AddKeyHint("Keys hint", "Arrows or Tab move the focus, {confirm} chooses");
         refreshers.Add(() =>
         {
             InputBindings.Current.Reset();

@@ -31,19 +31,33 @@ public static class AshenGolem
         var slam = SlamBranch(b, a);
         var dash = DashBranch.Build(b, new DashAttack
         {
-            Damage = a.DashDamage, AimTime = a.DashAimTime, Time = a.DashTime, Length = a.DashLength, Width = a.DashLaneWidth,
+            Damage = a.DashDamage,
+            AimTime = a.DashAimTime,
+            Time = a.DashTime,
+            Length = a.DashLength,
+            Width = a.DashLaneWidth,
             Hops = a.DashHops,
         });
         var summon = SummonBranch.Build(b, minion, 1f, new(-2.8f, 1.4f), new(2.8f, 1.4f), new(0f, -2.8f));
         // Scattered between the golem and the hero, where the fight is.
         var meteors = MeteorBranch.Build(b, new MeteorRain
         {
-            Count = a.Meteors, Radius = a.MeteorRadius, Damage = a.MeteorDamage, Warning = a.MeteorWarning, Fall = a.MeteorFall,
-            Spread = a.ShowerRadius, Color = a.MeteorColor, Glow = a.MeteorGlow,
+            Count = a.Meteors,
+            Radius = a.MeteorRadius,
+            Damage = a.MeteorDamage,
+            Warning = a.MeteorWarning,
+            Fall = a.MeteorFall,
+            Spread = a.ShowerRadius,
+            Color = a.MeteorColor,
+            Glow = a.MeteorGlow,
         }, (boss, hero) => Vector3.Lerp(boss, hero, 0.7f));
         var spikes = SpikeBranch.Build(b, new SpikeField
         {
-            Count = a.Spikes, Damage = a.SpikeDamage, Warning = a.SpikeWarning, Active = a.SpikeActive, Spread = a.ShowerRadius,
+            Count = a.Spikes,
+            Damage = a.SpikeDamage,
+            Warning = a.SpikeWarning,
+            Active = a.SpikeActive,
+            Spread = a.ShowerRadius,
         }, (boss, _) => boss);
 
         var w = a.Weights;

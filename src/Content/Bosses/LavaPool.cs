@@ -1,7 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Core.Combat;
-using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;
@@ -22,6 +23,7 @@ public static class LavaPool
             r.LocalScale = new Vector3(radius * 2f, 1f, radius * 2f);
             r.Material = new Material(lava.Color) { Opacity = 0.85f, EmissionColor = lava.Glow, EmissionStrength = 1f };
         });
+        pool.AddComponent<RoleColour>(c => c.role = ColourRole.Hazard);
         var flow = pool.AddComponent<LavaFlow>(f =>
         {
             f.detectionLayerMask = GameLayers.Mask(GameLayers.Player);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Enemies.BehaviourTrees;
 using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Platform;
 
@@ -34,6 +35,7 @@ public static class MeteorBranch
                 r.UsePose = false;
                 r.Material = new Material(rain.Color) { EmissionColor = rain.Glow, EmissionStrength = 0.9f };
             });
+            rock.AddComponent<RoleColour>(c => (c.role, c.parts) = (ColourRole.Hazard, RoleColourParts.Emission));
             rock.SetActive(false);
             var particles = spike.AddComponent<ParticlePlayer>(p => p.particleTemplate = impact);
             var meteor = spike.AddComponent<MeteorSpike>(m =>

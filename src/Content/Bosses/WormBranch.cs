@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Enemies.BehaviourTrees;
 using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Game.Player.Guns;
@@ -19,7 +20,7 @@ public static class WormBranch
         var brain = b.Brain;
         var pose = b.Pose;
         var nest = Entity.CreateTemplate("Worms", b.Boss);
-        var shot = ProjectileTemplates.Create(call.Projectile, GameLayers.EnemyProjectile, GameLayers.Mask(GameLayers.Player));
+        var shot = ProjectileTemplates.Create(call.Projectile, GameLayers.EnemyProjectile, GameLayers.Mask(GameLayers.Player), ColourRole.EnemyShot);
         for (var i = 0; i < call.Worms; i++) Worm(b, nest, i, call, shot);
         var strike = b.Wait("Call worms", callTime);
         strike.onEvaluateStart.AddListener(() =>

@@ -4,7 +4,8 @@ namespace Wavewarden.Content.Tests;
 
 public class ContentLoaderTests
 {
-    const string Hero = "heroes/warden.json", Level = "levels/courtyard.json";
+    const string Hero = "heroes/warden.json", Level = "levels/courtyard.json", SafePalette = "palettes/colour-safe.json",
+        Lesson = "tutorial/ruins.json";
 
     [Fact]
     public void The_shipped_content_loads_without_an_error()
@@ -34,6 +35,9 @@ public class ContentLoaderTests
         { "effects/death.json", "\"speed\": [1.5, 4.5]", "\"speed\": [4.5, 1.5]", "bursts[0].speed: [4.5, 1.5] is not [min, max]: the first must not be above the second" },
         { "skills/drone.json", "{ \"missiles\": 2,", "{ \"missiles\": 5,", "effect.levels[0].missiles: 5 missiles, but the skill has only 4 pods (effect.pods)" },
         { "loot/grunt.json", "\"fullBonusAt\": 240, \"scatter\": 0.6 }", "\"fullBonusAt\": 240 }", "scatter: missing: how far apart the potions and gems it drops land" },
+        { Lesson, "\"moveHint\": \"Drag or press {move} to move\",", "\"moveHint\": \"Press {walk} to move\",", "moveHint: '{walk}' names no key (known: " },
+        { SafePalette, "\"gem\": \"#3D8BFF\",", "\"gem\": \"blue\",", "gem: 'blue' is not a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { SafePalette, "\"coin\": \"#FFD23F\",", "\"coins\": \"#FFD23F\",", "coins: unknown field (known fields: " },
     };
 
     [Theory]

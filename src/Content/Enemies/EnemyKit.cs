@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Feedback;
@@ -143,6 +144,7 @@ public static class EnemyKit
             r.LocalOffset = offset;
             r.Material = new Material(look.WarningColor) { Opacity = opacity, EmissionColor = look.WarningColor, EmissionStrength = look.WarningGlow };
         });
+        warning.AddComponent<RoleColour>(c => c.role = ColourRole.Telegraph);
         warning.SetActive(false);
         return warning;
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Wavewarden.Content.Bosses;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Loot;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Enemies.Patterns;
@@ -38,7 +40,7 @@ public sealed class EnemyRoster
     public IReadOnlyList<Entity> All => [.. _data.Keys.Select(ById)];
 
     /// <summary>The templates of the bosses among them.</summary>
-    public IEnumerable<Entity> Bosses => _data.Values.Where(d => d.Pattern is AshenGolemPattern).Select(d => ById(d.Id));
+    public IEnumerable<Entity> Bosses => _data.Values.Where(d => d.Pattern is BossPattern).Select(d => ById(d.Id));
 
     public EnemyRoster(SharedTemplates shared) : this(Data.GameContent.Catalog, shared)
     {
@@ -50,10 +52,8 @@ public sealed class EnemyRoster
         var enemies = catalog.All<EnemyData>();
         foreach (var data in enemies) _data[data.Id] = data;
         // Bosses last: they summon the others.
-        foreach (var data in enemies.Where(d => d.Pattern is not AshenGolemPattern)) _templates[data.Id] = Build(data, shared);
-        foreach (var data in enemies.Where(d => d.Pattern is AshenGolemPattern golem))
-            _templates[data.Id] = Content.Bosses.AshenGolem.Build(data.ToSpec(), (AshenGolemPattern)data.Pattern, shared,
-                ById(((AshenGolemPattern)data.Pattern).Minion));
+        foreach (var data in enemies.Where(d => d.Pattern is not BossPattern)) _templates[data.Id] = Build(data, shared);
+        foreach (var data in enemies.Where(d => d.Pattern is BossPattern)) _templates[data.Id] = BossBuilder.Build(data, shared, ById);
         foreach (var data in enemies)
         {
             Skills.EnemyXp.Give(ById(data.Id), data.Xp);
@@ -184,7 +184,7 @@ public sealed class EnemyRoster
         muzzle.Transform.LocalPosition = p.Muzzle;
         enemy.AddComponent<CharacterGun>(g =>
         {
-            g.projectile = ProjectileTemplates.Create(p.Projectile, GameLayers.EnemyProjectile, GameLayers.Mask(GameLayers.Player));
+            g.projectile = ProjectileTemplates.Create(p.Projectile, GameLayers.EnemyProjectile, GameLayers.Mask(GameLayers.Player), ColourRole.EnemyShot);
             g.tips = [muzzle.Transform];
             g.autoAim = aim;
         });
@@ -204,6 +204,7 @@ public sealed class EnemyRoster
             l.EndColor = p.Projectile.TrailStart.WithAlpha(p.AimLine.EndOpacity);
             l.Visible = false;
         });
+        lineEntity.AddComponent<RoleColour>(c => (c.role, c.parts) = (ColourRole.EnemyShot, RoleColourParts.Gradient));
         var aimLine = lineEntity.AddComponent<AimLine>(a =>
         {
             a.line = line;

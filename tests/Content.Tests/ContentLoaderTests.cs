@@ -127,7 +127,8 @@ public class ContentLoaderTests
         using var folder = new ContentFolder();
         folder.Edit(Hero, "\"portrait\": \"shield\"", "\"portrait\": \"sheild\"");
 
-        var icons = new ContentVocabulary().Add("icon", [.. Shipped.Skills.Select(s => s.Icon), .. Shipped.Catalog.Heroes.Select(h => h.Portrait), "shield"]);
+        var bosses = Shipped.Catalog.All<Enemies.EnemyData>().Select(e => e.Pattern).OfType<Bosses.BossPattern>().Select(b => b.Portrait);
+        var icons = new ContentVocabulary().Add("icon", [.. Shipped.Skills.Select(s => s.Icon), .. Shipped.Catalog.Heroes.Select(h => h.Portrait), .. bosses, "shield"]);
 
         var error = Assert.Single(folder.Load(icons).Errors);
 

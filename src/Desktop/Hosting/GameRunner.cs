@@ -13,6 +13,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
     const float HeadlessFrameTime = 1f / 60f;
 
     readonly RunReport _report = new() { Seed = options.Seed, Headless = options.Headless };
+    readonly StartupTimeline _startup = new();
     volatile bool _quitRequested;
     bool _screenshotTaken;
     ReplayHosting? _replay = replay;
@@ -70,11 +71,13 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             // Before the engine opens the data folder: the recording starts from what the run found there.
             if (options.Record is not null) _replay = ReplayHosting.ForRecording(options, HostDataFolder.Resolve(options));
             engine = EngineFactory.Create(options);
+            _startup.Mark("content");
             _replay?.Attach(engine);
             _report.Scene = EngineFactory.ChooseScene(engine, options.Scene);
             if (options.Headless)
             {
                 engine.Scenes.LoadImmediately(_report.Scene);
+                _startup.Mark("scene");
                 RunHeadless(engine);
             }
             else if (!DisplayProbe.TryFind(out var display, out var problem))
@@ -103,6 +106,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             _report.Frames = engine.Clock.FrameCount;
             _report.GameSeconds = engine.Clock.UnscaledTime;
             _report.ScaledSeconds = engine.Clock.GameTime;
+            // Each run reseeds: after --again the last run's seed, not the process's, plays it again.
+            if (ReferenceEquals(Engine.CurrentOrNull, engine)) _report.Seed = Rng.CurrentSeed;
             if (_replay is not null) exit = _replay.Finish(exit, stderr);
         }
         if (exit == DesktopApp.ExitOk && options.Screenshot is not null && _report.Screenshot is null)
@@ -130,6 +135,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         // Only a session that ended well is worth keeping a copy of.
         if (exit == DesktopApp.ExitOk) store?.BackUp();
         _report.RealSeconds = clock.Elapsed.TotalSeconds;
+        _report.FirstFrameSeconds = _startup.FirstFrameSeconds;
         _report.Errors = Log.ErrorCount + crashes;
         _report.Warnings = Log.WarningCount;
         _report.ExitCode = exit;
@@ -168,7 +174,11 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
 
     void RunHeadless(Engine engine)
     {
-        while (!Finished(engine)) engine.Step(_replay is { Playing: true } ? _replay.NextFrame() : HeadlessFrameTime);
+        while (!Finished(engine))
+        {
+            engine.Step(_replay is { Playing: true } ? _replay.NextFrame() : HeadlessFrameTime);
+            _startup.FirstFrame();
+        }
     }
 
     int RunWindow(Engine engine, IDisposable? display)
@@ -191,6 +201,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             var (width, height) = window.OpeningSize(options.Window);
             Raylib.InitWindow(width, height, "Wavewarden");
         }
+        _startup.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("wavewarden: the window could not be opened (no usable display or OpenGL 3.3)");
@@ -238,12 +249,14 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         try
         {
             engine.Scenes.LoadImmediately(_report.Scene);
+            _startup.Mark("scene");
             pipeline.Start(_replay?.FirstFrameTime ?? 1f / 60f);
             while (true)
             {
                 ApplyDisplaySettings(ref vsync, ref targetFps);
                 var last = Finished(engine) || Raylib.WindowShouldClose();
                 pipeline.Frame(last, _replay is { Playing: true } ? () => _replayTime : Raylib.GetFrameTime);
+                _startup.FirstFrame();
                 if (options.Screenshot is not null) WriteScreenshot(options.Screenshot);
                 if (last) break;
                 // F11 and Alt+Enter as the update saw them; the window changes between frames, not in the middle of one.

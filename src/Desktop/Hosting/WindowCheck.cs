@@ -24,21 +24,36 @@ internal static class WindowCheck
         return ready ? DesktopApp.ExitOk : DesktopApp.ExitNoDisplay;
     }
 
-    /// <summary>True when a child opened a window; false with what went wrong.</summary>
-    public static bool WindowOpens(out string problem)
+    /// <summary>Starts the child and returns at once, so the game loads while the child opens its window.</summary>
+    public static Pending Start()
     {
-        problem = "";
         var info = ChildStart();
-        if (info is null) return true; // No way to start a child: the window itself will tell.
+        if (info is null) return new Pending(null); // No way to start a child: the window itself will tell.
         info.ArgumentList.Add(Option);
         info.RedirectStandardOutput = info.RedirectStandardError = true;
         info.UseShellExecute = false;
         try
         {
-            using var child = Process.Start(info);
-            if (child is null) return true;
+            var child = Process.Start(info);
+            if (child is null) return new Pending(null);
             child.StandardOutput.ReadToEndAsync();
             child.StandardError.ReadToEndAsync();
+            return new Pending(child);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return new Pending(null);
+        }
+    }
+
+    /// <summary>A check under way.</summary>
+    public sealed class Pending(Process? child) : IDisposable
+    {
+        /// <summary>Waits for the child's answer: true when it opened a window; false with what went wrong.</summary>
+        public bool Wait(out string problem)
+        {
+            problem = "";
+            if (child is null) return true;
             if (!child.WaitForExit(TimeSpan.FromSeconds(30)))
             {
                 child.Kill();
@@ -51,10 +66,8 @@ internal static class WindowCheck
                 : "the window could not be opened (no usable display or OpenGL 3.3)";
             return false;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return true;
-        }
+
+        public void Dispose() => child?.Dispose();
     }
 
     /// <summary>This executable again: the app host itself, or the runtime with the game's assembly.</summary>

@@ -4,7 +4,8 @@ namespace Wavewarden.Content.Tests;
 
 public class ContentLoaderTests
 {
-    const string Hero = "heroes/warden.json", Level = "levels/courtyard.json";
+    const string Hero = "heroes/warden.json", Level = "levels/courtyard.json", SafePalette = "palettes/colour-safe.json",
+        Lesson = "tutorial/ruins.json";
 
     [Fact]
     public void The_shipped_content_loads_without_an_error()
@@ -31,6 +32,9 @@ public class ContentLoaderTests
         { Level, "\"kind\": \"aroundHero\"", "\"kind\": \"everywhere\"", "placement.kind: unknown kind 'everywhere' (known: aroundHero)" },
         { Level, "{ \"model\": \"prop.crate\", \"at\": [-6.9, 0.6]", "{ \"model\": \"prop.crates\", \"at\": [-6.9, 0.6]", "props[4].model: no prop type 'prop.crates' in propTypes (known: prop.crate, " },
         { Level, "\"halfSize\": [8.4, 13.4],", "\"halfSize\": [8.4, 13.4], \"halfSize\": [1, 1],", "the field 'halfSize' appears twice" },
+        { Lesson, "\"moveHint\": \"Drag or press {move} to move\",", "\"moveHint\": \"Press {walk} to move\",", "moveHint: '{walk}' names no key (known: " },
+        { SafePalette, "\"gem\": \"#3D8BFF\",", "\"gem\": \"blue\",", "gem: 'blue' is not a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { SafePalette, "\"coin\": \"#FFD23F\",", "\"coins\": \"#FFD23F\",", "coins: unknown field (known fields: " },
     };
 
     [Theory]

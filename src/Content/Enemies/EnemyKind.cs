@@ -10,7 +10,7 @@ public sealed class EnemyKind : ContentKind<EnemyData>
 
     protected override void Check(EnemyData enemy, ContentCheck check)
     {
-        if (enemy.Pattern is AshenGolemPattern golem && golem.Minion == enemy.Id)
+        if (enemy.Pattern is Bosses.BossPattern { Summons: { } minion } && minion == enemy.Id)
             check.Error("pattern.minion", "a boss cannot summon itself");
     }
 }

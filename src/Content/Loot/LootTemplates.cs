@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Loot;
 using Wavewarden.Game.Loot.Wallet;
@@ -70,6 +71,7 @@ public sealed class LootTemplates
             r.LocalOffset = new Vector3(0f, 0.1f, 0.45f * scale);
             r.Material = new Material { EmissionColor = data.Glow, EmissionStrength = 0.12f };
         });
+        body.AddComponent<RoleColour>(c => (c.role, c.parts) = (ColourRole.Coin, RoleColourParts.Emission));
         CombatFeedbackBuilder.AddBlobShadow(coin, 0.5f);
         return coin;
     }
@@ -100,6 +102,7 @@ public sealed class LootTemplates
             r.LocalScale = new Vector3(1.3f, 1f, 1.3f);
             r.Material = new Material(data.Glow) { Opacity = 0.4f, EmissionColor = data.Glow, EmissionStrength = 0.8f };
         });
+        glow.AddComponent<RoleColour>(c => c.role = ColourRole.Potion);
         SpinningBody(potion, "pickup.medkit", 0.1f, 1.15f, new Material { EmissionColor = Color.White, EmissionStrength = 0.2f }, 70f, 0.18f);
         return potion;
     }
@@ -121,6 +124,7 @@ public sealed class LootTemplates
         });
 
         SpinningBody(gem, "pickup.gem", 0.25f, 1.1f, new Material(data.Glow) { EmissionColor = data.Glow, EmissionStrength = 0.45f }, 120f, 0.2f);
+        gem.Transform.Find("Body")!.Entity.AddComponent<RoleColour>(c => c.role = ColourRole.Gem);
         CombatFeedbackBuilder.AddBlobShadow(gem, 0.4f);
         return gem;
     }

@@ -13,7 +13,7 @@ public sealed record PickupData : ContentItem
     public required Color Glow { get; init; }
     [InRange(0, 10000)] public float Value { get; init; }
     /// <summary>Radius of its trigger: the hero takes it by walking this close.</summary>
-    [Positive] public float Reach { get; init; } = 0.7f;
+    [Positive] public required float Reach { get; init; }
     /// <summary>A hurt hero within this distance draws it in, at this speed.</summary>
     [InRange(0, 50)] public float PullRadius { get; init; }
     [InRange(0, 50)] public float PullSpeed { get; init; }

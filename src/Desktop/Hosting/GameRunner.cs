@@ -126,6 +126,8 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             _report.Frames = engine.Clock.FrameCount;
             _report.GameSeconds = engine.Clock.UnscaledTime;
             _report.ScaledSeconds = engine.Clock.GameTime;
+            // Each run reseeds: after --again the last run's seed, not the process's, plays it again.
+            if (ReferenceEquals(Engine.CurrentOrNull, engine)) _report.Seed = Rng.CurrentSeed;
             if (_replay is not null) exit = _replay.Finish(exit, stderr);
         }
         if (exit == DesktopApp.ExitOk && options.Screenshot is not null && _report.Screenshot is null)

@@ -139,6 +139,7 @@ public static partial class IconArt
         new("panel", [(p => Box(p, Vector2.Zero, new Vector2(0.98f, 0.98f), 0.5f), 1f)], Padding.All(32f)),
         new("panel_outline", [(p => MathF.Abs(Box(p, Vector2.Zero, new Vector2(0.9f, 0.9f), 0.42f)) - 0.06f, 1f)], Padding.All(32f)),
         .. SkillIcons(),
+        .. BossIcons(),
     ];
 
     static readonly Vector2[] PlayShape = [new(-0.42f, -0.66f), new(0.68f, 0f), new(-0.42f, 0.66f)];

@@ -91,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
         public int AdditiveCount, BlendedCount;
         public RibbonVertex[] Ribbon = new RibbonVertex[1024];
         public int RibbonCount;
+        public RenderView PassView;
     }
 
     readonly SceneFrame[] _frames = [new(), new()];
@@ -98,7 +99,6 @@ public sealed class SceneRenderer : IDisposable
     SceneFrame? _read;
     SceneFrame? _shown;
     bool _prepared;
-    RenderView _passView;
 
     readonly record struct SceneLighting(Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient, Vector3 CameraPosition,
         Vector3 FogColor, Vector2 FogRange, Vector3 Vignette);
@@ -114,13 +114,14 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Reads the 3D scene the frame shows out of the world: camera, lights, the draw list, particles,
-    /// lines and trails. Makes no window calls, so the game's own thread may do it at the end of an
-    /// update while the window still draws the frame before.
+    /// Reads what the frame shows out of the world: camera, lights, the draw list, particles, lines
+    /// and trails, and lets the passes (the UI) read theirs. Makes no window calls, so the game's own
+    /// thread does it at the end of an update, while the window still draws the frame before.
     /// </summary>
     public void ReadScene(RenderWorld? world)
     {
-        var f = _frames[_nextFrame];
+        var slot = _nextFrame;
+        var f = _frames[slot];
         _nextFrame ^= 1;
         f.Width = Math.Max(1, Screen.Width);
         f.Height = Math.Max(1, Screen.Height);
@@ -132,6 +133,8 @@ public sealed class SceneRenderer : IDisposable
         {
             // Menus without a 3D scene still show their UI.
             f.Background = new RlColor(20, 22, 30, 255);
+            f.PassView = new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity, f.Width, f.Height, slot);
+            PreparePasses(RenderStage.Screen, f.PassView);
             _read = f;
             return;
         }
@@ -146,13 +149,13 @@ public sealed class SceneRenderer : IDisposable
         f.DrawList.Build(world, viewProjection);
         PrepareParticles(f, world);
         PrepareRibbons(f, world, camera);
+        f.PassView = new RenderView(camera, f.View, f.Projection, f.Width, f.Height, slot);
+        PreparePasses(RenderStage.World, f.PassView);
+        PreparePasses(RenderStage.Screen, f.PassView);
         _read = f;
     }
 
-    /// <summary>
-    /// Lets the passes (the UI) read what they show, for the scene last read; the game must stand still.
-    /// Needs the window (fonts and glyphs load here).
-    /// </summary>
+    /// <summary>Takes the frame last read for drawing; needs the window (the first call loads the shaders and meshes).</summary>
     public void Prepare()
     {
         if (!_loaded) Load();
@@ -160,15 +163,6 @@ public sealed class SceneRenderer : IDisposable
         _read = null;
         _shown = f;
         _prepared = true;
-        if (!f.HasCamera)
-        {
-            _passView = new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity, f.Width, f.Height);
-            PreparePasses(RenderStage.Screen, _passView);
-            return;
-        }
-        _passView = new RenderView(f.Camera, f.View, f.Projection, f.Width, f.Height);
-        PreparePasses(RenderStage.World, _passView);
-        PreparePasses(RenderStage.Screen, _passView);
     }
 
     /// <summary>Draws what the last <see cref="Prepare"/> read; touches no game state.</summary>
@@ -181,7 +175,7 @@ public sealed class SceneRenderer : IDisposable
         if (!f.HasCamera)
         {
             LastFrame = default;
-            RunPasses(RenderStage.Screen, _passView, false);
+            RunPasses(RenderStage.Screen, f.PassView, false);
             return;
         }
         var stats = new RenderStats();
@@ -246,9 +240,9 @@ public sealed class SceneRenderer : IDisposable
         // The scene goes to the rasteriser while the UI is laid out into triangles.
         GlFlush.Flush();
 
-        RunPasses(RenderStage.World, _passView, true);
+        RunPasses(RenderStage.World, f.PassView, true);
         Rlgl.DisableDepthTest();
-        RunPasses(RenderStage.Screen, _passView, false);
+        RunPasses(RenderStage.Screen, f.PassView, false);
         LastFrame = stats;
     }
 

@@ -71,9 +71,24 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     Face FaceOf(string? family, bool bold)
     {
-        if (family is not null && family != DefaultFamily && _unknownFamilies.Add(family))
-            Log.Warning($"No font named '{family}': text drawn in {DefaultFamily}.");
+        if (family is not null && family != DefaultFamily)
+        {
+            // Layout (the game's thread) and drawing (the window's) both ask.
+            bool added;
+            lock (_unknownFamilies) added = _unknownFamilies.Add(family);
+            if (added) Log.Warning($"No font named '{family}': text drawn in {DefaultFamily}.");
+        }
         return bold ? _bold : _regular;
+    }
+
+    /// <summary>
+    /// Loads what measuring needs (a texture each face), on the window's thread: afterwards text is
+    /// measured without window calls, so the game's thread may lay it out.
+    /// </summary>
+    public void LoadMetrics()
+    {
+        Measure(_regular);
+        Measure(_bold);
     }
 
     // -- Measuring --------------------------------------------------------------------------

@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     ShaderProgram? _lit, _tiled, _disc, _shadow, _particle;
     ShaderProgram? _current;
     GpuMesh? _shadowQuad, _particleQuad, _discQuad;
+    RibbonBuffer? _ribbons;
     MeshInstance[] _shadowInstances = new MeshInstance[256];
     bool _loaded;
 
@@ -62,6 +63,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 2f).Data);
         _particleQuad = new GpuMesh(new MeshBuilder().Quad(Matrix4x4.CreateScale(2f), Color.White).Data);
         _discQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 1f).Data);
+        _ribbons = new RibbonBuffer();
         _loaded = true;
     }
 
@@ -102,8 +104,6 @@ public sealed class SceneRenderer : IDisposable
 
     readonly record struct SceneLighting(Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient, Vector3 CameraPosition,
         Vector3 FogColor, Vector2 FogRange, Vector3 Vignette);
-
-    readonly record struct RibbonVertex(Vector3 Position, Color Color);
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(RenderWorld? world)
@@ -231,7 +231,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         DrawParticles(glViewProjection, ref stats);
-        DrawRibbons();
+        _ribbons!.Draw(f.Ribbon.AsSpan(0, f.RibbonCount), glViewProjection);
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -386,7 +386,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    /// <summary>Lines and trails as camera-facing ribbons: two triangles a segment, in world space.</summary>
+    /// <summary>Lines and trails as camera-facing ribbons: two triangles a segment, in world space, for one buffer.</summary>
     static void PrepareRibbons(SceneFrame f, RenderWorld world, Camera camera)
     {
         var lines = world.LineRenderers;
@@ -433,24 +433,6 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The prepared ribbons through raylib's batch, with our matrices.</summary>
-    void DrawRibbons()
-    {
-        var f = _shown!;
-        if (f.RibbonCount == 0) return;
-        PushCameraMatrices(f.View, f.Projection);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var v = 0; v < f.RibbonCount; v++)
-        {
-            ref readonly var vertex = ref f.Ribbon[v];
-            var (r, g, b, a) = vertex.Color.ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
-            Rlgl.Vertex3f(vertex.Position.X, vertex.Position.Y, vertex.Position.Z);
-        }
-        Rlgl.End();
-        PopCameraMatrices();
-    }
-
     /// <summary>raylib's own batch draws through our camera from here until <see cref="PopCameraMatrices"/>.</summary>
     static void PushCameraMatrices(Matrix4x4 view, Matrix4x4 projection)
     {
@@ -484,12 +466,14 @@ public sealed class SceneRenderer : IDisposable
         var b0 = b - side * widthB * 0.5f;
         var b1 = b + side * widthB * 0.5f;
         if (f.RibbonCount + 6 > f.Ribbon.Length) Array.Resize(ref f.Ribbon, f.Ribbon.Length * 2);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, colorA);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b0, colorB);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, colorB);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, colorA);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, colorB);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a1, colorA);
+        var ca = RibbonVertex.Pack(colorA);
+        var cb = RibbonVertex.Pack(colorB);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, ca);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b0, cb);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, cb);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, ca);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, cb);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a1, ca);
     }
 
     void PreparePasses(RenderStage stage, in RenderView view)
@@ -536,6 +520,8 @@ public sealed class SceneRenderer : IDisposable
         _shadowQuad?.Dispose();
         _particleQuad?.Dispose();
         _discQuad?.Dispose();
+        _ribbons?.Dispose();
+        _ribbons = null;
         _lit?.Dispose();
         _tiled?.Dispose();
         _disc?.Dispose();

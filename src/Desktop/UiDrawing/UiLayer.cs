@@ -38,12 +38,9 @@ public sealed class UiLayer : IDisposable
     /// <summary>Commands drawn by the last pass (for tools).</summary>
     public int LastCommandCount { get; private set; }
 
-    /// <summary>Adds the UI's passes to the renderer; needs the window (the fonts' measures load here).</summary>
     public void Attach(SceneRenderer renderer)
     {
         Detach();
-        // Painting measures text on the game's thread, which must not load a font's texture.
-        _fonts.LoadMetrics();
         _attached = renderer;
         renderer.AddPass(_screen);
         renderer.AddPass(_world);

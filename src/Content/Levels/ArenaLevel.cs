@@ -239,6 +239,7 @@ public static class ArenaLevel
                 isBossLevel = true,
                 doShowInUI = true,
                 bossName = title,
+                bossSprite = Bosses.BossHealthLink.PortraitOf(part.Enemies.Select(e => e.Enemy)),
             });
         }
         return banners;

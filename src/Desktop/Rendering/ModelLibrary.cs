@@ -43,6 +43,8 @@ public static class ModelLibrary
         [Shooter] = BuildShooter,
         [Bomber] = BuildBomber,
         [Boss] = BuildBoss,
+        [MagmawModel.Name] = MagmawModel.Build,
+        [SentinelModel.Name] = SentinelModel.Build,
         [Crate] = BuildCrate,
         [Pillar] = BuildPillar,
         [Rock] = BuildRock,

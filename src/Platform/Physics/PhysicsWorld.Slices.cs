@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         public readonly List<(ColliderProxy Trigger, ColliderProxy Other)> Hits = new();
         public readonly List<CollisionPair> Pairs = new();
         public readonly List<BodyProxy> Bodies = new();
+        public System.Numerics.Vector3 ExtentMin, ExtentMax;
     }
 
     /// <summary>Jitter2's workers are one pool for the process: engines side by side (tests in parallel) take turns with it.</summary>

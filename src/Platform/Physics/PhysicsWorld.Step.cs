@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         var start = Stopwatch.GetTimestamp();
         FlushPendingAttach();
         RefreshColliders();
+        ReviewJitterMembers();
         PrepareBodies(fixedDeltaTime);
 
         var solveStart = Stopwatch.GetTimestamp();
@@ -156,11 +157,8 @@ public sealed partial class PhysicsWorld
         // A moved static collider (a door, a hazard): Jitter2 keeps its contacts and wakes what rests on it.
         proxy.StaticPosition = staticPosition;
         proxy.StaticRotation = staticRotation;
-        if (!proxy.InJitter)
-        {
-            Refit(proxy);
-            return;
-        }
+        Refit(proxy);
+        if (!proxy.InJitter) return;
         proxy.StaticBody!.Position = staticPosition.ToJ();
         proxy.StaticBody.Orientation = staticRotation.ToJ();
     }

@@ -238,7 +238,8 @@ public static class ArenaLevel
                 showingWave = part.Wave,
                 isBossLevel = true,
                 doShowInUI = true,
-                bossName = title,
+                // A level meeting several bosses names each one; the level's own title is for a boss without one.
+                bossName = Bosses.BossHealthLink.TitleOf(part.Enemies.Select(e => e.Enemy)) ?? title,
                 bossSprite = Bosses.BossHealthLink.PortraitOf(part.Enemies.Select(e => e.Enemy)),
             });
         }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Setup;
-using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Platform;

@@ -31,20 +31,35 @@ public static class AshenGolem
         var slam = SlamBranch(b, a);
         var dash = DashBranch.Build(b, new DashAttack
         {
-            Damage = a.DashDamage, AimTime = a.DashAimTime, Time = a.DashTime, Length = a.DashLength, Width = a.DashLaneWidth,
+            Damage = a.DashDamage,
+            AimTime = a.DashAimTime,
+            Time = a.DashTime,
+            Length = a.DashLength,
+            Width = a.DashLaneWidth,
             Hops = a.DashHops,
         });
         var summon = SummonBranch.Build(b, minion, 1f, new(-2.8f, 1.4f), new(2.8f, 1.4f), new(0f, -2.8f));
-        // Scattered between the golem and the hero, where the fight is.
+        // Meteors and spikes fall where the data aims them, on the way from the golem to the hero.
+        var (meteorAim, spikeAim) = (a.MeteorAim, a.SpikeAim);
         var meteors = MeteorBranch.Build(b, new MeteorRain
         {
-            Count = a.Meteors, Radius = a.MeteorRadius, Damage = a.MeteorDamage, Warning = a.MeteorWarning, Fall = a.MeteorFall,
-            Spread = a.ShowerRadius, Color = a.MeteorColor, Glow = a.MeteorGlow,
-        }, (boss, hero) => Vector3.Lerp(boss, hero, 0.7f));
+            Count = a.Meteors,
+            Radius = a.MeteorRadius,
+            Damage = a.MeteorDamage,
+            Warning = a.MeteorWarning,
+            Fall = a.MeteorFall,
+            Spread = a.ShowerRadius,
+            Color = a.MeteorColor,
+            Glow = a.MeteorGlow,
+        }, (boss, hero) => Vector3.Lerp(boss, hero, meteorAim));
         var spikes = SpikeBranch.Build(b, new SpikeField
         {
-            Count = a.Spikes, Damage = a.SpikeDamage, Warning = a.SpikeWarning, Active = a.SpikeActive, Spread = a.ShowerRadius,
-        }, (boss, _) => boss);
+            Count = a.Spikes,
+            Damage = a.SpikeDamage,
+            Warning = a.SpikeWarning,
+            Active = a.SpikeActive,
+            Spread = a.ShowerRadius,
+        }, (boss, hero) => Vector3.Lerp(boss, hero, spikeAim));
 
         var w = a.Weights;
         var pick = b.Pick((slam, w.Slam), (dash, w.Dash), (meteors, w.Meteors), (spikes, w.Spikes), (summon, w.Summon));

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Wavewarden.Game.Core.Combat;
-using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
-using Wavewarden.Game.Enemies.BehaviourTrees;
-using Wavewarden.Game.Core.Utils;
-using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Game.Core.Ui;
+using Wavewarden.Game.Core.Utils;
+using Wavewarden.Game.Enemies.BehaviourTrees;
+using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Enemies.BehaviourTrees;
 using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Game.Player.Guns;
 using Wavewarden.Game.Player.Projectiles;
-using Wavewarden.Game.Core.Ui;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;

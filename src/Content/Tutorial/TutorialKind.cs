@@ -13,7 +13,7 @@ public sealed class TutorialKind : ContentKind<TutorialData>
     protected override void Check(TutorialData item, ContentCheck check)
     {
         foreach (var (field, text) in new[] { ("moveHint", item.MoveHint), ("fireHint", item.FireHint), ("skillHint", item.SkillHint), ("doneHint", item.DoneHint) })
-        foreach (var token in KeyHints.UnknownTokens(text))
-            check.Error(field, $"'{{{token}}}' names no key ({Known.List(token, KeyHints.KnownTokens)})");
+            foreach (var token in KeyHints.UnknownTokens(text))
+                check.Error(field, $"'{{{token}}}' names no key ({Known.List(token, KeyHints.KnownTokens)})");
     }
 }

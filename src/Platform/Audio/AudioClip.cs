@@ -10,7 +10,11 @@ namespace Wavewarden.Platform;
 [SharedAsset]
 public sealed class AudioClip
 {
-    readonly float[] _samples;
+    float[]? _samples;
+    // A deferred clip's samples: made on first need, or ahead of it on a worker thread by Prepare.
+    readonly Lazy<float[]>? _render;
+    int _prepared;
+    volatile bool _renderEnded;
 
     /// <summary>Copies the samples; values beyond -1..1 are clipped as a speaker would.</summary>
     public AudioClip(string name, int sampleRate, ReadOnlySpan<float> samples, bool streamed = false)
@@ -19,10 +23,8 @@ public sealed class AudioClip
     }
 
     AudioClip(string name, int sampleRate, float[] samples, bool streamed, bool check)
+        : this(name, sampleRate, samples.Length, streamed)
     {
-        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("An audio clip needs a name.", nameof(name));
-        if (sampleRate is < 1000 or > 384000)
-            throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Audio clip '{name}': sample rate {sampleRate} is outside 1000..384000 Hz.");
         if (check)
         {
             for (var i = 0; i < samples.Length; i++)
@@ -32,23 +34,77 @@ public sealed class AudioClip
                 samples[i] = Math.Clamp(s, -1f, 1f);
             }
         }
+        _samples = samples;
+    }
+
+    AudioClip(string name, int sampleRate, int sampleCount, bool streamed, Func<float[]> render)
+        : this(name, sampleRate, sampleCount, streamed)
+    {
+        _render = new Lazy<float[]>(() =>
+        {
+            var samples = render();
+            if (samples.Length != sampleCount)
+                throw new InvalidOperationException($"Audio clip '{name}': its recipe made {samples.Length} samples, not the {sampleCount} it promised.");
+            return samples;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    AudioClip(string name, int sampleRate, int sampleCount, bool streamed)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("An audio clip needs a name.", nameof(name));
+        if (sampleRate is < 1000 or > 384000)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Audio clip '{name}': sample rate {sampleRate} is outside 1000..384000 Hz.");
         Name = name;
         SampleRate = sampleRate;
         Streamed = streamed;
-        _samples = samples;
+        SampleCount = sampleCount;
     }
 
     /// <summary>Takes the array as it is; the synthesiser has already made it clean.</summary>
     internal static AudioClip Adopt(string name, int sampleRate, float[] samples, bool streamed) => new(name, sampleRate, samples, streamed, false);
 
+    /// <summary>
+    /// A clip whose length is known now and whose samples <paramref name="render"/> makes (clean,
+    /// exactly <paramref name="sampleCount"/> of them) only when something needs them: a silent run
+    /// never pays for music it does not play.
+    /// </summary>
+    internal static AudioClip Deferred(string name, int sampleRate, int sampleCount, bool streamed, Func<float[]> render) =>
+        new(name, sampleRate, sampleCount, streamed, render);
+
     public string Name { get; }
     public int SampleRate { get; }
     public int Channels => 1;
-    public int SampleCount => _samples.Length;
-    public ReadOnlySpan<float> Samples => _samples;
+    public int SampleCount { get; }
+
+    /// <summary>The samples; a deferred clip makes them here unless a worker already has (or waits for the one making them).</summary>
+    public ReadOnlySpan<float> Samples => _samples ??= _render!.Value;
+
+    /// <summary>Whether reading the samples returns at once: they are made, or their recipe failed (and reading throws its error).</summary>
+    public bool IsReady => _samples is not null || _renderEnded || _render!.IsValueCreated;
+
+    /// <summary>Starts making a deferred clip's samples on a worker thread, once; a made clip has nothing to do.</summary>
+    public void Prepare()
+    {
+        if (IsReady || Interlocked.Exchange(ref _prepared, 1) != 0) return;
+        // A recipe that fails is reported where the samples are read, on the game's thread.
+        ThreadPool.UnsafeQueueUserWorkItem(static clip =>
+        {
+            try
+            {
+                _ = clip._render!.Value;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+            }
+            finally
+            {
+                clip._renderEnded = true;
+            }
+        }, this, preferLocal: false);
+    }
 
     /// <summary>Seconds.</summary>
-    public float Length => (float)_samples.Length / SampleRate;
+    public float Length => (float)SampleCount / SampleRate;
 
     /// <summary>Played as a music stream by the backend (long loops) rather than as a sound voice.</summary>
     public bool Streamed { get; }
@@ -56,8 +112,9 @@ public sealed class AudioClip
     /// <summary>Samples as signed 16-bit integers, the form most audio devices take.</summary>
     public short[] ToPcm16()
     {
-        var pcm = new short[_samples.Length];
-        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)MathF.Round(_samples[i] * short.MaxValue);
+        var samples = Samples;
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)MathF.Round(samples[i] * short.MaxValue);
         return pcm;
     }
 
@@ -65,7 +122,7 @@ public sealed class AudioClip
     public byte[] ToWav()
     {
         const int header = 44;
-        var dataBytes = _samples.Length * 2;
+        var dataBytes = SampleCount * 2;
         var wav = new byte[header + dataBytes];
         var span = wav.AsSpan();
         "RIFF"u8.CopyTo(span);

@@ -1,0 +1,55 @@
+namespace Wavewarden.Platform.Tests.Audio;
+
+public sealed class DeferredMusicTests
+{
+    static MusicBuilder Song(string name = "song") => new MusicBuilder(name, 120f, 2, sampleRate: 8000)
+        .Pattern(new Tone { Wave = Waveform.Saw, Envelope = Envelope.Pluck, Volume = 0.4f }, "C4 E4 G4 . | A3 - C4 .");
+
+    [Fact]
+    public void A_silent_run_plays_music_through_its_loop_without_ever_making_its_samples()
+    {
+        using var host = new HeadlessHost();
+        var clip = Song().Build();
+        Assert.Equal(2 * 4 * 0.5f, clip.Length, 4);
+        var source = Entity.Create("Music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.Loop = true;
+        });
+        AudioModule.Of(host.Engine).Preload(clip);
+        source.Play();
+        host.StepSeconds(5f);
+
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0.9f, 1.1f);
+        Assert.False(clip.IsReady);
+    }
+
+    [Fact]
+    public void Samples_made_on_a_worker_are_the_ones_made_on_the_spot()
+    {
+        var ahead = Song().Build();
+        ahead.Prepare();
+        ahead.Prepare();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!ahead.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+
+        Assert.True(ahead.IsReady);
+        Assert.Equal(Song().Build().Samples.ToArray(), ahead.Samples.ToArray());
+        Assert.Equal(ahead.SampleCount, ahead.Samples.Length);
+    }
+
+    [Fact]
+    public void A_recipe_that_fails_on_the_worker_fails_where_the_samples_are_read()
+    {
+        var clip = AudioClip.Deferred("broken", 8000, 100, true, () => throw new InvalidOperationException("no notes"));
+        clip.Prepare();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!clip.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+
+        Assert.True(clip.IsReady);
+        Assert.Contains("no notes", Assert.Throws<InvalidOperationException>(() => clip.Samples.Length).Message);
+        var wrongLength = AudioClip.Deferred("short", 8000, 100, true, () => new float[10]);
+        Assert.Contains("10 samples", Assert.Throws<InvalidOperationException>(() => wrongLength.ToWav()).Message);
+    }
+}

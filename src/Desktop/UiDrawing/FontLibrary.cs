@@ -5,8 +5,9 @@ namespace Wavewarden.Desktop.UiDrawing;
 
 /// <summary>
 /// The UI's typeface (Play, regular and bold, shipped in Assets/Fonts) rasterised at a ladder of
-/// pixel sizes, each loaded the first time text needs it. Text is measured with one reference
-/// size so layouts are the same whichever raster draws them; drawing picks the raster nearest
+/// pixel sizes, each loaded the first time text needs it. Text is measured from the font file's
+/// glyphs at one reference size, so layouts are the same whichever raster draws them and measuring
+/// makes no window call (the game's thread lays text out); drawing picks the raster nearest
 /// above the size on screen and scales it down a little. Without the font files the window's
 /// built-in font stands in (one warning).
 /// </summary>
@@ -48,7 +49,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         public readonly bool[] Loaded = new bool[RasterSizes.Length];
         public float[] Advances = [];
         public float BaselineRatio = 0.8f;
-        public bool Measured;
+        public volatile bool Measured;
     }
 
     readonly Face _regular, _bold;
@@ -71,8 +72,13 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     Face FaceOf(string? family, bool bold)
     {
-        if (family is not null && family != DefaultFamily && _unknownFamilies.Add(family))
-            Log.Warning($"No font named '{family}': text drawn in {DefaultFamily}.");
+        if (family is not null && family != DefaultFamily)
+        {
+            // Layout (the game's thread) and drawing (the window's) both ask.
+            bool added;
+            lock (_unknownFamilies) added = _unknownFamilies.Add(family);
+            if (added) Log.Warning($"No font named '{family}': text drawn in {DefaultFamily}.");
+        }
         return bold ? _bold : _regular;
     }
 
@@ -102,26 +108,66 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         return index >= 0 ? index : GlyphTable['?'];
     }
 
+    // Layout measures on the game's thread and drawing on the window's: the first measure of a face reads it once for both.
+    readonly object _measuring = new();
+
     void Measure(Face face)
     {
         if (face.Measured) return;
-        face.Measured = true;
-        if (!EnsureRaster(face, MetricsRaster))
+        lock (_measuring)
         {
-            UseDefault();
-            face.BaselineRatio = 0.8f;
-            return;
+            if (face.Measured) return;
+            if (!ReadMetrics(face))
+            {
+                UseDefault();
+                face.BaselineRatio = 0.8f;
+            }
+            face.Measured = true;
         }
-        var font = face.Rasters[MetricsRaster];
-        var advances = new float[Codepoints.Length];
-        for (var i = 0; i < advances.Length && i < font.GlyphCount; i++)
+    }
+
+    /// <summary>Pen advances and the baseline from the font file's glyphs at the reference size: no texture, no window call.</summary>
+    bool ReadMetrics(Face face)
+    {
+        if (!File.Exists(face.File))
         {
-            var glyph = font.Glyphs[i];
-            advances[i] = (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width) / font.BaseSize;
+            ReportUnusable($"Font file '{face.File}' is missing: text drawn in the built-in font.");
+            return false;
         }
-        face.Advances = advances;
-        var h = font.Glyphs[GlyphTable['H']];
-        face.BaselineRatio = Math.Clamp((h.OffsetY + h.Image.Height) / (float)font.BaseSize, 0.5f, 1f);
+        var bytes = File.ReadAllBytes(face.File);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, RasterSizes[MetricsRaster], codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            ReportUnusable($"Font file '{face.File}' could not be read: text drawn in the built-in font.");
+            return false;
+        }
+        try
+        {
+            var size = (float)RasterSizes[MetricsRaster];
+            var advances = new float[Codepoints.Length];
+            for (var i = 0; i < advances.Length; i++)
+            {
+                var glyph = glyphs[i];
+                advances[i] = (glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width) / size;
+            }
+            face.Advances = advances;
+            var h = glyphs[GlyphTable['H']];
+            face.BaselineRatio = Math.Clamp((h.OffsetY + h.Image.Height) / size, 0.5f, 1f);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+        }
+    }
+
+    void ReportUnusable(string message)
+    {
+        if (!_missingReported) Log.Warning(message);
+        _missingReported = true;
     }
 
     bool EnsureRaster(Face face, int raster)
@@ -130,15 +176,13 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         face.Loaded[raster] = true;
         if (!File.Exists(face.File))
         {
-            if (!_missingReported) Log.Warning($"Font file '{face.File}' is missing: text drawn in the built-in font.");
-            _missingReported = true;
+            ReportUnusable($"Font file '{face.File}' is missing: text drawn in the built-in font.");
             return false;
         }
         var font = Raylib.LoadFontEx(face.File, RasterSizes[raster], Codepoints, Codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount != Codepoints.Length)
         {
-            if (!_missingReported) Log.Warning($"Font file '{face.File}' could not be read: text drawn in the built-in font.");
-            _missingReported = true;
+            ReportUnusable($"Font file '{face.File}' could not be read: text drawn in the built-in font.");
             if (font.Texture.Id != 0) Raylib.UnloadFont(font);
             return false;
         }
@@ -178,8 +222,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             raster = i;
             break;
         }
-        // A raster that failed to load falls back to the one text is measured with.
-        if (!EnsureRaster(face, raster)) raster = MetricsRaster;
+        // A raster that failed to load falls back to the size text is measured at.
+        if (!EnsureRaster(face, raster) && EnsureRaster(face, MetricsRaster)) raster = MetricsRaster;
         return new RasterFont(face.Rasters[raster], face.Advances, null, false);
     }
 

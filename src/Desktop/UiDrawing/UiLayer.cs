@@ -8,7 +8,8 @@ namespace Wavewarden.Desktop.UiDrawing;
 /// <summary>
 /// The UI on the window: screen canvases over the frame by sort order, and world canvases
 /// (health bars) inside the 3D view, each turned to face the camera and drawn far to near over
-/// the scene. Owns the atlas, the fonts and the two passes it adds to the scene renderer.
+/// the scene, all of a pass in one buffer. Owns the atlas, the fonts and the two passes it adds to
+/// the scene renderer.
 /// </summary>
 public sealed class UiLayer : IDisposable
 {
@@ -48,39 +49,51 @@ public sealed class UiLayer : IDisposable
 
     static UiModule? Module => Engine.HasCurrent ? Engine.Current.GetModule<UiModule>() : null;
 
-    // Screen canvases, painted while the game stands still and drawn later.
-    readonly UiCommandList _screenCommands = new();
-    // World canvases, painted one after the other into one list, with where each one's commands lie.
-    readonly UiCommandList _worldCommands = new();
-    (int Start, int Count, CanvasMapping Mapping)[] _worldCanvases = new (int, int, CanvasMapping)[64];
-    int _worldCanvasCount;
+    /// <summary>
+    /// What one frame's UI draws, painted on the game's thread while the game stands still and drawn
+    /// later on the window's: there are two, as the next frame is painted while this one is drawn.
+    /// </summary>
+    sealed class Painted
+    {
+        public readonly UiCommandList Screen = new();
+        // World canvases, painted one after the other into one list, with where each one's commands lie.
+        public readonly UiCommandList World = new();
+        public (int Start, int Count, CanvasMapping Mapping)[] WorldCanvases = new (int, int, CanvasMapping)[64];
+        public int WorldCanvasCount;
+    }
+
+    readonly Painted[] _painted = [new(), new()];
 
     void PrepareScreen(in RenderView view)
     {
-        _screenCommands.Clear();
+        var commands = _painted[view.Slot].Screen;
+        commands.Clear();
         if (Module is not { } module) return;
         var canvases = module.ScreenCanvases;
-        if (canvases.Count > 0) Painter.PaintCanvases(canvases, _screenCommands);
+        if (canvases.Count > 0) Painter.PaintCanvases(canvases, commands);
     }
 
     void DrawScreen(in RenderView view)
     {
-        LastCommandCount = _screenCommands.Count;
-        if (_screenCommands.Count == 0) return;
+        var commands = _painted[view.Slot].Screen;
+        LastCommandCount = commands.Count;
+        if (commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         // Screen pixels, y down, as raylib's own 2D drawing.
         _renderer.Begin(Matrix4x4.CreateOrthographicOffCenter(0f, view.Width, view.Height, 0f, -1f, 1f));
-        _renderer.Draw(_screenCommands.Items, CanvasMapping.Screen);
+        _renderer.Draw(commands.Items, CanvasMapping.Screen);
         _renderer.End();
         Rlgl.EnableBackfaceCulling();
-        _screenCommands.Clear();
+        commands.Clear();
     }
 
     void PrepareWorld(in RenderView view)
     {
-        _worldCommands.Clear();
-        _worldCanvasCount = 0;
+        var painted = _painted[view.Slot];
+        var commands = painted.World;
+        commands.Clear();
+        painted.WorldCanvasCount = 0;
         if (Module is not { } module || view.Camera is not { } viewCamera) return;
         var placedCanvases = PlaceWorldCanvases(module.WorldCanvases, view);
         var count = placedCanvases.Length;
@@ -90,7 +103,7 @@ public sealed class UiLayer : IDisposable
         var right = camera.Right;
         var up = camera.Up;
         var pixelsPerUnitAtOne = view.Height / (2f * MathF.Tan(viewCamera.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        if (_worldCanvases.Length < count) Array.Resize(ref _worldCanvases, Math.Max(count, _worldCanvases.Length * 2));
+        if (painted.WorldCanvases.Length < count) Array.Resize(ref painted.WorldCanvases, Math.Max(count, painted.WorldCanvases.Length * 2));
         for (var i = 0; i < count; i++)
         {
             ref readonly var placed = ref placedCanvases[i];
@@ -101,21 +114,23 @@ public sealed class UiLayer : IDisposable
                 -up.X * sy, -up.Y * sy, -up.Z * sy, 0f,
                 forward.X, forward.Y, forward.Z, 0f,
                 p.X, p.Y, p.Z, 1f);
-            var start = _worldCommands.Count;
-            Painter.PaintCanvas(placed.Canvas, _worldCommands);
-            var painted = _worldCommands.Count - start;
-            if (painted == 0) continue;
-            _worldCanvases[_worldCanvasCount++] = (start, painted, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
+            var start = commands.Count;
+            Painter.PaintCanvas(placed.Canvas, commands);
+            var paintedCount = commands.Count - start;
+            if (paintedCount == 0) continue;
+            painted.WorldCanvases[painted.WorldCanvasCount++] = (start, paintedCount, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
         }
         Array.Clear(_order, 0, count);
     }
 
     void DrawWorld(in RenderView view)
     {
-        LastCommandCount = _worldCommands.Count;
-        if (_worldCanvasCount == 0)
+        var painted = _painted[view.Slot];
+        var commands = painted.World;
+        LastCommandCount = commands.Count;
+        if (painted.WorldCanvasCount == 0)
         {
-            _worldCommands.Clear();
+            commands.Clear();
             return;
         }
         // Bars stay readable over the characters they belong to: no depth test, drawn over the scene.
@@ -123,15 +138,15 @@ public sealed class UiLayer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         _renderer.Begin(view.ViewProjection);
-        var commands = _worldCommands.Items;
-        for (var i = 0; i < _worldCanvasCount; i++)
+        var items = commands.Items;
+        for (var i = 0; i < painted.WorldCanvasCount; i++)
         {
-            var (start, count, mapping) = _worldCanvases[i];
-            _renderer.Draw(commands.Slice(start, count), mapping);
+            var (start, count, mapping) = painted.WorldCanvases[i];
+            _renderer.Draw(items.Slice(start, count), mapping);
         }
         _renderer.End();
-        _worldCommands.Clear();
-        _worldCanvasCount = 0;
+        commands.Clear();
+        painted.WorldCanvasCount = 0;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }

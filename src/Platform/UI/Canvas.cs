@@ -17,6 +17,8 @@ public sealed class Canvas : Component
 
     [NonCloned] internal readonly List<Graphic> DrawItems = new();
     [NonCloned] internal int RegistrationIndex;
+    /// <summary>Enabled and known to the UI module.</summary>
+    [NonCloned] internal bool Registered;
     /// <summary>Something in it changed since its last layout.</summary>
     [NonCloned] internal bool NeedsLayout = true;
     /// <summary>Laid out as a root canvas by the last search for roots (its draw list is its own).</summary>

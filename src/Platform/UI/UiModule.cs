@@ -125,7 +125,8 @@ public sealed class UiModule : EngineModule
         if (Find() is not { } module) return;
         module._elementsChanged = true;
         element.ChangedInPass = module._pass;
-        var canvas = element.ResolvedCanvas is { IsDestroyed: false } laidIn ? laidIn : RootCanvasAbove(element);
+        // The canvas it was laid out in may have been nested since (its rectangle was hidden then).
+        var canvas = element.ResolvedCanvas is { IsDestroyed: false, IsLaidOutRoot: true } laidIn ? laidIn : RootCanvasAbove(element);
         if (canvas is not null) canvas.NeedsLayout = true;
     }
 
@@ -155,19 +156,68 @@ public sealed class UiModule : EngineModule
 
     internal void Register(Canvas canvas)
     {
-        if (_canvases.Contains(canvas)) return;
+        if (canvas.Registered) return;
+        canvas.Registered = true;
         canvas.RegistrationIndex = _registrations++;
         canvas.NeedsLayout = true;
         _canvases.Add(canvas);
-        _rootsChanged = true;
+        _elementsChanged = true;
+        // Lists being laid out are not touched: the roots are searched again before the next pass.
+        if (_rootsChanged || _inPass)
+        {
+            _rootsChanged = true;
+            return;
+        }
+        // Health bars and floating numbers come and go many times a second: a lone canvas joins the
+        // roots by itself; only one that nests in or over another makes the roots be searched again.
+        if (!IsRoot(canvas)) canvas.IsLaidOutRoot = false;
+        else if (HasCanvasBelow(canvas.Transform)) _rootsChanged = true;
+        else AddRoot(canvas);
     }
 
     internal void Unregister(Canvas canvas)
     {
-        if (!_canvases.Remove(canvas)) return;
+        if (!canvas.Registered) return;
+        canvas.Registered = false;
+        _canvases.Remove(canvas);
         canvas.DrawItems.Clear();
+        var wasRoot = canvas.IsLaidOutRoot;
         canvas.IsLaidOutRoot = false;
-        _rootsChanged = true;
+        if (_rootsChanged || _inPass)
+        {
+            _rootsChanged = true;
+            return;
+        }
+        if (!wasRoot) return;
+        (canvas.IsScreenSpace ? _screenCanvases : _worldCanvases).Remove(canvas);
+        // Canvases nested in it become roots of their own.
+        if (HasCanvasBelow(canvas.Transform)) _rootsChanged = true;
+    }
+
+    void AddRoot(Canvas canvas)
+    {
+        canvas.IsLaidOutRoot = true;
+        if (!canvas.IsScreenSpace)
+        {
+            _worldCanvases.Add(canvas);
+            return;
+        }
+        // The newest registration goes after every canvas of the same order.
+        var at = _screenCanvases.Count;
+        while (at > 0 && Compare(_screenCanvases[at - 1], canvas) > 0) at--;
+        _screenCanvases.Insert(at, canvas);
+    }
+
+    static bool HasCanvasBelow(Transform transform)
+    {
+        var children = transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Entity.GetComponent<Canvas>() is { Registered: true }) return true;
+            if (HasCanvasBelow(child)) return true;
+        }
+        return false;
     }
 
     /// <summary>Lays out the canvases something changed in since the last pass (all of them after a setting or screen change).</summary>

@@ -115,3 +115,41 @@ public sealed class IncrementalLayoutTests : UiFixture
         Assert.Equal(0.25f, b.GroupAlpha, 3);
     }
 }
+
+public sealed class CanvasRootTests : UiFixture
+{
+    // Canvases switched on and off, nested and not, in a seeded order: after each change the root
+    // lists kept up as canvases come and go must be what a search of every canvas finds.
+    [Fact]
+    public void Root_lists_kept_as_canvases_come_and_go_match_a_full_search()
+    {
+        var random = new Random(3);
+        var module = Host.Engine.GetModule<UiModule>()!;
+        var canvases = new List<Canvas>();
+        for (var i = 0; i < 12; i++)
+        {
+            var mode = i % 3 == 0 ? CanvasRenderMode.WorldSpace : CanvasRenderMode.ScreenSpace;
+            var canvas = UI.CreateCanvas("C" + i, sortOrder: random.Next(3), mode: mode);
+            // Some nest in an earlier canvas, as a panel's own canvas sits in the HUD.
+            if (i > 2 && i % 2 == 0) canvas.Transform.SetParent(canvases[random.Next(i)].Transform, worldPositionStays: false);
+            UI.Create<Image>("Image" + i, canvas);
+            canvases.Add(canvas);
+        }
+        Host.StepFrames(1);
+        for (var step = 0; step < 400; step++)
+        {
+            var canvas = canvases[random.Next(canvases.Count)];
+            if (random.Next(2) == 0) canvas.Enabled = !canvas.Enabled;
+            else canvas.Entity.SetActive(!canvas.Entity.ActiveSelf);
+            if (random.Next(4) == 0) Host.StepFrames(1);
+
+            var screen = module.ScreenCanvases.ToList();
+            var world = module.WorldCanvases.ToList();
+            var drawn = canvases.Select(c => c.DrawList.ToList()).ToList();
+            module.Relayout();
+            Assert.Equal(module.ScreenCanvases, screen);
+            Assert.Equal(module.WorldCanvases, world);
+            for (var i = 0; i < canvases.Count; i++) Assert.Equal(canvases[i].DrawList, drawn[i]);
+        }
+    }
+}

@@ -258,7 +258,7 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice, IClipStore? st
         {
             wav = clip.Source.ToWav();
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Once per clip: its recipe failed on the worker, and the game plays on without it.
             clip.WavFailed = true;

@@ -113,13 +113,13 @@ public sealed class AudioClip
             _failure?.Throw();
             try
             {
-                var samples = store?.Load(this);
+                var samples = Kept(store);
                 if (samples is null || !IsClean(samples))
                 {
                     samples = _render!();
                     if (samples.Length != SampleCount)
                         throw new InvalidOperationException($"Audio clip '{Name}': its recipe made {samples.Length} samples, not the {SampleCount} it promised.");
-                    store?.Save(this, samples);
+                    Keep(store, samples);
                 }
                 _samples = samples;
                 return samples;
@@ -133,6 +133,32 @@ public sealed class AudioClip
             {
                 _ended = true;
             }
+        }
+    }
+
+    // A store that fails costs the keeping, never the clip.
+    float[]? Kept(IClipStore? store)
+    {
+        try
+        {
+            return store?.Load(this);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Info($"Audio clip '{Name}': its kept samples could not be read ({e.Message}); they are made again.");
+            return null;
+        }
+    }
+
+    void Keep(IClipStore? store, float[] samples)
+    {
+        try
+        {
+            store?.Save(this, samples);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Info($"Audio clip '{Name}': its samples could not be kept ({e.Message}).");
         }
     }
 

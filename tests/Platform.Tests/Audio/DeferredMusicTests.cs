@@ -119,4 +119,19 @@ public sealed class DeferredMusicTests
         Assert.Equal(Song().Build().Samples.ToArray(), clip.Samples.ToArray());
         Assert.Equal(1, store.Saves);
     }
+
+    sealed class BrokenStore : IClipStore
+    {
+        public float[]? Load(AudioClip clip) => throw new IOException("disk on fire");
+        public void Save(AudioClip clip, ReadOnlySpan<float> samples) => throw new UnauthorizedAccessException("read-only");
+    }
+
+    [Fact]
+    public void A_store_that_fails_costs_the_keeping_not_the_music()
+    {
+        var clip = Song().Build();
+        clip.Prepare(new BrokenStore());
+        WaitReady(clip);
+        Assert.Equal(Song().Build().Samples.ToArray(), clip.Samples.ToArray());
+    }
 }

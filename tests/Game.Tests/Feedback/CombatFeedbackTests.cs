@@ -169,6 +169,37 @@ public class CombatFeedbackTests : FeedbackTest
     }
 
     [Fact]
+    public void An_enemy_jostling_on_the_edge_keeps_its_arrow_until_it_comes_well_inside()
+    {
+        var (_, template) = PointerLevel();
+        var enemy = Entity.Create("Grunt");
+        AddHealth(enemy, 10f);
+        var pointer = enemy.AddComponent<PointerGenerator>(p => p.pointerTemplate = template).instantiatedPointer!;
+        enemy.Transform.Position = GroundAt(new Vector2(-40f, 480f));
+        Host.StepFrames(1);
+        Assert.True(pointer.pointer!.ActiveSelf);
+
+        // A few pixels either side of the edge, frame after frame: the arrow stays.
+        for (var i = 0; i < 10; i++)
+        {
+            enemy.Transform.Position = GroundAt(new Vector2(i % 2 == 0 ? 6f : -3f, 480f));
+            Host.StepFrames(1);
+            Assert.True(pointer.pointer.ActiveSelf, $"hidden at step {i}");
+        }
+
+        enemy.Transform.Position = GroundAt(new Vector2(60f, 480f));
+        Host.StepFrames(1);
+        Assert.False(pointer.pointer.ActiveSelf);
+        // Back within the band it stays hidden, and shows again on the edge.
+        enemy.Transform.Position = GroundAt(new Vector2(6f, 480f));
+        Host.StepFrames(1);
+        Assert.False(pointer.pointer.ActiveSelf);
+        enemy.Transform.Position = GroundAt(new Vector2(-1f, 480f));
+        Host.StepFrames(1);
+        Assert.True(pointer.pointer.ActiveSelf);
+    }
+
+    [Fact]
     public void An_enemys_pointer_goes_with_its_death_or_removal_and_a_lone_pointer_hides_without_target()
     {
         var (layer, template) = PointerLevel();

@@ -23,6 +23,8 @@ public sealed class EnemyPointer : Component
     /// what it shows, so a crowd jostling along the edge, or a shaking camera, does not make arrows flicker.
     /// </summary>
     public float hideInside = 0.03f;
+    /// <summary>Arrows shown at once at most, for the enemies nearest the screen's middle (see <see cref="PointerBudget"/>).</summary>
+    public int maxShown = 24;
 
     [NonCloned] RectTransform? _rect;
     [NonCloned] Canvas? _canvas;
@@ -71,9 +73,11 @@ public sealed class EnemyPointer : Component
         screenPosition = new Vector2(p.X, p.Y);
         var margin = pointer.IsAlive() && pointer!.ActiveSelf ? MathF.Min(screenWidth, screenHeight) * hideInside : 0f;
         var inside = p.X > margin && p.X < screenWidth - margin && p.Y > margin && p.Y < screenHeight - margin;
-        ShowArrow(!inside);
+        var fromMiddle = new Vector2(p.X - screenWidth / 2f, p.Y - screenHeight / 2f).LengthSquared();
+        var show = !inside && PointerBudget.Current.Admit(fromMiddle, pointer.IsAlive() && pointer!.ActiveSelf, maxShown);
+        ShowArrow(show);
         // A hidden arrow is placed when it shows again, in that same frame.
-        if (inside) return;
+        if (!show) return;
         var edge = new Vector2(Mathf.Clamp(p.X, screenWidthMin, screenWidthMax), Mathf.Clamp(p.Y, screenHeightMin, screenHeightMax));
         if (_placedAt != edge)
         {

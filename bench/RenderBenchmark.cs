@@ -23,7 +23,8 @@ namespace Wavewarden.Bench;
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
-    const int Width = 540, Height = 960, WarmupFrames = 30;
+    // The warm-up frames let the crowd close in and the renderer's buffers grow to their size before anything is counted.
+    const int Width = 540, Height = 960, WarmupFrames = 150;
 
     static string? _shots;
     static bool _ui = true, _pointers = true, _phases;
@@ -152,11 +153,11 @@ public sealed class RenderBenchmark : IBenchmark
     /// <summary>
     /// Our frame's parts, as the game's window runs them (see <see cref="FramePipeline"/>): the time spent
     /// waiting for the update that ran beside the drawing (with --phases, that update split as the game
-    /// benchmark splits it, up to its late updates; it also lays out the UI and reads the scene), the UI
-    /// reading what it shows, drawing, the swap, the end of the frame.
+    /// benchmark splits it, up to its late updates; it also lays out the UI), the update's thread reading
+    /// the scene and painting the UI for drawing, taking what was read, drawing, the swap, the end of the frame.
     /// </summary>
     static readonly string[] PhaseNames =
-        ["update_wait", .. PhaseProbes.PhaseNames[..^1], "prepare", "submit", "swap", "end_frame"];
+        ["update_wait", .. PhaseProbes.PhaseNames[..^1], "read", "prepare", "submit", "swap", "end_frame"];
     static readonly List<double>[] PhaseTimes = PhaseNames.Select(_ => new List<double>()).ToArray();
     static PhaseProbes? _probes;
     static long _renderAllocated;
@@ -176,14 +177,15 @@ public sealed class RenderBenchmark : IBenchmark
         var pipeline = _pipeline!;
         pipeline.Frame(last: false, () => 1f / 60f);
         ref readonly var t = ref pipeline.Last;
-        _renderAllocated += t.PrepareBytes;
+        _renderAllocated += t.RenderBytes;
         var engineParts = PhaseProbes.PhaseNames.Length - 1;
         PhaseTimes[0].Add(Ms(0, t.UpdateWait));
         for (var i = 0; i < engineParts; i++) PhaseTimes[1 + i].Add(_probes?.Phase(i) ?? 0);
-        PhaseTimes[engineParts + 1].Add(Ms(0, t.Prepare));
-        PhaseTimes[engineParts + 2].Add(Ms(0, t.Submit));
-        PhaseTimes[engineParts + 3].Add(Ms(0, t.Swap));
-        PhaseTimes[engineParts + 4].Add(Ms(0, t.EndFrame));
+        PhaseTimes[engineParts + 1].Add(Ms(0, t.Read));
+        PhaseTimes[engineParts + 2].Add(Ms(0, t.Prepare));
+        PhaseTimes[engineParts + 3].Add(Ms(0, t.Submit));
+        PhaseTimes[engineParts + 4].Add(Ms(0, t.Swap));
+        PhaseTimes[engineParts + 5].Add(Ms(0, t.EndFrame));
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

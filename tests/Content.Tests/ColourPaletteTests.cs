@@ -53,6 +53,8 @@ public class ColourPaletteTests
         var laterShot = Spawn(shotTemplate);
         var laterRing = Ring(Spawn(roster.Bomber));
         var potionGlow = Spawn(roster.Drops.Potion).Transform.Find("Glow")!.Entity;
+        // A copy of a recoloured shot still knows the standard look to go back to.
+        var copyOfLive = Spawn(shot);
         Assert.Equal(palette[ColourRole.EnemyShot], Look(laterShot).Glow);
         Assert.Equal(palette[ColourRole.Telegraph], Look(laterRing).Glow);
         Assert.Equal(palette[ColourRole.Potion], Look(potionGlow).Base.WithAlpha(1f));
@@ -60,6 +62,7 @@ public class ColourPaletteTests
         SetPalette(false);
         Assert.Equal(standard, new[] { coin, gem, shot, ring }.Select(Look).ToArray());
         Assert.Equal(standard[2], Look(laterShot));
+        Assert.Equal(standard[2], Look(copyOfLive));
         // The templates were never touched: a copy spawned now has the standard look.
         Assert.Equal(standard[2], Look(Spawn(shotTemplate)));
         Assert.Empty(game.Log.Errors);

@@ -39,7 +39,8 @@ public static class AshenGolem
             Hops = a.DashHops,
         });
         var summon = SummonBranch.Build(b, minion, 1f, new(-2.8f, 1.4f), new(2.8f, 1.4f), new(0f, -2.8f));
-        // Scattered between the golem and the hero, where the fight is.
+        // Meteors and spikes fall where the data aims them, on the way from the golem to the hero.
+        var (meteorAim, spikeAim) = (a.MeteorAim, a.SpikeAim);
         var meteors = MeteorBranch.Build(b, new MeteorRain
         {
             Count = a.Meteors,
@@ -50,7 +51,7 @@ public static class AshenGolem
             Spread = a.ShowerRadius,
             Color = a.MeteorColor,
             Glow = a.MeteorGlow,
-        }, (boss, hero) => Vector3.Lerp(boss, hero, 0.7f));
+        }, (boss, hero) => Vector3.Lerp(boss, hero, meteorAim));
         var spikes = SpikeBranch.Build(b, new SpikeField
         {
             Count = a.Spikes,
@@ -58,7 +59,7 @@ public static class AshenGolem
             Warning = a.SpikeWarning,
             Active = a.SpikeActive,
             Spread = a.ShowerRadius,
-        }, (boss, _) => boss);
+        }, (boss, hero) => Vector3.Lerp(boss, hero, spikeAim));
 
         var w = a.Weights;
         var pick = b.Pick((slam, w.Slam), (dash, w.Dash), (meteors, w.Meteors), (spikes, w.Spikes), (summon, w.Summon));

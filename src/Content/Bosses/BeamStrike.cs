@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Platform;
 
@@ -31,8 +32,8 @@ public sealed class BeamStrike : Component
         Entity.SetActive(true);
         if (line is null) return;
         line.Width = 0.1f;
-        line.StartColor = color.WithAlpha(0.7f);
-        line.EndColor = color.WithAlpha(0.25f);
+        line.StartColor = SafePalette.Pick(ColourRole.Telegraph, color).WithAlpha(0.7f);
+        line.EndColor = SafePalette.Pick(ColourRole.Telegraph, color).WithAlpha(0.25f);
     }
 
     public void Strike()
@@ -41,8 +42,8 @@ public sealed class BeamStrike : Component
         _struck = false;
         if (line is null) return;
         line.Width = width;
-        line.StartColor = color;
-        line.EndColor = color.WithAlpha(0.8f);
+        line.StartColor = SafePalette.Pick(ColourRole.Hazard, color);
+        line.EndColor = SafePalette.Pick(ColourRole.Hazard, color).WithAlpha(0.8f);
     }
 
     public void Stop()

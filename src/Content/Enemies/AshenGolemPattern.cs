@@ -8,7 +8,7 @@ namespace Wavewarden.Content.Enemies;
 public sealed record AshenGolemPattern : BossPattern
 {
     [Ref("enemy")] public required string Minion { get; init; }
-    [InRange(1, 100)] public int MaxMinions { get; init; } = 6;
+    [InRange(1, 100)] public required int MaxMinions { get; init; }
     public required GolemAttacks Attacks { get; init; }
 
     public override string? Summons => Minion;

@@ -25,8 +25,9 @@ public sealed record EnemyData : ContentItem
     [Positive] public required float Acceleration { get; init; }
     /// <summary>How fast its navigation agent turns, in degrees a second.</summary>
     [Positive] public required float AngularSpeed { get; init; }
-    [InRange(0, 100)] public float AttackRate { get; init; } = 1f;
-    [Positive] public float AttackRange { get; init; } = 6f;
+    /// <summary>Shots a second and how far it aims: only an enemy that shoots uses them, and it needs both.</summary>
+    [InRange(0, 100)] public float? AttackRate { get; init; }
+    [Positive] public float? AttackRange { get; init; }
     /// <summary>Radius of its body and of its place in the crowd.</summary>
     [Positive] public required float Radius { get; init; }
     /// <summary>Height of the model; bars and numbers float above it.</summary>
@@ -54,9 +55,9 @@ public sealed record EnemyData : ContentItem
         Height = Height,
         ModelScale = ModelScale,
         Mass = Mass,
-        AttackRate = AttackRate,
+        AttackRate = AttackRate ?? 0f,
         Dynamic = Pattern.ThrownByPhysics,
-        AttackRange = AttackRange,
+        AttackRange = AttackRange ?? 0f,
         Tint = Tint,
         BodyGlow = BodyGlow,
     };

@@ -12,5 +12,10 @@ public sealed class EnemyKind : ContentKind<EnemyData>
     {
         if (enemy.Pattern is Bosses.BossPattern { Summons: { } minion } && minion == enemy.Id)
             check.Error("pattern.minion", "a boss cannot summon itself");
+        if (enemy.Pattern is RangedPattern)
+        {
+            if (enemy.AttackRange is null) check.Error("attackRange", "missing: a shooting enemy needs how far it aims");
+            if (enemy.AttackRate is null) check.Error("attackRate", "missing: a shooting enemy needs its shots a second");
+        }
     }
 }

@@ -354,6 +354,7 @@ public static class ActiveSkills
         {
             r.radiationAreaRadius = radius;
             r.enemyLayerMask = EnemyMask;
+            r.maxTargets = effect.MaxTargets;
             r.damageGive = new DamageInfo(0f, false, EDamageType.Radiation);
             r.damageMultiplier = level.Multiplier;
             r.waitTime = level.Wait;

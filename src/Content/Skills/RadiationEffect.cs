@@ -7,6 +7,8 @@ namespace Wavewarden.Content.Skills;
 [Variant("radiation")]
 public sealed record RadiationEffect : ActiveEffect<RadiationLevel>
 {
+    /// <summary>The most enemies one burn reaches.</summary>
+    [InRange(1, 1000)] public required int MaxTargets { get; init; }
     /// <summary>The field on the ground, and the ring that swells out to its edge at each burn; both grown to the level's radius.</summary>
     public required ShapeData Floor { get; init; }
     public required ShapeData Pulse { get; init; }

@@ -18,6 +18,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
     bool _screenshotTaken;
     ReplayHosting? _replay = replay;
     float _replayTime;
+    string _dataFolder = "";
 
     public int Run()
     {
@@ -50,6 +51,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         using (QuitSignals.Listen(RequestQuit))
         {
             Log.Info($"Wavewarden starts {(options.Headless ? "headless" : "in a window")} with seed {options.Seed} and the data folder {dataFolder}");
+            _dataFolder = dataFolder;
             return RunGame();
         }
     }
@@ -66,6 +68,19 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         Engine? engine = null;
         var exit = DesktopApp.ExitOk;
         var crashes = 0;
+        // The window's slow parts start first and run while the content loads: a child process
+        // checks that a window opens, and the icons are read from the cache (or painted).
+        IDisposable? display = null;
+        string? noDisplay = null;
+        WindowCheck.Pending? windowCheck = null;
+        Task<(SpriteAtlas Atlas, string? Note)>? icons = null;
+        if (!options.Headless)
+        {
+            if (DisplayProbe.TryFind(out display, out var problem)) windowCheck = WindowCheck.Start();
+            else noDisplay = problem;
+            var cacheFolder = _dataFolder;
+            icons = Task.Run(() => IconArt.LoadAtlas(cacheFolder));
+        }
         try
         {
             // Before the engine opens the data folder: the recording starts from what the run found there.
@@ -80,12 +95,12 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
                 _startup.Mark("scene");
                 RunHeadless(engine);
             }
-            else if (!DisplayProbe.TryFind(out var display, out var problem))
+            else if (noDisplay is not null)
             {
-                stderr.WriteLine($"wavewarden: {problem}");
+                stderr.WriteLine($"wavewarden: {noDisplay}");
                 exit = DesktopApp.ExitNoDisplay;
             }
-            else exit = RunWindow(engine, display);
+            else exit = RunWindow(engine, display, windowCheck!, icons!);
         }
         catch (CommandLineException e)
         {
@@ -99,6 +114,11 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             stderr.WriteLine($"wavewarden: unhandled exception: {e}");
             Log.Write(LogLevel.Information, $"unhandled exception: {e}");
             exit = DesktopApp.ExitFailed;
+        }
+        finally
+        {
+            windowCheck?.Dispose();
+            display?.Dispose();
         }
 
         if (engine is not null)
@@ -181,7 +201,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         }
     }
 
-    int RunWindow(Engine engine, IDisposable? display)
+    int RunWindow(Engine engine, IDisposable? display, WindowCheck.Pending windowCheck, Task<(SpriteAtlas Atlas, string? Note)> icons)
     {
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -193,7 +213,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         using (display)
         {
             // With the display held, a child tries a window first: the library crashes where it should fail.
-            if (!WindowCheck.WindowOpens(out var problem))
+            if (!windowCheck.Wait(out var problem))
             {
                 stderr.WriteLine($"wavewarden: {problem}");
                 return DesktopApp.ExitNoDisplay;
@@ -213,12 +233,15 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var vsync = AppSettings.VSyncCount > 0;
         var targetFps = int.MinValue;
         var renderer = new SceneRenderer();
-        var ui = new UiLayer();
+        var (atlas, atlasNote) = icons.GetAwaiter().GetResult();
+        if (atlasNote is not null) Log.Info(atlasNote);
+        var ui = new UiLayer(atlas: atlas);
         ui.Attach(renderer);
         using var device = new RaylibInputDevice();
         var feeder = new InputFeeder();
         var input = engine.RequireService<InputState>();
-        DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);
+        DesktopAudio.Attach(engine, new RaylibAudioDevice(_dataFolder), headless: false);
+        _startup.Mark("devices");
         var shootThisFrame = false;
         using var pipeline = new FramePipeline(engine, renderer)
         {

@@ -6,18 +6,21 @@ namespace Wavewarden.Desktop.Rendering;
 
 /// <summary>
 /// The window's frame, arranged so the game and the drawing run at the same time. The game's
-/// thread runs an update, lays out the UI and reads the 3D scene it will show; then, while the game
-/// stands still, this thread lets the UI read what it shows and ends the game's frame; then the next
-/// update runs on the game's thread while this thread draws what was read and shows it. The engine
+/// thread runs an update, lays out the UI and reads the 3D scene and the UI it will show; then,
+/// while the game stands still, this thread takes what was read and ends the game's frame; then the
+/// next update runs on the game's thread while this thread draws what was read and shows it. The engine
 /// sees its usual order (update, draw hook, end of frame, next update), one call at a time.
 /// </summary>
 public sealed class FramePipeline : IDisposable
 {
-    /// <summary>Stopwatch ticks of the last frame's parts, and the bytes the renderer allocated reading the UI.</summary>
+    /// <summary>
+    /// Stopwatch ticks of the last frame's parts (Read: the game's thread reading the next frame for
+    /// drawing, the UI painted), and the bytes the renderer allocated reading and drawing.
+    /// </summary>
     public struct Timings
     {
-        public long Prepare, EndFrame, Submit, Swap, UpdateWait;
-        public long PrepareBytes;
+        public long Prepare, EndFrame, Submit, Swap, UpdateWait, Read;
+        public long RenderBytes;
     }
 
     readonly Engine _engine;
@@ -57,12 +60,18 @@ public sealed class FramePipeline : IDisposable
         Update();
     }
 
-    // On the game's thread: the update, the UI's layout, and the scene read for drawing.
+    long _readTicks, _readBytes;
+
+    // On the game's thread: the update, the UI's layout, and the scene and UI read for drawing.
     void Update()
     {
         _engine.BeginFrame(_nextDeltaTime);
         _engine.Draw();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
         _renderer.ReadScene(RenderWorld.Current);
+        _readTicks = Stopwatch.GetTimestamp() - start;
+        _readBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     /// <summary>
@@ -76,7 +85,7 @@ public sealed class FramePipeline : IDisposable
         var t0 = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         _renderer.Prepare();
-        Last.PrepareBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Prepared?.Invoke();
         var t1 = Stopwatch.GetTimestamp();
         _engine.EndFrame();
@@ -91,7 +100,9 @@ public sealed class FramePipeline : IDisposable
         }
         var t3 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        bytes = GC.GetAllocatedBytesForCurrentThread();
         _renderer.Submit();
+        drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         Drawn?.Invoke();
         GlFlush.Flush();
         var t4 = Stopwatch.GetTimestamp();
@@ -99,6 +110,9 @@ public sealed class FramePipeline : IDisposable
         var t5 = Stopwatch.GetTimestamp();
         if (updating) _thread?.End();
         var t6 = Stopwatch.GetTimestamp();
+        // The reading counted is the next frame's; in a steady run every frame reads alike.
+        Last.RenderBytes = drawBytes + _readBytes;
+        Last.Read = _readTicks;
         Last.Prepare = t1 - t0;
         Last.EndFrame = t2 - t1;
         Last.Submit = t4 - t3;

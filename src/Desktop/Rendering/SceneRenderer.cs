@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     ShaderProgram? _lit, _tiled, _disc, _shadow, _particle;
     ShaderProgram? _current;
     GpuMesh? _shadowQuad, _particleQuad, _discQuad;
+    RibbonBuffer? _ribbons;
     MeshInstance[] _shadowInstances = new MeshInstance[256];
     bool _loaded;
 
@@ -62,6 +63,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 2f).Data);
         _particleQuad = new GpuMesh(new MeshBuilder().Quad(Matrix4x4.CreateScale(2f), Color.White).Data);
         _discQuad = new GpuMesh(new MeshBuilder().Plane(Matrix4x4.Identity, Color.White, 1f).Data);
+        _ribbons = new RibbonBuffer();
         _loaded = true;
     }
 
@@ -91,6 +93,7 @@ public sealed class SceneRenderer : IDisposable
         public int AdditiveCount, BlendedCount;
         public RibbonVertex[] Ribbon = new RibbonVertex[1024];
         public int RibbonCount;
+        public RenderView PassView;
     }
 
     readonly SceneFrame[] _frames = [new(), new()];
@@ -98,12 +101,9 @@ public sealed class SceneRenderer : IDisposable
     SceneFrame? _read;
     SceneFrame? _shown;
     bool _prepared;
-    RenderView _passView;
 
     readonly record struct SceneLighting(Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient, Vector3 CameraPosition,
         Vector3 FogColor, Vector2 FogRange, Vector3 Vignette);
-
-    readonly record struct RibbonVertex(Vector3 Position, Color Color);
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(RenderWorld? world)
@@ -114,13 +114,14 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Reads the 3D scene the frame shows out of the world: camera, lights, the draw list, particles,
-    /// lines and trails. Makes no window calls, so the game's own thread may do it at the end of an
-    /// update while the window still draws the frame before.
+    /// Reads what the frame shows out of the world: camera, lights, the draw list, particles, lines
+    /// and trails, and lets the passes (the UI) read theirs. Makes no window calls, so the game's own
+    /// thread does it at the end of an update, while the window still draws the frame before.
     /// </summary>
     public void ReadScene(RenderWorld? world)
     {
-        var f = _frames[_nextFrame];
+        var slot = _nextFrame;
+        var f = _frames[slot];
         _nextFrame ^= 1;
         f.Width = Math.Max(1, Screen.Width);
         f.Height = Math.Max(1, Screen.Height);
@@ -132,6 +133,8 @@ public sealed class SceneRenderer : IDisposable
         {
             // Menus without a 3D scene still show their UI.
             f.Background = new RlColor(20, 22, 30, 255);
+            f.PassView = new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity, f.Width, f.Height, slot);
+            PreparePasses(RenderStage.Screen, f.PassView);
             _read = f;
             return;
         }
@@ -146,13 +149,13 @@ public sealed class SceneRenderer : IDisposable
         f.DrawList.Build(world, viewProjection);
         PrepareParticles(f, world);
         PrepareRibbons(f, world, camera);
+        f.PassView = new RenderView(camera, f.View, f.Projection, f.Width, f.Height, slot);
+        PreparePasses(RenderStage.World, f.PassView);
+        PreparePasses(RenderStage.Screen, f.PassView);
         _read = f;
     }
 
-    /// <summary>
-    /// Lets the passes (the UI) read what they show, for the scene last read; the game must stand still.
-    /// Needs the window (fonts and glyphs load here).
-    /// </summary>
+    /// <summary>Takes the frame last read for drawing; needs the window (the first call loads the shaders and meshes).</summary>
     public void Prepare()
     {
         if (!_loaded) Load();
@@ -160,15 +163,6 @@ public sealed class SceneRenderer : IDisposable
         _read = null;
         _shown = f;
         _prepared = true;
-        if (!f.HasCamera)
-        {
-            _passView = new RenderView(null, Matrix4x4.Identity, Matrix4x4.Identity, f.Width, f.Height);
-            PreparePasses(RenderStage.Screen, _passView);
-            return;
-        }
-        _passView = new RenderView(f.Camera, f.View, f.Projection, f.Width, f.Height);
-        PreparePasses(RenderStage.World, _passView);
-        PreparePasses(RenderStage.Screen, _passView);
     }
 
     /// <summary>Draws what the last <see cref="Prepare"/> read; touches no game state.</summary>
@@ -181,7 +175,7 @@ public sealed class SceneRenderer : IDisposable
         if (!f.HasCamera)
         {
             LastFrame = default;
-            RunPasses(RenderStage.Screen, _passView, false);
+            RunPasses(RenderStage.Screen, f.PassView, false);
             return;
         }
         var stats = new RenderStats();
@@ -237,7 +231,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         DrawParticles(glViewProjection, ref stats);
-        DrawRibbons();
+        _ribbons!.Draw(f.Ribbon.AsSpan(0, f.RibbonCount), glViewProjection);
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -246,9 +240,9 @@ public sealed class SceneRenderer : IDisposable
         // The scene goes to the rasteriser while the UI is laid out into triangles.
         GlFlush.Flush();
 
-        RunPasses(RenderStage.World, _passView, true);
+        RunPasses(RenderStage.World, f.PassView, true);
         Rlgl.DisableDepthTest();
-        RunPasses(RenderStage.Screen, _passView, false);
+        RunPasses(RenderStage.Screen, f.PassView, false);
         LastFrame = stats;
     }
 
@@ -392,7 +386,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    /// <summary>Lines and trails as camera-facing ribbons: two triangles a segment, in world space.</summary>
+    /// <summary>Lines and trails as camera-facing ribbons: two triangles a segment, in world space, for one buffer.</summary>
     static void PrepareRibbons(SceneFrame f, RenderWorld world, Camera camera)
     {
         var lines = world.LineRenderers;
@@ -439,24 +433,6 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The prepared ribbons through raylib's batch, with our matrices.</summary>
-    void DrawRibbons()
-    {
-        var f = _shown!;
-        if (f.RibbonCount == 0) return;
-        PushCameraMatrices(f.View, f.Projection);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var v = 0; v < f.RibbonCount; v++)
-        {
-            ref readonly var vertex = ref f.Ribbon[v];
-            var (r, g, b, a) = vertex.Color.ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
-            Rlgl.Vertex3f(vertex.Position.X, vertex.Position.Y, vertex.Position.Z);
-        }
-        Rlgl.End();
-        PopCameraMatrices();
-    }
-
     /// <summary>raylib's own batch draws through our camera from here until <see cref="PopCameraMatrices"/>.</summary>
     static void PushCameraMatrices(Matrix4x4 view, Matrix4x4 projection)
     {
@@ -490,12 +466,14 @@ public sealed class SceneRenderer : IDisposable
         var b0 = b - side * widthB * 0.5f;
         var b1 = b + side * widthB * 0.5f;
         if (f.RibbonCount + 6 > f.Ribbon.Length) Array.Resize(ref f.Ribbon, f.Ribbon.Length * 2);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, colorA);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b0, colorB);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, colorB);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, colorA);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, colorB);
-        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a1, colorA);
+        var ca = RibbonVertex.Pack(colorA);
+        var cb = RibbonVertex.Pack(colorB);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, ca);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b0, cb);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, cb);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a0, ca);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(b1, cb);
+        f.Ribbon[f.RibbonCount++] = new RibbonVertex(a1, ca);
     }
 
     void PreparePasses(RenderStage stage, in RenderView view)
@@ -542,6 +520,8 @@ public sealed class SceneRenderer : IDisposable
         _shadowQuad?.Dispose();
         _particleQuad?.Dispose();
         _discQuad?.Dispose();
+        _ribbons?.Dispose();
+        _ribbons = null;
         _lit?.Dispose();
         _tiled?.Dispose();
         _disc?.Dispose();

@@ -5,14 +5,16 @@ namespace Wavewarden.Desktop.UiDrawing;
 
 /// <summary>
 /// The UI's typeface (Play, regular and bold, shipped in Assets/Fonts) rasterised at a ladder of
-/// pixel sizes, each loaded the first time text needs it. Text is measured with one reference
-/// size so layouts are the same whichever raster draws them; drawing picks the raster nearest
+/// pixel sizes, each loaded the first time text needs it. Text is measured from the font file's
+/// glyphs at one reference size, so layouts are the same whichever raster draws them and measuring
+/// makes no window call (the game's thread lays text out); drawing picks the raster nearest
 /// above the size on screen and scales it down a little. Without the font files the window's
 /// built-in font stands in (one warning).
 /// </summary>
 internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 {
     public const string DefaultFamily = "Play";
+    const uint DefaultKey = 1;
     static readonly int[] RasterSizes = [14, 20, 28, 40, 56, 80, 112];
     const int MetricsRaster = 4; // 56 px
     const float LineSpacing = 1.18f;
@@ -41,14 +43,17 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         return table;
     }
 
-    sealed class Face(string file)
+    sealed class Face(string file, uint key)
     {
         public readonly string File = file;
+        /// <summary>Tells this face's rasters apart in the glyph cache: the raster index is added.</summary>
+        public readonly uint Key = key;
+        public byte[]? Data;
         public readonly Font[] Rasters = new Font[RasterSizes.Length];
         public readonly bool[] Loaded = new bool[RasterSizes.Length];
         public float[] Advances = [];
         public float BaselineRatio = 0.8f;
-        public bool Measured;
+        public volatile bool Measured;
     }
 
     readonly Face _regular, _bold;
@@ -60,8 +65,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     public FontLibrary(string folder)
     {
-        _regular = new Face(Path.Combine(folder, "Play-Regular.ttf"));
-        _bold = new Face(Path.Combine(folder, "Play-Bold.ttf"));
+        _regular = new Face(Path.Combine(folder, "Play-Regular.ttf"), 16);
+        _bold = new Face(Path.Combine(folder, "Play-Bold.ttf"), 32);
     }
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
@@ -71,8 +76,13 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     Face FaceOf(string? family, bool bold)
     {
-        if (family is not null && family != DefaultFamily && _unknownFamilies.Add(family))
-            Log.Warning($"No font named '{family}': text drawn in {DefaultFamily}.");
+        if (family is not null && family != DefaultFamily)
+        {
+            // Layout (the game's thread) and drawing (the window's) both ask.
+            bool added;
+            lock (_unknownFamilies) added = _unknownFamilies.Add(family);
+            if (added) Log.Warning($"No font named '{family}': text drawn in {DefaultFamily}.");
+        }
         return bold ? _bold : _regular;
     }
 
@@ -102,16 +112,28 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         return index >= 0 ? index : GlyphTable['?'];
     }
 
+    // Fonts load as the game's thread lays text out and builds it into quads; a test or tool may ask from another.
+    readonly object _measuring = new();
+
     void Measure(Face face)
     {
         if (face.Measured) return;
-        face.Measured = true;
-        if (!EnsureRaster(face, MetricsRaster))
+        lock (_measuring)
         {
-            UseDefault();
-            face.BaselineRatio = 0.8f;
-            return;
+            if (face.Measured) return;
+            if (!ReadMetrics(face))
+            {
+                UseDefault();
+                face.BaselineRatio = 0.8f;
+            }
+            face.Measured = true;
         }
+    }
+
+    /// <summary>Pen advances and the baseline from the face's glyphs at the reference size.</summary>
+    bool ReadMetrics(Face face)
+    {
+        if (!EnsureRaster(face, MetricsRaster)) return false;
         var font = face.Rasters[MetricsRaster];
         var advances = new float[Codepoints.Length];
         for (var i = 0; i < advances.Length && i < font.GlyphCount; i++)
@@ -122,29 +144,47 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         face.Advances = advances;
         var h = font.Glyphs[GlyphTable['H']];
         face.BaselineRatio = Math.Clamp((h.OffsetY + h.Image.Height) / (float)font.BaseSize, 0.5f, 1f);
+        return true;
     }
 
+    void ReportUnusable(string message)
+    {
+        if (!_missingReported) Log.Warning(message);
+        _missingReported = true;
+    }
+
+    /// <summary>
+    /// The face's glyphs at one raster size, rasterised from the font file into pictures in memory:
+    /// drawing copies the ones it needs into the UI's own texture, so no font texture is made and the
+    /// game's thread may load a raster while it lays text out.
+    /// </summary>
     bool EnsureRaster(Face face, int raster)
     {
-        if (face.Loaded[raster]) return face.Rasters[raster].Texture.Id != 0;
-        face.Loaded[raster] = true;
-        if (!File.Exists(face.File))
+        lock (_measuring)
         {
-            if (!_missingReported) Log.Warning($"Font file '{face.File}' is missing: text drawn in the built-in font.");
-            _missingReported = true;
-            return false;
+            if (face.Loaded[raster]) return face.Rasters[raster].GlyphCount > 0;
+            face.Loaded[raster] = true;
+            if (!File.Exists(face.File))
+            {
+                ReportUnusable($"Font file '{face.File}' is missing: text drawn in the built-in font.");
+                return false;
+            }
+            face.Data ??= File.ReadAllBytes(face.File);
+            var size = RasterSizes[raster];
+            GlyphInfo* glyphs;
+            fixed (byte* data = face.Data)
+            fixed (int* codepoints = Codepoints)
+                glyphs = Raylib.LoadFontData(data, face.Data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                ReportUnusable($"Font file '{face.File}' could not be read: text drawn in the built-in font.");
+                return false;
+            }
+            var recs = (Rectangle*)Raylib.MemAlloc((uint)(Codepoints.Length * sizeof(Rectangle)));
+            for (var i = 0; i < Codepoints.Length; i++) recs[i] = new Rectangle(0f, 0f, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            face.Rasters[raster] = new Font { BaseSize = size, GlyphCount = Codepoints.Length, Glyphs = glyphs, Recs = recs };
+            return true;
         }
-        var font = Raylib.LoadFontEx(face.File, RasterSizes[raster], Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount != Codepoints.Length)
-        {
-            if (!_missingReported) Log.Warning($"Font file '{face.File}' could not be read: text drawn in the built-in font.");
-            _missingReported = true;
-            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
-            return false;
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        face.Rasters[raster] = font;
-        return true;
     }
 
     void UseDefault()
@@ -170,7 +210,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     {
         var face = FaceOf(family, bold);
         Measure(face);
-        if (_useDefault) return new RasterFont(_default, null, _defaultAdvances, true);
+        if (_useDefault) return new RasterFont(_default, DefaultKey, null, _defaultAdvances, true);
         var raster = RasterSizes.Length - 1;
         for (var i = 0; i < RasterSizes.Length; i++)
         {
@@ -178,9 +218,9 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             raster = i;
             break;
         }
-        // A raster that failed to load falls back to the one text is measured with.
-        if (!EnsureRaster(face, raster)) raster = MetricsRaster;
-        return new RasterFont(face.Rasters[raster], face.Advances, null, false);
+        // A raster that failed to load falls back to the size text is measured at.
+        if (!EnsureRaster(face, raster) && EnsureRaster(face, MetricsRaster)) raster = MetricsRaster;
+        return new RasterFont(face.Rasters[raster], face.Key + (uint)raster, face.Advances, null, false);
     }
 
     public void Dispose()
@@ -189,7 +229,12 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         {
             for (var i = 0; i < face.Rasters.Length; i++)
             {
-                if (face.Loaded[i] && face.Rasters[i].Texture.Id != 0) Raylib.UnloadFont(face.Rasters[i]);
+                var font = face.Rasters[i];
+                if (face.Loaded[i] && font.GlyphCount > 0)
+                {
+                    Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+                    Raylib.MemFree(font.Recs);
+                }
                 face.Loaded[i] = false;
                 face.Rasters[i] = default;
             }
@@ -197,10 +242,11 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>One raster of a face: the glyph pictures and the pen advances shared with layout.</summary>
-    internal readonly struct RasterFont(Font font, float[]? advances, float[]? defaultAdvances, bool builtIn)
+    /// <summary>One raster of a face: the glyph pictures and the pen advances shared with layout; the key tells it apart from the others.</summary>
+    internal readonly struct RasterFont(Font font, uint key, float[]? advances, float[]? defaultAdvances, bool builtIn)
     {
         public Font Font { get; } = font;
+        public uint Key { get; } = key;
 
         public int GlyphIndex(char c) => builtIn ? Raylib.GetGlyphIndex(Font, c < 127 ? c : '?') : IndexOf(c);
 

@@ -8,7 +8,8 @@ namespace Wavewarden.Desktop.UiDrawing;
 /// <summary>
 /// The UI on the window: screen canvases over the frame by sort order, and world canvases
 /// (health bars) inside the 3D view, each turned to face the camera and drawn far to near over
-/// the scene. Owns the atlas, the fonts and the two passes it adds to the scene renderer.
+/// the scene, all of a pass in one buffer. Owns the atlas, the fonts and the two passes it adds to
+/// the scene renderer.
 /// </summary>
 public sealed class UiLayer : IDisposable
 {
@@ -21,9 +22,10 @@ public sealed class UiLayer : IDisposable
     Frustum _frustum;
     SceneRenderer? _attached;
 
-    public UiLayer(string? fontFolder = null)
+    /// <param name="atlas">The icons, when the host has them ready (read from its cache); else they are painted here.</param>
+    public UiLayer(string? fontFolder = null, SpriteAtlas? atlas = null)
     {
-        Atlas = IconArt.BuildAtlas();
+        Atlas = atlas ?? IconArt.BuildAtlas();
         _fonts = new FontLibrary(fontFolder ?? FontLibrary.DefaultFolder);
         _renderer = new UiRenderer(Atlas, _fonts);
         Painter = new UiPainter(Atlas, _fonts);
@@ -34,7 +36,7 @@ public sealed class UiLayer : IDisposable
     public SpriteAtlas Atlas { get; }
     public UiPainter Painter { get; }
 
-    /// <summary>Commands drawn by the last pass (for tools).</summary>
+    /// <summary>Commands painted for the last screen pass (for tools).</summary>
     public int LastCommandCount { get; private set; }
 
     public void Attach(SceneRenderer renderer)
@@ -47,90 +49,90 @@ public sealed class UiLayer : IDisposable
 
     static UiModule? Module => Engine.HasCurrent ? Engine.Current.GetModule<UiModule>() : null;
 
-    // Screen canvases, painted while the game stands still and drawn later.
-    readonly UiCommandList _screenCommands = new();
-    // World canvases, painted one after the other into one list, with where each one's commands lie.
-    readonly UiCommandList _worldCommands = new();
-    (int Start, int Count, CanvasMapping Mapping)[] _worldCanvases = new (int, int, CanvasMapping)[64];
-    int _worldCanvasCount;
+    /// <summary>
+    /// What one frame's UI draws, painted and built into quads on the game's thread while the game
+    /// stands still, and drawn later on the window's: there are two, as the next frame is built
+    /// while this one is drawn.
+    /// </summary>
+    sealed class Built
+    {
+        public readonly UiBatch Screen = new(), World = new();
+    }
+
+    readonly Built[] _built = [new(), new()];
+    // The commands painted for the pass being built: turned into quads at once.
+    readonly UiCommandList _commands = new();
 
     void PrepareScreen(in RenderView view)
     {
-        _screenCommands.Clear();
-        if (Module is not { } module) return;
-        var canvases = module.ScreenCanvases;
-        if (canvases.Count > 0) Painter.PaintCanvases(canvases, _screenCommands);
+        var batch = _built[view.Slot].Screen;
+        _commands.Clear();
+        if (Module is { } module && module.ScreenCanvases.Count > 0) Painter.PaintCanvases(module.ScreenCanvases, _commands);
+        _renderer.Begin(batch);
+        _renderer.Add(_commands.Items, CanvasMapping.Screen);
+        _renderer.End();
+        LastCommandCount = _commands.Count;
+        _commands.Clear();
     }
 
     void DrawScreen(in RenderView view)
     {
-        LastCommandCount = _screenCommands.Count;
-        if (_screenCommands.Count == 0) return;
+        var batch = _built[view.Slot].Screen;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         // Screen pixels, y down, as raylib's own 2D drawing.
-        _renderer.Begin(Matrix4x4.CreateOrthographicOffCenter(0f, view.Width, view.Height, 0f, -1f, 1f));
-        _renderer.Draw(_screenCommands.Items, CanvasMapping.Screen);
-        _renderer.End();
+        _renderer.Draw(batch, Matrix4x4.CreateOrthographicOffCenter(0f, view.Width, view.Height, 0f, -1f, 1f));
         Rlgl.EnableBackfaceCulling();
-        _screenCommands.Clear();
     }
 
     void PrepareWorld(in RenderView view)
     {
-        _worldCommands.Clear();
-        _worldCanvasCount = 0;
-        if (Module is not { } module || view.Camera is not { } viewCamera) return;
-        var placedCanvases = PlaceWorldCanvases(module.WorldCanvases, view);
-        var count = placedCanvases.Length;
-        if (count == 0) return;
-        var camera = viewCamera.Transform;
-        var forward = camera.Forward;
-        var right = camera.Right;
-        var up = camera.Up;
-        var pixelsPerUnitAtOne = view.Height / (2f * MathF.Tan(viewCamera.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        if (_worldCanvases.Length < count) Array.Resize(ref _worldCanvases, Math.Max(count, _worldCanvases.Length * 2));
-        for (var i = 0; i < count; i++)
+        var batch = _built[view.Slot].World;
+        _renderer.Begin(batch);
+        try
         {
-            ref readonly var placed = ref placedCanvases[i];
-            var (sx, sy, p) = (placed.ScaleX, placed.ScaleY, placed.Position);
-            // Canvas x runs along the camera's right, canvas y (down) against its up.
-            var toWorld = new Matrix4x4(
-                right.X * sx, right.Y * sx, right.Z * sx, 0f,
-                -up.X * sy, -up.Y * sy, -up.Z * sy, 0f,
-                forward.X, forward.Y, forward.Z, 0f,
-                p.X, p.Y, p.Z, 1f);
-            var start = _worldCommands.Count;
-            Painter.PaintCanvas(placed.Canvas, _worldCommands);
-            var painted = _worldCommands.Count - start;
-            if (painted == 0) continue;
-            _worldCanvases[_worldCanvasCount++] = (start, painted, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
+            if (Module is not { } module || view.Camera is not { } viewCamera) return;
+            var placedCanvases = PlaceWorldCanvases(module.WorldCanvases, view);
+            var count = placedCanvases.Length;
+            if (count == 0) return;
+            var camera = viewCamera.Transform;
+            var forward = camera.Forward;
+            var right = camera.Right;
+            var up = camera.Up;
+            var pixelsPerUnitAtOne = view.Height / (2f * MathF.Tan(viewCamera.FieldOfView * Mathf.Deg2Rad * 0.5f));
+            for (var i = 0; i < count; i++)
+            {
+                ref readonly var placed = ref placedCanvases[i];
+                var (sx, sy, p) = (placed.ScaleX, placed.ScaleY, placed.Position);
+                // Canvas x runs along the camera's right, canvas y (down) against its up.
+                var toWorld = new Matrix4x4(
+                    right.X * sx, right.Y * sx, right.Z * sx, 0f,
+                    -up.X * sy, -up.Y * sy, -up.Z * sy, 0f,
+                    forward.X, forward.Y, forward.Z, 0f,
+                    p.X, p.Y, p.Z, 1f);
+                _commands.Clear();
+                Painter.PaintCanvas(placed.Canvas, _commands);
+                if (_commands.Count == 0) continue;
+                _renderer.Add(_commands.Items, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
+            }
+            _commands.Clear();
+            Array.Clear(_order, 0, count);
         }
-        Array.Clear(_order, 0, count);
+        finally
+        {
+            _renderer.End();
+        }
     }
 
     void DrawWorld(in RenderView view)
     {
-        LastCommandCount = _worldCommands.Count;
-        if (_worldCanvasCount == 0)
-        {
-            _worldCommands.Clear();
-            return;
-        }
+        var batch = _built[view.Slot].World;
+        if (batch.Quads == 0 && batch.Uploads.Count == 0) return;
         // Bars stay readable over the characters they belong to: no depth test, drawn over the scene.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        _renderer.Begin(view.ViewProjection);
-        var commands = _worldCommands.Items;
-        for (var i = 0; i < _worldCanvasCount; i++)
-        {
-            var (start, count, mapping) = _worldCanvases[i];
-            _renderer.Draw(commands.Slice(start, count), mapping);
-        }
-        _renderer.End();
-        _worldCommands.Clear();
-        _worldCanvasCount = 0;
+        _renderer.Draw(batch, view.ViewProjection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }

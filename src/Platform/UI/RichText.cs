@@ -21,7 +21,12 @@ public static class RichText
             runs.Add(new TextRun(0, text.Length, null, false, false, 0f));
             return text;
         }
+        return ParseTags(text, runs);
+    }
 
+    // Apart from the plain path, so text without tags (numbers that change every frame) allocates no closure.
+    static string ParseTags(string text, List<TextRun> runs)
+    {
         var plain = new StringBuilder(text.Length);
         var colors = new List<Color>();
         var sizes = new List<float>();

@@ -260,6 +260,12 @@ public class SettingsPageTests
                 game.Step();
                 game.Keyboard.Tap(Key.P);
                 Assert.Equal("P / START", Named("Pause change").Transform.Parent!.Find("Value")!.Entity.GetComponent<Label>()!.Text);
+                game.Pointer.Click(Named("Confirm change"));
+                game.Step();
+                game.Keyboard.Tap(Key.Space);
+                game.Step();
+                Assert.Equal("Arrows or Tab move the focus, Space chooses",
+                    Entity.FindObjectsOfType<Label>().Single(l => l.Entity.Name == "Keys hint").Text);
 
                 // A key another action had is swapped over, so no two share one.
                 game.Pointer.Click(Named("MoveUp change"));

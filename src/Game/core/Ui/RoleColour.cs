@@ -14,23 +14,21 @@ public sealed class RoleColour : Component
     /// <summary>Glow the mesh has at least in the safe palette: a mesh coloured by its model needs light of its own to take the new hue.</summary>
     public float safeGlow;
 
-    [NonCloned] bool _kept;
+    // The standard look is copied with the component, so a copy of a recoloured entity still knows it.
+    bool _kept;
+    Color _base, _emission;
+    float _glow;
+    (Color Start, Color End)[]? _standardGradients;
+    [NonCloned] bool _found;
     [NonCloned] MeshRenderer? _mesh;
-    [NonCloned] Color _base, _emission;
-    [NonCloned] float _glow;
     [NonCloned] Renderer[]? _gradients;
-    [NonCloned] (Color Start, Color End)[]? _standardGradients;
 
-    protected override void OnEnable()
-    {
-        if (!_kept) Keep();
-        Apply();
-    }
+    protected override void OnEnable() => Apply();
 
     /// <summary>Sets the colours the palette setting asks for now.</summary>
     public void Apply()
     {
-        if (!_kept) Keep();
+        if (!_found) Find();
         if (_mesh is not null)
         {
             var material = _mesh.Material;
@@ -49,19 +47,16 @@ public sealed class RoleColour : Component
         }
     }
 
-    void Keep()
+    void Find()
     {
-        _kept = true;
+        _found = true;
         _mesh = GetComponent<MeshRenderer>();
-        if (_mesh is not null)
-        {
-            _base = _mesh.Material.BaseColor;
-            _emission = _mesh.Material.EmissionColor;
-            _glow = _mesh.Material.EmissionStrength;
-        }
-        if ((parts & RoleColourParts.Gradient) == 0) return;
-        _gradients = Entity.GetComponents<Renderer>().Where(r => r is TrailRenderer or LineRenderer or ParticleSystem).ToArray();
-        _standardGradients = _gradients.Select(GradientOf).ToArray();
+        if ((parts & RoleColourParts.Gradient) != 0)
+            _gradients = Entity.GetComponents<Renderer>().Where(r => r is TrailRenderer or LineRenderer or ParticleSystem).ToArray();
+        if (_kept) return;
+        _kept = true;
+        if (_mesh is not null) (_base, _emission, _glow) = (_mesh.Material.BaseColor, _mesh.Material.EmissionColor, _mesh.Material.EmissionStrength);
+        _standardGradients = _gradients?.Select(GradientOf).ToArray();
     }
 
     static (Color, Color) GradientOf(Renderer renderer) => renderer switch

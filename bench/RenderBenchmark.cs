@@ -23,7 +23,8 @@ namespace Wavewarden.Bench;
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
-    const int Width = 540, Height = 960, WarmupFrames = 30;
+    // The warm-up frames let the crowd close in and the renderer's buffers grow to their size before anything is counted.
+    const int Width = 540, Height = 960, WarmupFrames = 150;
 
     static string? _shots;
     static bool _ui = true, _pointers = true, _phases;

@@ -185,7 +185,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Add(this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     public void SetAsFirstSibling()
@@ -193,7 +193,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(0, this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -201,7 +201,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(Math.Clamp(index, 0, _parent.ChildList.Count), this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     /// <summary>Direct or nested child by name; a path "a/b" walks down by names.</summary>
@@ -291,6 +291,12 @@ public sealed class Transform
     void UiShapeChanged()
     {
         if (Ui is { IsCanvasRoot: false }) UiModule.MarkElementChanged(Ui);
+    }
+
+    // Sibling order is draw order: the canvas's draw list is collected again.
+    void UiOrderChanged()
+    {
+        if (Ui is { IsCanvasRoot: false }) UiModule.MarkElementChanged(Ui, drawOrder: true);
     }
 
     void MarkDirty()

@@ -14,14 +14,14 @@ sealed class CrowdScenario : IDisposable
     public readonly record struct Result(
         double FrameMedian, double FrameP99, double PhysicsMedian, double SolveMedian, double DeliverMedian,
         double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame,
-        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian, double FairRawMedian, int FairRawBodies);
+        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian, double FairRawMedian, int FairRawBodies, double StepBytes);
 
     readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f, installers: Content.Setup.ContentInstallers.All);
     readonly PhysicsWorld _physics;
     readonly JitterMirror _mirror;
     readonly FrameSamples _fairRaw;
     readonly FrameSamples _frames, _physicsTimes, _solveTimes, _deliverTimes, _prepare, _finish, _contacts, _triggers;
-    long _mainThreadBytes, _jitterBytes, _totalBytes;
+    long _mainThreadBytes, _jitterBytes, _totalBytes, _stepBytes;
     int _measured, _hitsBefore;
 
     public CrowdScenario(PhysicsBenchOptions options, AgentShape shape, int agents)
@@ -64,6 +64,7 @@ sealed class CrowdScenario : IDisposable
         _totalBytes += totalAfter - totalBefore;
         _mainThreadBytes += allocated;
         _jitterBytes += _physics.LastTimings.SolveBytes;
+        _stepBytes += _physics.LastTimings.StepBytes;
         _measured++;
         _frames.Add(elapsed.TotalMilliseconds);
         _physicsTimes.Add(Milliseconds(_physics.LastTimings.Step));
@@ -78,7 +79,7 @@ sealed class CrowdScenario : IDisposable
     public Result Finish() => new(_frames.Median, _frames.P99, _physicsTimes.Median, _solveTimes.Median, _deliverTimes.Median,
         (double)_mainThreadBytes / _measured, (double)_jitterBytes / _measured, (double)_totalBytes / _measured,
         (double)(BenchProjectile.Hits - _hitsBefore) / _measured, _prepare.Median, _finish.Median, _contacts.Median, _triggers.Median,
-        _fairRaw.Median, _mirror.BodyCount);
+        _fairRaw.Median, _mirror.BodyCount, (double)_stepBytes / _measured);
 
     public void Dispose()
     {

@@ -17,7 +17,7 @@ namespace Wavewarden.Bench;
 /// probe modules placed around the engine's own, so a missed target points at its hot spot.
 /// Options: --enemies 100,500,1000 --frames 300 --warmup 300 --hero-fires true|false --pointers true|false --seed N
 /// --allocation-types true|false --profile FILE (--pointers false leaves the off-screen arrows off the enemies, to weigh them;
-/// --allocation-types lists the types sampled as allocated while timing; --profile runs the same benchmark again
+/// --allocation-types lists the types sampled as allocated while timing and the bytes each phase allocated; --profile runs the same benchmark again
 /// under dotnet-trace, sampling every thread's stack, and writes FILE for a profiler: PerfView, speedscope or Visual Studio).
 /// </summary>
 public sealed class GameBenchmark : IBenchmark
@@ -76,6 +76,7 @@ public sealed class GameBenchmark : IBenchmark
 
             var samples = new double[options.Frames];
             var phaseSamples = new double[PhaseProbes.PhaseNames.Length][];
+            var phaseBytes = new long[PhaseProbes.PhaseNames.Length];
             for (var p = 0; p < phaseSamples.Length; p++) phaseSamples[p] = new double[options.Frames];
             var clock = new Stopwatch();
             using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
@@ -90,11 +91,18 @@ public sealed class GameBenchmark : IBenchmark
                 clock.Stop();
                 samples[i] = clock.Elapsed.TotalMilliseconds;
                 probes.EndFrame();
-                for (var p = 0; p < phaseSamples.Length; p++) phaseSamples[p][i] = probes.Phase(p);
+                for (var p = 0; p < phaseSamples.Length; p++)
+                {
+                    phaseSamples[p][i] = probes.Phase(p);
+                    phaseBytes[p] += probes.AllocatedIn(p);
+                }
             }
             var mainBytes = (GC.GetAllocatedBytesForCurrentThread() - mainBefore) / (double)options.Frames;
             var totalBytes = (GC.GetTotalAllocatedBytes(true) - totalBefore) / (double)options.Frames;
             sampler?.Stop();
+            if (sampler is not null)
+                Console.WriteLine("  allocated_by_phase " + string.Join(" ", PhaseProbes.PhaseNames.Select((name, p) =>
+                    string.Create(CultureInfo.InvariantCulture, $"{name}_bytes_per_frame={phaseBytes[p] / (double)options.Frames:F1}"))));
             if (sampler is not null)
                 foreach (var (type, bytes) in sampler.Top(15))
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated type={type} sampled_bytes_per_frame={bytes / (double)options.Frames:F1}"));

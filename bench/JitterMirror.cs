@@ -206,11 +206,10 @@ sealed class JitterMirror : IDisposable
 
     Twin CreateStatic(ColliderProxy proxy)
     {
-        var source = proxy.StaticBody!;
         var body = _world.CreateRigidBody();
         body.AddShape(ShapeOf(proxy), MassInertiaUpdateMode.Preserve);
-        body.Position = source.Position;
-        body.Orientation = source.Orientation;
+        body.Position = proxy.StaticPosition.ToJ();
+        body.Orientation = proxy.StaticRotation.ToJ();
         body.MotionType = MotionType.Static;
         return new Twin(body);
     }

@@ -18,10 +18,13 @@ sealed class PhaseProbes
     const int NavigationOrder = 50;
 
     readonly long[] _marks = new long[7];
+    readonly long[] _allocMarks = new long[7];
     readonly double[] _phases = new double[PhaseNames.Length];
-    long _frameStart;
-    long _stepStart;
+    readonly long[] _allocated = new long[PhaseNames.Length];
+    long _frameStart, _frameStartBytes;
+    long _stepStart, _stepStartBytes;
     double _physics;
+    long _physicsBytes;
 
     public static PhaseProbes Install(Engine engine)
     {
@@ -36,20 +39,37 @@ sealed class PhaseProbes
     public void BeginFrame()
     {
         Array.Clear(_marks);
+        Array.Clear(_allocMarks);
         _physics = 0;
+        _physicsBytes = 0;
+        _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _frameStart = Stopwatch.GetTimestamp();
     }
 
     public void EndFrame()
     {
         var end = Stopwatch.GetTimestamp();
+        var endBytes = GC.GetAllocatedBytesForCurrentThread();
         _phases[0] = Ms(_frameStart, _marks[0]) - _physics;
         _phases[1] = _physics;
         for (var i = 0; i < 6; i++) _phases[i + 2] = Ms(_marks[i], _marks[i + 1]);
         _phases[8] = Ms(_marks[6], end);
+        _allocated[0] = _allocMarks[0] - _frameStartBytes - _physicsBytes;
+        _allocated[1] = _physicsBytes;
+        for (var i = 0; i < 6; i++) _allocated[i + 2] = _allocMarks[i + 1] - _allocMarks[i];
+        _allocated[8] = endBytes - _allocMarks[6];
     }
 
     public double Phase(int index) => _phases[index];
+
+    /// <summary>Bytes the main thread allocated in the phase (the probes' own reads allocate nothing).</summary>
+    public long AllocatedIn(int index) => _allocated[index];
+
+    void Mark(int slot)
+    {
+        _allocMarks[slot] = GC.GetAllocatedBytesForCurrentThread();
+        _marks[slot] = Stopwatch.GetTimestamp();
+    }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
@@ -59,18 +79,22 @@ sealed class PhaseProbes
 
         protected internal override void PhysicsStep(float fixedDeltaTime)
         {
-            if (order == int.MinValue) probes._stepStart = Stopwatch.GetTimestamp();
+            if (order != int.MinValue) return;
+            probes._stepStartBytes = GC.GetAllocatedBytesForCurrentThread();
+            probes._stepStart = Stopwatch.GetTimestamp();
         }
 
         protected internal override void AfterPhysicsStep()
         {
-            if (order == int.MaxValue) probes._physics += Ms(probes._stepStart, Stopwatch.GetTimestamp());
+            if (order != int.MaxValue) return;
+            probes._physics += Ms(probes._stepStart, Stopwatch.GetTimestamp());
+            probes._physicsBytes += GC.GetAllocatedBytesForCurrentThread() - probes._stepStartBytes;
         }
 
         protected internal override void ProcessInput()
         {
-            if (order == int.MinValue) probes._marks[0] = Stopwatch.GetTimestamp();
-            else if (order == int.MaxValue) probes._marks[1] = Stopwatch.GetTimestamp();
+            if (order == int.MinValue) probes.Mark(0);
+            else if (order == int.MaxValue) probes.Mark(1);
         }
 
         protected internal override void Animate(float deltaTime, float unscaledDeltaTime)
@@ -82,12 +106,12 @@ sealed class PhaseProbes
                 NavigationOrder + 1 => 4,
                 _ => 5,
             };
-            probes._marks[slot] = Stopwatch.GetTimestamp();
+            probes.Mark(slot);
         }
 
         protected internal override void Draw()
         {
-            if (order == int.MinValue) probes._marks[6] = Stopwatch.GetTimestamp();
+            if (order == int.MinValue) probes.Mark(6);
         }
     }
 }

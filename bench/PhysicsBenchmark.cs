@@ -32,7 +32,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                     $"fair_raw_ms_median={crowd.FairRawMedian:F3} fair_ratio={facade / crowd.FairRawMedian:F2} " +
                     $"ms_per_frame_median={crowd.FrameMedian:F3} ms_per_frame_p99={crowd.FrameP99:F3} " +
                     $"alloc_bytes_per_frame={crowd.MainThreadBytes:F1} alloc_own_bytes_per_frame={crowd.MainThreadBytes - crowd.JitterMainThreadBytes:F1} " +
-                    $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
+                    $"alloc_total_bytes_per_frame={crowd.TotalBytes:F1} alloc_step_bytes_per_frame={crowd.StepBytes:F1} shape={shapeName} steer={steer} solver={options.Solver} " +
                     $"threads={options.Threads} physics_ms_median={facade:F3} jitter_ms_median={crowd.SolveMedian:F3} " +
                     $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
                     $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +

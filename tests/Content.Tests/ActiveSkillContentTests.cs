@@ -1,3 +1,4 @@
+using Wavewarden.Content.Setup;
 using Wavewarden.Content.Skills;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Player.Guns;
@@ -57,5 +58,29 @@ public class ActiveSkillContentTests
         Assert.Equal("Field Medkit", Pick(0.3f, ("Storm Call", true), ("Field Medkit", false), ("Rad Field", false)));
         // Every active card is known to the bot.
         Assert.All(Shipped.Skills.Where(s => s.BotWant is not null), s => Assert.True(SkillPickerBot.Want(s.Title, 1f, false, Shipped.Skills) > 3f, s.Title));
+    }
+}
+
+public class SkillLookTests
+{
+    [Fact]
+    public void A_mines_reach_ring_grows_with_each_levels_range_and_a_shape_without_a_colour_takes_the_skills()
+    {
+        using var host = new Scenario(ContentInstallers.All);
+        var data = Shipped.Skills.Single(s => s.Effect is MinesEffect);
+        var effect = (MinesEffect)data.Effect;
+
+        var tree = HeroSkills.Tree(data);
+
+        for (var level = 0; level < effect.Levels.Count; level++)
+        {
+            var mine = ((Game.Skills.Area.SkillMineSpawner)tree.skills[level]).mine!.Transform;
+            var reach = mine.Find("Fuse/Reach")!.Entity.GetComponent<MeshRenderer>()!;
+            Assert.Equal(effect.Levels[level].Range * effect.Look.Reach.Scale.X, reach.LocalScale.X);
+            Assert.Equal(effect.Look.Reach.Color, reach.Material.BaseColor);
+            var cap = mine.Find("Cap")!.Entity.GetComponent<MeshRenderer>()!;
+            Assert.Equal(data.Color, cap.Material.BaseColor);
+            Assert.Equal(effect.Look.Cap.Glow, cap.Material.EmissionStrength);
+        }
     }
 }

@@ -14,11 +14,11 @@ public sealed class ArenaFixture : IDisposable
     public ArenaScene Scene { get; private set; } = null!;
 
     public ArenaFixture(int seed = 1, bool autoplay = false, Func<Wavewarden.Content.Enemies.EnemyRoster, ArenaLevel.WavePart[]>? waves = null,
-        bool endRunWhenDecided = false, string? dataFolder = null)
+        bool endRunWhenDecided = false, string? dataFolder = null, Levels.LevelData? level = null)
     {
         Host = new Scenario(new ScenarioOptions { Installers = ContentInstallers.All, Seed = seed, DataFolder = dataFolder });
         Host.Engine.SetService(new AutoplaySettings { Enabled = autoplay, EndRunWhenDecided = endRunWhenDecided });
-        Host.Engine.Scenes.Register(TestScene, () => Scene = ArenaLevel.Build(waves));
+        Host.Engine.Scenes.Register(TestScene, () => Scene = level is null ? ArenaLevel.Build(waves) : ArenaLevel.Build(level, waves));
         Host.LoadScene(TestScene);
     }
 

@@ -4,7 +4,8 @@ namespace Wavewarden.Content.Tests;
 
 public class ContentLoaderTests
 {
-    const string Hero = "heroes/warden.json", Level = "levels/courtyard.json";
+    const string Hero = "heroes/warden.json", Level = "levels/courtyard.json", SafePalette = "palettes/colour-safe.json",
+        Lesson = "tutorial/ruins.json";
 
     [Fact]
     public void The_shipped_content_loads_without_an_error()
@@ -31,6 +32,12 @@ public class ContentLoaderTests
         { Level, "\"kind\": \"aroundHero\"", "\"kind\": \"everywhere\"", "placement.kind: unknown kind 'everywhere' (known: aroundHero)" },
         { Level, "{ \"model\": \"prop.crate\", \"at\": [-6.9, 0.6]", "{ \"model\": \"prop.crates\", \"at\": [-6.9, 0.6]", "props[4].model: no prop type 'prop.crates' in propTypes (known: prop.crate, " },
         { Level, "\"halfSize\": [8.4, 13.4],", "\"halfSize\": [8.4, 13.4], \"halfSize\": [1, 1],", "the field 'halfSize' appears twice" },
+        { "effects/death.json", "\"speed\": [1.5, 4.5]", "\"speed\": [4.5, 1.5]", "bursts[0].speed: [4.5, 1.5] is not [min, max]: the first must not be above the second" },
+        { "skills/drone.json", "{ \"missiles\": 2,", "{ \"missiles\": 5,", "effect.levels[0].missiles: 5 missiles, but the skill has only 4 pods (effect.pods)" },
+        { "loot/grunt.json", "\"fullBonusAt\": 240, \"scatter\": 0.6 }", "\"fullBonusAt\": 240 }", "scatter: missing: how far apart the potions and gems it drops land" },
+        { Lesson, "\"moveHint\": \"Drag or press {move} to move\",", "\"moveHint\": \"Press {walk} to move\",", "moveHint: '{walk}' names no key (known: " },
+        { SafePalette, "\"gem\": \"#3D8BFF\",", "\"gem\": \"blue\",", "gem: 'blue' is not a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { SafePalette, "\"coin\": \"#FFD23F\",", "\"coins\": \"#FFD23F\",", "coins: unknown field (known fields: " },
     };
 
     [Theory]
@@ -104,12 +111,24 @@ public class ContentLoaderTests
     }
 
     [Fact]
+    public void An_effect_the_game_plays_must_be_of_the_kind_it_plays_it_as()
+    {
+        using var folder = new ContentFolder();
+        folder.Write(folder.Shipped, "effects/enemy-feedback.json", folder.ReadShipped("effects/death.json"));
+
+        var error = Assert.Single(folder.Load().Errors);
+
+        Assert.Matches("^content/effects/enemy-feedback.json:[0-9]+ kind: must be \"enemyFeedback\"", error.ToString());
+    }
+
+    [Fact]
     public void A_name_the_host_knows_is_checked_against_its_list()
     {
         using var folder = new ContentFolder();
         folder.Edit(Hero, "\"portrait\": \"shield\"", "\"portrait\": \"sheild\"");
 
-        var icons = new ContentVocabulary().Add("icon", [.. Shipped.Skills.Select(s => s.Icon), .. Shipped.Catalog.Heroes.Select(h => h.Portrait), "shield"]);
+        var bosses = Shipped.Catalog.All<Enemies.EnemyData>().Select(e => e.Pattern).OfType<Bosses.BossPattern>().Select(b => b.Portrait);
+        var icons = new ContentVocabulary().Add("icon", [.. Shipped.Skills.Select(s => s.Icon), .. Shipped.Catalog.Heroes.Select(h => h.Portrait), .. bosses, "shield"]);
 
         var error = Assert.Single(folder.Load(icons).Errors);
 

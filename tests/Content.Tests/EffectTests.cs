@@ -65,3 +65,42 @@ public class OccluderFadeTests
         Assert.Equal(1f, renderer.Material.Opacity);
     }
 }
+
+public class EffectDataTests
+{
+    /// <summary>An effect made at a size multiplies only the numbers its file names, burst by burst.</summary>
+    [Fact]
+    public void An_explosion_grows_what_its_file_scales_and_keeps_the_rest()
+    {
+        using var host = new Scenario(ContentInstallers.All);
+        var data = (BurstEffectData)Shipped.Catalog.Get<EffectData>(Fx.ExplosionId);
+        var (flash, smoke) = (data.Bursts[0], data.Bursts[1]);
+
+        var blast = Fx.Explosion("Blast", 2f);
+
+        var root = blast.GetComponent<ParticleSystem>()!;
+        Assert.Equal((flash.Speed.X * 2f, flash.Speed.Y * 2f, flash.Radius), (root.StartSpeedMin, root.StartSpeedMax, root.ShapeRadius));
+        Assert.Equal((flash.Color!.Value, flash.EndColor!.Value, flash.Count), (root.StartColor, root.EndColor, root.MaxParticles));
+        var cloud = Assert.Single(blast.Transform.Children).Entity;
+        Assert.Equal(smoke.Name, cloud.Name);
+        var puff = cloud.GetComponent<ParticleSystem>()!;
+        Assert.Equal((smoke.Speed.X, smoke.Radius * 2f, smoke.Additive), (puff.StartSpeedMin, puff.ShapeRadius, puff.Additive));
+        Assert.Equal(smoke.Lift, cloud.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_death_takes_its_makers_colour_and_adds_particles_with_its_size()
+    {
+        using var host = new Scenario(ContentInstallers.All);
+        var data = ((BurstEffectData)Shipped.Catalog.Get<EffectData>(Fx.DeathId)).Bursts[0];
+        var teal = Color.FromHex("#27C2D6");
+
+        var small = Fx.Death("Small", teal, 1f).GetComponent<ParticleSystem>()!;
+        var big = Fx.Death("Big", teal, 2f).GetComponent<ParticleSystem>()!;
+
+        Assert.Equal(teal, small.StartColor);
+        Assert.Equal(teal.WithAlpha(0f), small.EndColor);
+        Assert.Equal((int)(data.CountPerScale * 2f) + data.Count, big.MaxParticles);
+        Assert.True(big.MaxParticles > small.MaxParticles);
+    }
+}

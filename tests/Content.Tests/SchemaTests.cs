@@ -24,6 +24,9 @@ public class SchemaTests
         Assert.Equal(1, chance["maximum"]!.GetValue<double>());
         Assert.False(heroes["additionalProperties"]!.GetValue<bool>());
         Assert.Contains("name", heroes["required"]!.AsArray().Select(n => n!.GetValue<string>()));
+        // What an unwritten field means is shown to editors; a required field has none.
+        Assert.True(heroes["properties"]!["available"]!["default"]!.GetValue<bool>());
+        Assert.Null(heroes["properties"]!["name"]!["default"]);
         var guns = heroes["properties"]!["gun"]!["oneOf"]!.AsArray().Select(g => g!["properties"]!["kind"]!["const"]!.GetValue<string>());
         Assert.Equal(["blaster", "homing", "lobber"], guns.Order());
     }

@@ -87,6 +87,41 @@ public class WindowShapeTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    public void The_hud_spans_a_portrait_window_and_keeps_to_the_sides_of_a_landscape_one(int width, int height)
+    {
+        using var arena = new ArenaFixture(seed: 3);
+        var game = arena.Host;
+        Screen.Width = width;
+        Screen.Height = height;
+        game.StepSeconds(0.5f);
+        Rect Of(string name) => arena.Host.World.AllEntities().Single(e => e.Name == name).GetComponent<RectTransform>()!.ScreenRect;
+        var (time, wave, kills, xp) = (Of("Time panel"), Of("Wave panel"), Of("Kills panel"), Of("XP bar"));
+        var rest = arena.Scene.Joystick.Rest.ScreenRect;
+        var margin = height / 1920f * 32f * 1.5f;
+
+        Assert.True(time.X < margin && time.Y < margin, $"time panel at {time}");
+        Assert.True(kills.X + kills.Width > width - margin, $"kills panel at {kills}");
+        Assert.Equal(width / 2f, wave.X + wave.Width / 2f, 1f);
+        if (width > height)
+        {
+            // The arena shows between the corners: nothing reaches across it.
+            Assert.True(xp.X + xp.Width < wave.X, $"XP bar at {xp} runs under the wave panel at {wave}");
+            Assert.True(time.X + time.Width < wave.X && wave.X + wave.Width < kills.X, "the top panels touch");
+            Assert.True(rest.X < width * 0.2f, $"the joystick rests at {rest.X} of {width}");
+        }
+        else
+        {
+            // A phone's width is the top bar's: the XP bar runs on to the pause button.
+            Assert.True(xp.X + xp.Width > width * 0.8f, $"XP bar at {xp}");
+            Assert.Equal(width / 2f, rest.X, 1f);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Sizes))]
     public void The_loading_screen_fits(int width, int height)
     {

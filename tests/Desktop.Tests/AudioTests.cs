@@ -204,4 +204,39 @@ public sealed unsafe class RaylibAudioBackendTests
         }
         Assert.False(Raylib.IsAudioDeviceReady());
     }
+
+    [Fact]
+    public void Music_made_on_a_worker_plays_from_the_frame_it_is_ready()
+    {
+        OpenNullDevice();
+        var backend = new RaylibAudioBackend(closeDevice: true);
+        try
+        {
+            Raylib.SetMasterVolume(0f);
+            var clip = new MusicBuilder("worker song", 90f, 8, sampleRate: 22050)
+                .Pattern(new Tone { Wave = Waveform.Square, Volume = 0.5f }, "C4+E4+G4 - - -")
+                .Build();
+            var song = backend.LoadClip(clip);
+            var music = backend.PlayMusic(song, new VoiceSettings(1f, 1f, 0f, true));
+            Assert.NotEqual(0, music);
+            Assert.True(backend.IsMusicPlaying(music));
+            backend.SetMusicVolume(music, 0.8f);
+
+            var heard = Heard(() =>
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (!clip.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+                backend.Update(0.016f);
+            });
+            Assert.True(clip.IsReady);
+            Assert.True(heard.Left + heard.Right > 200, $"heard {heard.Left + heard.Right:0}");
+            Assert.True(backend.IsMusicPlaying(music));
+            backend.StopMusic(music);
+            Assert.Equal(0, backend.StreamCount);
+        }
+        finally
+        {
+            backend.Dispose();
+        }
+    }
 }

@@ -41,7 +41,7 @@ public sealed class ContentToolTests
         var levels = Run("--list", "levels", "--data-dir", data);
         Assert.Equal(0, levels.Exit);
         // The tutorial first, then the levels in play order.
-        Assert.Equal(["ruins", "courtyard", "quarry", "cloister"], levels.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
+        Assert.Equal(["ruins", "courtyard", "quarry", "cloister", "citadel"], levels.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
 
         var unknown = Run("--list", "weapons", "--data-dir", data);
         Assert.Equal(2, unknown.Exit);

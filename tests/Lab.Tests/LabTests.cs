@@ -55,6 +55,26 @@ public sealed class LabTests : IDisposable
     }
 
     [Fact]
+    public async Task Two_upgrade_totals_are_an_axis_of_their_own_a_column_and_a_split_in_the_charts()
+    {
+        var hero = GameInstall.Find(null).Heroes[0];
+        var set = Path.Combine(_out, "two-steps.json");
+        File.WriteAllText(set, """{ "ladder": 2 }""");
+
+        var (exit, text) = await Lab("--levels", ArenaLevel.SceneName, "--heroes", hero, "--upgrades", $"none,{set}", "--seeds", "2", "--seconds", "5");
+
+        Assert.True(exit == 0, text);
+        var rows = Csv.Read(Path.Combine(_out, "runs.csv"));
+        Assert.Equal(["none", "none", "two-steps", "two-steps"], rows.Select(r => r["upgrades"]).Order(StringComparer.Ordinal));
+        // Five seconds: before the first level-up, so the health is the hero's own and its upgrades'.
+        double[] MaxHealth(string upgrades) => rows.Where(r => r["upgrades"] == upgrades)
+            .Select(r => double.Parse(r["hero_max_health"], CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(MaxHealth("two-steps").Min() > MaxHealth("none").Max(), "the set's health step reached the hero");
+        AssertCharts();
+        Assert.Contains("two-steps", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task Failed_runs_get_a_row_saying_why_and_the_lab_exits_1()
     {
         using var game = new FakeGame(diesOnSeed: 2, brokenOnSeed: 3);

@@ -31,7 +31,7 @@ internal sealed class CsvLog : IDisposable
     {
         string[] fields =
         [
-            r.Spec.Level, r.Spec.HeroName, r.Spec.Upgrades?.ToString(CultureInfo.InvariantCulture) ?? "", N(r.Spec.Seed), r.Outcome,
+            r.Spec.Level, r.Spec.HeroName, r.Spec.UpgradesName, N(r.Spec.Seed), r.Outcome,
             r.ClearTime is { } t ? N(t) : "", N(r.RunTime), N(r.Wave), N(r.WavesTotal), N(r.Kills), N(r.Coins),
             N(r.HeroHealth), N(r.HeroMaxHealth), N(r.DamageDealt.Sum(d => d.Value)), N(r.DamageTaken.Sum(d => d.Value)),
             N(r.HealthSampleSeconds), string.Join(';', r.HealthOverTime.Select(N)),

@@ -86,7 +86,7 @@ internal sealed class GameProcess(GameInstall game, LabOptions options)
         if (spec.Upgrades is { } upgrades)
         {
             yield return "--upgrades";
-            yield return upgrades.ToString(CultureInfo.InvariantCulture);
+            yield return upgrades;
         }
         if (options.GameSeconds is { } seconds)
         {

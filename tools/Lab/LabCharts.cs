@@ -25,7 +25,7 @@ internal static class LabCharts
         }
         var group = Grouping(played);
         Save(WinRate(played, group), Files[0]);
-        Save(ClearTime(played), Files[1]);
+        Save(ClearTime(played, group), Files[1]);
         Save(HealthPerWave(played, group), Files[2]);
         Save(HealthOverTime(played, group), Files[3]);
         Save(DamageShare(played), Files[4]);
@@ -37,13 +37,13 @@ internal static class LabCharts
     static Func<RunResult, string> Grouping(RunResult[] runs)
     {
         var levels = runs.Select(r => r.Spec.Level).Distinct(StringComparer.Ordinal).Count() > 1;
-        var upgrades = runs.Select(r => r.Spec.Upgrades).Distinct().Count() > 1;
+        var upgrades = runs.Select(r => r.Spec.UpgradesName).Distinct(StringComparer.Ordinal).Count() > 1;
         return r =>
         {
             var parts = new List<string>(3);
             if (levels) parts.Add(r.Spec.Level);
             parts.Add(r.Spec.HeroName);
-            if (upgrades) parts.Add(r.Spec.Upgrades is { } u ? string.Create(CultureInfo.InvariantCulture, $"+{u}") : "+0");
+            if (upgrades) parts.Add("upgrades " + r.Spec.UpgradesName);
             return string.Join(" / ", parts);
         };
     }
@@ -89,7 +89,29 @@ internal static class LabCharts
         return plot;
     }
 
-    static Plot ClearTime(RunResult[] runs)
+    /// <summary>One group: the distribution of its clear times. Several (levels, upgrade totals): each one's median and spread.</summary>
+    static Plot ClearTime(RunResult[] runs, Func<RunResult, string> by)
+    {
+        var won = runs.Where(r => r.ClearTime is not null).GroupBy(by).OrderBy(g => g.Key, StringComparer.Ordinal).ToArray();
+        return won.Length > 1 ? ClearTimeByGroup(won) : ClearTimeHistogram(runs);
+    }
+
+    static Plot ClearTimeByGroup(IGrouping<string, RunResult>[] groups)
+    {
+        var plot = New("Clear time of the won runs: median, and the tenth to ninetieth percentile", "seconds of game time", "");
+        var bars = groups.Select(g =>
+        {
+            var times = g.Select(r => r.ClearTime!.Value).ToArray();
+            var median = Percentile(times, 0.5);
+            return (g.Key, median, string.Create(CultureInfo.InvariantCulture,
+                $"{median:0} s ({Percentile(times, 0.1):0}–{Percentile(times, 0.9):0}), {times.Length} won"));
+        }).ToArray();
+        Bars(plot, bars, Colors.SteelBlue);
+        plot.Axes.SetLimitsX(0, bars.Max(b => b.median) * 1.45);
+        return plot;
+    }
+
+    static Plot ClearTimeHistogram(RunResult[] runs)
     {
         var times = runs.Where(r => r.ClearTime is not null).Select(r => r.ClearTime!.Value).ToArray();
         var plot = New(string.Create(CultureInfo.InvariantCulture, $"Clear time of the {times.Length} won runs"), "seconds of game time", "runs");

@@ -10,8 +10,8 @@ internal sealed class LabOptions
     public IReadOnlyList<string> Levels { get; private set; } = [];
     /// <summary>Empty: every hero in the game's data when it takes --hero, else its default hero.</summary>
     public IReadOnlyList<string> Heroes { get; private set; } = [];
-    /// <summary>Empty: no upgrades bought.</summary>
-    public IReadOnlyList<int> Upgrades { get; private set; } = [];
+    /// <summary>Upgrade presets or files, each given to the game as --upgrades; empty: none bought.</summary>
+    public IReadOnlyList<string> Upgrades { get; private set; } = [];
     public int Seeds { get; private set; } = 10;
     public int FirstSeed { get; private set; } = 1;
     public int Jobs { get; private set; } = Environment.ProcessorCount;
@@ -34,7 +34,9 @@ internal sealed class LabOptions
           --levels A,B       scenes to play (default: every level in the game's content/levels)
           --heroes A,B       hero identifiers, passed to the game as --hero ID (default: every hero in
                              its content/heroes if the game takes --hero, else the game's own)
-          --upgrades N,M     upgrade totals, passed to the game as --upgrades N (default: none bought)
+          --upgrades A,B     permanent upgrade totals, passed to the game as --upgrades A: "none", a
+                             preset of its content/upgrades/presets.json (light, moderate, strong)
+                             or a JSON file of an upgrade set (default: none bought)
           --seeds N          seeds per combination (default 10)
           --first-seed S     first seed (default 1): seeds S .. S+N-1
           --jobs N           runs at once (default: one per core)
@@ -80,7 +82,8 @@ internal sealed class LabOptions
                         options.Heroes = List(Value(), name);
                         break;
                     case "--upgrades":
-                        options.Upgrades = List(Value(), name).Select(u => Number(u, name, 0)).ToArray();
+                        // A file is named to the game by its full path: the runs start in folders of their own.
+                        options.Upgrades = List(Value(), name).Select(u => File.Exists(u) ? Path.GetFullPath(u) : u).ToArray();
                         break;
                     case "--seeds":
                         options.Seeds = Number(Value(), name, 1);
@@ -117,7 +120,7 @@ internal sealed class LabOptions
     }
 
     /// <summary>Every combination of the axes for each seed in turn, so the first rows already cover each level and hero.</summary>
-    public static IEnumerable<RunSpec> Plan(IReadOnlyList<string> levels, IReadOnlyList<string?> heroes, IReadOnlyList<int?> upgrades, int firstSeed, int seeds)
+    public static IEnumerable<RunSpec> Plan(IReadOnlyList<string> levels, IReadOnlyList<string?> heroes, IReadOnlyList<string?> upgrades, int firstSeed, int seeds)
     {
         for (var s = 0; s < seeds; s++)
             foreach (var level in levels)
@@ -132,7 +135,7 @@ internal sealed class LabOptions
         var levels = Levels.Count > 0 ? Levels : game.Levels;
         IReadOnlyList<string?> heroes = Heroes.Count > 0 ? Heroes.ToArray()
             : game.Supports("--hero") && game.Heroes.Count > 0 ? game.Heroes.ToArray() : new string?[] { null };
-        IReadOnlyList<int?> upgrades = Upgrades.Count > 0 ? Upgrades.Select(u => (int?)u).ToArray() : new int?[] { null };
+        IReadOnlyList<string?> upgrades = Upgrades.Count > 0 ? Upgrades.ToArray() : new string?[] { null };
         return Plan(levels, heroes, upgrades, FirstSeed, Seeds).ToArray();
     }
 

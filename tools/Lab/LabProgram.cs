@@ -112,12 +112,12 @@ public static class LabProgram
     {
         var minutes = Math.Max(elapsed.TotalMinutes, 1e-9);
         var grid = new Table().AddColumns("level", "hero", "upgrades", "runs", "won", "win rate", "mean clear (s)", "failed");
-        foreach (var group in runs.GroupBy(r => (r.Spec.Level, r.Spec.HeroName, r.Spec.Upgrades)).OrderBy(g => g.Key.Level, StringComparer.Ordinal)
-                     .ThenBy(g => g.Key.HeroName, StringComparer.Ordinal).ThenBy(g => g.Key.Upgrades))
+        foreach (var group in runs.GroupBy(r => (r.Spec.Level, r.Spec.HeroName, r.Spec.UpgradesName)).OrderBy(g => g.Key.Level, StringComparer.Ordinal)
+                     .ThenBy(g => g.Key.HeroName, StringComparer.Ordinal).ThenBy(g => g.Key.UpgradesName, StringComparer.Ordinal))
         {
             var won = group.Count(r => r.Won);
             var clears = group.Where(r => r.ClearTime is not null).Select(r => r.ClearTime!.Value).ToArray();
-            grid.AddRow(group.Key.Level, group.Key.HeroName, group.Key.Upgrades?.ToString(CultureInfo.InvariantCulture) ?? "-",
+            grid.AddRow(group.Key.Level, group.Key.HeroName, group.Key.UpgradesName,
                 I(group.Count()), I(won), (won / (double)group.Count()).ToString("P0", CultureInfo.InvariantCulture),
                 clears.Length > 0 ? clears.Average().ToString("0.0", CultureInfo.InvariantCulture) : "-", I(group.Count(r => r.Error.Length > 0)));
         }

@@ -15,14 +15,20 @@ public static class SoundSetup
         var ui = Source(root, "Interface", unscaled: true, volume: 0.8f);
         var pickup = Source(root, "Pickups", unscaled: false, volume: 0.6f);
         var effects = Source(root, "Effects", unscaled: false, volume: 0.7f);
+        var menuMusic = GameSoundBank.Get(DefaultSounds.MenuMusic);
+        var battleMusic = GameSoundBank.Get(DefaultSounds.BattleMusic);
+        // Both loops are made off the game's thread while the menu opens, the battle's before the first fight needs it.
+        var module = AudioModule.Of(Engine.Current);
+        module.Preload(menuMusic);
+        module.Preload(battleMusic);
         return root.AddComponent<SoundManager>(m =>
         {
             m.musicSource = music;
             m.uiSource = ui;
             m.pickupSource = pickup;
             m.effectsSource = effects;
-            m.musicClip = GameSoundBank.Get(DefaultSounds.MenuMusic);
-            m.battleMusicClip = GameSoundBank.Get(DefaultSounds.BattleMusic);
+            m.musicClip = menuMusic;
+            m.battleMusicClip = battleMusic;
         });
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Levels;
@@ -21,14 +22,19 @@ public sealed class BossBrain : Component
     public Entity? spawnPuff;
     [NonCloned] readonly List<Health> _minions = new();
     [NonCloned] Health? _health;
+    [NonCloned] float _since;
 
     public IReadOnlyList<Health> Minions => _minions;
 
     /// <summary>Times each attack of the tree was started, by name.</summary>
     [NonCloned] public readonly Dictionary<string, int> AttacksUsed = new();
 
+    /// <summary>Seconds of game time since the boss came in.</summary>
+    public float FightTime => Time.GameTime - _since;
+
     protected override void Start()
     {
+        _since = Time.GameTime;
         _health = GetComponent<Health>();
         _health?.onDead.AddListener(OnDead);
         summon?.onSummoned.AddListener(OnSummoned);
@@ -78,6 +84,9 @@ public sealed class BossBrain : Component
 
     void OnDead()
     {
+        // For tuning: how long the fight took and what the boss used.
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} fell after {1:0.0} s ({2})", Entity.Name, FightTime,
+            string.Join(", ", AttacksUsed.Select(a => a.Key + " " + a.Value))), this);
         foreach (var minion in _minions)
             if (minion.IsAlive() && !minion.isDead) minion.Kill();
         _minions.Clear();

@@ -18,6 +18,8 @@ public sealed class DashAim : Component
     public HazardZone? laneZone;
     public float maxLength = 11f;
     public float bodyRadius = 1.35f;
+    /// <summary>How much further the way point sits than the reach: a lunge that starts from a step back goes as far as shown.</summary>
+    public float wayPointLead;
 
     public void Aim()
     {
@@ -39,7 +41,7 @@ public sealed class DashAim : Component
         var inside = ArenaBounds.Clamp(end, bodyRadius);
         length = MathF.Min(length, Vector3.Dot(inside - p with { Y = 0f }, direction));
         length = MathF.Max(0f, length);
-        if (wayPoint is not null) wayPoint.LocalPosition = new Vector3(0f, 0f, length);
+        if (wayPoint is not null) wayPoint.LocalPosition = new Vector3(0f, 0f, length + wayPointLead);
         if (laneGrowth is not null) laneGrowth.fullScale = new Vector3(1f, 1f, MathF.Max(0.05f, (length + bodyRadius) / maxLength));
         if (laneZone is not null) laneZone.laneLength = length + bodyRadius;
     }

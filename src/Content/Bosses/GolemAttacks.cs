@@ -43,6 +43,9 @@ public sealed record GolemAttacks
     [InRange(1, 50)] public required int Spikes { get; init; }
     /// <summary>How far from their centre meteors and spikes fall.</summary>
     [Positive] public float ShowerRadius { get; init; } = 4.5f;
+    /// <summary>Where the meteors' and the spikes' centre lies on the way from the golem (0) to the hero (1).</summary>
+    [InRange(0, 1)] public float MeteorAim { get; init; } = 0.7f;
+    [InRange(0, 1)] public float SpikeAim { get; init; }
 
     // Lava left where it lands.
     [InRange(0, 10000)] public required float LavaDamage { get; init; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
@@ -66,6 +67,8 @@ public static class SchemaWriter
         if (shape.Variant is { } variant) properties["kind"] = new JsonObject { ["const"] = variant };
         var required = new JsonArray();
         if (shape.Variant is not null) required.Add("kind");
+        // A fresh record holds what an unwritten field means; editors show it.
+        var blank = type.IsAbstract ? null : Activator.CreateInstance(type);
         foreach (var member in shape.Members.Values.OrderBy(m => m.Property.MetadataToken))
         {
             var schema = ForType(member.Property.PropertyType, docs);
@@ -84,6 +87,7 @@ public static class SchemaWriter
                 text = text is null ? $"The id of {article} {kind}." : $"{text} (the id of {article} {kind})";
             }
             if (text is not null) schema["description"] = text;
+            if (!member.Required && blank is not null && DefaultOf(member.Property.GetValue(blank)) is { } value) schema["default"] = value;
             properties[member.Name] = schema;
             if (member.Required) required.Add(member.Name);
         }
@@ -92,6 +96,23 @@ public static class SchemaWriter
         if (required.Count > 0) record["required"] = required;
         return record;
     }
+
+    static JsonNode? DefaultOf(object? value) => value switch
+    {
+        bool b => JsonValue.Create(b),
+        int i => JsonValue.Create(i),
+        uint u => JsonValue.Create(u),
+        // As a designer writes it: 0.3, not 0.30000001192092896.
+        float f => JsonValue.Create(double.Parse(f.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture)),
+        double d => JsonValue.Create(d),
+        string text => JsonValue.Create(text),
+        Enum e => JsonValue.Create(DataBinder.Camel(e.ToString())),
+        Color c => JsonValue.Create(c.ToHex()),
+        Vector2 v => new JsonArray(DefaultOf(v.X), DefaultOf(v.Y)),
+        Vector3 v => new JsonArray(DefaultOf(v.X), DefaultOf(v.Y), DefaultOf(v.Z)),
+        System.Collections.ICollection { Count: 0 } => new JsonArray(),
+        _ => null,
+    };
 
     /// <summary>The records' own comments, from the documentation file built beside the assembly.</summary>
     sealed class Documentation(Dictionary<string, string> summaries)

@@ -10,7 +10,7 @@ public sealed class AimLine : Component
     public LineRenderer? line;
     public Transform? muzzle;
     /// <summary>The target's aim point above its feet.</summary>
-    public float targetHeight = 0.9f;
+    public float targetHeight;
     [NonCloned] public Transform? target;
 
     protected override void OnEnable()

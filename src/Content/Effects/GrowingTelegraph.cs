@@ -10,9 +10,9 @@ namespace Wavewarden.Content.Effects;
 /// </summary>
 public sealed class GrowingTelegraph : Component
 {
-    public Vector3 startScale = new(0.3f, 1f, 0.3f);
+    public Vector3 startScale = Vector3.One;
     public Vector3 fullScale = Vector3.One;
-    public float growTime = 1f;
+    public float growTime;
 
     // Grown frame by frame, not tweened: every wind-up of a crowd shows one, and this allocates nothing.
     [NonCloned] float _grown;

@@ -10,8 +10,11 @@ namespace Wavewarden.Content.Effects;
 /// </summary>
 public sealed class PatternPose : Component, IPoseSource
 {
-    /// <summary>Walk cycles per second of game time.</summary>
-    public float strideRate = 1.6f;
+    /// <summary>Walk cycles a second of game time while it moves, breaths a second while it stands.</summary>
+    public float strideRate = 1f;
+    public float idleRate = 1f;
+    /// <summary>Seconds the lunge lasts at most, however long the attack.</summary>
+    public float longestLunge = 1f;
 
     [NonCloned] AEnemyPattern? _pattern;
     [NonCloned] NavMeshAgent? _agent;
@@ -45,13 +48,13 @@ public sealed class PatternPose : Component, IPoseSource
                 pose = new PoseState("WindUp", Fraction(elapsed, _pattern?.preparingToAttackTime ?? 1f), PoseKind.WindUp);
                 return true;
             case EEnemyState.Attacking:
-                pose = new PoseState("Attack", Fraction(elapsed, MathF.Min(0.45f, _pattern?.attackingToCompleteTime ?? 1f)), PoseKind.Attack);
+                pose = new PoseState("Attack", Fraction(elapsed, MathF.Min(longestLunge, _pattern?.attackingToCompleteTime ?? 1f)), PoseKind.Attack);
                 return true;
         }
         var moving = _agent is not null && !_agent.IsStopped && _agent.Velocity.LengthSquared() > 0.04f;
         pose = moving
             ? new PoseState("Walk", _phase + Time.GameTime * strideRate, PoseKind.Walk)
-            : new PoseState("Idle", _phase + Time.GameTime * 0.5f, PoseKind.Idle);
+            : new PoseState("Idle", _phase + Time.GameTime * idleRate, PoseKind.Idle);
         return true;
     }
 

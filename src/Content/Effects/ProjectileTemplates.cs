@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Core.Utils;
 using Wavewarden.Game.Player.Projectiles;
 using Wavewarden.Platform;
@@ -10,11 +11,21 @@ namespace Wavewarden.Content.Effects;
 /// <summary>Every shot is a kinematic trigger that damages what it targets and ends at its first target or wall.</summary>
 public static class ProjectileTemplates
 {
-    /// <summary>A shot from its data, on the given layer, hurting what is in <paramref name="targetMask"/>.</summary>
-    public static StraightProjectile Create(ProjectileData data, int layer, int targetMask) => Create(new ProjectileDesign(
-        data.Name, layer, data.Radius, targetMask, data.Speed, data.TargetSmoothness, data.HomingDamping, data.Lifetime, data.Model,
-        data.ModelScale, data.TrailTime, data.TrailStart, data.TrailEnd,
-        Fx.Impact(data.Name + " impact", data.ImpactColor, data.ImpactSparks, data.ImpactSpeed)));
+    /// <summary>
+    /// A shot from its data, on the given layer, hurting what is in <paramref name="targetMask"/>; with a
+    /// <paramref name="role"/>, the shot and its impact follow the colour-blind-safe palette setting.
+    /// </summary>
+    public static StraightProjectile Create(ProjectileData data, int layer, int targetMask, ColourRole? role = null)
+    {
+        var impact = Fx.Impact(data.Name + " impact", data.ImpactColor, data.ImpactSparks, data.ImpactSpeed);
+        var shot = Create(new ProjectileDesign(data.Name, layer, data.Radius, targetMask, data.Speed, data.TargetSmoothness, data.HomingDamping,
+            data.Lifetime, data.Model, data.ModelScale, data.TrailTime, data.TrailWidth, data.TrailStart, data.TrailEnd, impact));
+        if (role is not { } colour) return shot;
+        impact.AddComponent<RoleColour>(c => (c.role, c.parts) = (colour, RoleColourParts.Gradient));
+        // The model carries its own colours: a strong glow of the safe colour outshines them.
+        shot.Entity.AddComponent<RoleColour>(c => (c.role, c.parts, c.safeGlow) = (colour, RoleColourParts.Base | RoleColourParts.Emission | RoleColourParts.Gradient, 0.9f));
+        return shot;
+    }
 
     public static StraightProjectile Create(ProjectileDesign design)
     {
@@ -51,7 +62,7 @@ public static class ProjectileTemplates
         shot.AddComponent<TrailRenderer>(t =>
         {
             t.Time = design.TrailTime;
-            t.StartWidth = 0.3f;
+            t.StartWidth = design.TrailWidth;
             t.EndWidth = 0f;
             t.StartColor = design.TrailStart;
             t.EndColor = design.TrailEnd;

@@ -22,21 +22,22 @@ public sealed record EnemyData : ContentItem
     [InRange(0, 10000)] public required float Damage { get; init; }
     [Positive] public required float ChaseSpeed { get; init; }
     /// <summary>How fast its navigation agent reaches its speed, in units a second squared.</summary>
-    [Positive] public float Acceleration { get; init; } = 30f;
+    [Positive] public required float Acceleration { get; init; }
     /// <summary>How fast its navigation agent turns, in degrees a second.</summary>
-    [Positive] public float AngularSpeed { get; init; } = 600f;
-    [InRange(0, 100)] public float AttackRate { get; init; } = 1f;
-    [Positive] public float AttackRange { get; init; } = 6f;
+    [Positive] public required float AngularSpeed { get; init; }
+    /// <summary>Shots a second and how far it aims: only an enemy that shoots uses them, and it needs both.</summary>
+    [InRange(0, 100)] public float? AttackRate { get; init; }
+    [Positive] public float? AttackRange { get; init; }
     /// <summary>Radius of its body and of its place in the crowd.</summary>
-    [Positive] public float Radius { get; init; } = 0.5f;
+    [Positive] public required float Radius { get; init; }
     /// <summary>Height of the model; bars and numbers float above it.</summary>
-    [Positive] public float Height { get; init; } = 1.3f;
+    [Positive] public required float Height { get; init; }
     [Positive] public float ModelScale { get; init; } = 1f;
     [Positive] public float Mass { get; init; } = 1f;
     /// <summary>XP the hero gains for the kill.</summary>
     [InRange(0, 10000)] public float Xp { get; init; }
     [Ref("loot table")] public string? Loot { get; init; }
-    public HitFlash HitFlash { get; init; } = new();
+    public required HitFlash HitFlash { get; init; }
     public required EnemyPattern Pattern { get; init; }
 
     public EnemySpec ToSpec() => new()
@@ -54,9 +55,9 @@ public sealed record EnemyData : ContentItem
         Height = Height,
         ModelScale = ModelScale,
         Mass = Mass,
-        AttackRate = AttackRate,
+        AttackRate = AttackRate ?? 0f,
         Dynamic = Pattern.ThrownByPhysics,
-        AttackRange = AttackRange,
+        AttackRange = AttackRange ?? 0f,
         Tint = Tint,
         BodyGlow = BodyGlow,
     };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Platform;
@@ -75,18 +76,24 @@ public static class EnemyKit
     /// <summary>The finishing parts, added after the pattern: the manager, the pose, and the feedback.</summary>
     public static void Finish(Entity enemy, EnemySpec spec, SharedTemplates shared, float switchDelay)
     {
+        var look = Fx.EnemyFeedback;
         enemy.AddComponent<EnemyAIManager>(m => m.switchDelay = switchDelay);
-        enemy.AddComponent<PatternPose>();
+        enemy.AddComponent<PatternPose>(p =>
+        {
+            p.strideRate = look.StrideRate;
+            p.idleRate = look.IdleRate;
+            p.longestLunge = look.LongestLunge;
+        });
         var feedback = CombatFeedbackBuilder.AddEnemyFeedback(enemy, spec.Height * spec.ModelScale, shared.DamageNumber,
             shared.CriticalNumber, shared.Pointer);
         feedback.Flash.normalToColorChangeVal = spec.HitFlash.FadeIn;
         feedback.Flash.stayDur = spec.HitFlash.Hold;
         feedback.Flash.changedToNormalDur = spec.HitFlash.FadeOut;
         // Big enemies get a bar to match.
-        var barScale = Math.Clamp(spec.Radius / 0.55f, 1f, 2f);
+        var barScale = Math.Clamp(spec.Radius / look.BarRadius, look.BarScale.X, look.BarScale.Y);
         feedback.Bar.Transform.LocalScale *= barScale;
-        CombatFeedbackBuilder.AddBlobShadow(enemy, spec.Radius * 2.4f);
-        var death = Fx.Death(spec.Name + " death", spec.Color, MathF.Max(0.8f, spec.Radius * 1.6f));
+        CombatFeedbackBuilder.AddBlobShadow(enemy, spec.Radius * look.ShadowPerRadius);
+        var death = Fx.Death(spec.Name + " death", spec.Color, MathF.Max(look.SmallestDeath, spec.Radius * look.DeathPerRadius));
         var health = enemy.GetComponent<Health>()!;
         health.onDead.AddListener(() => Fx.Play(death, enemy.Transform.Position));
     }
@@ -118,12 +125,14 @@ public static class EnemyKit
     }
 
     /// <summary>
-    /// A flat glowing warning on the ground under or ahead of the enemy. It scales about
-    /// <paramref name="pivot"/>; the shape sits <paramref name="offset"/> from it (a lane grows from its near end).
+    /// A flat glowing warning on the ground under or ahead of the enemy, in the warning colour every
+    /// enemy shares. It scales about <paramref name="pivot"/>; the shape sits <paramref name="offset"/>
+    /// from it (a lane grows from its near end).
     /// </summary>
     public static Entity GroundWarning(Entity parent, string name, PrimitiveMesh mesh, Vector3 pivot, Vector3 offset, Vector3 size,
-        float opacity = 0.45f)
+        float opacity)
     {
+        var look = Fx.EnemyFeedback;
         var warning = Entity.CreateTemplate(name, parent);
         warning.Transform.LocalPosition = pivot;
         warning.AddComponent<MeshRenderer>(r =>
@@ -133,8 +142,9 @@ public static class EnemyKit
             r.UsePose = false;
             r.LocalScale = size;
             r.LocalOffset = offset;
-            r.Material = new Material(Palette.Warning) { Opacity = opacity, EmissionColor = Palette.Warning, EmissionStrength = 0.8f };
+            r.Material = new Material(look.WarningColor) { Opacity = opacity, EmissionColor = look.WarningColor, EmissionStrength = look.WarningGlow };
         });
+        warning.AddComponent<RoleColour>(c => c.role = ColourRole.Telegraph);
         warning.SetActive(false);
         return warning;
     }

@@ -1,13 +1,8 @@
-using Wavewarden.Content.Data;
-
 namespace Wavewarden.Content.Enemies;
 
 /// <summary>How an enemy fights: one of the patterns the code has, with its numbers.</summary>
 public abstract record EnemyPattern
 {
-    /// <summary>Seconds between leaving one state of its cycle and entering the next.</summary>
-    [InRange(0, 30)] public float SwitchDelay { get; init; } = 1f;
-
     /// <summary>Thrown by physics (a charge): its body is dynamic. Others are placed by navigation alone.</summary>
     public virtual bool ThrownByPhysics => false;
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Wavewarden.Content.Bosses;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Loot;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Enemies.Patterns;
 using Wavewarden.Game.Player.Aim;
@@ -38,7 +40,7 @@ public sealed class EnemyRoster
     public IReadOnlyList<Entity> All => [.. _data.Keys.Select(ById)];
 
     /// <summary>The templates of the bosses among them.</summary>
-    public IEnumerable<Entity> Bosses => _data.Values.Where(d => d.Pattern is AshenGolemPattern).Select(d => ById(d.Id));
+    public IEnumerable<Entity> Bosses => _data.Values.Where(d => d.Pattern is BossPattern).Select(d => ById(d.Id));
 
     public EnemyRoster(SharedTemplates shared) : this(Data.GameContent.Catalog, shared)
     {
@@ -50,10 +52,8 @@ public sealed class EnemyRoster
         var enemies = catalog.All<EnemyData>();
         foreach (var data in enemies) _data[data.Id] = data;
         // Bosses last: they summon the others.
-        foreach (var data in enemies.Where(d => d.Pattern is not AshenGolemPattern)) _templates[data.Id] = Build(data, shared);
-        foreach (var data in enemies.Where(d => d.Pattern is AshenGolemPattern golem))
-            _templates[data.Id] = Content.Bosses.AshenGolem.Build(data.ToSpec(), (AshenGolemPattern)data.Pattern, shared,
-                ById(((AshenGolemPattern)data.Pattern).Minion));
+        foreach (var data in enemies.Where(d => d.Pattern is not BossPattern)) _templates[data.Id] = Build(data, shared);
+        foreach (var data in enemies.Where(d => d.Pattern is BossPattern)) _templates[data.Id] = BossBuilder.Build(data, shared, ById);
         foreach (var data in enemies)
         {
             Skills.EnemyXp.Give(ById(data.Id), data.Xp);
@@ -90,7 +90,7 @@ public sealed class EnemyRoster
             c.attackingToCompleteTime = p.StrikeTime;
             c.rotateSpeed = p.TurnSpeed;
         });
-        EnemyKit.Strike(enemy, pattern, spec.Damage, p.Reach, p.StrikeRadius, spec.Height * 0.45f);
+        EnemyKit.Strike(enemy, pattern, spec.Damage, p.Reach, p.StrikeRadius, spec.Height * p.StrikeHeight);
         EnemyKit.Finish(enemy, spec, shared, p.SwitchDelay);
         return enemy;
     }
@@ -106,16 +106,16 @@ public sealed class EnemyRoster
         var knock = enemy.AddComponent<KnockBackReceiver>(k => k.resistance = p.KnockBackResistance);
         // Grown from its near end: the lane reaches out ahead of the charger.
         var laneMarker = EnemyKit.GroundWarning(enemy, "Charge lane", PrimitiveMesh.Box, new Vector3(0f, 0.03f, spec.Radius),
-            new Vector3(0f, 0f, lane * 0.5f), new Vector3(laneWidth, 0.02f, lane), 0.35f);
+            new Vector3(0f, 0f, lane * 0.5f), new Vector3(laneWidth, 0.02f, lane), p.LaneOpacity);
         laneMarker.AddComponent<GrowingTelegraph>(t =>
         {
-            t.startScale = new Vector3(0.6f, 1f, 0.05f);
+            t.startScale = new Vector3(p.LaneStart.X, 1f, p.LaneStart.Y);
             t.fullScale = Vector3.One;
             t.growTime = extra;
         });
         var sensor = Entity.CreateTemplate("Charge hit", enemy);
         sensor.Layer = GameLayers.EnemySensor;
-        sensor.Transform.LocalPosition = new Vector3(0f, spec.Height * 0.4f, spec.Radius * 0.6f);
+        sensor.Transform.LocalPosition = new Vector3(0f, spec.Height * p.HitHeight, spec.Radius * p.HitAhead);
         sensor.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
@@ -184,7 +184,7 @@ public sealed class EnemyRoster
         muzzle.Transform.LocalPosition = p.Muzzle;
         enemy.AddComponent<CharacterGun>(g =>
         {
-            g.projectile = ProjectileTemplates.Create(p.Projectile, GameLayers.EnemyProjectile, GameLayers.Mask(GameLayers.Player));
+            g.projectile = ProjectileTemplates.Create(p.Projectile, GameLayers.EnemyProjectile, GameLayers.Mask(GameLayers.Player), ColourRole.EnemyShot);
             g.tips = [muzzle.Transform];
             g.autoAim = aim;
         });
@@ -198,16 +198,18 @@ public sealed class EnemyRoster
         var lineEntity = Entity.CreateTemplate("Aim line", enemy);
         var line = lineEntity.AddComponent<LineRenderer>(l =>
         {
-            l.Width = 0.07f;
+            l.Width = p.AimLine.Width;
             // The aim line is the colour of the shot it announces.
             l.StartColor = p.Projectile.TrailStart;
-            l.EndColor = p.Projectile.TrailStart.WithAlpha(0.15f);
+            l.EndColor = p.Projectile.TrailStart.WithAlpha(p.AimLine.EndOpacity);
             l.Visible = false;
         });
+        lineEntity.AddComponent<RoleColour>(c => (c.role, c.parts) = (ColourRole.EnemyShot, RoleColourParts.Gradient));
         var aimLine = lineEntity.AddComponent<AimLine>(a =>
         {
             a.line = line;
             a.muzzle = muzzle.Transform;
+            a.targetHeight = p.AimLine.Height;
         });
         aimLine.Enabled = false;
         pattern.onPreparingToAttack.AddListener(() => aimLine.Enabled = true);
@@ -227,20 +229,20 @@ public sealed class EnemyRoster
             b.chaseSpeed = spec.ChaseSpeed;
             b.attackDistance = p.AttackDistance;
             b.preparingToAttackTime = windUp;
-            b.attackingToCompleteTime = 0.2f;
+            b.attackingToCompleteTime = p.BlastTime;
             b.damageDistance = blastRadius;
             b.damage = new DamageInfo(spec.Damage, false, EDamageType.None) { Source = spec.Name };
         });
         var ring = EnemyKit.GroundWarning(enemy, "Blast ring", PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), Vector3.Zero,
-            new Vector3(blastRadius * 2f, 1f, blastRadius * 2f), 0.4f);
+            new Vector3(blastRadius * 2f, 1f, blastRadius * 2f), p.RingOpacity);
         ring.AddComponent<GrowingTelegraph>(t =>
         {
-            t.startScale = new Vector3(0.15f, 1f, 0.15f);
+            t.startScale = new Vector3(p.RingStart, 1f, p.RingStart);
             t.fullScale = Vector3.One;
             t.growTime = windUp;
         });
         var blast = Fx.Explosion("Bomber blast", blastRadius);
-        var shake = enemy.AddComponent<CamShake>(s => s.shakeDur = 0.25f);
+        var shake = enemy.AddComponent<CamShake>(s => s.shakeDur = p.Shake);
         var health = enemy.GetComponent<Health>()!;
         pattern.onPreparingToAttack.AddListener(() => ring.SetActive(true));
         pattern.onIdle.AddListener(() => ring.SetActive(false));

@@ -17,15 +17,15 @@ public sealed record EnemySpec
     public required float AngularSpeed { get; init; }
     public required HitFlash HitFlash { get; init; }
     /// <summary>Radius of its body and of its place in the crowd.</summary>
-    public float Radius { get; init; } = 0.5f;
+    public required float Radius { get; init; }
     /// <summary>Height of the model; bars and numbers float above it.</summary>
-    public float Height { get; init; } = 1.3f;
-    public float ModelScale { get; init; } = 1f;
-    public float Mass { get; init; } = 1f;
-    public float AttackRate { get; init; } = 1f;
+    public required float Height { get; init; }
+    public required float ModelScale { get; init; }
+    public required float Mass { get; init; }
+    public required float AttackRate { get; init; }
     /// <summary>Thrown by physics (a charge): a dynamic body. Others are kinematic, placed by navigation alone.</summary>
-    public bool Dynamic { get; init; }
-    public float AttackRange { get; init; } = 6f;
-    public Color Tint { get; init; } = Color.White;
-    public float BodyGlow { get; init; }
+    public required bool Dynamic { get; init; }
+    public required float AttackRange { get; init; }
+    public required Color Tint { get; init; }
+    public required float BodyGlow { get; init; }
 }

@@ -26,7 +26,7 @@ public static class EndViewFlow
     {
         var manager = level.AddComponent<GameSceneManager>();
         // A prompt to rate the game in a store it is not in would be a button that does nothing.
-        var rating = Engine.Current.GetService<MenuLinks>() is { HasStore: true } ? RatingPrompt.Create(manager) : null;
+        var rating = Engine.Current.GetService<MenuLinks>() is { HasStore: true } links ? RatingPrompt.Create(manager, links.StoreUrl) : null;
         manager.ratingView = rating?.View;
 
         var saver = level.AddComponent<HighScoreSaverOnDead>();

@@ -9,7 +9,7 @@ namespace Wavewarden.Content.Flow;
 public sealed record RatingPrompt(View View, RatingController Controller, Button Rate, Button Later)
 {
     /// <summary>A hidden view over the end views: a short ask and two buttons that both end at the main menu.</summary>
-    public static RatingPrompt Create(GameSceneManager manager)
+    public static RatingPrompt Create(GameSceneManager manager, string storeUrl)
     {
         var (canvas, root) = UiKit.Overlay("Rating", sortOrder: 30);
         // Opaque: the end view's text behind it must not show through.
@@ -25,7 +25,11 @@ public sealed record RatingPrompt(View View, RatingController Controller, Button
         var later = UiKit.Button("Later", panel.Transform, "LATER", primary: false).At(new Vector2(0.5f, 1f), size, new Vector2(200f, -80f));
         later.GetComponent<Image>()!.Color = Color.White.WithAlpha(0.12f);
         var view = root.Entity.AddComponent<View>();
-        var controller = root.Entity.AddComponent<RatingController>(r => r._gameSceneManager = manager);
+        var controller = root.Entity.AddComponent<RatingController>(r =>
+        {
+            r._gameSceneManager = manager;
+            r.storeUrl = storeUrl;
+        });
         rate.OnClick.AddListener(controller.OnRatePressed);
         later.OnClick.AddListener(controller.OnLaterPressed);
         root.Entity.SetActive(false);

@@ -5,12 +5,12 @@ namespace Wavewarden.Content.Heroes;
 /// <summary>The hero's capsule, what enemies keep clear of, and how it moves and dies.</summary>
 public sealed record HeroBody
 {
-    [Positive] public float Radius { get; init; } = 0.4f;
-    [Positive] public float Height { get; init; } = 1.8f;
+    [Positive] public required float Radius { get; init; }
+    [Positive] public required float Height { get; init; }
     /// <summary>Radius the crowd keeps out of.</summary>
-    [Positive] public float Clearance { get; init; } = 0.45f;
+    [Positive] public required float Clearance { get; init; }
     /// <summary>How far ahead the mover looks for walls.</summary>
-    [Positive] public float WallCheck { get; init; } = 0.7f;
-    [Positive] public float DeathTime { get; init; } = 1.1f;
-    [InRange(0, 2)] public float ShakeOnHit { get; init; } = 0.16f;
+    [Positive] public required float WallCheck { get; init; }
+    [Positive] public required float DeathTime { get; init; }
+    [InRange(0, 2)] public required float ShakeOnHit { get; init; }
 }

@@ -113,7 +113,7 @@ public static class HeroBuilder
             r.damageable = receiver;
         });
 
-        CombatFeedbackBuilder.AddHeroFeedback(hero, look.Height, overlayBelow: 0.35f);
+        CombatFeedbackBuilder.AddHeroFeedback(hero, look.Height, overlayBelow: look.OverlayBelow);
         CombatFeedbackBuilder.AddBlobShadow(hero, look.ShadowSize);
         var shake = hero.AddComponent<CamShake>(s => s.shakeDur = data.Body.ShakeOnHit);
         receiver.onDamaged.AddListener(_ => shake.ShakeCam());

@@ -13,14 +13,14 @@ public sealed record HeroData : ContentItem
     public bool UnlockedByDefault { get; init; }
     /// <summary>Can be bought (a hero not available and not owned stays locked).</summary>
     public bool Available { get; init; } = true;
-    [Ref("icon")] public string Portrait { get; init; } = "circle";
+    [Ref("icon")] public required string Portrait { get; init; }
     public required HeroStats Stats { get; init; }
     public required HeroLook Look { get; init; }
-    public HeroBody Body { get; init; } = new();
+    public required HeroBody Body { get; init; }
     public required HeroGun Gun { get; init; }
     public IReadOnlyList<HeroLevel> Levels { get; init; } = [];
     /// <summary>The XP curve: level L needs (2L)^(1/exponent) XP; with 0.5 that is 4·L²: 4, 16, 36, 64, 100…</summary>
-    [InRange(0.05, 5)] public float XpExponent { get; init; } = 0.5f;
+    [InRange(0.05, 5)] public required float XpExponent { get; init; }
     /// <summary>How many skills the hero can hold at once.</summary>
-    [InRange(1, 12)] public int SkillSlots { get; init; } = 5;
+    [InRange(1, 12)] public required int SkillSlots { get; init; }
 }

@@ -9,7 +9,7 @@ public abstract record HeroGun
     [NonEmpty] public required string Name { get; init; }
     /// <summary>What the hero screen says of it.</summary>
     [NonEmpty] public required string Description { get; init; }
-    [Positive] public float AimRefresh { get; init; } = 0.25f;
-    [Positive] public float TargetSwitchSpeed { get; init; } = 14f;
-    [Positive] public float ScanInterval { get; init; } = 0.25f;
+    [Positive] public required float AimRefresh { get; init; }
+    [Positive] public required float TargetSwitchSpeed { get; init; }
+    [Positive] public required float ScanInterval { get; init; }
 }

@@ -85,11 +85,11 @@ public static class HeroGuns
             f.lifetime = data.Lifetime;
             f.blast = Fx.Impact(data.Name + " impact", data.Glow);
         });
-        Glowing(shot, data.Size, data.Color, data.Glow);
+        Glowing(shot, data.Size, data.Color, data.Glow, data.GlowStrength);
         shot.AddComponent<TrailRenderer>(t =>
         {
             t.Time = data.TrailTime;
-            t.StartWidth = data.Size * 0.8f;
+            t.StartWidth = data.TrailWidth;
             t.EndWidth = 0f;
             t.StartColor = data.Glow;
             t.EndColor = data.Glow.WithAlpha(0f);
@@ -130,17 +130,17 @@ public static class HeroGuns
             b.flight = flight;
             b.burst = burst;
         });
-        Glowing(shell, data.Size * 2f, data.Color, data.Glow);
+        Glowing(shell, data.Size * 2f, data.Color, data.Glow, data.GlowStrength);
         return shell;
     }
 
-    static void Glowing(Entity shot, float size, Color color, Color glow) =>
+    static void Glowing(Entity shot, float size, Color color, Color glow, float strength) =>
         shot.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PrimitiveMesh.Sphere;
             r.CastShadows = false;
             r.UsePose = false;
             r.LocalScale = new Vector3(size);
-            r.Material = new Material(color) { EmissionColor = glow, EmissionStrength = 1.2f };
+            r.Material = new Material(color) { EmissionColor = glow, EmissionStrength = strength };
         });
 }

@@ -14,10 +14,12 @@ public sealed record HeroLook
     public Color Tint { get; init; } = Color.White;
     /// <summary>How strongly the body glows in the hero's colour.</summary>
     [InRange(0, 2)] public float BodyGlow { get; init; }
-    [Positive] public float RingSize { get; init; } = 1.6f;
-    [InRange(0, 1)] public float RingOpacity { get; init; } = 0.4f;
-    [InRange(0, 5)] public float RingGlow { get; init; } = 0.7f;
+    [Positive] public required float RingSize { get; init; }
+    [InRange(0, 1)] public required float RingOpacity { get; init; }
+    [InRange(0, 5)] public required float RingGlow { get; init; }
     /// <summary>Height of the model: bars and numbers float above it.</summary>
-    [Positive] public float Height { get; init; } = 1.75f;
-    [Positive] public float ShadowSize { get; init; } = 1.1f;
+    [Positive] public required float Height { get; init; }
+    [Positive] public required float ShadowSize { get; init; }
+    /// <summary>A hit that leaves the hero at or below this share of its health reddens the screen's edges.</summary>
+    [InRange(0, 1)] public required float OverlayBelow { get; init; }
 }

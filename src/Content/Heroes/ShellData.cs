@@ -10,7 +10,9 @@ public sealed record ShellData
     [Positive] public required float FlightTime { get; init; }
     [Positive] public required float ArcHeight { get; init; }
     [Positive] public required float BlastRadius { get; init; }
-    [Positive] public float Size { get; init; } = 0.35f;
+    /// <summary>Radius of the shell (it is drawn twice as wide), its colour, the colour it glows in and how strongly.</summary>
+    [Positive] public required float Size { get; init; }
     public required Color Color { get; init; }
     public required Color Glow { get; init; }
+    [InRange(0, 10)] public required float GlowStrength { get; init; }
 }

@@ -90,6 +90,7 @@ public static class ArenaLevel
             w.nextWaveDelay = level.NextWaveDelay;
             w.enemySpawnDelay = level.FirstSpawnDelay;
             w.customWaveDataOverrides = BossBanner(plan, level.BossTitle);
+            w.levelCount = GameContent.Catalog.Levels.Count;
         });
         var context = root.AddComponent<GameItemsReferencer>(r =>
         {
@@ -120,10 +121,16 @@ public static class ArenaLevel
         Flow.ResumeWiring.AddSaver(root, session);
         var camera = new CameraBounds(level);
         var rig = CameraRig(level, camera);
+        var menus = Menu.MenuCatalog.Of(Engine.Current);
+        // A level opened straight from the command line has no menu to make these: its hero would carry no upgrades.
+        Menu.UpgradeServices.Ensure(menus);
+        Menu.UpgradeServices.RebuildTreeTotals(menus);
         // The command line's hero outranks the menu's remembered choice for the runs of this session.
         if (Engine.Current.GetService<ContentOptions>()?.HeroId is { } asked && flow.PlayerInfo?.Identifier != asked)
-            flow.SetPlayerObject(Engine.Current.GetService<Menu.MenuCatalog>()?.Heroes.Find(asked));
-        var heroTemplate = HeroBuilder.Build(GameContent.ChosenHero(flow), shared);
+            flow.SetPlayerObject(menus.Heroes.Find(asked));
+        var chosen = GameContent.ChosenHero(flow);
+        // The menu's template is the one that carries the bought upgrades into a level.
+        var heroTemplate = menus.Heroes.Find(chosen.Id)?.CharacterTemplate ?? HeroBuilder.Build(chosen, shared);
         var spawn = Entity.Create("Hero spawn");
         spawn.Transform.Position = level.HeroSpawn;
         var instantiator = spawn.AddComponent<CharacterInstantiator>(i => i.fallbackHeroTemplate = heroTemplate);
@@ -177,7 +184,7 @@ public static class ArenaLevel
                 foreach (var screen in new[] { lost.Screen, complete.Screen })
                     bot.Entity.AddComponent<MenuBot>(b => b.button = screen.Primary);
         }
-        Audio.GameAudio.WireArena(root, hero, counter, roster);
+        Audio.GameAudio.WireArena(root, hero, counter, roster, level.Music);
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
             complete, bot);
     }
@@ -231,7 +238,9 @@ public static class ArenaLevel
                 showingWave = part.Wave,
                 isBossLevel = true,
                 doShowInUI = true,
-                bossName = title,
+                // A level meeting several bosses names each one; the level's own title is for a boss without one.
+                bossName = Bosses.BossHealthLink.TitleOf(part.Enemies.Select(e => e.Enemy)) ?? title,
+                bossSprite = Bosses.BossHealthLink.PortraitOf(part.Enemies.Select(e => e.Enemy)),
             });
         }
         return banners;

@@ -28,7 +28,7 @@ public static class EnemyLoot
                 new ItemAndDropChance { item = loot.Potion, itemDropChance = table.PotionChance },
                 new ItemAndDropChance { item = loot.Gem, itemDropChance = table.GemChance },
             ];
-            d.itemDropDistanceRandom = table.Scatter;
+            d.itemDropDistanceRandom = table.Scatter ?? 0f;
         });
         enemy.GetComponent<Health>()!.onDead.AddListener(items.DropItem);
     }

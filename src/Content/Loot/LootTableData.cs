@@ -19,7 +19,7 @@ public sealed record LootTableData : ContentItem
     [InRange(0, 1)] public float GemChance { get; init; }
     /// <summary>Most a coin's time bonus adds, reached this many seconds into the run.</summary>
     [InRange(0, 1000)] public float MaxTimeBonus { get; init; }
-    [Positive] public float FullBonusAt { get; init; } = 240f;
-    /// <summary>How far apart dropped items land.</summary>
-    [InRange(0, 10)] public float Scatter { get; init; } = 0.6f;
+    [Positive] public required float FullBonusAt { get; init; }
+    /// <summary>How far apart dropped potions and gems land; a table that drops either needs it.</summary>
+    [InRange(0, 10)] public float? Scatter { get; init; }
 }

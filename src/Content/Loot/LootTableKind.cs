@@ -11,6 +11,8 @@ public sealed class LootTableKind : ContentKind<LootTableData>
     protected override void Check(LootTableData table, ContentCheck check)
     {
         if (table.CoinsMax <= table.CoinsMin) check.Error("coinsMax", $"must be above coinsMin ({table.CoinsMin}): the count is drawn from [min, max)");
+        if ((table.PotionChance > 0f || table.GemChance > 0f) && table.Scatter is null)
+            check.Error("scatter", "missing: how far apart the potions and gems it drops land");
         if (table.ValueMax < table.ValueMin) check.Error("valueMax", $"must not be below valueMin ({table.ValueMin})");
     }
 }

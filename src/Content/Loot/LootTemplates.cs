@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Loot;
 using Wavewarden.Game.Loot.Wallet;
@@ -36,7 +37,7 @@ public sealed class LootTemplates
         var collider = coin.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Center = new Vector3(0f, 0.45f, 0f);
+            c.Center = new Vector3(0f, data.TriggerHeight, 0f);
             c.Radius = data.Reach;
         });
         coin.AddComponent<CurrencyDrop>(d =>
@@ -46,37 +47,39 @@ public sealed class LootTemplates
             // Its wave's clear collects it; its trigger must never take it (and pay it) a second time.
             d.allowedLayers = LayerMask.Nothing;
         });
-        coin.AddComponent<DropAnimation>(a =>
-        {
-            a.minForceY = 5f;
-            a.maxForceY = 7.5f;
-            a.minForceXZ = 0.6f;
-            a.maxForceXZ = 2f;
-            a.dampingBounce = 0.45f;
-            a.dampingSide = 0.3f;
-            a.groundPosition = 0f;
-        });
+        if (data.Hop is { } hop)
+            coin.AddComponent<DropAnimation>(a =>
+            {
+                a.minForceY = hop.Up.X;
+                a.maxForceY = hop.Up.Y;
+                a.minForceXZ = hop.Out.X;
+                a.maxForceXZ = hop.Out.Y;
+                a.dampingBounce = hop.Bounce;
+                a.dampingSide = hop.Slide;
+                a.groundPosition = 0f;
+            });
         // Laid flat, face up: from the camera above a coin is a gold disc, never mistaken for a shot.
-        const float scale = 1.5f;
+        var look = data.Body;
         var body = Entity.CreateTemplate("Body", coin);
         body.AddComponent<MeshRenderer>(r =>
         {
-            r.Model = "pickup.coin";
+            r.Model = look.Model;
             r.CastShadows = false;
             r.UsePose = false;
-            r.LocalScale = new Vector3(scale);
+            r.LocalScale = new Vector3(look.Scale);
             r.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-            // The model stands on its rim, centred 0.45 up: brought back over the entity, just off the floor.
-            r.LocalOffset = new Vector3(0f, 0.1f, 0.45f * scale);
-            r.Material = new Material { EmissionColor = data.Glow, EmissionStrength = 0.12f };
+            // The coin model stands on its rim, centred 0.45 of its size up: brought back over the entity.
+            r.LocalOffset = new Vector3(0f, look.Lift, 0.45f * look.Scale);
+            r.Material = BodyMaterial(data);
         });
-        CombatFeedbackBuilder.AddBlobShadow(coin, 0.5f);
+        body.AddComponent<RoleColour>(c => (c.role, c.parts) = (ColourRole.Coin, RoleColourParts.Emission));
+        Shadow(coin, data);
         return coin;
     }
 
     static Entity BuildPotion(PickupData data, Entity healEffect)
     {
-        var potion = Pickup("Health potion", data.Reach);
+        var potion = Pickup("Health potion", data);
         var pickup = potion.AddComponent<HealthPotion>(p =>
         {
             p.healAmount = data.Value;
@@ -90,23 +93,15 @@ public sealed class LootTemplates
         });
         pickup.OnPicked.AddListener(() => Fx.Play(healEffect, potion.Transform.Position));
 
-        var glow = Entity.CreateTemplate("Glow", potion);
-        glow.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = PrimitiveMesh.Disc;
-            r.CastShadows = false;
-            r.UsePose = false;
-            r.LocalOffset = new Vector3(0f, 0.03f, 0f);
-            r.LocalScale = new Vector3(1.3f, 1f, 1.3f);
-            r.Material = new Material(data.Glow) { Opacity = 0.4f, EmissionColor = data.Glow, EmissionStrength = 0.8f };
-        });
-        SpinningBody(potion, "pickup.medkit", 0.1f, 1.15f, new Material { EmissionColor = Color.White, EmissionStrength = 0.2f }, 70f, 0.18f);
+        if (data.Ring is { } ring) Shapes.Add(potion, "Glow", ring, data.Glow).Entity.AddComponent<RoleColour>(c => c.role = ColourRole.Potion);
+        SpinningBody(potion, data);
+        Shadow(potion, data);
         return potion;
     }
 
     static Entity BuildGem(PickupData data, Entity takenEffect)
     {
-        var gem = Pickup("XP gem", data.Reach);
+        var gem = Pickup("XP gem", data);
         var provider = gem.AddComponent<ExperienceProvider>(p =>
         {
             p.xp = data.Value;
@@ -120,43 +115,54 @@ public sealed class LootTemplates
             Entity.Destroy(gem);
         });
 
-        SpinningBody(gem, "pickup.gem", 0.25f, 1.1f, new Material(data.Glow) { EmissionColor = data.Glow, EmissionStrength = 0.45f }, 120f, 0.2f);
-        CombatFeedbackBuilder.AddBlobShadow(gem, 0.4f);
+        SpinningBody(gem, data).AddComponent<RoleColour>(c => c.role = ColourRole.Gem);
+        Shadow(gem, data);
         return gem;
     }
 
-    /// <summary>A pickup's root: on the pickup layer, with a trigger sphere of <paramref name="radius"/> at body height.</summary>
-    static Entity Pickup(string name, float radius)
+    /// <summary>A pickup's root: on the pickup layer, with its trigger sphere at body height.</summary>
+    static Entity Pickup(string name, PickupData data)
     {
         var pickup = Entity.CreateTemplate(name);
         pickup.Layer = GameLayers.Pickup;
         pickup.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Center = new Vector3(0f, 0.4f, 0f);
-            c.Radius = radius;
+            c.Center = new Vector3(0f, data.TriggerHeight, 0f);
+            c.Radius = data.Reach;
         });
         return pickup;
     }
 
-    /// <summary>The pickup's model, <paramref name="lift"/> off the floor, turning and bobbing to catch the eye.</summary>
-    static void SpinningBody(Entity pickup, string model, float lift, float scale, Material material, float degreesPerSecond,
-        float bobHeight)
+    static Material BodyMaterial(PickupData data) =>
+        new(data.Body.Color ?? Color.White) { EmissionColor = data.Body.GlowColor ?? data.Glow, EmissionStrength = data.Body.GlowStrength };
+
+    static void Shadow(Entity pickup, PickupData data)
     {
+        if (data.Shadow > 0f) CombatFeedbackBuilder.AddBlobShadow(pickup, data.Shadow);
+    }
+
+    /// <summary>The pickup's model, lifted off the floor, turning and bobbing to catch the eye.</summary>
+    static Entity SpinningBody(Entity pickup, PickupData data)
+    {
+        var look = data.Body;
         var body = Entity.CreateTemplate("Body", pickup);
-        body.Transform.LocalPosition = new Vector3(0f, lift, 0f);
+        body.Transform.LocalPosition = new Vector3(0f, look.Lift, 0f);
         body.AddComponent<MeshRenderer>(r =>
         {
-            r.Model = model;
+            r.Model = look.Model;
             r.CastShadows = false;
             r.UsePose = false;
-            r.LocalScale = new Vector3(scale);
-            r.Material = material;
+            r.LocalScale = new Vector3(look.Scale);
+            r.Material = BodyMaterial(data);
         });
-        body.AddComponent<PickupSpin>(s =>
-        {
-            s.degreesPerSecond = degreesPerSecond;
-            s.bobHeight = bobHeight;
-        });
+        if (data.Spin is { } spin)
+            body.AddComponent<PickupSpin>(s =>
+            {
+                s.degreesPerSecond = spin.DegreesPerSecond;
+                s.bobHeight = spin.Bob;
+                s.bobPerSecond = spin.BobRate;
+            });
+        return body;
     }
 }

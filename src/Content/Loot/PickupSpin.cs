@@ -6,9 +6,9 @@ namespace Wavewarden.Content.Loot;
 /// <summary>Turns a pickup's model about the vertical and bobs it gently: loot on the floor catches the eye, props do not move.</summary>
 public sealed class PickupSpin : Component
 {
-    public float degreesPerSecond = 180f;
+    public float degreesPerSecond;
     public float bobHeight;
-    public float bobPerSecond = 1.2f;
+    public float bobPerSecond;
     [NonCloned] Vector3 _rest;
     [NonCloned] float _phase;
 

@@ -6,7 +6,6 @@ using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Menus.Tree;
-using Wavewarden.Game.Menus.Upgrades;
 using Wavewarden.Game.Persistence;
 using Wavewarden.Game.Player.Seams;
 using Wavewarden.Game.Run;
@@ -32,7 +31,7 @@ public static class MainMenuScene
         var catalog = MenuCatalog.Of(Engine.Current);
         var links = Engine.Current.GetService<MenuLinks>() ?? new MenuLinks();
         var autoplay = Engine.Current.GetService<AutoplaySettings>() is { Enabled: true };
-        var saver = Services(catalog);
+        var saver = UpgradeServices.Ensure(catalog);
         var camera = Backdrop();
 
         var canvas = UI.CreateCanvas("Menu canvas", sortOrder: 0);
@@ -129,15 +128,6 @@ public static class MainMenuScene
         var strip = UiKit.Panel("Content notice", parent, HudStyle.PanelSolid)
             .At(new Vector2(0.5f, 0f), new Vector2(1000f, 64f), new Vector2(0f, 436f));
         UiKit.Text("Text", strip.Transform, line, HudStyle.CaptionSize * 0.9f, HudStyle.Danger).Fill(24f, 6f, 24f, 6f).Wrap = true;
-    }
-
-    /// <summary>The persistent upgrade services; in a later visit the newcomers leave and the first ones stay.</summary>
-    static CharacterLevelSaveSystem Services(MenuCatalog catalog)
-    {
-        var saver = Entity.Create("Upgrade file service").AddComponent<CharacterLevelSaveSystem>();
-        Entity.Create("Upgrade totals").AddComponent<CharacterStatUIHandler>(h => h.characterStatAsset = catalog.TreeTotals);
-        Entity.Create("Stat-skill tree service").AddComponent<StatSkillManager>(m => m.characterStatTempHolder = catalog.TreeTotals);
-        return CharacterLevelSaveSystem.characterLevelSaveSystemInstance ?? saver;
     }
 
     /// <summary>The arena itself, empty, seen from high above and turning slowly.</summary>

@@ -56,6 +56,7 @@ public static class SettingsPage
         Choice(screenRows, "Frame cap", "Frame cap", "clock", GameSettings.FrameCaps, s => s.FrameCap, (s, v) => s with { FrameCap = v },
             fps => fps == 0 ? "UNLIMITED" : fps + " FPS");
         Choice(screenRows, "UI scale", "Interface size", "star", UiScales, s => s.UiScale, (s, v) => s with { UiScale = v }, Percent);
+        Switch(screenRows, "Colour-safe palette", "Colour-blind colours", "gem", s => s.ColourSafePalette, (s, v) => s with { ColourSafePalette = v });
 
         var playRows = new SettingsRows(play.Transform, top);
         Choice(playRows, "Shake", "Screen shake", "bolt", Strengths, s => s.ShakeStrength, (s, v) => s with { ShakeStrength = v }, Strength);
@@ -88,6 +89,8 @@ public static class SettingsPage
                 capture.Begin(action, ShowBindings);
             });
         }
+        // The menus answer to the confirm key too: the page says which it is now.
+        controlRows.AddKeyHint("Keys hint", "Arrows or Tab move the focus, {confirm} chooses");
         refreshers.Add(() =>
         {
             InputBindings.Current.Reset();

@@ -90,6 +90,16 @@ public sealed class SettingsRows(Transform page, float top)
     static void PlaceKnob(Image knob, bool on) =>
         knob.At(new Vector2(on ? 1f : 0f, 0.5f), new Vector2(54f, 54f), new Vector2(on ? -5f : 5f, 0f));
 
+    /// <summary>A line of muted text under the rows that names the keys bound now (see <see cref="KeyHints"/>).</summary>
+    public Label AddKeyHint(string name, string template)
+    {
+        var hint = UiKit.Text(name, page, "", HudStyle.CaptionSize, HudStyle.TextMuted)
+            .At(new Vector2(0.5f, 0f), new Vector2(RowWidth, 60f), new Vector2(0f, _next + 8f));
+        hint.Entity.AddComponent<KeyHintLabel>(k => (k.label, k.template) = (hint, template));
+        _next += RowHeight;
+        return hint;
+    }
+
     /// <summary>A wide secondary button, e.g. a link to a web page.</summary>
     public Button AddLink(string name, string caption)
     {

@@ -14,13 +14,11 @@ namespace Wavewarden.Content.Skills;
 
 /// <summary>
 /// The active skills' level templates: things that fly at enemies (drone, arcane orb, storm) and
-/// things that hurt around the hero (mines, radiation, blades, the ward). Their numbers come from
-/// the skills' data; their shapes are drawn here, in each skill's own colour.
+/// things that hurt around the hero (mines, radiation, blades, the ward). Their numbers and their
+/// shapes come from the skills' data; what each part does is built here.
 /// </summary>
 public static class ActiveSkills
 {
-    static readonly Color Steel = Color.FromHex("#DDE6F2");
-
     /// <summary>The level templates of an active skill, from its data.</summary>
     public static IEnumerable<Skill> Levels(SkillTreeData data) => data.Effect switch
     {
@@ -29,46 +27,30 @@ public static class ActiveSkills
         StormEffect e => StormLevels(e, data.Color),
         MinesEffect e => MineLevels(e, data.Color),
         RadiationEffect e => RadiationLevels(e, data.Color),
-        BladesEffect e => BladeLevels(e),
+        BladesEffect e => BladeLevels(e, data.Color),
         WardEffect e => WardLevels(e, data.Color),
         _ => throw new InvalidOperationException($"No builder for the effect of skill '{data.Id}'."),
     };
 
     /// <summary>Travels with the hero: exactly on it, or easing behind it at an offset.</summary>
-    static void Follow(Entity skill, Vector3 offset = default, float smoothing = 0f) =>
+    static void Follow(Entity skill, FollowData follow) =>
         skill.AddComponent<Follower>(f =>
         {
-            f.offset = offset;
+            f.offset = follow.Offset;
             // A rate past 50 per second moves the whole way each step.
-            f.smoothingRate = smoothing > 0f ? smoothing : 60f;
-            f.updateMode = smoothing > 0f ? Follower.EUpdateMode.EveryFrame : Follower.EUpdateMode.AfterFrame;
+            f.smoothingRate = follow.Smoothing > 0f ? follow.Smoothing : 60f;
+            f.updateMode = follow.Smoothing > 0f ? Follower.EUpdateMode.EveryFrame : Follower.EUpdateMode.AfterFrame;
         });
 
-    static Material Glow(Color color, float strength = 0.9f, float opacity = 1f) =>
-        new(color) { EmissionColor = color, EmissionStrength = strength, Opacity = opacity };
-
-    /// <summary>A see-through ground marking: a deep colour with little glow, so the light does not wash it out to white.</summary>
-    static Material Tint(Color color, float opacity, float glow = 0.12f) =>
-        new(color) { EmissionColor = color, EmissionStrength = glow, Opacity = opacity };
-
-    static readonly Color RadFloor = Color.FromHex("#2FA83A");
-
-    static MeshRenderer Shape(Entity parent, string name, PrimitiveMesh mesh, Vector3 at, Vector3 scale, Material material)
-    {
-        var entity = Entity.CreateTemplate(name, parent);
-        entity.Transform.LocalPosition = at;
-        return entity.AddComponent<MeshRenderer>(r =>
+    static void Bob(Entity body, HoverData hover) =>
+        body.AddComponent<Hover>(h =>
         {
-            r.Mesh = mesh;
-            r.CastShadows = false;
-            r.UsePose = false;
-            r.LocalScale = scale;
-            r.Material = material;
+            h.height = hover.Height;
+            h.rate = hover.Rate;
         });
-    }
 
     /// <summary>A sensor of its own, so a flying skill picks targets near itself.</summary>
-    static CharacterAutoAim Aim(Entity skill, float range)
+    static CharacterAutoAim Aim(Entity skill, float range, SkillAimData aim)
     {
         skill.AddComponent<CharacterStatHolder>(h => h.characterStat = new CharacterStat { characterName = skill.Name, characterAttackRange = range });
         var sensor = Entity.CreateTemplate("Sensor", skill);
@@ -78,17 +60,17 @@ public static class ActiveSkills
         {
             s.allowedTags = [GameLayers.EnemyTag];
             s.allowedLayer = GameLayers.Mask(GameLayers.Enemy);
-            s.scanInterval = 0.3f;
+            s.scanInterval = aim.ScanInterval;
         });
         return skill.AddComponent<CharacterAutoAim>(a =>
         {
             a.checkHealthOfPlayer = true;
-            a.refreshTime = 0.3f;
-            a.targetSwitchSpeed = 10f;
+            a.refreshTime = aim.Refresh;
+            a.targetSwitchSpeed = aim.SwitchSpeed;
         });
     }
 
-    static Transform[] Points(Entity skill, Vector3[] at) =>
+    static Transform[] Points(Entity skill, IEnumerable<Vector3> at) =>
         at.Select((p, i) =>
         {
             var point = Entity.CreateTemplate("Launch " + (i + 1), skill);
@@ -103,40 +85,40 @@ public static class ActiveSkills
     static IEnumerable<Skill> DroneLevels(DroneEffect effect, Color color)
     {
         var missile = Missile(effect, color);
-        Vector3[] pods = [new(-0.45f, 0f, 0.2f), new(0.45f, 0f, 0.2f), new(-0.25f, 0.15f, 0.3f), new(0.25f, 0.15f, 0.3f)];
         for (var i = 0; i < effect.Levels.Count; i++)
         {
             var level = effect.Levels[i];
             var (count, coolDown, contact, blast) = (level.Missiles, level.CoolDown, level.Contact, level.Blast);
             var drone = Entity.CreateTemplate($"Hunter Drone {i + 1}");
-            Follow(drone, new Vector3(-1.2f, 2.1f, -0.7f), smoothing: 5f);
-            var aim = Aim(drone, effect.Range);
-            var tips = Points(drone, pods[..count]);
+            Follow(drone, effect.Follow);
+            var aim = Aim(drone, effect.Range, effect.Aim);
+            var tips = Points(drone, effect.Pods.Take(count));
             drone.AddComponent<SkillDrone>(d =>
             {
                 d.homingMissile = missile;
                 d.projectileSpawnLoc = tips;
                 d.damageMultiplier = contact;
                 d.explosionDamageMultiplier = blast;
-                d.bulletInterval = 0.12f;
+                d.bulletInterval = effect.VolleyGap;
                 d.coolDown = coolDown;
-                d.initialSkillUseDelay = 1f;
+                d.initialSkillUseDelay = effect.FirstUse;
                 d.autoAim = aim;
             });
             var body = Entity.CreateTemplate("Body", drone);
-            body.AddComponent<Hover>(h => h.height = 0.1f);
-            Shape(body, "Hull", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.55f, 0.3f, 0.7f), new Material(Color.FromHex("#3A4150")));
-            Shape(body, "Eye", PrimitiveMesh.Sphere, new Vector3(0f, 0f, 0.3f), new Vector3(0.22f), Glow(color, 1.2f));
+            Bob(body, effect.Hover);
+            Shapes.Add(body, "Hull", effect.Hull, color);
+            Shapes.Add(body, "Eye", effect.Eye, color);
             var rotor = Entity.CreateTemplate("Rotor", body);
-            rotor.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-            rotor.AddComponent<Spin>(s => s.speed = 900f);
-            Shape(rotor, "Blade", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.2f, 0.03f, 0.12f), new Material(Steel) { Opacity = 0.7f });
+            rotor.Transform.LocalPosition = effect.Rotor.At;
+            rotor.AddComponent<Spin>(s => s.speed = effect.Rotor.Spin);
+            Shapes.Add(rotor, "Blade", effect.Rotor.Blade, color);
             yield return drone.GetComponent<SkillDrone>()!;
         }
     }
 
     static HomingProjectile Missile(DroneEffect effect, Color color)
     {
+        var data = effect.Missile;
         var missile = Entity.CreateTemplate("Drone missile");
         missile.Layer = GameLayers.PlayerProjectile;
         missile.AddComponent<Rigidbody>(b =>
@@ -147,7 +129,7 @@ public static class ActiveSkills
         missile.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 0.3f;
+            c.Radius = data.Radius;
         });
         missile.AddComponent<CharacterStatHolder>();
         missile.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = EnemyMask);
@@ -159,25 +141,17 @@ public static class ActiveSkills
         var flight = missile.AddComponent<HomingProjectile>(p =>
         {
             p.speed = effect.MissileSpeed;
-            p.smoothRotation = 2.5f;
-            p.smoothTightRate = 0.2f;
+            p.smoothRotation = data.Turn;
+            p.smoothTightRate = data.Tighten;
         });
         missile.AddComponent<MissileFuse>(f =>
         {
             f.stopMask = EnemyMask | GameLayers.Mask(GameLayers.Obstacle);
-            f.lifetime = 2.4f;
-            f.blast = Fx.Explosion("Missile blast", 1.2f);
+            f.lifetime = data.Lifetime;
+            f.blast = Fx.Explosion("Missile blast", data.BlastLook);
         });
-        Shape(missile, "Shell", PrimitiveMesh.Capsule, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), Glow(color, 1f))
-            .LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        missile.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.25f;
-            t.StartWidth = 0.18f;
-            t.EndWidth = 0f;
-            t.StartColor = Color.FromHex("#FFD08A");
-            t.EndColor = Color.FromHex("#FF6A1F00");
-        });
+        Shapes.Add(missile, "Shell", data.Shell, color);
+        Shapes.Trail(missile, data.Trail);
         return flight;
     }
 
@@ -186,62 +160,46 @@ public static class ActiveSkills
     static IEnumerable<Skill> BallLevels(ArcaneOrbEffect effect, Color color)
     {
         var shot = ArcaneShot(effect, color);
-        Vector3[] tips = [new(0f, 0f, 0.35f), new(-0.3f, 0f, 0.25f), new(0.3f, 0f, 0.25f)];
         for (var i = 0; i < effect.Levels.Count; i++)
         {
             var level = effect.Levels[i];
             var (points, volleys, coolDown, multiplier) = (level.Points, level.Volleys, level.CoolDown, level.Multiplier);
             var ball = Entity.CreateTemplate($"Arcane Orb {i + 1}");
-            Follow(ball, new Vector3(1.1f, 1.7f, -0.5f), smoothing: 6f);
-            Aim(ball, effect.Range);
-            var launch = Points(ball, tips[..points]);
+            Follow(ball, effect.Follow);
+            Aim(ball, effect.Range, effect.Aim);
+            var launch = Points(ball, effect.Tips.Take(points));
             ball.AddComponent<SkillMagicBall>(b =>
             {
                 b.straightShot = shot;
                 b.projectileSpawnLoc = launch;
                 b.totalBullets = volleys;
-                b.bulletFireDelay = 0.22f;
+                b.bulletFireDelay = effect.VolleyGap;
                 b.damageMultiplier = multiplier;
                 b.coolDown = coolDown;
-                b.initialSkillUseDelay = 0.8f;
+                b.initialSkillUseDelay = effect.FirstUse;
             });
             var body = Entity.CreateTemplate("Body", ball);
-            body.AddComponent<Hover>(h => h.height = 0.15f);
-            Shape(body, "Core", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.42f), Glow(Color.FromHex("#F3E1FF"), 1.4f));
-            Shape(body, "Halo", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.7f), Glow(color, 1f, 0.35f));
-            var motes = Entity.CreateTemplate("Motes", body);
-            motes.AddComponent<ParticleSystem>(p =>
-            {
-                p.EmissionRate = 14f;
-                p.MaxParticles = 40;
-                p.Shape = ParticleShape.Sphere;
-                p.ShapeRadius = 0.3f;
-                p.StartSpeedMin = 0.2f;
-                p.StartSpeedMax = 0.6f;
-                p.StartLifetimeMin = 0.4f;
-                p.StartLifetimeMax = 0.8f;
-                p.StartSizeMin = 0.06f;
-                p.StartSizeMax = 0.14f;
-                p.EndSizeMultiplier = 0.2f;
-                p.StartColor = color;
-                p.EndColor = color.WithAlpha(0f);
-            });
+            Bob(body, effect.Hover);
+            Shapes.Add(body, "Core", effect.Core, color);
+            Shapes.Add(body, "Halo", effect.Halo, color);
+            Shapes.Emitter(body, "Motes", effect.Motes, color);
             yield return ball.GetComponent<SkillMagicBall>()!;
         }
     }
 
     static StraightProjectile ArcaneShot(ArcaneOrbEffect effect, Color color)
     {
+        var data = effect.Shot;
+        // A shape of its own, so it never reads as an enemy orb or the blaster's bolt.
         var shot = ProjectileTemplates.Create(new ProjectileDesign(
-            "Arcane shot", GameLayers.PlayerProjectile, Radius: 0.3f, TargetMask: EnemyMask, Speed: effect.ShotSpeed, TargetSmoothness: 6f,
-            HomingDamping: 2.5f, Lifetime: 1.1f, Model: "projectile.bolt", ModelScale: 1f, TrailTime: 0.2f, TrailStart: color,
-            TrailEnd: color.WithAlpha(0f), Impact: Fx.Impact("Arcane impact", color)));
-        // A violet sphere of its own, so it never reads as an enemy orb or the blaster's bolt.
+            "Arcane shot", GameLayers.PlayerProjectile, Radius: data.Radius, TargetMask: EnemyMask, Speed: effect.ShotSpeed,
+            TargetSmoothness: data.Turn, HomingDamping: data.Damping, Lifetime: data.Lifetime, Model: null, ModelScale: 1f,
+            TrailTime: data.TrailTime, TrailWidth: data.TrailWidth, TrailStart: color, TrailEnd: color.WithAlpha(0f),
+            Impact: Fx.Impact("Arcane impact", color)));
         var look = shot.GetComponent<MeshRenderer>()!;
-        look.Model = null;
-        look.Mesh = PrimitiveMesh.Sphere;
-        look.LocalScale = new Vector3(0.34f);
-        look.Material = Glow(Color.FromHex("#E9C9FF"), 1.3f);
+        look.Mesh = data.Look.Mesh;
+        look.LocalScale = data.Look.Scale;
+        look.Material = Shapes.MaterialOf(data.Look, color);
         return shot;
     }
 
@@ -249,13 +207,13 @@ public static class ActiveSkills
 
     static IEnumerable<Skill> StormLevels(StormEffect effect, Color color)
     {
-        var strike = Strike(color);
+        var strike = Strike(effect.Strike, color);
         for (var i = 0; i < effect.Levels.Count; i++)
         {
             var level = effect.Levels[i];
             var (strikes, coolDown, multiplier, radius) = (level.Strikes, level.CoolDown, level.Multiplier, level.Radius);
             var storm = Entity.CreateTemplate($"Storm Call {i + 1}");
-            Follow(storm);
+            Follow(storm, new FollowData());
             storm.AddComponent<SkillLightning>(l =>
             {
                 l.lightningRadius = radius;
@@ -264,48 +222,42 @@ public static class ActiveSkills
                 l.damageMultiplier = multiplier;
                 l.affectedTag = GameLayers.EnemyTag;
                 l.coolDown = coolDown;
-                l.initialSkillUseDelay = 1.2f;
+                l.initialSkillUseDelay = effect.FirstUse;
             });
             // A small storm cloud over the hero's head.
             var cloud = Entity.CreateTemplate("Cloud", storm);
-            cloud.Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
-            cloud.AddComponent<Hover>(h => h.height = 0.08f);
+            cloud.Transform.LocalPosition = effect.Cloud.At;
+            Bob(cloud, effect.Cloud.Hover);
             var spin = Entity.CreateTemplate("Puffs", cloud);
-            spin.AddComponent<Spin>(s => s.speed = 40f);
-            Shape(spin, "Puff", PrimitiveMesh.Sphere, new Vector3(0.25f, 0f, 0f), new Vector3(0.5f, 0.3f, 0.45f),
-                new Material(Color.FromHex("#5A6478")) { Opacity = 0.85f });
-            Shape(spin, "Puff", PrimitiveMesh.Sphere, new Vector3(-0.22f, 0.05f, 0.1f), new Vector3(0.45f, 0.32f, 0.4f),
-                new Material(Color.FromHex("#6B7690")) { Opacity = 0.85f });
-            Shape(spin, "Spark", PrimitiveMesh.Sphere, new Vector3(0f, -0.08f, 0f), new Vector3(0.18f), Glow(color, 1.5f));
+            spin.AddComponent<Spin>(s => s.speed = effect.Cloud.Spin);
+            foreach (var puff in effect.Cloud.Puffs) Shapes.Add(spin, "Puff", puff, color);
             yield return storm.GetComponent<SkillLightning>()!;
         }
     }
 
-    static Entity Strike(Color color)
+    static Entity Strike(StrikeData data, Color color)
     {
         var strike = Entity.CreateTemplate("Lightning strike");
         strike.Layer = GameLayers.PlayerProjectile;
         strike.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 0.9f;
-            c.Center = new Vector3(0f, 0.8f, 0f);
+            c.Radius = data.Radius;
+            c.Center = new Vector3(0f, data.Height, 0f);
         });
         strike.AddComponent<CharacterStatHolder>();
         // A strike that lands on empty ground still stings whoever stands there.
         strike.AddComponent<CollisionDamageGiver>(g =>
         {
             g.affectedLayer = EnemyMask;
-            g.damageInfo = new DamageInfo(10f, false, EDamageType.None);
+            g.damageInfo = new DamageInfo(data.GroundDamage, false, EDamageType.None);
         });
         strike.AddComponent<Expire>(e =>
         {
-            e.lifetime = 0.3f;
-            e.burst = Fx.Impact("Lightning sparks", color, 14, 6f);
+            e.lifetime = data.Lifetime;
+            e.burst = Fx.Impact("Lightning sparks", color, data.Sparks, data.SparkSpeed);
         });
-        Shape(strike, "Bolt", PrimitiveMesh.Cylinder, new Vector3(0f, 5f, 0f), new Vector3(0.16f, 5f, 0.16f), Glow(Color.FromHex("#F2FAFF"), 2f));
-        Shape(strike, "Glow", PrimitiveMesh.Cylinder, new Vector3(0f, 5f, 0f), new Vector3(0.45f, 5f, 0.45f), Glow(color, 1.2f, 0.35f));
-        Shape(strike, "Flash", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(2.4f, 1f, 2.4f), Glow(color, 1.5f, 0.7f));
+        foreach (var shape in data.Shapes) Shapes.Add(strike, "Part", shape, color);
         return strike;
     }
 
@@ -318,45 +270,52 @@ public static class ActiveSkills
             var level = effect.Levels[i];
             var (coolDown, multiplier, range) = (level.CoolDown, level.Multiplier, level.Range);
             var layer = Entity.CreateTemplate($"Trail Mines {i + 1}");
-            Follow(layer);
-            var mine = Mine(range, effect.Lifetime, color);
+            Follow(layer, new FollowData());
+            var mine = Mine(effect, range, color);
             layer.AddComponent<SkillMineSpawner>(s =>
             {
                 s.mine = mine;
                 s.damageMultiplier = multiplier;
                 s.coolDown = coolDown;
-                s.initialSkillUseDelay = 0.6f;
+                s.initialSkillUseDelay = effect.FirstUse;
             });
             yield return layer.GetComponent<SkillMineSpawner>()!;
         }
     }
 
-    static Mine Mine(float range, float lifetime, Color color)
+    static Mine Mine(MinesEffect effect, float range, Color color)
     {
+        var look = effect.Look;
         var mine = Entity.CreateTemplate("Mine");
         mine.Layer = GameLayers.PlayerProjectile;
         mine.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 0.9f;
-            c.Center = new Vector3(0f, 0.5f, 0f);
+            c.Radius = effect.TriggerRadius;
+            c.Center = new Vector3(0f, effect.TriggerHeight, 0f);
         });
         mine.AddComponent<CharacterStatHolder>();
         mine.AddComponent<ExplosionDamageGiver>(g => g.affectedLayer = EnemyMask);
-        Shape(mine, "Case", PrimitiveMesh.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.08f, 0.7f), new Material(Color.FromHex("#2C313B")));
-        Shape(mine, "Cap", PrimitiveMesh.Sphere, new Vector3(0f, 0.18f, 0f), new Vector3(0.3f, 0.16f, 0.3f), Glow(color, 0.8f));
+        Shapes.Add(mine, "Case", look.Case, color);
+        Shapes.Add(mine, "Cap", look.Cap, color);
         var fuse = Entity.CreateTemplate("Fuse", mine);
         fuse.SetActive(false);
-        var light = Shape(fuse, "Armed light", PrimitiveMesh.Sphere, new Vector3(0f, 0.25f, 0f), new Vector3(0.36f), Glow(Palette.Warning, 2f));
-        Shape(fuse, "Reach", PrimitiveMesh.Disc, new Vector3(0f, 0.04f, 0f), new Vector3(range * 2f, 1f, range * 2f), Tint(Color.FromHex("#B3261E"), 0.35f));
-        fuse.AddComponent<FuseBlink>(b => b.light = light);
-        var blast = Fx.Explosion("Mine blast", range * 0.7f);
+        var light = Shapes.Add(fuse, "Armed light", look.ArmedLight, color);
+        Shapes.Add(fuse, "Reach", look.Reach, color, range);
+        fuse.AddComponent<FuseBlink>(b =>
+        {
+            b.light = light;
+            b.rate = look.BlinkRate;
+            b.speedUp = look.BlinkSpeedUp;
+            b.litAbove = look.BlinkLit;
+        });
+        var blast = Fx.Explosion("Mine blast", range * effect.BlastLook);
         mine.AddComponent<MineBlast>(b => b.blast = blast);
         return mine.AddComponent<Mine>(m =>
         {
             m.range = range;
-            m.maximumAllowedTime = lifetime;
-            m.graceTime = 0.3f;
+            m.maximumAllowedTime = effect.Lifetime;
+            m.graceTime = effect.GraceTime;
             m.unsafeTags = [GameLayers.EnemyTag];
             m.fuse = fuse;
         });
@@ -369,47 +328,36 @@ public static class ActiveSkills
         for (var i = 0; i < effect.Levels.Count; i++)
         {
             var level = effect.Levels[i];
-            var (radius, multiplier, wait) = (level.Radius, level.Multiplier, level.Wait);
             var skill = Entity.CreateTemplate($"Rad Field {i + 1}");
-            var field = Field(radius, multiplier, wait, color);
+            var field = Field(effect, level, color);
             skill.AddComponent<SkillRadiationDamage>(s => s.radiationDamageHandler = field);
             yield return skill.GetComponent<SkillRadiationDamage>()!;
         }
     }
 
-    static RadiationForce Field(float radius, float multiplier, float wait, Color color)
+    static RadiationForce Field(RadiationEffect effect, RadiationLevel level, Color color)
     {
+        var radius = level.Radius;
         var field = Entity.CreateTemplate("Rad field");
-        Follow(field);
-        Shape(field, "Floor", PrimitiveMesh.Disc, new Vector3(0f, 0.05f, 0f), new Vector3(radius * 2f, 1f, radius * 2f), Tint(RadFloor, 0.3f));
-        var ring = Shape(field, "Pulse", PrimitiveMesh.Disc, new Vector3(0f, 0.07f, 0f), new Vector3(radius * 2.1f, 1f, radius * 2.1f),
-            Tint(RadFloor, 0.6f, 0.25f));
-        var pulse = ring.Entity.AddComponent<PulseRing>(p => p.ring = ring);
-        var motes = Entity.CreateTemplate("Motes", field);
-        motes.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        motes.AddComponent<ParticleSystem>(p =>
+        Follow(field, new FollowData());
+        Shapes.Add(field, "Floor", effect.Floor, color, radius);
+        var ring = Shapes.Add(field, "Pulse", effect.Pulse, color, radius);
+        var pulse = ring.Entity.AddComponent<PulseRing>(p =>
         {
-            p.EmissionRate = 10f * radius;
-            p.MaxParticles = 120;
-            p.Shape = ParticleShape.Sphere;
-            p.ShapeRadius = radius * 0.9f;
-            p.StartSpeedMin = 0.05f;
-            p.StartSpeedMax = 0.25f;
-            p.StartLifetimeMin = 0.6f;
-            p.StartLifetimeMax = 1.2f;
-            p.StartSizeMin = 0.06f;
-            p.StartSizeMax = 0.14f;
-            p.GravityModifier = -0.15f;
-            p.StartColor = color;
-            p.EndColor = color.WithAlpha(0f);
+            p.ring = ring;
+            p.duration = effect.PulseTime;
+            p.peakOpacity = effect.PulseOpacity;
+            p.startScale = effect.PulseStart;
         });
+        Shapes.Emitter(field, "Motes", effect.Motes, color, radius);
         var force = field.AddComponent<RadiationForce>(r =>
         {
             r.radiationAreaRadius = radius;
             r.enemyLayerMask = EnemyMask;
+            r.maxTargets = effect.MaxTargets;
             r.damageGive = new DamageInfo(0f, false, EDamageType.Radiation);
-            r.damageMultiplier = multiplier;
-            r.waitTime = wait;
+            r.damageMultiplier = level.Multiplier;
+            r.waitTime = level.Wait;
             r.isLooping = true;
         });
         force.onPulse.AddListener(pulse.Beat);
@@ -418,22 +366,20 @@ public static class ActiveSkills
 
     // Blades and the ward -------------------------------------------------------------------
 
-    static IEnumerable<Skill> BladeLevels(BladesEffect effect)
+    static IEnumerable<Skill> BladeLevels(BladesEffect effect, Color color)
     {
         for (var i = 0; i < effect.Levels.Count; i++)
         {
             var level = effect.Levels[i];
-            var (count, speed, multiplier, radius) = (level.Count, level.Speed, level.Multiplier, level.Radius);
-            var orbit = Blade(multiplier);
-            var revolver = Revolver($"Whirling Blades {i + 1}", orbit, count, speed, radius);
-            yield return revolver;
+            var orbit = Blade(effect, level.Multiplier, color);
+            yield return Revolver($"Whirling Blades {i + 1}", effect.Follow, orbit, level.Count, level.Speed, level.Radius);
         }
     }
 
-    static SkillRevolver Revolver(string name, Entity orbit, int count, float speed, float radius)
+    static SkillRevolver Revolver(string name, FollowData follow, Entity orbit, int count, float speed, float radius)
     {
         var skill = Entity.CreateTemplate(name);
-        Follow(skill, new Vector3(0f, 0.9f, 0f));
+        Follow(skill, follow);
         return skill.AddComponent<SkillRevolver>(r =>
         {
             r.radius = radius;
@@ -443,29 +389,22 @@ public static class ActiveSkills
         });
     }
 
-    static Entity Blade(float multiplier)
+    static Entity Blade(BladesEffect effect, float multiplier, Color color)
     {
         var blade = Entity.CreateTemplate("Blade");
         blade.Layer = GameLayers.PlayerProjectile;
         blade.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
-            b.Size = new Vector3(0.5f, 1.2f, 1.2f);
+            b.Size = effect.Hitbox;
         });
         blade.AddComponent<CharacterStatHolder>();
         blade.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = EnemyMask);
         blade.AddComponent<SkillBlade>(b => b.damageMultiplier = multiplier);
-        Shape(blade, "Edge", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.08f, 0.22f, 1.1f), Glow(Steel, 0.9f));
-        Shape(blade, "Hilt", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.55f), new Vector3(0.3f, 0.12f, 0.12f), new Material(Color.FromHex("#8A93A6")));
+        Shapes.Add(blade, "Edge", effect.Edge, color);
+        Shapes.Add(blade, "Hilt", effect.Hilt, color);
         // Blades trail a pale streak as they turn, so the circle reads even at speed.
-        blade.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.18f;
-            t.StartWidth = 0.25f;
-            t.EndWidth = 0f;
-            t.StartColor = Steel.WithAlpha(0.8f);
-            t.EndColor = Steel.WithAlpha(0f);
-        });
+        Shapes.Trail(blade, effect.Trail);
         return blade;
     }
 
@@ -474,11 +413,12 @@ public static class ActiveSkills
         for (var i = 0; i < effect.Levels.Count; i++)
         {
             var level = effect.Levels[i];
-            yield return Revolver($"Aegis Ward {i + 1}", Plate(level.Multiplier, color), level.Count, level.Speed, effect.Radius);
+            yield return Revolver($"Aegis Ward {i + 1}", effect.Follow, Plate(effect, level.Multiplier, color), level.Count, level.Speed,
+                effect.Radius);
         }
     }
 
-    static Entity Plate(float multiplier, Color color)
+    static Entity Plate(WardEffect effect, float multiplier, Color color)
     {
         var plate = Entity.CreateTemplate("Ward plate");
         // On the hero's layer: enemy shots meet it as they would the hero.
@@ -486,20 +426,20 @@ public static class ActiveSkills
         plate.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
-            b.Size = new Vector3(1.4f, 1.8f, 0.5f);
+            b.Size = effect.ShieldBox;
         });
         plate.AddComponent<Shield>(s => s.blockedLayer = GameLayers.Mask(GameLayers.Player));
-        plate.AddComponent<ShieldSparks>(s => s.sparks = Fx.Impact("Ward sparks", color, 10, 4f));
+        plate.AddComponent<ShieldSparks>(s => s.sparks = Fx.Impact("Ward sparks", color, effect.Sparks, effect.SparkSpeed));
         // Thick enough to read from the camera above, with a glow on the ground under it.
-        Shape(plate, "Pane", PrimitiveMesh.Box, Vector3.Zero, new Vector3(1.4f, 1f, 0.35f), Glow(color, 0.7f));
-        Shape(plate, "Glow", PrimitiveMesh.Disc, new Vector3(0f, -0.85f, 0f), new Vector3(1.9f, 1f, 1.1f), Glow(color, 1f, 0.45f));
-        Shape(plate, "Rim", PrimitiveMesh.Box, new Vector3(0f, 0.52f, 0f), new Vector3(1.46f, 0.08f, 0.4f), Glow(Color.FromHex("#E9FFFF"), 1.4f));
+        Shapes.Add(plate, "Pane", effect.Pane, color);
+        Shapes.Add(plate, "Glow", effect.Glow, color);
+        Shapes.Add(plate, "Rim", effect.Rim, color);
         var edge = Entity.CreateTemplate("Edge", plate);
         edge.Layer = GameLayers.PlayerProjectile;
         edge.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
-            b.Size = new Vector3(1.4f, 1.4f, 0.6f);
+            b.Size = effect.EdgeBox;
         });
         edge.AddComponent<CharacterStatHolder>();
         edge.AddComponent<CollisionDamageGiver>(g => g.affectedLayer = EnemyMask);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Wavewarden.Content.Data;
+using Wavewarden.Content.Effects;
 
 namespace Wavewarden.Content.Skills;
 
@@ -6,7 +8,19 @@ namespace Wavewarden.Content.Skills;
 [Variant("drone")]
 public sealed record DroneEffect : ActiveEffect<DroneLevel>
 {
-    [Positive] public float Range { get; init; } = 9f;
-    [Positive] public float MissileSpeed { get; init; } = 12f;
-    [Positive] public float BlastRadius { get; init; } = 1.7f;
+    [Positive] public required float Range { get; init; }
+    [Positive] public required float MissileSpeed { get; init; }
+    [Positive] public required float BlastRadius { get; init; }
+    /// <summary>Seconds between the missiles of one volley, and before its first volley.</summary>
+    [InRange(0, 10)] public required float VolleyGap { get; init; }
+    [InRange(0, 30)] public required float FirstUse { get; init; }
+    public required FollowData Follow { get; init; }
+    public required SkillAimData Aim { get; init; }
+    /// <summary>Where its missiles leave the drone, in turn: a level fires from as many as it has missiles.</summary>
+    [NonEmpty] public required IReadOnlyList<Vector3> Pods { get; init; }
+    public required HoverData Hover { get; init; }
+    public required ShapeData Hull { get; init; }
+    public required ShapeData Eye { get; init; }
+    public required RotorData Rotor { get; init; }
+    public required MissileData Missile { get; init; }
 }

@@ -6,7 +6,7 @@ namespace Wavewarden.Content.Skills;
 
 public sealed record DroneLevel : SkillLevel
 {
-    [InRange(1, 4)] public required int Missiles { get; init; }
+    [InRange(1, 20)] public required int Missiles { get; init; }
     [Positive] public required float CoolDown { get; init; }
     [Positive] public required float Contact { get; init; }
     [Positive] public required float Blast { get; init; }

@@ -6,7 +6,7 @@ namespace Wavewarden.Content.Skills;
 /// <summary>Removes its entity a fixed time of game time after it appears (a lightning strike).</summary>
 public sealed class Expire : Component
 {
-    public float lifetime = 0.3f;
+    public float lifetime;
     /// <summary>Played where it appears.</summary>
     public Entity? burst;
 

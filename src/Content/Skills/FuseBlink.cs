@@ -6,6 +6,10 @@ namespace Wavewarden.Content.Skills;
 public sealed class FuseBlink : Component
 {
     public MeshRenderer? light;
+    /// <summary>Radians a second of its blink when armed, how much faster each second, and the sine above which it is lit.</summary>
+    public float rate;
+    public float speedUp;
+    public float litAbove;
     [NonCloned] float _age;
 
     protected override void OnEnable() => _age = 0f;
@@ -14,7 +18,7 @@ public sealed class FuseBlink : Component
     {
         if (light is null) return;
         _age += Time.DeltaTime;
-        var rate = 6f + _age * 30f;
-        light.Visible = MathF.Sin(_age * rate) > -0.2f;
+        var now = rate + _age * speedUp;
+        light.Visible = MathF.Sin(_age * now) > litAbove;
     }
 }

@@ -7,7 +7,8 @@ namespace Wavewarden.Content.Skills;
 public sealed record HealthRegenEffect : PassiveEffect
 {
     [Positive] public required float HealPerShare { get; init; }
-    [Positive] public float Interval { get; init; } = 1f;
+    /// <summary>Seconds between heals.</summary>
+    [Positive] public required float Interval { get; init; }
 
     public int HealAt(int level) => Platform.Mathf.RoundToInt(HealPerShare * Levels[level]);
 

@@ -6,8 +6,9 @@ namespace Wavewarden.Content.Skills;
 /// <summary>Bobs its entity up and down around where it was placed, so a hovering thing looks alive.</summary>
 public sealed class Hover : Component
 {
-    public float height = 0.12f;
-    public float rate = 2.5f;
+    public float height;
+    /// <summary>Radians a second of its bob.</summary>
+    public float rate;
     [NonCloned] Vector3 _home;
     [NonCloned] float _phase;
 

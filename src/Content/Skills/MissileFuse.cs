@@ -12,7 +12,7 @@ namespace Wavewarden.Content.Skills;
 public sealed class MissileFuse : Component
 {
     public int stopMask;
-    public float lifetime = 2.5f;
+    public float lifetime;
     public Entity? blast;
     [NonCloned] bool _spent;
 

@@ -7,8 +7,11 @@ namespace Wavewarden.Content.Skills;
 public sealed class PulseRing : Component
 {
     public MeshRenderer? ring;
-    public float duration = 0.45f;
-    public float peakOpacity = 0.55f;
+    /// <summary>Seconds from the beat to when it has reached the edge and faded, and its opacity at the beat.</summary>
+    public float duration = 1f;
+    public float peakOpacity = 1f;
+    /// <summary>Its size at the beat, as a share of its full size.</summary>
+    public float startScale;
     [NonCloned] float _age = float.PositiveInfinity;
     [NonCloned] Vector3 _fullScale;
 
@@ -35,7 +38,8 @@ public sealed class PulseRing : Component
         }
         ring.Visible = true;
         var eased = 1f - (1f - t) * (1f - t);
-        ring.LocalScale = new Vector3(_fullScale.X * (0.25f + 0.75f * eased), _fullScale.Y, _fullScale.Z * (0.25f + 0.75f * eased));
+        var grown = startScale + (1f - startScale) * eased;
+        ring.LocalScale = new Vector3(_fullScale.X * grown, _fullScale.Y, _fullScale.Z * grown);
         ring.Material.Opacity = peakOpacity * (1f - t);
     }
 }

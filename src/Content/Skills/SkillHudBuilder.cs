@@ -54,6 +54,8 @@ public static class SkillHudBuilder
         const float left = HudStyle.Margin + badge + 18f, right = HudStyle.Margin + 110f + 24f;
         rt.SizeDelta = new Vector2(-(left + right), 30f);
         rt.AnchoredPosition = new Vector2(left, top + badge * 0.5f - 15f);
+        // Across a landscape window it would cut through the arena: there it stays a corner's width.
+        slider.InLandscape(Vector2.Zero, new Vector2(600f, 30f), rt.AnchoredPosition);
         slider.Value = 0f;
         var bar = slider.Entity.AddComponent<ExpSliderUI>(b => b._slider = slider);
         return (level, bar);

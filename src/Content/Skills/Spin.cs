@@ -7,7 +7,7 @@ namespace Wavewarden.Content.Skills;
 public sealed class Spin : Component
 {
     /// <summary>Degrees per second.</summary>
-    public float speed = 360f;
+    public float speed;
 
     protected override void Update() => Transform.Rotate(Vector3.UnitY, speed * Time.DeltaTime);
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Wavewarden.Content.Data;
+using Wavewarden.Content.Effects;
 
 namespace Wavewarden.Content.Skills;
 
@@ -6,5 +8,15 @@ namespace Wavewarden.Content.Skills;
 [Variant("ward")]
 public sealed record WardEffect : ActiveEffect<WardLevel>
 {
-    [Positive] public float Radius { get; init; } = 1.8f;
+    [Positive] public required float Radius { get; init; }
+    public required FollowData Follow { get; init; }
+    /// <summary>The box that stops shots, and the one that hurts the enemies it sweeps through.</summary>
+    public required Vector3 ShieldBox { get; init; }
+    public required Vector3 EdgeBox { get; init; }
+    /// <summary>The "impact" sparks where it stops a shot: how many, how fast.</summary>
+    [InRange(1, 1000)] public required int Sparks { get; init; }
+    [Positive] public required float SparkSpeed { get; init; }
+    public required ShapeData Pane { get; init; }
+    public required ShapeData Glow { get; init; }
+    public required ShapeData Rim { get; init; }
 }

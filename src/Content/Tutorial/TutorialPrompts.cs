@@ -29,6 +29,8 @@ public static class TutorialPrompts
         var line = UiKit.Text("Text", card.Transform, text, HudStyle.BodySize, HudStyle.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
             .At(new Vector2(0f, 0.5f), new Vector2(740f, 150f), new Vector2(180f, 0f));
         line.Wrap = true;
+        // A hint may name keys ("{move}"): it names the ones bound when it shows.
+        line.Entity.AddComponent<KeyHintLabel>(k => (k.label, k.template) = (line, text));
         card.Entity.SetActive(false);
         return Entity.Create("Prompt: " + name).AddComponent<Prompt>(p => p.promptItem = card.Entity);
     }

@@ -23,6 +23,8 @@ public static class ControlsBuilder
         surface.RectTransform.Stretch();
         var rest = UI.CreateElement("Joystick rest", surface.Transform);
         rest.Place(new Vector2(0.5f, 0.83f), Vector2.Zero, Vector2.Zero);
+        // Under the left thumb in a landscape window, clear of the skill bar in the middle.
+        rest.InLandscape(new Vector2(0.12f, 0.78f), Vector2.Zero);
         var ring = UI.Create<Image>("Joystick", surface, i =>
         {
             i.Shape = ImageShape.Circle;
@@ -81,8 +83,9 @@ public static class ControlsBuilder
             .At(new Vector2(0.5f, 0f), new Vector2(760f, 140f), new Vector2(0f, 60f));
         var waveLine = UiKit.Text("Wave line", panel.Transform, "Wave 1", HudStyle.BodySize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(760f, 80f), new Vector2(0f, 220f));
-        UiKit.Text("Hint", panel.Transform, "Esc to resume", HudStyle.CaptionSize, HudStyle.TextMuted)
+        var hint = UiKit.Text("Hint", panel.Transform, "", HudStyle.CaptionSize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(760f, 60f), new Vector2(0f, 300f));
+        hint.Entity.AddComponent<KeyHintLabel>(k => (k.label, k.template) = (hint, "Press {pause} to resume"));
         var resume = UiKit.Button("Resume", panel.Transform, "RESUME").At(new Vector2(0.5f, 1f), HudStyle.ButtonSize, new Vector2(0f, -380f));
         var restart = UiKit.Button("Restart", panel.Transform, "RESTART", primary: false)
             .At(new Vector2(0.5f, 1f), HudStyle.ButtonSize, new Vector2(0f, -220f));

@@ -3,9 +3,10 @@ using Wavewarden.Content.Data;
 namespace Wavewarden.Content.Upgrades;
 
 /// <summary>
-/// content/upgrades/: the ladder and the stat-skill tree. Beyond their fields: every step and node
-/// adds something, node numbers are unique, the nodes a node opens exist, every branch has a
-/// colour, and every node can be reached from a root.
+/// content/upgrades/: the ladder, the stat-skill tree and the named upgrade sets. Beyond their
+/// fields: every step and node adds something, node numbers are unique, the nodes a node opens
+/// exist, every branch has a colour, every node can be reached from a root, and every preset is a
+/// set a player could have bought.
 /// </summary>
 public sealed class UpgradeKind : ContentKind<UpgradeData>
 {
@@ -23,6 +24,22 @@ public sealed class UpgradeKind : ContentKind<UpgradeData>
             case TreeData tree:
                 CheckTree(tree, check);
                 break;
+            case PresetsData presets:
+                CheckPresets(presets, check);
+                break;
+        }
+    }
+
+    /// <summary>Each preset a set a player could have bought, under a name of its own.</summary>
+    static void CheckPresets(PresetsData presets, ContentCheck check)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal) { UpgradeChoice.None };
+        for (var i = 0; i < presets.Presets.Count; i++)
+        {
+            var preset = presets.Presets[i];
+            if (!names.Add(preset.Name))
+                check.Error($"presets[{i}].name", preset.Name == UpgradeChoice.None ? "'none' is built in: nothing bought" : $"'{preset.Name}' is used twice");
+            UpgradeChoice.Check(preset, check.Catalog, $"presets[{i}].", check.Error);
         }
     }
 

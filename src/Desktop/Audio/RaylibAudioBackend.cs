@@ -9,9 +9,11 @@ namespace Wavewarden.Desktop.Audio;
 /// the same effect plays many times at once, each with its own volume, pitch and pan; a streamed
 /// clip plays as a music stream (one per playing voice) refilled every frame. At most
 /// <see cref="MaxVoices"/> effects sound together: a new one ends the oldest. Nothing here throws
-/// for a voice the device has already finished.
+/// for a voice the device has already finished. Music whose samples a worker is still making
+/// starts sounding the frame they are ready; until then it is playing as far as the model knows.
 /// </summary>
-internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBackend
+/// <param name="store">Where music made on a worker is kept for the next start (the data folder's cache), if anywhere.</param>
+internal sealed unsafe class RaylibAudioBackend(bool closeDevice, IClipStore? store = null) : IAudioBackend
 {
     public const int MaxVoices = 32;
 
@@ -21,7 +23,7 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
     {
         public readonly AudioClip Source = source;
         public Sound Sound;
-        public bool SoundTried;
+        public bool SoundTried, WavFailed;
         public byte* Wav;
         public int WavLength;
         public readonly Stack<Sound> FreeAliases = new();
@@ -40,7 +42,8 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
         public int Id;
         public Clip Clip = null!;
         public Music Music;
-        public bool Paused;
+        public bool Open, Paused;
+        public VoiceSettings Settings;
     }
 
     readonly Dictionary<int, Clip> _clips = new();
@@ -61,6 +64,8 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
         if (_disposed || clip.SampleCount == 0) return 0;
         var handle = _nextClip++;
         _clips[handle] = new Clip(clip);
+        // Music is made on a worker from here on, not on the game's thread when it first plays.
+        clip.Prepare(store);
         return handle;
     }
 
@@ -181,19 +186,31 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
 
     public int PlayMusic(int clip, VoiceSettings settings)
     {
-        if (_disposed || !_clips.TryGetValue(clip, out var entry) || !EnsureWav(entry)) return 0;
+        if (_disposed || !_clips.TryGetValue(clip, out var entry)) return 0;
+        var stream = new Stream { Id = _nextVoice++, Clip = entry, Settings = settings };
+        if (entry.Source.IsReady && !Open(stream)) return 0;
+        _streams.Add(stream);
+        return stream.Id;
+    }
+
+    /// <summary>Starts the device's stream of a clip whose samples are ready; false when the device or the recipe refused.</summary>
+    bool Open(Stream stream)
+    {
+        if (!EnsureWav(stream.Clip)) return false;
         // Each playing copy needs its own stream and read position over the same file in memory.
         Music music;
-        fixed (byte* type = WavType) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, entry.Wav, entry.WavLength);
-        if (music.FrameCount == 0 || music.CtxData == null) return 0;
+        fixed (byte* type = WavType) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, stream.Clip.Wav, stream.Clip.WavLength);
+        if (music.FrameCount == 0 || music.CtxData == null) return false;
+        var settings = stream.Settings;
         music.Looping = settings.Loop;
         Raylib.SetMusicVolume(music, Volume(settings.Volume));
         Raylib.SetMusicPitch(music, Pitch(settings.Pitch));
         Raylib.SetMusicPan(music, Pan(settings.Pan));
         Raylib.PlayMusicStream(music);
-        var stream = new Stream { Id = _nextVoice++, Clip = entry, Music = music };
-        _streams.Add(stream);
-        return stream.Id;
+        if (stream.Paused) Raylib.PauseMusicStream(music);
+        stream.Music = music;
+        stream.Open = true;
+        return true;
     }
 
     public void StopMusic(int music)
@@ -206,32 +223,48 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
     {
         if (FindStream(music) is not { } s || s.Paused) return;
         s.Paused = true;
-        Raylib.PauseMusicStream(s.Music);
+        if (s.Open) Raylib.PauseMusicStream(s.Music);
     }
 
     public void ResumeMusic(int music)
     {
         if (FindStream(music) is not { Paused: true } s) return;
         s.Paused = false;
-        Raylib.ResumeMusicStream(s.Music);
+        if (s.Open) Raylib.ResumeMusicStream(s.Music);
     }
 
     public void SetMusicVolume(int music, float volume)
     {
-        if (FindStream(music) is { } s) Raylib.SetMusicVolume(s.Music, Volume(volume));
+        if (FindStream(music) is not { } s) return;
+        s.Settings = s.Settings with { Volume = volume };
+        if (s.Open) Raylib.SetMusicVolume(s.Music, Volume(volume));
     }
 
     public void SetMusicPitch(int music, float pitch)
     {
-        if (FindStream(music) is { } s) Raylib.SetMusicPitch(s.Music, Pitch(pitch));
+        if (FindStream(music) is not { } s) return;
+        s.Settings = s.Settings with { Pitch = pitch };
+        if (s.Open) Raylib.SetMusicPitch(s.Music, Pitch(pitch));
     }
 
-    public bool IsMusicPlaying(int music) => FindStream(music) is { Paused: false } s && Raylib.IsMusicStreamPlaying(s.Music);
+    public bool IsMusicPlaying(int music) => FindStream(music) is { Paused: false } s && (!s.Open || Raylib.IsMusicStreamPlaying(s.Music));
 
     bool EnsureWav(Clip clip)
     {
         if (clip.Wav != null) return true;
-        var wav = clip.Source.ToWav();
+        if (clip.WavFailed) return false;
+        byte[] wav;
+        try
+        {
+            wav = clip.Source.ToWav();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Once per clip: its recipe failed on the worker, and the game plays on without it.
+            clip.WavFailed = true;
+            Log.Warning($"Music '{clip.Source.Name}' could not be made: {e.Message}");
+            return false;
+        }
         clip.Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>(clip.Wav, wav.Length));
         clip.WavLength = wav.Length;
@@ -242,6 +275,7 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
     {
         var stream = _streams[index];
         _streams.RemoveAt(index);
+        if (!stream.Open) return;
         Raylib.StopMusicStream(stream.Music);
         Raylib.UnloadMusicStream(stream.Music);
     }
@@ -267,6 +301,15 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
         for (var i = _streams.Count - 1; i >= 0; i--)
         {
             var stream = _streams[i];
+            if (!stream.Open)
+            {
+                if (!stream.Clip.Source.IsReady) continue;
+                if (!Open(stream))
+                {
+                    _streams.RemoveAt(i);
+                    continue;
+                }
+            }
             if (stream.Paused) continue;
             Raylib.UpdateMusicStream(stream.Music);
             // A stream that is not looping stops itself at its end.

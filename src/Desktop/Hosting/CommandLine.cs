@@ -25,6 +25,10 @@ public static class CommandLine
                                (the data folder's wavewarden.log has them all, for the last 5 runs)
           --content DIR        add or override content items from DIR (besides <data folder>/content)
           --hero ID            the hero of the run (see --list heroes)
+          --upgrades SET       the permanent upgrades every run carries instead of the saved ones
+                               (the saves are left as they are): none, a preset of
+                               content/upgrades/presets.json (light, moderate, strong), or a JSON
+                               file of an upgrade set: {"ladder": 3, "tree": [1, 2], "heroLevel": 2}
           --list KIND          print the ids of heroes, levels, enemies or skills, one a line, and exit
           --record FILE        record the run into FILE, to play it again with --replay
           --replay FILE        play a recorded run again (in the window, or with --headless) and check
@@ -71,6 +75,7 @@ public static class CommandLine
                 case "--check-png": options = options with { CheckPng = NonEmpty(arg, Value()) }; break;
                 case "--content": options = options with { ContentDir = NonEmpty(arg, Value()) }; break;
                 case "--hero": options = options with { Hero = NonEmpty(arg, Value()) }; break;
+                case "--upgrades": options = options with { Upgrades = NonEmpty(arg, Value()) }; break;
                 case "--list": options = options with { List = NonEmpty(arg, Value()) }; break;
                 case "--write-schemas": options = options with { WriteSchemas = NonEmpty(arg, Value()) }; break;
                 case "--record": options = options with { Record = NonEmpty(arg, Value()) }; break;

@@ -35,6 +35,28 @@ internal static class EngineFactory
         if (!result.Ok) throw new CommandLineException(string.Join("\n", result.Errors) + $"\nthe game's content has {result.Errors.Count} error(s)");
         GameContent.Use(engine, result);
         if (options.Hero is { } hero && ContentCommands.UnknownHero(result.Catalog, hero) is { } unknown) throw new CommandLineException(unknown);
+        if (options.Upgrades is { } upgrades) engine.SetService(RunUpgradesOf(upgrades, result.Catalog));
+    }
+
+    /// <summary>A file when there is one by that name, else a preset; either wrong stops the game (exit 2) with the reason.</summary>
+    static Game.Menus.Upgrades.RunUpgrades RunUpgradesOf(string value, ContentCatalog catalog)
+    {
+        var (upgrades, error) = File.Exists(value)
+            ? Content.Upgrades.UpgradeChoice.FromFile(value, ReadText(value), catalog)
+            : Content.Upgrades.UpgradeChoice.FromPreset(value, catalog);
+        return upgrades ?? throw new CommandLineException($"bad value for --upgrades: {error}");
+    }
+
+    static string ReadText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"bad value for --upgrades: {path} could not be read ({e.Message})");
+        }
     }
 
     /// <summary>--list and --check-content.</summary>

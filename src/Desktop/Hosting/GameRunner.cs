@@ -13,10 +13,12 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
     const float HeadlessFrameTime = 1f / 60f;
 
     readonly RunReport _report = new() { Seed = options.Seed, Headless = options.Headless };
+    readonly StartupTimeline _startup = new();
     volatile bool _quitRequested;
     bool _screenshotTaken;
     ReplayHosting? _replay = replay;
     float _replayTime;
+    string _dataFolder = "";
 
     public int Run()
     {
@@ -49,6 +51,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         using (QuitSignals.Listen(RequestQuit))
         {
             Log.Info($"Wavewarden starts {(options.Headless ? "headless" : "in a window")} with seed {options.Seed} and the data folder {dataFolder}");
+            _dataFolder = dataFolder;
             return RunGame();
         }
     }
@@ -65,24 +68,39 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         Engine? engine = null;
         var exit = DesktopApp.ExitOk;
         var crashes = 0;
+        // The window's slow parts start first and run while the content loads: a child process
+        // checks that a window opens, and the icons are read from the cache (or painted).
+        IDisposable? display = null;
+        string? noDisplay = null;
+        WindowCheck.Pending? windowCheck = null;
+        Task<(SpriteAtlas Atlas, string? Note)>? icons = null;
+        if (!options.Headless)
+        {
+            if (DisplayProbe.TryFind(out display, out var problem)) windowCheck = WindowCheck.Start();
+            else noDisplay = problem;
+            var cacheFolder = _dataFolder;
+            icons = Task.Run(() => IconArt.LoadAtlas(cacheFolder));
+        }
         try
         {
             // Before the engine opens the data folder: the recording starts from what the run found there.
             if (options.Record is not null) _replay = ReplayHosting.ForRecording(options, HostDataFolder.Resolve(options));
             engine = EngineFactory.Create(options);
+            _startup.Mark("content");
             _replay?.Attach(engine);
             _report.Scene = EngineFactory.ChooseScene(engine, options.Scene);
             if (options.Headless)
             {
                 engine.Scenes.LoadImmediately(_report.Scene);
+                _startup.Mark("scene");
                 RunHeadless(engine);
             }
-            else if (!DisplayProbe.TryFind(out var display, out var problem))
+            else if (noDisplay is not null)
             {
-                stderr.WriteLine($"wavewarden: {problem}");
+                stderr.WriteLine($"wavewarden: {noDisplay}");
                 exit = DesktopApp.ExitNoDisplay;
             }
-            else exit = RunWindow(engine, display);
+            else exit = RunWindow(engine, display, windowCheck!, icons!);
         }
         catch (CommandLineException e)
         {
@@ -97,12 +115,19 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             Log.Write(LogLevel.Information, $"unhandled exception: {e}");
             exit = DesktopApp.ExitFailed;
         }
+        finally
+        {
+            windowCheck?.Dispose();
+            display?.Dispose();
+        }
 
         if (engine is not null)
         {
             _report.Frames = engine.Clock.FrameCount;
             _report.GameSeconds = engine.Clock.UnscaledTime;
             _report.ScaledSeconds = engine.Clock.GameTime;
+            // Each run reseeds: after --again the last run's seed, not the process's, plays it again.
+            if (ReferenceEquals(Engine.CurrentOrNull, engine)) _report.Seed = Rng.CurrentSeed;
             if (_replay is not null) exit = _replay.Finish(exit, stderr);
         }
         if (exit == DesktopApp.ExitOk && options.Screenshot is not null && _report.Screenshot is null)
@@ -130,6 +155,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         // Only a session that ended well is worth keeping a copy of.
         if (exit == DesktopApp.ExitOk) store?.BackUp();
         _report.RealSeconds = clock.Elapsed.TotalSeconds;
+        _report.FirstFrameSeconds = _startup.FirstFrameSeconds;
         _report.Errors = Log.ErrorCount + crashes;
         _report.Warnings = Log.WarningCount;
         _report.ExitCode = exit;
@@ -168,10 +194,14 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
 
     void RunHeadless(Engine engine)
     {
-        while (!Finished(engine)) engine.Step(_replay is { Playing: true } ? _replay.NextFrame() : HeadlessFrameTime);
+        while (!Finished(engine))
+        {
+            engine.Step(_replay is { Playing: true } ? _replay.NextFrame() : HeadlessFrameTime);
+            _startup.FirstFrame();
+        }
     }
 
-    int RunWindow(Engine engine, IDisposable? display)
+    int RunWindow(Engine engine, IDisposable? display, WindowCheck.Pending windowCheck, Task<(SpriteAtlas Atlas, string? Note)> icons)
     {
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -183,7 +213,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         using (display)
         {
             // With the display held, a child tries a window first: the library crashes where it should fail.
-            if (!WindowCheck.WindowOpens(out var problem))
+            if (!windowCheck.Wait(out var problem))
             {
                 stderr.WriteLine($"wavewarden: {problem}");
                 return DesktopApp.ExitNoDisplay;
@@ -191,6 +221,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
             var (width, height) = window.OpeningSize(options.Window);
             Raylib.InitWindow(width, height, "Wavewarden");
         }
+        _startup.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("wavewarden: the window could not be opened (no usable display or OpenGL 3.3)");
@@ -202,12 +233,15 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         var vsync = AppSettings.VSyncCount > 0;
         var targetFps = int.MinValue;
         var renderer = new SceneRenderer();
-        var ui = new UiLayer();
+        var (atlas, atlasNote) = icons.GetAwaiter().GetResult();
+        if (atlasNote is not null) Log.Info(atlasNote);
+        var ui = new UiLayer(atlas: atlas);
         ui.Attach(renderer);
         using var device = new RaylibInputDevice();
         var feeder = new InputFeeder();
         var input = engine.RequireService<InputState>();
-        DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);
+        DesktopAudio.Attach(engine, new RaylibAudioDevice(_dataFolder), headless: false);
+        _startup.Mark("devices");
         var shootThisFrame = false;
         using var pipeline = new FramePipeline(engine, renderer)
         {
@@ -238,12 +272,14 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         try
         {
             engine.Scenes.LoadImmediately(_report.Scene);
+            _startup.Mark("scene");
             pipeline.Start(_replay?.FirstFrameTime ?? 1f / 60f);
             while (true)
             {
                 ApplyDisplaySettings(ref vsync, ref targetFps);
                 var last = Finished(engine) || Raylib.WindowShouldClose();
                 pipeline.Frame(last, _replay is { Playing: true } ? () => _replayTime : Raylib.GetFrameTime);
+                _startup.FirstFrame();
                 if (options.Screenshot is not null) WriteScreenshot(options.Screenshot);
                 if (last) break;
                 // F11 and Alt+Enter as the update saw them; the window changes between frames, not in the middle of one.

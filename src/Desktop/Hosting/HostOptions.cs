@@ -27,6 +27,8 @@ public sealed record HostOptions
     public string? ContentDir { get; init; }
     /// <summary>The hero of a run started here rather than from the menu.</summary>
     public string? Hero { get; init; }
+    /// <summary>The permanent upgrades of every run, in place of the saved ones: "none", a preset's name or an upgrade set's file.</summary>
+    public string? Upgrades { get; init; }
     /// <summary>Tool mode: prints the ids of one kind of content ("heroes", "levels"…), then exits.</summary>
     public string? List { get; init; }
     /// <summary>Tool mode: checks the content (and this folder of a player's, when given), then exits.</summary>

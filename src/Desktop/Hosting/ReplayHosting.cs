@@ -53,11 +53,15 @@ internal sealed class ReplayHosting
         return new ReplayHosting(options.Record!, header, null);
     }
 
+    const string UpgradesPrefix = "--upgrades=";
+
     static string[] BotOptions(HostOptions options)
     {
         var bot = new List<string>();
         if (options.Autoplay) bot.Add("--autoplay");
         if (options.Again) bot.Add("--again");
+        // A preset's name plays the same anywhere; ReplayOptions refuses a file's.
+        if (options.Upgrades is { } upgrades) bot.Add(UpgradesPrefix + upgrades);
         return [.. bot];
     }
 
@@ -103,6 +107,7 @@ internal sealed class ReplayHosting
                 Scene = header.Scene,
                 Autoplay = header.Options.Contains("--autoplay"),
                 Again = header.Options.Contains("--again"),
+                Upgrades = header.Options.FirstOrDefault(o => o.StartsWith(UpgradesPrefix, StringComparison.Ordinal))?[UpgradesPrefix.Length..],
             };
             return new GameRunner(played, stdout, stderr, new ReplayHosting(path, null, replay)).Run();
         }

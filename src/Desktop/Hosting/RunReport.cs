@@ -21,6 +21,8 @@ public sealed class RunReport
     public int ExitCode { get; set; }
     public string? Exception { get; set; }
     public string? Screenshot { get; set; }
+    /// <summary>Seconds from the process's start to its first frame (null when none was shown).</summary>
+    public double? FirstFrameSeconds { get; set; }
 
     static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -75,6 +77,7 @@ public sealed class RunReport
             ["headless"] = Headless,
             ["exitCode"] = ExitCode,
         };
+        if (FirstFrameSeconds is { } firstFrame) fields["firstFrameSeconds"] = Math.Round(firstFrame, 3);
         if (Screenshot is not null) fields["screenshot"] = Screenshot;
         if (Exception is not null) fields["exception"] = Exception;
         foreach (var (name, value) in _gameFields!) fields.TryAdd(name, value);

@@ -24,21 +24,39 @@ internal static class WindowCheck
         return ready ? DesktopApp.ExitOk : DesktopApp.ExitNoDisplay;
     }
 
-    /// <summary>True when a child opened a window; false with what went wrong.</summary>
-    public static bool WindowOpens(out string problem)
+    /// <summary>Starts the child (from a worker: starting a process takes a while too) and returns at once, so the game loads meanwhile.</summary>
+    public static Pending Start() => new(Task.Run(StartChild));
+
+    static Process? StartChild()
     {
-        problem = "";
         var info = ChildStart();
-        if (info is null) return true; // No way to start a child: the window itself will tell.
+        if (info is null) return null; // No way to start a child: the window itself will tell.
         info.ArgumentList.Add(Option);
         info.RedirectStandardOutput = info.RedirectStandardError = true;
         info.UseShellExecute = false;
         try
         {
-            using var child = Process.Start(info);
-            if (child is null) return true;
+            var child = Process.Start(info);
+            if (child is null) return null;
             child.StandardOutput.ReadToEndAsync();
             child.StandardError.ReadToEndAsync();
+            return child;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A check under way.</summary>
+    public sealed class Pending(Task<Process?> starting) : IDisposable
+    {
+        /// <summary>Waits for the child's answer: true when it opened a window; false with what went wrong.</summary>
+        public bool Wait(out string problem)
+        {
+            problem = "";
+            var child = starting.GetAwaiter().GetResult();
+            if (child is null) return true;
             if (!child.WaitForExit(TimeSpan.FromSeconds(30)))
             {
                 child.Kill();
@@ -51,10 +69,9 @@ internal static class WindowCheck
                 : "the window could not be opened (no usable display or OpenGL 3.3)";
             return false;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return true;
-        }
+
+        /// <summary>A check never waited for (the content failed to load) lets its child finish on its own.</summary>
+        public void Dispose() => starting.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     /// <summary>This executable again: the app host itself, or the runtime with the game's assembly.</summary>

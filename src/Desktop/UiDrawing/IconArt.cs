@@ -23,6 +23,19 @@ public static partial class IconArt
     /// <summary>Names of every sprite the atlas carries, in atlas order.</summary>
     public static IReadOnlyList<string> Names { get; } = Icons().Select(i => i.Name).Prepend(SpriteAtlas.WhiteName).ToArray();
 
+    /// <summary>
+    /// The atlas from the cache file in <paramref name="dataFolder"/> when it holds this build's
+    /// icons, else painted and stored there for the next start (no folder: painted, not stored);
+    /// with a line for the log when the cache could not serve or keep it. Safe off the game's thread.
+    /// </summary>
+    public static (SpriteAtlas Atlas, string? Note) LoadAtlas(string? dataFolder) =>
+        AtlasCache.LoadOrBuild(dataFolder is null ? null : CacheFile.PathIn(dataFolder, CacheFileName), CacheRecipe, BuildAtlas);
+
+    internal const string CacheFileName = "icon-atlas.bin";
+
+    /// <summary>The icons are code: the build that painted them (and the cache's layout) is their recipe.</summary>
+    internal static string CacheRecipe => $"icon atlas, layout 1, {typeof(IconArt).Assembly.ManifestModule.ModuleVersionId}";
+
     public static SpriteAtlas BuildAtlas()
     {
         var icons = Icons();
@@ -34,13 +47,10 @@ public static partial class IconArt
         var whiteY = rows * Cell;
         FillWhite(atlas, 0, whiteY, 16, 16);
         atlas.Add(new SpriteRegion(SpriteAtlas.WhiteName, 4, whiteY + 4, 8, 8, default));
+        // Each icon paints its own cell, so they are painted side by side on every core.
+        Parallel.For(0, icons.Length, i => Paint(atlas, icons[i], i % perRow * Cell + Margin, i / perRow * Cell + Margin));
         for (var i = 0; i < icons.Length; i++)
-        {
-            var x = i % perRow * Cell + Margin;
-            var y = i / perRow * Cell + Margin;
-            Paint(atlas, icons[i], x, y);
-            atlas.Add(new SpriteRegion(icons[i].Name, x, y, IconSize, IconSize, icons[i].Border));
-        }
+            atlas.Add(new SpriteRegion(icons[i].Name, i % perRow * Cell + Margin, i / perRow * Cell + Margin, IconSize, IconSize, icons[i].Border));
         return atlas;
     }
 
@@ -129,6 +139,7 @@ public static partial class IconArt
         new("panel", [(p => Box(p, Vector2.Zero, new Vector2(0.98f, 0.98f), 0.5f), 1f)], Padding.All(32f)),
         new("panel_outline", [(p => MathF.Abs(Box(p, Vector2.Zero, new Vector2(0.9f, 0.9f), 0.42f)) - 0.06f, 1f)], Padding.All(32f)),
         .. SkillIcons(),
+        .. BossIcons(),
     ];
 
     static readonly Vector2[] PlayShape = [new(-0.42f, -0.66f), new(0.68f, 0f), new(-0.42f, 0.66f)];

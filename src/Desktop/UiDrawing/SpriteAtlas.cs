@@ -14,6 +14,7 @@ public sealed class SpriteAtlas
     readonly Dictionary<string, SpriteRegion> _regions = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly List<string> _names = new();
+    byte[][]? _mipmaps;
 
     public SpriteAtlas(int width, int height)
     {
@@ -23,11 +24,44 @@ public sealed class SpriteAtlas
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>An atlas read back whole (a cache's): its pixels and the levels under them as they were made.</summary>
+    internal SpriteAtlas(int width, int height, byte[] pixels, byte[][] mipmaps)
+        : this(width, height, pixels)
+    {
+        if (mipmaps.Length != MipChain.LevelsBelow(width, height)) throw new ArgumentException($"A {width}x{height} atlas has {MipChain.LevelsBelow(width, height)} smaller levels, not {mipmaps.Length}.", nameof(mipmaps));
+        int w = width, h = height;
+        foreach (var level in mipmaps)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            if (level.Length != w * h * 4) throw new ArgumentException($"An atlas level of {w}x{h} has {level.Length} bytes.", nameof(mipmaps));
+        }
+        _mipmaps = mipmaps;
+    }
+
+    SpriteAtlas(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An atlas needs a positive size.");
+        if (pixels.Length != width * height * 4) throw new ArgumentException($"A {width}x{height} atlas has {width * height * 4} bytes, not {pixels.Length}.", nameof(pixels));
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>RGBA, row by row from the top.</summary>
     public byte[] Pixels { get; }
+
+    /// <summary>
+    /// The smaller levels of the pixels (half the size each, down to one pixel), made on first
+    /// use: paint the pixels before asking.
+    /// </summary>
+    public IReadOnlyList<byte[]> Mipmaps => _mipmaps ??= MipChain.Build(Pixels, Width, Height);
+
+    /// <summary>The regions in the order they were added.</summary>
+    public IEnumerable<SpriteRegion> Regions => _names.Select(n => _regions[n]);
 
     /// <summary>Names in the order they were added.</summary>
     public IReadOnlyList<string> Names => _names;

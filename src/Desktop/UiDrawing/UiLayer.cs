@@ -22,9 +22,10 @@ public sealed class UiLayer : IDisposable
     Frustum _frustum;
     SceneRenderer? _attached;
 
-    public UiLayer(string? fontFolder = null)
+    /// <param name="atlas">The icons, when the host has them ready (read from its cache); else they are painted here.</param>
+    public UiLayer(string? fontFolder = null, SpriteAtlas? atlas = null)
     {
-        Atlas = IconArt.BuildAtlas();
+        Atlas = atlas ?? IconArt.BuildAtlas();
         _fonts = new FontLibrary(fontFolder ?? FontLibrary.DefaultFolder);
         _renderer = new UiRenderer(Atlas, _fonts);
         Painter = new UiPainter(Atlas, _fonts);

@@ -152,14 +152,38 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>The atlas on top, the glyph area under it; mipmaps are made once, for the atlas's icons.</summary>
+    /// <summary>
+    /// The atlas on top, the glyph area under it, with the atlas's own smaller levels (icons are
+    /// drawn at a half or a third of their size: mipmaps keep them clean). Glyphs are sampled
+    /// full size only, so the glyph area's levels are left blank.
+    /// </summary>
     void LoadTexture()
     {
         var width = Atlas.Width;
         var height = Atlas.Height + GlyphAreaHeight;
-        var pixels = new byte[width * height * 4];
-        Atlas.Pixels.CopyTo(pixels, 0);
-        for (var i = Atlas.Pixels.Length; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        var levels = MipChain.LevelsBelow(width, height) + 1;
+        var size = 0L;
+        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) size += (long)w * h * 4;
+        var pixels = new byte[size];
+        var offset = 0;
+        int levelWidth = width, levelHeight = height, atlasHeight = Atlas.Height;
+        for (var i = 0; i < levels; i++)
+        {
+            var atlasLevel = i == 0 ? Atlas.Pixels : i <= Atlas.Mipmaps.Count ? Atlas.Mipmaps[i - 1] : null;
+            // A level whose atlas rows line up with the atlas's own level copies it; the last few (a pixel or two high) are left blank.
+            var blankFrom = 0;
+            if (atlasLevel is not null && atlasLevel.Length == levelWidth * atlasHeight * 4 && atlasHeight < levelHeight)
+            {
+                atlasLevel.CopyTo(pixels, offset);
+                blankFrom = atlasLevel.Length;
+            }
+            // Clear white: a glyph's filtered edge fades into nothing.
+            MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(offset + blankFrom, levelWidth * levelHeight * 4 - blankFrom)).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+            offset += levelWidth * levelHeight * 4;
+            levelWidth = Math.Max(1, levelWidth / 2);
+            levelHeight = Math.Max(1, levelHeight / 2);
+            atlasHeight = Math.Max(1, atlasHeight / 2);
+        }
         fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image
@@ -167,13 +191,11 @@ internal sealed unsafe class UiRenderer : IDisposable
                 Data = data,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             _texture = Raylib.LoadTextureFromImage(image);
         }
-        // Icons are drawn at a half or a third of their size: mipmaps keep them clean.
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }

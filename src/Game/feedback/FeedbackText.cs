@@ -9,6 +9,9 @@ public static class FeedbackText
     const int CachedWholeNumbers = 4096;
     static readonly string?[] WholeNumbers = new string?[CachedWholeNumbers];
 
+    /// <summary><see cref="General"/> made once, for labels that write their number only when it is read.</summary>
+    public static readonly Func<float, string> GeneralFormat = General;
+
     /// <summary>
     /// General format: no trailing zeros, at most 7 significant digits, invariant culture. A whole
     /// number is written with all its digits, whatever its size: "123456792", never "1.234568E+08".

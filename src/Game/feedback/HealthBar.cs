@@ -33,7 +33,8 @@ public sealed class HealthBar : Component
         ComputeHealth(current, health.GetMaxHealth());
         if (healthText is null) return;
         var whole = MathF.Truncate(current);
-        healthText.Text = FeedbackText.General(whole);
+        // Written when read: an enemy's hidden number costs no text per hit.
+        healthText.SetNumber(whole, FeedbackText.GeneralFormat);
         // Below one hit point the number reads 0, so the bar goes with it even if the character lives on.
         if (whole <= 0 && hideHealthBarOnDeath) Entity.SetActive(false);
     }

@@ -77,6 +77,15 @@ public sealed class AudioModule : EngineModule
         return handle;
     }
 
+    /// <summary>
+    /// Hands the clip to the backend ahead of its first play, so a device can get its samples ready
+    /// (music on a worker thread) while the game starts; a silent backend asks for none.
+    /// </summary>
+    public void Preload(AudioClip? clip)
+    {
+        if (clip is not null) Handle(clip);
+    }
+
     internal void Register(AudioSource source) => _sources.Add(source);
     internal void Unregister(AudioSource source) => _sources.Remove(source);
 

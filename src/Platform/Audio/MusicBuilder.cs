@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wavewarden.Platform;
 
 /// <summary>
@@ -82,20 +84,39 @@ public sealed class MusicBuilder
     }
 
     /// <summary>
-    /// Renders one pass of the loop as a streamed clip. Notes ringing past the end are folded onto
-    /// the start, so the loop joins without a gap or a click.
+    /// One pass of the loop as a streamed clip. Notes ringing past the end are folded onto the
+    /// start, so the loop joins without a gap or a click. The samples are made when first needed
+    /// (a device's backend asks ahead, on a worker thread); a silent run never makes them.
     /// </summary>
     public AudioClip Build(float peak = 0.9f)
     {
         var count = (int)MathF.Round(Length * SampleRate);
+        var notes = _notes.ToArray();
+        var sampleRate = SampleRate;
+        var length = Length;
+        return AudioClip.Deferred(Name, sampleRate, count, true, Recipe(notes, peak), () => Render(notes, count, length, sampleRate, peak));
+    }
+
+    /// <summary>Everything the samples depend on, as text: tones are records, so their text holds every setting.</summary>
+    string Recipe((Tone Tone, float At)[] notes, float peak)
+    {
+        var text = new System.Text.StringBuilder("music|").Append(Name).Append('|').Append(SampleRate)
+            .Append("|length ").Append(Length.ToString("R", CultureInfo.InvariantCulture))
+            .Append("|peak ").Append(peak.ToString("R", CultureInfo.InvariantCulture));
+        foreach (var (tone, at) in notes) text.Append('|').Append(at.ToString("R", CultureInfo.InvariantCulture)).Append(tone);
+        return text.ToString();
+    }
+
+    static float[] Render((Tone Tone, float At)[] notes, int count, float length, int sampleRate, float peak)
+    {
         var tail = 0f;
-        foreach (var (tone, at) in _notes) tail = MathF.Max(tail, at + tone.Length - Length);
-        var scratch = new float[count + (int)MathF.Ceiling(MathF.Max(0f, tail) * SampleRate) + 1];
-        foreach (var (tone, at) in _notes) Synth.Render(tone, scratch, (int)MathF.Round(at * SampleRate), SampleRate);
+        foreach (var (tone, at) in notes) tail = MathF.Max(tail, at + tone.Length - length);
+        var scratch = new float[count + (int)MathF.Ceiling(MathF.Max(0f, tail) * sampleRate) + 1];
+        foreach (var (tone, at) in notes) Synth.Render(tone, scratch, (int)MathF.Round(at * sampleRate), sampleRate);
         var samples = new float[count];
         for (var i = 0; i < scratch.Length; i++) samples[i % count] += scratch[i];
         SoundBuilder.Finish(samples, peak);
-        return AudioClip.Adopt(Name, SampleRate, samples, true);
+        return samples;
     }
 
     string[] Parse(string steps)

@@ -3,15 +3,17 @@ namespace Wavewarden.Platform;
 /// <summary>
 /// A backend without a device: it keeps every voice's state and lets each run out in real time
 /// (times its pitch) as a device would, so headless runs and tests behave like the real thing, only
-/// silently. Tests read <see cref="Voices"/> to see what would be heard.
+/// silently. Tests read <see cref="Voices"/> to see what would be heard. A voice that ends goes back
+/// to a pool and comes out again for a later sound, so a fight's stream of effects allocates
+/// nothing once the pool holds as many voices as sound at once: read a voice while it sounds.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public sealed class Voice
     {
-        public required int Id { get; init; }
-        public required AudioClip Clip { get; init; }
-        public required bool IsMusic { get; init; }
+        public int Id { get; internal set; }
+        public AudioClip Clip { get; internal set; } = null!;
+        public bool IsMusic { get; internal set; }
         public bool Loop { get; internal set; }
         public float Volume { get; internal set; }
         public float Pitch { get; internal set; }
@@ -24,7 +26,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     readonly Dictionary<int, AudioClip> _clips = new();
     readonly List<Voice> _voices = new();
-    readonly List<int> _ended = new();
+    readonly Stack<Voice> _spare = new();
     int _nextClip = 1;
     int _nextVoice = 1;
 
@@ -53,6 +55,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         for (var i = 0; i < _voices.Count; i++)
         {
             if (_voices[i].Id != voice) continue;
+            Retire(_voices[i]);
             _voices.RemoveAt(i);
             return;
         }
@@ -75,40 +78,60 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float unscaledDeltaTime)
     {
-        _ended.Clear();
-        foreach (var voice in _voices)
+        // Ended voices leave in one pass that keeps the others in starting order.
+        var kept = 0;
+        for (var i = 0; i < _voices.Count; i++)
         {
-            if (voice.Paused) continue;
-            var length = voice.Clip.Length;
-            voice.Position += unscaledDeltaTime * voice.Pitch;
-            if (voice.Position < length) continue;
-            if (voice.Loop && length > 0f) voice.Position %= length;
-            else _ended.Add(voice.Id);
+            var voice = _voices[i];
+            if (!voice.Paused)
+            {
+                var length = voice.Clip.Length;
+                voice.Position += unscaledDeltaTime * voice.Pitch;
+                if (voice.Position >= length)
+                {
+                    if (voice.Loop && length > 0f) voice.Position %= length;
+                    else
+                    {
+                        Retire(voice);
+                        continue;
+                    }
+                }
+            }
+            _voices[kept++] = voice;
         }
-        foreach (var id in _ended) StopVoice(id);
+        _voices.RemoveRange(kept, _voices.Count - kept);
     }
 
     public void Dispose()
     {
         _voices.Clear();
+        _spare.Clear();
         _clips.Clear();
     }
 
     int Start(int clip, VoiceSettings settings, bool music)
     {
         if (!_clips.TryGetValue(clip, out var source)) return 0;
-        var id = _nextVoice++;
-        _voices.Add(new Voice
-        {
-            Id = id,
-            Clip = source,
-            IsMusic = music,
-            Loop = settings.Loop,
-            Volume = settings.Volume,
-            Pitch = settings.Pitch,
-            Pan = settings.Pan,
-        });
-        return id;
+        var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        voice.Id = _nextVoice++;
+        voice.Clip = source;
+        voice.IsMusic = music;
+        voice.Loop = settings.Loop;
+        voice.Volume = settings.Volume;
+        voice.Pitch = settings.Pitch;
+        voice.Pan = settings.Pan;
+        voice.Paused = false;
+        voice.Position = 0f;
+        _voices.Add(voice);
+        return voice.Id;
+    }
+
+    void Retire(Voice voice)
+    {
+        // An ended voice holds no clip (a clip may be a large streamed loop) and answers to no id.
+        voice.Id = 0;
+        voice.Clip = null!;
+        _spare.Push(voice);
     }
 
     Voice? Find(int id)

@@ -2,7 +2,9 @@ namespace Wavewarden.Platform;
 
 /// <summary>
 /// Components that override one frame call, in the order they were enabled. Removal leaves a
-/// hole that is compacted after the next walk, so a component can leave during the walk.
+/// hole, so a component can leave during the walk; holes are closed after a walk once they are
+/// many, as closing them touches every component behind the first (pooled numbers come and go
+/// every frame among thousands of enemies).
 /// </summary>
 internal sealed class DispatchList
 {
@@ -10,14 +12,22 @@ internal sealed class DispatchList
     Component?[] _items = new Component?[64];
     int _count;
     int _holes;
+    bool _walking;
 
     public DispatchList(int slot) => _slot = slot;
 
     public int Count => _count - _holes;
 
+    const int HolesKept = 64;
+
     public void Add(Component component)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            // Not during a walk: it stops at the count it started with, and Compact moves what it has not reached.
+            if (_holes > 0 && !_walking) Compact();
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        }
         component.DispatchSlots[_slot] = _count;
         _items[_count++] = component;
     }
@@ -35,13 +45,21 @@ internal sealed class DispatchList
     {
         // Components enabled during the walk wait for the next frame: they have not started yet.
         var count = _count;
-        for (var i = 0; i < count; i++)
+        _walking = true;
+        try
         {
-            var component = _items[i];
-            if (component is null || !component.Started) continue;
-            call(component);
+            for (var i = 0; i < count; i++)
+            {
+                var component = _items[i];
+                if (component is null || !component.Started) continue;
+                call(component);
+            }
         }
-        Compact();
+        finally
+        {
+            _walking = false;
+        }
+        if (_holes > HolesKept && _holes * 4 > _count) Compact();
     }
 
     void Compact()

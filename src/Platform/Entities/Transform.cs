@@ -4,11 +4,16 @@ namespace Wavewarden.Platform;
 
 /// <summary>
 /// Position, rotation and scale of an entity relative to its parent. World values are cached
-/// and recomputed when the transform or an ancestor changes. <see cref="Version"/> rises on
-/// every change so followers (rigid bodies, renderers) can tell that game code moved it.
+/// and recomputed when the transform or an ancestor changes. <see cref="Version"/> changes on
+/// every change of the transform or an ancestor so followers (rigid bodies, renderers) can tell
+/// that game code moved it.
 /// </summary>
 public sealed class Transform
 {
+    // Every change takes the next stamp; a transform's version is the newest stamp on its chain of
+    // ancestors. A move then costs one stamp, not a walk over everything the entity carries.
+    static long _lastStamp;
+
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
@@ -18,6 +23,8 @@ public sealed class Transform
     /// <summary>The UI rectangle on this entity, told when the transform changes what the UI lays out.</summary>
     internal RectTransform? Ui;
 
+    long _stamp = Interlocked.Increment(ref _lastStamp);
+    // Dirty implies dirty descendants: a clean transform refreshed its ancestors first.
     bool _worldDirty = true;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Vector3 _worldPosition;
@@ -26,7 +33,17 @@ public sealed class Transform
     internal Transform(Entity entity) => Entity = entity;
 
     public Entity Entity { get; }
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform or one of its ancestors changes; compare it for equality only.</summary>
+    public int Version
+    {
+        get
+        {
+            var newest = _stamp;
+            for (var p = _parent; p is not null; p = p._parent)
+                if (p._stamp > newest) newest = p._stamp;
+            return unchecked((int)newest);
+        }
+    }
 
     public Transform? Parent => _parent;
     public int ChildCount => ChildList.Count;
@@ -168,7 +185,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Add(this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     public void SetAsFirstSibling()
@@ -176,7 +193,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(0, this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -184,7 +201,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(Math.Clamp(index, 0, _parent.ChildList.Count), this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     /// <summary>Direct or nested child by name; a path "a/b" walks down by names.</summary>
@@ -276,12 +293,25 @@ public sealed class Transform
         if (Ui is { IsCanvasRoot: false }) UiModule.MarkElementChanged(Ui);
     }
 
+    // Sibling order is draw order: the canvas's draw list is collected again.
+    void UiOrderChanged()
+    {
+        if (Ui is { IsCanvasRoot: false }) UiModule.MarkElementChanged(Ui, drawOrder: true);
+    }
+
     void MarkDirty()
     {
-        Version++;
-        if (_worldDirty && ChildList.Count == 0) return;
+        _stamp = Interlocked.Increment(ref _lastStamp);
+        MarkWorldDirty();
+    }
+
+    // Stops at a transform that is dirty already: everything below it is too.
+    void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
         _worldDirty = true;
-        for (var i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
     }
 
     void Refresh()

@@ -36,6 +36,9 @@ public sealed class InputBindings
 
     static readonly InputBindings Defaults = new();
 
+    /// <summary>Counts the changes, so texts naming the keys know when to be rewritten.</summary>
+    public int Version { get; private set; }
+
     public Key KeyFor(InputAction action) => _keys[(int)action];
     public GamepadButton ButtonFor(InputAction action) => _buttons[(int)action];
 
@@ -73,6 +76,7 @@ public sealed class InputBindings
 
     void Save()
     {
+        Version++;
         if (_store is null) return;
         using var batch = _store.Batch();
         foreach (var action in Enum.GetValues<InputAction>())

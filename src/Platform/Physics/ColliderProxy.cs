@@ -32,12 +32,23 @@ internal sealed class ColliderProxy
     public RigidBodyShape? Shape;
     RigidBodyShape? _primitive;
 
-    /// <summary>Whether <see cref="Shape"/> is in Jitter2's world now (solid colliders); triggers have a <see cref="Volume"/> instead.</summary>
+    /// <summary>
+    /// Whether <see cref="Shape"/> is in Jitter2's world now: only solid colliders that something dynamic may
+    /// touch are; triggers and the rest live in the world's grids alone.
+    /// </summary>
     public bool InJitter;
-    public TriggerVolume? Volume;
 
-    /// <summary>Place in the world's list of attached solid colliders of its layer.</summary>
+    /// <summary>Whether it counts as a solid of a dynamic body in its layer (what decides who else Jitter2 needs).</summary>
+    public bool CountsAsDynamic;
+
+    /// <summary>Place in the world's list of attached colliders of its layer.</summary>
     public int LayerSlot = -1;
+
+    /// <summary>The shape's box as last measured, and the box its layer's grid holds it by (with a margin).</summary>
+    public JBoundingBox Bounds, GridBox;
+
+    /// <summary>Attached or moved out of <see cref="GridBox"/> since the grids were built: searches test it one by one.</summary>
+    public bool Stray;
     public ShapeSpec Spec;
 
     // Read by the broad-phase filter on worker threads; written between steps only.
@@ -100,7 +111,7 @@ internal sealed class ColliderProxy
     public WorldShape SweptShape(out JBoundingBox bounds)
     {
         var shape = WorldShape();
-        bounds = InJitter ? Shape!.WorldBoundingBox : ShapeGeometry.Bounds(shape);
+        bounds = Bounds;
         if (Spec.Kind != ShapeKind.Sphere || Owner is not { } owner) return shape;
         var start = owner.PrePosition.ToV() + Vector3.Transform(Spec.LocalPosition, owner.PreOrientation.ToQ());
         var path = shape.Center - start;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Jitter2.Collision;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -57,14 +55,6 @@ public sealed partial class PhysicsWorld
     Component[] _receivers = new Component[16];
     readonly Collision _collision = new(null!, Vector3.Zero, Vector3.Zero);
     int _stamp;
-
-    struct CandidateSink(List<ColliderProxy> items) : ISink<IDynamicTreeProxy>
-    {
-        public void Add(in IDynamicTreeProxy item)
-        {
-            if (item is IOwnedShape shape) items.Add(shape.Owner);
-        }
-    }
 
     // Collisions: Jitter2's contact pairs, followed every step ---------------------------------
     //
@@ -256,13 +246,13 @@ public sealed partial class PhysicsWorld
     /// <summary>The velocity before the step: what the bodies hit each other with, before the solver answered.</summary>
     static Vector3 PreVelocityOf(ColliderProxy proxy) => proxy.Owner?.PreVelocity ?? Vector3.Zero;
 
-    // Triggers: our own broad-phase query plus an exact shape test, every step ----------------
+    // Triggers: our own grids plus an exact shape test, every step -----------------------------
 
     Action<WorkSlice>? _findTriggerHits;
 
     void DetectTriggers()
     {
-        RefitVolumes();
+        RebuildGrids();
         var stamp = _stamp;
         var slices = Slice(_triggers.Count);
         Run(slices, _findTriggerHits ??= FindTriggerHits);

@@ -15,8 +15,10 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyDamping(fixedDeltaTime);
         }
         var start = Stopwatch.GetTimestamp();
+        var stepBytes = GC.GetAllocatedBytesForCurrentThread();
         FlushPendingAttach();
         RefreshColliders();
+        ReviewJitterMembers();
         PrepareBodies(fixedDeltaTime);
 
         var solveStart = Stopwatch.GetTimestamp();
@@ -37,6 +39,7 @@ public sealed partial class PhysicsWorld
         DetectTriggers();
         ParkWorkers();
         var end = Stopwatch.GetTimestamp();
+        LastTimings.StepBytes = GC.GetAllocatedBytesForCurrentThread() - stepBytes;
         LastTimings.Step = end - start;
         LastTimings.Prepare = solveStart - start;
         LastTimings.Solve = solveEnd - solveStart;
@@ -54,11 +57,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The last step for benchmarks: stopwatch ticks of all of it and of its parts (sync before, Jitter2's step,
-    /// write-back, collision pairs, triggers, notifications), and the bytes Jitter2's step allocated on this thread.
+    /// write-back, collision pairs, triggers, notifications), and the bytes the step (and Jitter2's part of it)
+    /// allocated on this thread.
     /// </summary>
     internal struct StepTimings
     {
-        public long Step, Prepare, Solve, Finish, Contacts, Triggers, Deliver, SolveBytes;
+        public long Step, Prepare, Solve, Finish, Contacts, Triggers, Deliver, SolveBytes, StepBytes;
     }
 
     internal StepTimings LastTimings;
@@ -156,11 +160,8 @@ public sealed partial class PhysicsWorld
         // A moved static collider (a door, a hazard): Jitter2 keeps its contacts and wakes what rests on it.
         proxy.StaticPosition = staticPosition;
         proxy.StaticRotation = staticRotation;
-        if (!proxy.InJitter)
-        {
-            Refit(proxy);
-            return;
-        }
+        Refit(proxy);
+        if (!proxy.InJitter) return;
         proxy.StaticBody!.Position = staticPosition.ToJ();
         proxy.StaticBody.Orientation = staticRotation.ToJ();
     }

@@ -41,7 +41,6 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
         _world.ThreadModel = JWorld.ThreadModelType.Regular;
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
-        InitQueries();
     }
 
     public override int Order => 100;
@@ -219,30 +218,36 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
         proxy.StaticPosition = staticPosition;
         proxy.StaticRotation = staticRotation;
         owner?.Colliders.Add(proxy);
-        if (proxy.IsTrigger) AddVolume(proxy);
-        else if (owner is not null)
+        if (!proxy.IsTrigger && owner is { IsDynamic: true })
         {
-            owner.Body.AddShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
-            owner.ApplyMass();
-            proxy.InJitter = true;
+            proxy.CountsAsDynamic = true;
+            if (_dynamicSolidsByLayer[proxy.Layer]++ == 0) _layersWithDynamicSolids |= 1u << proxy.Layer;
         }
-        else
+        if (NeedsJitter(proxy))
         {
-            var body = proxy.StaticBody;
-            if (body is null)
+            if (owner is not null)
             {
-                body = _world.CreateRigidBody();
-                body.MotionType = MotionType.Static;
-                body.Tag = proxy;
-                proxy.StaticBody = body;
+                owner.Body.AddShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
+                owner.ApplyMass();
             }
-            body.Position = staticPosition.ToJ();
-            body.Orientation = staticRotation.ToJ();
-            body.AddShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
+            else
+            {
+                var body = proxy.StaticBody;
+                if (body is null)
+                {
+                    body = _world.CreateRigidBody();
+                    body.MotionType = MotionType.Static;
+                    body.Tag = proxy;
+                    proxy.StaticBody = body;
+                }
+                body.Position = staticPosition.ToJ();
+                body.Orientation = staticRotation.ToJ();
+                body.AddShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
+            }
             proxy.InJitter = true;
         }
-        if (proxy.InJitter) AddSolid(proxy);
         proxy.Attached = true;
+        AddMember(proxy);
         proxy.Epoch++;
     }
 
@@ -254,10 +259,14 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
         {
             var body = owner?.Body ?? proxy.StaticBody!;
             body.RemoveShape(proxy.Shape!, MassInertiaUpdateMode.Preserve);
-            RemoveSolid(proxy);
             proxy.InJitter = false;
         }
-        if (proxy.Volume is { InTree: true }) RemoveVolume(proxy);
+        if (proxy.CountsAsDynamic)
+        {
+            proxy.CountsAsDynamic = false;
+            if (--_dynamicSolidsByLayer[proxy.Layer] == 0) _layersWithDynamicSolids &= ~(1u << proxy.Layer);
+        }
+        RemoveMember(proxy);
         if (owner is not null)
         {
             owner.Colliders.Remove(proxy);
@@ -266,6 +275,43 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
         proxy.Owner = null;
         proxy.Attached = false;
         proxy.Epoch++;
+    }
+
+    // Jitter2 only holds what it may make a contact of ------------------------------------------
+    //
+    // A contact needs two solid shapes on layers that meet, one of them on a dynamic body. So a dynamic
+    // body's solids are always in Jitter2's world, and a kinematic or static solid only while a layer it
+    // meets holds a dynamic solid: a kinematic crowd (or the hero) moved by navigation would otherwise
+    // make Jitter2 search pairs among itself at every step, only for the layer filter to drop them all.
+
+    readonly int[] _dynamicSolidsByLayer = new int[32];
+    uint _layersWithDynamicSolids;
+    uint _reviewedDynamicLayers;
+    readonly List<ColliderProxy> _misplaced = new();
+
+    bool NeedsJitter(ColliderProxy proxy) =>
+        !proxy.IsTrigger && (proxy.CountsAsDynamic || (_layerMasks[proxy.Layer] & _layersWithDynamicSolids) != 0);
+
+    /// <summary>
+    /// After dynamic solids appeared on a layer (or its last one left), the solids of the layers meeting it
+    /// join or leave Jitter2's world before the step.
+    /// </summary>
+    void ReviewJitterMembers()
+    {
+        var changed = _layersWithDynamicSolids ^ _reviewedDynamicLayers;
+        if (changed == 0) return;
+        _reviewedDynamicLayers = _layersWithDynamicSolids;
+        var affected = 0u;
+        for (var bits = changed; bits != 0; bits &= bits - 1) affected |= _layerMasks[BitOperations.TrailingZeroCount(bits)];
+        for (var bits = affected & _layersWithMembers; bits != 0; bits &= bits - 1)
+        {
+            var members = _membersByLayer[BitOperations.TrailingZeroCount(bits)]!;
+            for (var i = 0; i < members.Count; i++)
+                if (members[i].InJitter != NeedsJitter(members[i])) _misplaced.Add(members[i]);
+        }
+        // Re-attaching reorders the member lists, hence the list of its own.
+        for (var i = 0; i < _misplaced.Count; i++) Reattach(_misplaced[i]);
+        _misplaced.Clear();
     }
 
     /// <summary>The nearest enabled rigid body on the collider's entity or an ancestor; null = static.</summary>
@@ -344,7 +390,7 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
         if (!moved) return;
         JitterSleep.KeepAwake(body);
         // Queries before the next step find its triggers where it now is, as they find its solid shapes.
-        proxy.World.RefitVolumes(proxy);
+        proxy.World.RefitColliders(proxy);
     }
 
     /// <summary>Within this of its last pose a body is moved by writing its pose alone (see <see cref="TryNudge"/>).</summary>

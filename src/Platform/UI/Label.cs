@@ -4,6 +4,9 @@ namespace Wavewarden.Platform;
 public sealed class Label : Graphic
 {
     string _text = "";
+    // A number waiting to be written: made into a text only when something reads it.
+    Func<float, string>? _format;
+    float _formatValue;
 
     [NonCloned] string? _parsedFrom;
     [NonCloned] bool _parsedRich;
@@ -12,8 +15,33 @@ public sealed class Label : Graphic
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            WritePendingNumber();
+            return _text;
+        }
+        set
+        {
+            _format = null;
+            _text = value ?? "";
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> as <paramref name="format"/> writes it, when the text is next read:
+    /// a hidden label that is never drawn (a crowd's health numbers) makes no text at all.
+    /// </summary>
+    public void SetNumber(float value, Func<float, string> format)
+    {
+        _format = format;
+        _formatValue = value;
+    }
+
+    void WritePendingNumber()
+    {
+        if (_format is null) return;
+        _text = _format(_formatValue) ?? "";
+        _format = null;
     }
 
     /// <summary>Height of a line's characters, in UI units.</summary>
@@ -65,6 +93,7 @@ public sealed class Label : Graphic
 
     void Parse()
     {
+        WritePendingNumber();
         if (ReferenceEquals(_parsedFrom, _text) && _parsedRich == RichText) return;
         _parsedFrom = _text;
         _parsedRich = RichText;

@@ -33,7 +33,8 @@ public class BetweenRunsLoopTests
             game.Step(2);
             var hero = GameItemsReferencer.GetInstance()!.player!.GetComponent<CharacterStatHolder>()!.characterStat;
             var (health, damage, rate) = (hero.characterHealthAmount, hero.characterDamageAmount, hero.characterAttackRate);
-            game.StepUntil("the run is decided", () => RunStatus.Outcome != RunOutcome.Running, 600f);
+            // The fourth arena is the long one: a quarter of an hour at most.
+            game.StepUntil("the run is decided", () => RunStatus.Outcome != RunOutcome.Running, 1500f);
             runs.Add(new RunFigures(RunStatus.Outcome, RunStatus.DecidedAt, health, damage, rate, walletBefore, walletAtStart,
                 CharacterUpgradeButtonSystem.CurrentLevel(), Prefs.GetString("KEY_PLAYER_UPGRADE", "").Count(c => c == ',') + 1));
             BackToTheMenu(game);

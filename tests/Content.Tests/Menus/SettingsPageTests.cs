@@ -93,6 +93,40 @@ public class SettingsPageTests
     }
 
     [Fact]
+    public void Switches_are_stored_for_the_next_start()
+    {
+        var folder = Directory.CreateTempSubdirectory("wavewarden-settings-").FullName;
+        try
+        {
+            var (game, menu) = Menu(folder);
+            using (game)
+            {
+                game.Pointer.Click(menu.Settings.Groups.Buttons[1]);
+                game.Step();
+                game.Pointer.Click(Switch("VSync"));
+                game.Pointer.Click(Switch("Colour-safe palette"));
+                game.Pointer.Click(menu.Settings.Groups.Buttons[2]);
+                game.Step();
+                game.Pointer.Click(Switch("Damage numbers"));
+                game.Pointer.Click(Switch("Pause on focus loss"));
+            }
+            var (again, shown) = Menu(folder);
+            using (again)
+            {
+                again.Pointer.Click(shown.Settings.Groups.Buttons[1]);
+                again.Step();
+                var s = GameSettingsService.Current;
+                Assert.Equal((false, true, false, false), (s.VSync, s.ColourSafePalette, s.DamageNumbers, s.PauseOnFocusLoss));
+                Assert.True(Switch("Colour-safe palette").IsOn);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Reset_brings_every_setting_and_the_page_back_to_the_defaults()
     {
         var (game, menu) = Menu();
@@ -111,6 +145,7 @@ public class SettingsPageTests
             DamageNumbers = false,
             PauseOnFocusLoss = false,
             Joystick = JoystickDisplay.Never,
+            ColourSafePalette = true,
         });
         game.Pointer.Click(menu.Settings.Reset);
         game.Step();
@@ -225,6 +260,12 @@ public class SettingsPageTests
                 game.Step();
                 game.Keyboard.Tap(Key.P);
                 Assert.Equal("P / START", Named("Pause change").Transform.Parent!.Find("Value")!.Entity.GetComponent<Label>()!.Text);
+                game.Pointer.Click(Named("Confirm change"));
+                game.Step();
+                game.Keyboard.Tap(Key.Space);
+                game.Step();
+                Assert.Equal("Arrows or Tab move the focus, Space chooses",
+                    Entity.FindObjectsOfType<Label>().Single(l => l.Entity.Name == "Keys hint").Text);
 
                 // A key another action had is swapped over, so no two share one.
                 game.Pointer.Click(Named("MoveUp change"));

@@ -325,14 +325,33 @@ public class BossNodeTests : GameTest
     }
 
     [Fact]
-    public void LaserBeam_never_reports_and_says_so_once()
+    public void LaserBeam_holds_its_beam_to_one_side_of_the_hero_then_sweeps_it_across_and_succeeds()
     {
-        var beam = Node<LaserBeam>(Boss());
-        using var log = TestLog.Capture();
+        // The hero stands straight ahead (+z), at a yaw of 0.
+        var beam = Node<LaserBeam>(Boss(), n =>
+        {
+            n.aimTime = 1f;
+            n.sweepTime = 1f;
+            n.sweepAngle = 90f;
+        });
+        var sweeps = 0;
+        beam.onSweepStart.AddListener(() => sweeps++);
+        static float Yaw(Vector3 f) => MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+
         beam.Evaluate(Report);
-        beam.Evaluate(Report);
-        Host.StepSeconds(1f);
+        var aimedAt = Yaw(beam.Transform.Forward);
+        Assert.Equal(45f, MathF.Abs(aimedAt), 1);
+        Host.StepSeconds(0.9f);
+        Assert.Equal((0, aimedAt), (sweeps, Yaw(beam.Transform.Forward)));
+        Host.StepSeconds(0.6f);
+        Assert.Equal(1, sweeps);
+        Assert.InRange(MathF.Abs(Yaw(beam.Transform.Forward)), 0f, 8f);
         Assert.Empty(_reports);
-        Assert.Single(log.Warnings);
+        Host.StepSeconds(0.6f);
+
+        var (state, at) = Assert.Single(_reports);
+        Assert.Equal(EBehaviourState.Success, state);
+        Assert.InRange(at, 1.95f, 2.1f);
+        Assert.Equal(-aimedAt, Yaw(beam.Transform.Forward), 1);
     }
 }

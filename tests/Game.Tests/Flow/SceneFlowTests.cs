@@ -92,6 +92,8 @@ public class SceneFlowTests : GameTest
     }
 
     /// <summary>A level with the end-of-run exit and the rating prompt, reached from the menu.</summary>
+    const string StorePage = "https://store.example/wavewarden";
+
     (GameSceneManager Exit, View Prompt, RatingController Rating) LevelWithExit(bool tutorial = false)
     {
         RegisterScenes();
@@ -100,7 +102,11 @@ public class SceneFlowTests : GameTest
         var exit = Entity.Create("Exits").AddComponent<GameSceneManager>(g => g.isTutorial = tutorial);
         var canvas = UI.CreateCanvas("Rating");
         var prompt = UI.Create<View>("Prompt", canvas);
-        var rating = prompt.Entity.AddComponent<RatingController>(r => r._gameSceneManager = exit);
+        var rating = prompt.Entity.AddComponent<RatingController>(r =>
+        {
+            r._gameSceneManager = exit;
+            r.storeUrl = StorePage;
+        });
         prompt.Entity.SetActive(false);
         exit.ratingView = prompt;
         _loaded.Clear();
@@ -150,7 +156,7 @@ public class SceneFlowTests : GameTest
 
         Assert.Equal(1, Prefs.GetInt(RatingController.RATING_KEY));
         var launcher = Assert.IsType<RecordingProcessLauncher>(Host.Engine.GetService<IProcessLauncher>());
-        Assert.Equal(RatingController.PLAYSTORE_URL, Assert.Single(launcher.Launches).ArgumentList.Single());
+        Assert.Equal(StorePage, Assert.Single(launcher.Launches).ArgumentList.Single());
         Assert.True(WentToTheMenu());
 
         for (var run = 0; run < 3; run++)

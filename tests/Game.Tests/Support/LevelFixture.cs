@@ -58,7 +58,12 @@ public sealed class LevelFixture
             t.totalTime = totalTime;
             t.tick = 1f;
         });
-        Waves = level.AddComponent<WaveCounter>(w => configure?.Invoke(w));
+        Waves = level.AddComponent<WaveCounter>(w =>
+        {
+            // A level screen of four levels: index 3 is the last, with none after it to preselect.
+            w.levelCount = 4;
+            configure?.Invoke(w);
+        });
         Context = level.AddComponent<GameItemsReferencer>(r =>
         {
             r.timer = Clock;

@@ -22,6 +22,35 @@ public sealed class LifecycleTests : IDisposable
         protected internal override void OnDestroy() => Calls.Add(label + ".OnDestroy");
     }
 
+    sealed class Counter : Component
+    {
+        public static readonly List<Counter> Updated = new();
+        protected internal override void Update() => Updated.Add(this);
+    }
+
+    // Pooled effects switch on and off every frame among thousands of others: the frame calls
+    // still reach exactly the enabled ones, in the order they were last enabled.
+    [Fact]
+    public void Frame_calls_follow_enabling_order_through_heavy_switching()
+    {
+        var random = new Random(5);
+        var counters = Enumerable.Range(0, 300).Select(i => Entity.Create("E" + i).AddComponent<Counter>()).ToList();
+        var expected = new List<Counter>(counters);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            for (var k = 0; k < 40; k++)
+            {
+                var counter = counters[random.Next(counters.Count)];
+                counter.Enabled = !counter.Enabled;
+                expected.Remove(counter);
+                if (counter.Enabled) expected.Add(counter);
+            }
+            Counter.Updated.Clear();
+            _host.StepFrames(1);
+            Assert.Equal(expected, Counter.Updated);
+        }
+    }
+
     [Fact]
     public void Clone_runs_creation_and_enable_inside_the_call_then_first_frame_before_frame_calls()
     {

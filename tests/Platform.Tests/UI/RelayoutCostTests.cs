@@ -115,3 +115,107 @@ public sealed class IncrementalLayoutTests : UiFixture
         Assert.Equal(0.25f, b.GroupAlpha, 3);
     }
 }
+
+public sealed class CanvasRootTests : UiFixture
+{
+    // Canvases switched on and off, nested and not, in a seeded order: after each change the root
+    // lists kept up as canvases come and go must be what a search of every canvas finds.
+    [Fact]
+    public void Root_lists_kept_as_canvases_come_and_go_match_a_full_search()
+    {
+        var random = new Random(3);
+        var module = Host.Engine.GetModule<UiModule>()!;
+        var canvases = new List<Canvas>();
+        for (var i = 0; i < 12; i++)
+        {
+            var mode = i % 3 == 0 ? CanvasRenderMode.WorldSpace : CanvasRenderMode.ScreenSpace;
+            var canvas = UI.CreateCanvas("C" + i, sortOrder: random.Next(3), mode: mode);
+            // Some nest in an earlier canvas, as a panel's own canvas sits in the HUD.
+            if (i > 2 && i % 2 == 0) canvas.Transform.SetParent(canvases[random.Next(i)].Transform, worldPositionStays: false);
+            UI.Create<Image>("Image" + i, canvas);
+            canvases.Add(canvas);
+        }
+        Host.StepFrames(1);
+        for (var step = 0; step < 400; step++)
+        {
+            var canvas = canvases[random.Next(canvases.Count)];
+            if (random.Next(2) == 0) canvas.Enabled = !canvas.Enabled;
+            else canvas.Entity.SetActive(!canvas.Entity.ActiveSelf);
+            if (random.Next(4) == 0) Host.StepFrames(1);
+
+            var screen = module.ScreenCanvases.ToList();
+            var world = module.WorldCanvases.ToList();
+            var drawn = canvases.Select(c => c.DrawList.ToList()).ToList();
+            module.Relayout();
+            Assert.Equal(module.ScreenCanvases, screen);
+            Assert.Equal(module.WorldCanvases, world);
+            for (var i = 0; i < canvases.Count; i++) Assert.Equal(canvases[i].DrawList, drawn[i]);
+        }
+    }
+}
+
+public sealed class PartialLayoutTests : UiFixture
+{
+    // A HUD of pointers, a row laid out by a group and a faded panel, changed at random between
+    // frames: whatever the layout placed again, and whatever it left alone, must match a whole
+    // layout of the same tree.
+    [Fact]
+    public void Placing_only_what_changed_gives_what_a_whole_layout_gives()
+    {
+        var random = new Random(11);
+        var canvas = UI.CreateCanvas("Hud");
+        var layer = Box("Pointers", canvas, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f), Vector2.Zero);
+        var pointers = new List<RectTransform>();
+        for (var i = 0; i < 30; i++)
+        {
+            var pointer = Box("Pointer" + i, layer, Vector2.Zero, Vector2.Zero, new Vector2(i * 30f, i * 50f));
+            var arrow = Box("Arrow", pointer, new Vector2(0.5f, 0.5f), new Vector2(40f, 12f), new Vector2(-20f, 0f));
+            arrow.Transform.LocalRotation = VectorMath.Euler(new Vector3(0f, 0f, 45f));
+            UI.Create<Image>("Arm", arrow.Transform).RectTransform.Stretch();
+            pointers.Add(pointer);
+        }
+        var row = Box("Row", canvas, new Vector2(0.5f, 0f), new Vector2(600f, 80f), new Vector2(0f, 100f));
+        row.Entity.AddComponent<HorizontalLayoutGroup>();
+        var cells = Enumerable.Range(0, 4).Select(i => UI.Create<Image>("Cell" + i, row.Transform).RectTransform).ToList();
+        var panel = Box("Panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), Vector2.Zero);
+        var fade = panel.Entity.AddComponent<CanvasGroup>();
+        UI.Create<Image>("Backdrop", panel.Transform);
+        Host.StepFrames(1);
+        var module = Host.Engine.GetModule<UiModule>()!;
+        var elements = canvas.GetComponentsInChildren<RectTransform>(includeInactive: true);
+
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var pointer = pointers[random.Next(pointers.Count)];
+                switch (random.Next(8))
+                {
+                    case 0: pointer.GetChild().Entity.SetActive(!pointer.GetChild().Entity.ActiveSelf); break;
+                    case 1: pointer.Transform.LocalRotation = VectorMath.Euler(new Vector3(0f, 0f, random.Next(360))); break;
+                    case 2: cells[random.Next(cells.Count)].SizeDelta = new Vector2(random.Next(20, 200), 40f); break;
+                    case 3: fade.Alpha = random.Next(5) / 4f; break;
+                    case 4: panel.AnchoredPosition = new Vector2(random.Next(-50, 50), 0f); break;
+                    default: pointer.SetScreenPosition(new Vector2(random.Next(540), random.Next(960))); break;
+                }
+            }
+            // Now and then only a move, so the layout has nothing to show or hide.
+            if (frame % 3 == 0) pointers[random.Next(pointers.Count)].AnchoredPosition += new Vector2(3f, 0f);
+            Host.StepFrames(1);
+
+            var placed = elements.Where(e => e.Entity.ActiveInHierarchy)
+                .Select(e => (e.Name, e.LocalToCanvas, e.Rect, e.ScreenRotation, e.AlphaInHierarchy)).ToList();
+            var drawn = canvas.DrawList.ToList();
+            module.Relayout();
+            var whole = elements.Where(e => e.Entity.ActiveInHierarchy)
+                .Select(e => (e.Name, e.LocalToCanvas, e.Rect, e.ScreenRotation, e.AlphaInHierarchy)).ToList();
+            Assert.Equal(whole, placed);
+            Assert.Equal(canvas.DrawList, drawn);
+        }
+    }
+}
+
+static class RectTestExtensions
+{
+    public static RectTransform GetChild(this RectTransform rect) => rect.Transform.GetChild(0).Entity.GetComponent<RectTransform>()!;
+}

@@ -82,6 +82,23 @@ public static class UiKit
         return component;
     }
 
+    /// <summary>
+    /// In a landscape window, anchors the element at <paramref name="anchor"/> (pivot there too) with this size and
+    /// offset instead; it keeps its place as set so far for portrait ones. Call after placing it for portrait.
+    /// </summary>
+    public static T InLandscape<T>(this T component, Vector2 anchor, Vector2 size, Vector2 offset = default) where T : Component
+    {
+        var rt = component.GetComponent<RectTransform>() ?? component.Entity.AddComponent<RectTransform>();
+        component.Entity.AddComponent<LandscapePlacement>(p =>
+        {
+            p.target = rt;
+            (p.portraitAnchorMin, p.portraitAnchorMax, p.portraitPivot, p.portraitSize, p.portraitPosition) =
+                (rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.SizeDelta, rt.AnchoredPosition);
+            (p.landscapeAnchor, p.landscapeSize, p.landscapePosition) = (anchor, size, offset);
+        });
+        return component;
+    }
+
     /// <summary>Stretches an element over its parent, less margins.</summary>
     public static T Fill<T>(this T component, float left = 0f, float top = 0f, float right = 0f, float bottom = 0f) where T : Component
     {

@@ -7,17 +7,20 @@ public sealed class RatingController : Component
 {
     public const string RATING_KEY = "KEY_RATED";
     public const string GAMES_BEFORE_ASKING_KEY = "GAMES_BEFORE_RATING";
-    /// <summary>The game's page on the app store, opened in the browser on a desktop.</summary>
-    public const string PLAYSTORE_URL = "https://play.google.com/store/apps/details?id=com.wavewarden.game";
-
     public GameSceneManager? _gameSceneManager;
+    /// <summary>
+    /// The game's page on the store this build is sold on: the install's setting, never built in, so a
+    /// build for another store (or none) cannot send the player to the wrong page.
+    /// </summary>
+    public string storeUrl = "";
     public readonly GameEvent OnRatingConcluded = new();
 
     public void OnRatePressed()
     {
         Prefs.SetInt(RATING_KEY, 1);
         GetComponent<View>()?.Hide();
-        AppStore.OpenStorePage(PLAYSTORE_URL);
+        if (string.IsNullOrWhiteSpace(storeUrl)) Log.Warning("RatingController on " + Entity.Name + " has no store page to open", this);
+        else AppStore.OpenStorePage(storeUrl);
         Conclude();
     }
 

@@ -31,6 +31,8 @@ public sealed record GameSettings
     public bool DamageNumbers { get; init; } = true;
     public bool PauseOnFocusLoss { get; init; } = true;
     public JoystickDisplay Joystick { get; init; } = JoystickDisplay.Auto;
+    /// <summary>Warnings, enemy shots and pickups in colours that stay apart for every kind of colour blindness.</summary>
+    public bool ColourSafePalette { get; init; }
 
     public GameSettings Normalized() => this with
     {

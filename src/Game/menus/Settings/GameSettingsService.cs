@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Game.Menus.Settings;
@@ -71,6 +72,7 @@ public sealed class GameSettingsService
             DamageNumbers = store.GetInt(Prefix + "DamageNumbers", d.DamageNumbers ? 1 : 0) == 1,
             PauseOnFocusLoss = store.GetInt(Prefix + "PauseOnFocusLoss", d.PauseOnFocusLoss ? 1 : 0) == 1,
             Joystick = ReadEnum(Prefix + "Joystick", d.Joystick),
+            ColourSafePalette = store.GetInt(Prefix + "ColourSafePalette", d.ColourSafePalette ? 1 : 0) == 1,
         };
         return settings.Normalized();
 
@@ -91,9 +93,12 @@ public sealed class GameSettingsService
         ArgumentNullException.ThrowIfNull(settings);
         settings = settings.Normalized();
         if (settings == _settings) return;
+        var recolour = settings.ColourSafePalette != _settings.ColourSafePalette;
         _settings = settings;
         Save();
         Apply();
+        // What is on screen takes the new colours at once; what spawns later colours itself.
+        if (recolour) SafePalette.Refresh();
         Changed?.Invoke(_settings);
     }
 
@@ -119,6 +124,7 @@ public sealed class GameSettingsService
         _store.SetInt(Prefix + "DamageNumbers", s.DamageNumbers ? 1 : 0);
         _store.SetInt(Prefix + "PauseOnFocusLoss", s.PauseOnFocusLoss ? 1 : 0);
         _store.SetString(Prefix + "Joystick", s.Joystick.ToString());
+        _store.SetInt(Prefix + "ColourSafePalette", s.ColourSafePalette ? 1 : 0);
     }
 
     /// <summary>Hands the platform its part: the volumes, the UI scale and the frame pacing the host follows.</summary>

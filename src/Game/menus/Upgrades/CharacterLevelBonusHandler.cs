@@ -18,7 +18,7 @@ public sealed class CharacterLevelBonusHandler : Component
         if (_applied) return;
         var sheet = GetComponent<CharacterStatHolder>();
         if (sheet is null || characterInfo is null) return;
-        var level = ProgressionSavingAndLoading.GetPlayer(characterInfo.identifier)?.level ?? 1;
+        var level = RunUpgrades.Current?.HeroLevel ?? ProgressionSavingAndLoading.GetPlayer(characterInfo.identifier)?.level ?? 1;
         _applied = true;
         CharacterStatSum.Add(sheet.characterStat, HeroLevelBonus.For(characterInfo, level));
     }

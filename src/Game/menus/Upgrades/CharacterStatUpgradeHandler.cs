@@ -13,7 +13,7 @@ public sealed class CharacterStatUpgradeHandler : Component
     {
         if (_applied) return;
         var sheet = GetComponent<CharacterStatHolder>();
-        var totals = CharacterLevelSaveSystem.characterLevelSaveSystemInstance?.characterStatUpgradeHandler;
+        var totals = RunUpgrades.Current?.Ladder ?? CharacterLevelSaveSystem.characterLevelSaveSystemInstance?.characterStatUpgradeHandler;
         if (sheet is null || totals is null) return;
         _applied = true;
         CharacterStatSum.AddCombat(sheet.characterStat, totals);

@@ -15,8 +15,9 @@ public sealed class LoadCharacterUpgradedData : Component
     {
         if (_applied) return;
         var sheet = GetComponent<CharacterStatHolder>();
-        if (sheet is null || characterStatAsset is null) return;
+        var totals = RunUpgrades.Current?.Tree ?? characterStatAsset?.CharacterStatInstance();
+        if (sheet is null || totals is null) return;
         _applied = true;
-        CharacterStatSum.Add(sheet.characterStat, characterStatAsset.CharacterStatInstance());
+        CharacterStatSum.Add(sheet.characterStat, totals);
     }
 }

@@ -9,6 +9,13 @@ namespace Wavewarden.Game.Run.Hud;
 /// <summary>Builds the run's heads-up display: time, wave with its bar, kills, wave and boss banners, the damage overlay and a layer for enemy pointers.</summary>
 public static class RunHudBuilder
 {
+    /// <summary>Height of the top panels; what sits under them starts below <see cref="HudStyle.Margin"/> + this.</summary>
+    public const float TopHeight = 190f;
+
+    /// <summary>The time and kills panels' width, and the wave panel's between them: together the portrait reference's width less margins and gaps.</summary>
+    const float CornerWidth = 300f, Gap = 16f;
+    const float WaveWidth = 1080f - 2f * HudStyle.Margin - 2f * CornerWidth - 2f * Gap;
+
     /// <summary>
     /// Makes the HUD canvas. With a level context, its <see cref="GameItemsReferencer.canvas"/> becomes the
     /// pointer layer, so off-screen pointers appear under the top bar and banners. The pause panel's
@@ -35,26 +42,26 @@ public static class RunHudBuilder
             d.fadeOutTime = 0.4f;
         });
 
-        var top = UiKit.Panel("Top bar", root);
-        top.RectTransform.AnchorMin = Vector2.Zero;
-        top.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        top.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        top.RectTransform.SizeDelta = new Vector2(-2f * HudStyle.Margin, 190f);
-        top.RectTransform.AnchoredPosition = new Vector2(0f, HudStyle.Margin);
+        // Three panels, not one bar: in portrait they meet across the top, in a landscape window they
+        // keep to the corners and the middle, and the arena shows between them.
+        var corner = new Vector2(CornerWidth, TopHeight);
+        var timePanel = UiKit.Panel("Time panel", root).At(Vector2.Zero, corner, new Vector2(HudStyle.Margin, HudStyle.Margin));
+        var wavePanel = UiKit.Panel("Wave panel", root).At(new Vector2(0.5f, 0f), new Vector2(WaveWidth, TopHeight), new Vector2(0f, HudStyle.Margin));
+        var killsPanel = UiKit.Panel("Kills panel", root).At(new Vector2(1f, 0f), corner, new Vector2(-HudStyle.Margin, HudStyle.Margin));
 
-        var timeCaption = UiKit.Text("Time caption", top.Transform, "TIME", HudStyle.CaptionSize, HudStyle.TextMuted)
-            .At(new Vector2(0f, 0f), new Vector2(260f, 50f), new Vector2(40f, 28f));
-        timeCaption.Alignment = TextAnchor.MiddleLeft;
-        var time = UiKit.Text("Time", top.Transform, "00:00", HudStyle.HeadingSize, style: FontStyle.Bold, alignment: TextAnchor.MiddleLeft)
-            .At(new Vector2(0f, 0f), new Vector2(280f, 90f), new Vector2(40f, 78f));
+        UiKit.Text("Time caption", timePanel.Transform, "TIME", HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleLeft)
+            .At(Vector2.Zero, new Vector2(240f, 50f), new Vector2(40f, 28f));
+        var time = UiKit.Text("Time", timePanel.Transform, "00:00", HudStyle.HeadingSize, style: FontStyle.Bold, alignment: TextAnchor.MiddleLeft)
+            .At(Vector2.Zero, new Vector2(240f, 90f), new Vector2(40f, 78f));
         var timer = time.Entity.AddComponent<Timer>(t => t.text = time);
 
-        UiKit.Text("Wave caption", top.Transform, "WAVE", HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleRight)
-            .At(new Vector2(0.5f, 0f), new Vector2(200f, 50f), new Vector2(-110f, 40f));
-        var waveNumber = UiKit.Text("Wave number", top.Transform, "-", HudStyle.HeadingSize, HudStyle.Accent, TextAnchor.MiddleLeft,
+        UiKit.Text("Wave caption", wavePanel.Transform, "WAVE", HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleRight)
+            .At(new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(-87f, 40f));
+        var waveNumber = UiKit.Text("Wave number", wavePanel.Transform, "-", HudStyle.HeadingSize, HudStyle.Accent, TextAnchor.MiddleLeft,
                 FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(160f, 80f), new Vector2(90f, 24f));
-        var bar = UiKit.Bar("Wave bar", top.Transform, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(420f, 30f), new Vector2(0f, 122f));
+            .At(new Vector2(0.5f, 0f), new Vector2(150f, 80f), new Vector2(87f, 24f));
+        var bar = UiKit.Bar("Wave bar", wavePanel.Transform, HudStyle.Accent)
+            .At(new Vector2(0.5f, 0f), new Vector2(WaveWidth - 64f, 30f), new Vector2(0f, 122f));
         bar.Value = 0f;
         var waveBar = waveNumber.Entity.AddComponent<WaveSliderUI>(w =>
         {
@@ -62,10 +69,10 @@ public static class RunHudBuilder
             w.waveProgressSlider = bar;
         });
 
-        UiKit.Text("Kills caption", top.Transform, "KILLS", HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleRight)
-            .At(new Vector2(1f, 0f), new Vector2(260f, 50f), new Vector2(-40f, 28f));
-        var killText = UiKit.Text("Kills", top.Transform, "0", HudStyle.HeadingSize, style: FontStyle.Bold, alignment: TextAnchor.MiddleRight)
-            .At(new Vector2(1f, 0f), new Vector2(280f, 90f), new Vector2(-40f, 78f));
+        UiKit.Text("Kills caption", killsPanel.Transform, "KILLS", HudStyle.CaptionSize, HudStyle.TextMuted, TextAnchor.MiddleRight)
+            .At(new Vector2(1f, 0f), new Vector2(240f, 50f), new Vector2(-40f, 28f));
+        var killText = UiKit.Text("Kills", killsPanel.Transform, "0", HudStyle.HeadingSize, style: FontStyle.Bold, alignment: TextAnchor.MiddleRight)
+            .At(new Vector2(1f, 0f), new Vector2(240f, 90f), new Vector2(-40f, 78f));
         var kills = killText.Entity.AddComponent<KillCounter>(k => k.killCounter = killText);
 
         CoinHudBuilder.CreateRunCounter(root);

@@ -14,8 +14,6 @@ namespace Wavewarden.Game.Run.Waves;
 public sealed class WaveCounter : Component
 {
     const string SELECTED_LEVEL_KEY = "selected_level";
-    // The last level of the list: there is no next one to preselect.
-    const int LAST_LEVEL_INDEX = 3;
 
     [NonCloned] readonly SortedDictionary<uint, List<WaveSpawner>> waves = new();
     [NonCloned] public uint currentWave;
@@ -37,6 +35,8 @@ public sealed class WaveCounter : Component
     public float nextWaveDelay = 2f;
     public float enemySpawnDelay = 1f;
     public bool startWaveOnStart;
+    /// <summary>How many levels the level screen lists: a win preselects the next one, and the last has none.</summary>
+    public int levelCount;
     public IView? gameCompleteUI;
     [NonCloned] InGameCurrencyCollector? _inGameCurrencyCollector;
     [NonCloned] ExperienceSystem? _experienceSystem;
@@ -133,7 +133,7 @@ public sealed class WaveCounter : Component
         Log.Info("LEVEL COMPLETED", this);
         timer?.PauseTime();
         Invoke(nameof(ShowGameCompleteUI), 3f);
-        if (context is not null && context.currentLevelIndex != LAST_LEVEL_INDEX)
+        if (context is not null && context.currentLevelIndex >= 0 && context.currentLevelIndex + 1 < levelCount)
             Prefs.SetInt(SELECTED_LEVEL_KEY, context.currentLevelIndex + 1);
         onAllWavesCleared.Invoke();
     }

@@ -9,16 +9,15 @@ namespace Wavewarden.Game.Skills.Area;
 
 /// <summary>
 /// An area that follows the hero and, every <see cref="waitTime"/>, hurts each enemy the latest
-/// physics-step query found inside it — ten at most.
+/// physics-step query found inside it, <see cref="maxTargets"/> at most.
 /// </summary>
 public sealed class RadiationForce : Component
 {
-    public const int BufferSize = 10;
-
     public Transform? centerOfOrigin;
     public float radiationAreaRadius = 3f;
     public int enemyLayerMask;
-    [NonCloned] public Collider[] hitObjects = new Collider[BufferSize];
+    public int maxTargets = 10;
+    [NonCloned] public Collider[] hitObjects = [];
     [NonCloned] public int numberOfHitObject;
     public DamageInfo damageGive = new(0f, false, EDamageType.Radiation);
     public float damageMultiplier = 1f;
@@ -30,7 +29,7 @@ public sealed class RadiationForce : Component
 
     protected override void Awake()
     {
-        hitObjects = new Collider[BufferSize];
+        hitObjects = new Collider[maxTargets];
         centerOfOrigin ??= Transform;
         if (!follower.IsAlive()) follower = GetComponent<Follower>();
         var hero = GameItemsReferencer.Hero();

@@ -5,6 +5,7 @@ using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Menus.Tree;
 using Wavewarden.Game.Menus.Upgrades;
+using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests.Menus;
 
@@ -38,6 +39,27 @@ public class MenuScreensTests
         }
         Assert.Empty(game.Log.Errors);
         Assert.Empty(game.Log.Warnings);
+    }
+
+    [Fact]
+    public void Browsing_the_heroes_with_the_arrows_shows_each_one_in_its_own_colours_and_stats()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        game.Pointer.Click(menu.TabButtons[(int)MenuTab.Heroes]);
+        game.StepSeconds(0.3f);
+        var seen = new List<(Color Colour, string Health)>();
+        foreach (var _hero in menu.Catalog.Heroes.CharacterInfos)
+        {
+            var screen = menu.Heroes.Selection;
+            var body = screen.currentPreviewCharacter!.GetComponent<MeshRenderer>()!;
+            Assert.Equal(screen.characterInfo!.portraitColor, body.Material!.EmissionColor);
+            seen.Add((body.Material.EmissionColor, screen.healthText!.Text));
+            game.Pointer.Click(menu.Heroes.Next);
+            game.Step();
+        }
+        Assert.Equal(seen.Count, seen.Select(s => s.Colour).Distinct().Count());
+        Assert.Equal(seen.Count, seen.Select(s => s.Health).Distinct().Count());
     }
 
     [Fact]

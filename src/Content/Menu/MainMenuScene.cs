@@ -83,6 +83,8 @@ public static class MainMenuScene
         if (openOn != MenuTab.Play) logic.AddComponent<OpenTabAtStart>(o => o.tab = (int)openOn);
         StoreNoticePanel(canvas.Transform);
         ContentNoticePanel(canvas.Transform);
+        // Made first so the pages can show it, drawn last so no page's title covers it.
+        notice.uiNotification!.Transform.SetAsLastSibling();
 
         var menu = new MainMenu(flow, canvas, play.Play, wallet, play.BestTime, play.SurvivalRecord, null, resume)
         {

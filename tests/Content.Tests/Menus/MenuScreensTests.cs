@@ -82,6 +82,12 @@ public class MenuScreensTests
         game.Pointer.Click(rows[1].Buy);
         Assert.Equal(50u, CurrencyManager.ShowCoin());
         Assert.True(menu.Notice.uiNotification!.ActiveSelf);
+        // Over the page, whichever one it is: nothing drawn later covers the notice.
+        var drawn = menu.Canvas.DrawList.ToList();
+        var notice = menu.Notice.uiNotification.GetComponent<Image>()!;
+        var covering = drawn.Skip(drawn.IndexOf(notice) + 1)
+            .Where(g => g.Entity != notice.Entity && !g.Transform.IsChildOf(notice.Transform) && Overlap(g.RectTransform.ScreenRect, notice.RectTransform.ScreenRect));
+        Assert.Empty(covering.Select(g => g.Entity.Name));
         game.StepSeconds(1.6f);
         Assert.False(menu.Notice.uiNotification.ActiveSelf);
     }
@@ -105,6 +111,8 @@ public class MenuScreensTests
         Assert.True(menu.Tree.Panel.afterPurchasedButtonObject!.ActiveSelf);
         Assert.Equal(50u, CurrencyManager.ShowCoin());
     }
+
+    static bool Overlap(Rect a, Rect b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
     [Theory]
     [InlineData(null, null, false, false)]

@@ -38,7 +38,7 @@ public static class MainMenuScene
         var veil = UiKit.Panel("Veil", canvas.Transform, MenuLook.Veil).Fill();
         veil.CornerRadius = 0f;
         var logic = Entity.Create("Menu logic");
-        var notice = CoinNotice.Build(canvas.Transform);
+        var notice = CoinNotice.Build();
         var (header, wallet) = MenuHeader.Build(canvas.Transform, logic, links);
 
         var heroesPage = MenuWidgets.Page("Heroes page", canvas.Transform);

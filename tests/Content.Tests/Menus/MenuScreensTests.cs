@@ -1,6 +1,7 @@
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Menu;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Menus.Tree;
@@ -58,6 +59,8 @@ public class MenuScreensTests
             game.Pointer.Click(menu.Heroes.Next);
             game.Step();
         }
+        // A hero the wallet cannot buy yet: its price button is muted but solid, not see-through.
+        Assert.Equal(HudStyle.AccentShort, menu.Heroes.Buy.GetComponent<Image>()!.DrawColor);
         Assert.Equal(seen.Count, seen.Select(s => s.Colour).Distinct().Count());
         Assert.Equal(seen.Count, seen.Select(s => s.Health).Distinct().Count());
     }
@@ -73,7 +76,12 @@ public class MenuScreensTests
         Assert.True(rows[0].Buy.IsActiveAndEnabled);
         Assert.False(rows[1].Buy.IsActiveAndEnabled);
 
+        Assert.Equal(HudStyle.Accent, rows[0].Buy.GetComponent<Image>()!.DrawColor);
+
         game.Pointer.Click(rows[0].Buy);
+        game.Step();
+        // The next step's price is more than the wallet holds now: it looks it, solid, still pressable.
+        Assert.Equal(HudStyle.AccentShort, rows[1].Buy.GetComponent<Image>()!.DrawColor);
         Assert.Equal(UpgradeSkillButton.ButtonState.IsPurchased, rows[0].State.buttonState);
         Assert.Equal(UpgradeSkillButton.ButtonState.IsUnlocked, rows[1].State.buttonState);
         Assert.Equal(50u, CurrencyManager.ShowCoin());
@@ -82,12 +90,8 @@ public class MenuScreensTests
         game.Pointer.Click(rows[1].Buy);
         Assert.Equal(50u, CurrencyManager.ShowCoin());
         Assert.True(menu.Notice.uiNotification!.ActiveSelf);
-        // Over the page, whichever one it is: nothing drawn later covers the notice.
-        var drawn = menu.Canvas.DrawList.ToList();
-        var notice = menu.Notice.uiNotification.GetComponent<Image>()!;
-        var covering = drawn.Skip(drawn.IndexOf(notice) + 1)
-            .Where(g => g.Entity != notice.Entity && !g.Transform.IsChildOf(notice.Transform) && Overlap(g.RectTransform.ScreenRect, notice.RectTransform.ScreenRect));
-        Assert.Empty(covering.Select(g => g.Entity.Name));
+        // Over the page, whichever one it is: no title covers it.
+        Assert.True(menu.Notice.uiNotification.GetComponent<RectTransform>()!.Canvas!.SortOrder > menu.Canvas.SortOrder);
         game.StepSeconds(1.6f);
         Assert.False(menu.Notice.uiNotification.ActiveSelf);
     }
@@ -111,8 +115,6 @@ public class MenuScreensTests
         Assert.True(menu.Tree.Panel.afterPurchasedButtonObject!.ActiveSelf);
         Assert.Equal(50u, CurrencyManager.ShowCoin());
     }
-
-    static bool Overlap(Rect a, Rect b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
     [Theory]
     [InlineData(null, null, false, false)]

@@ -34,8 +34,7 @@ public class BetweenRunsLoopTests
             game.Step(2);
             var hero = GameItemsReferencer.GetInstance()!.player!.GetComponent<CharacterStatHolder>()!.characterStat;
             var (health, damage, rate) = (hero.characterHealthAmount, hero.characterDamageAmount, hero.characterAttackRate);
-            // The fourth arena is the long one: a quarter of an hour at most.
-            game.StepUntil("the run is decided", () => RunStatus.Outcome != RunOutcome.Running, 1500f);
+            game.StepUntil("the run is decided", () => RunStatus.Outcome != RunOutcome.Running, 600f);
             runs.Add(new RunFigures(RunStatus.Outcome, RunStatus.DecidedAt, health, damage, rate, walletBefore, walletAtStart,
                 CharacterUpgradeButtonSystem.CurrentLevel(), Prefs.GetString("KEY_PLAYER_UPGRADE", "").Count(c => c == ',') + 1));
             // The last arena's runs last a quarter of an hour: the loop keeps to the ones before it.

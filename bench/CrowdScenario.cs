@@ -14,7 +14,8 @@ sealed class CrowdScenario : IDisposable
     public readonly record struct Result(
         double FrameMedian, double FrameP99, double PhysicsMedian, double SolveMedian, double DeliverMedian,
         double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame,
-        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian, double FairRawMedian, int FairRawBodies, double StepBytes);
+        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian, double FairRawMedian, int FairRawBodies, double StepBytes,
+        double StackedShare, float HeroPath);
 
     readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f, installers: Content.Setup.ContentInstallers.All);
     readonly PhysicsWorld _physics;
@@ -29,7 +30,7 @@ sealed class CrowdScenario : IDisposable
         _physics = _host.Engine.GetModule<PhysicsWorld>()!;
         _physics.Deterministic = options.Deterministic;
         _physics.MultiThreaded = options.MultiThreaded;
-        if (options.Scene == "arena") BuildArena(agents);
+        if (options.Scene == "arena") BuildArena(agents, options.Autoplay);
         else
         {
             Wavewarden.Platform.Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
@@ -60,6 +61,7 @@ sealed class CrowdScenario : IDisposable
         var totalAfter = measure ? GC.GetTotalAllocatedBytes(true) : 0;
         var fairRaw = _mirror.Step(0.02f);
         if (!measure) return;
+        _crowdCheck?.Frame();
         _fairRaw.Add(Milliseconds(fairRaw));
         _totalBytes += totalAfter - totalBefore;
         _mainThreadBytes += allocated;
@@ -79,7 +81,8 @@ sealed class CrowdScenario : IDisposable
     public Result Finish() => new(_frames.Median, _frames.P99, _physicsTimes.Median, _solveTimes.Median, _deliverTimes.Median,
         (double)_mainThreadBytes / _measured, (double)_jitterBytes / _measured, (double)_totalBytes / _measured,
         (double)(BenchProjectile.Hits - _hitsBefore) / _measured, _prepare.Median, _finish.Median, _contacts.Median, _triggers.Median,
-        _fairRaw.Median, _mirror.BodyCount, (double)_stepBytes / _measured);
+        _fairRaw.Median, _mirror.BodyCount, (double)_stepBytes / _measured,
+        _crowdCheck is null ? 0 : CrowdCheck.StackedShare(_host.World), _crowdCheck?.HeroPath ?? 0f);
 
     public void Dispose()
     {
@@ -89,11 +92,12 @@ sealed class CrowdScenario : IDisposable
     }
 
     readonly bool _logWas = Log.Enabled;
+    CrowdCheck? _crowdCheck;
 
     /// <summary>The game's arena with its stress wave, as the game bench builds it.</summary>
-    void BuildArena(int enemies)
+    void BuildArena(int enemies, bool autoplay)
     {
-        _host.Engine.SetService(new AutoplaySettings { Enabled = false });
+        _host.Engine.SetService(new AutoplaySettings { Enabled = autoplay });
         // The enemies' patterns log every state change; a real build's log is off for the same reason.
         Log.Enabled = false;
         ArenaScene? scene = null;
@@ -101,6 +105,7 @@ sealed class CrowdScenario : IDisposable
             () => scene = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, pointers: true)));
         _host.LoadScene("PhysicsBenchmark");
         scene!.Hero.GetComponent<Health>()!.MakeImmortal(0f);
+        _crowdCheck = new CrowdCheck(scene.Hero);
         scene.Waves.StartWave();
     }
 

@@ -10,7 +10,8 @@ namespace Wavewarden.Bench;
 /// With --scene arena the bodies are the game's own instead: the arena level with a stress wave of
 /// N enemies (--agents) swarming an immortal hero, stepped at the physics step, its twin mirrored the same way.
 /// Options: --agents 250,1000,2000 --shape capsule|sphere|both --frames 600 --warmup 300
-/// --steer velocity|transform --deterministic --single-thread --scene crowd|arena
+/// --steer velocity|transform --deterministic --single-thread --scene crowd|arena --autoplay (arena: the bot plays the
+/// hero; the line then tells how far it got and the share of enemies standing on another, to see a big crowd still plays)
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -27,6 +28,9 @@ public sealed class PhysicsBenchmark : IBenchmark
                 var facade = crowd.PhysicsMedian + crowd.DeliverMedian;
                 var shapeName = shape.ToString().ToLowerInvariant();
                 var steer = options.Steer.ToString().ToLowerInvariant();
+                var check = options.Scene == "arena"
+                    ? string.Create(CultureInfo.InvariantCulture, $" stacked_share={crowd.StackedShare:F3} hero_path_m={crowd.HeroPath:F1}")
+                    : "";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"scenario={options.Scene} agents={agents} projectiles={options.Projectiles} frames={options.Frames} " +
                     $"fair_raw_ms_median={crowd.FairRawMedian:F3} fair_ratio={facade / crowd.FairRawMedian:F2} " +
@@ -37,7 +41,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                     $"sync_ms_median={crowd.PrepareMedian:F3} writeback_ms_median={crowd.FinishMedian:F3} " +
                     $"contacts_ms_median={crowd.ContactsMedian:F3} triggers_ms_median={crowd.TriggersMedian:F3} " +
                     $"notify_ms_median={crowd.DeliverMedian:F3} hits_per_frame={crowd.HitsPerFrame:F2} " +
-                    $"fair_raw_bodies={crowd.FairRawBodies} frame_ratio={crowd.FrameMedian / crowd.FairRawMedian:F2}"));
+                    $"fair_raw_bodies={crowd.FairRawBodies} frame_ratio={crowd.FrameMedian / crowd.FairRawMedian:F2}{check}"));
             }
         return 0;
     }

@@ -33,6 +33,7 @@ public static class LayoutCheck
                 if (!selectable.IsActiveAndEnabled || selectable.GetComponent<RectTransform>() is not { } rect || rect.Canvas != canvas) continue;
                 if (selectable.GetComponent<Graphic>() is { IsVisible: false }) continue;
                 items.Add((rect, rect.ScreenRect, $"control '{selectable.Entity.Name}'"));
+                if (Blends(selectable) is { } panel) problems.Add($"{canvas.Entity.Name}: control '{selectable.Entity.Name}' has the colour of its panel '{panel}'");
             }
             for (var i = 0; i < items.Count; i++)
                 for (var j = i + 1; j < items.Count; j++)
@@ -44,6 +45,25 @@ public static class LayoutCheck
                 }
         }
         return problems;
+    }
+
+    /// <summary>
+    /// The panel a captioned button cannot be told from: its own fill is nearly the colour of the nearest
+    /// panel under it, so only its caption shows and it reads as a line of text.
+    /// </summary>
+    static string? Blends(Selectable control)
+    {
+        // An icon button (an arrow) shows what it is by its icon; a captioned one needs its pill.
+        if (control is not Button || control.GetComponentInChildren<Label>() is null) return null;
+        if (control.TargetGraphic is not Image { IsVisible: true } fill || fill.DrawColor.A < 0.05f) return null;
+        for (var parent = fill.RectTransform.ParentRect; parent is not null; parent = parent.ParentRect)
+        {
+            if (parent.GetComponent<Image>() is not { IsVisible: true } panel || panel.DrawColor.A < 0.5f) continue;
+            var (a, b) = (fill.DrawColor, panel.DrawColor);
+            var difference = MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+            return difference < 0.12f ? panel.Entity.Name : null;
+        }
+        return null;
     }
 
     /// <summary>Checks one text and returns the part of the screen its letters cover.</summary>

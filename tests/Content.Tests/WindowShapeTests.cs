@@ -33,11 +33,36 @@ public class WindowShapeTests
         game.LoadScene("Menu under test");
         game.StepSeconds(0.4f);
         var problems = new List<string>();
+        void Look(string what) => problems.AddRange(LayoutCheck.Problems().Select(p => $"{what}: {p}"));
         foreach (var tab in Enum.GetValues<MenuTab>())
         {
             game.Pointer.Click(menu!.TabButtons[(int)tab]);
             game.StepSeconds(0.4f);
-            problems.AddRange(LayoutCheck.Problems().Select(p => $"{tab}: {p}"));
+            Look(tab.ToString());
+            // Every arena's and hero's texts, not only the first's: a longer story wraps onto more lines.
+            var browse = tab switch
+            {
+                MenuTab.Play => (menu.PlayPage.Next, menu.Catalog.Levels.Count),
+                MenuTab.Heroes => (menu.Heroes.Next, menu.Catalog.Heroes.CharacterInfos.Count),
+                _ => ((Button?)null, 0),
+            };
+            for (var i = 1; i < browse.Item2; i++)
+            {
+                game.Pointer.Click(browse.Item1!);
+                game.Step();
+                Look($"{tab} {i + 1}");
+            }
+            if (tab == MenuTab.Play)
+            {
+                CoinNotice.Show(menu.Notice);
+                game.Step();
+                Look("coin notice");
+                menu.Resume.View.Show();
+                game.StepSeconds(0.5f);
+                Look("resume prompt");
+                menu.Resume.View.Hide();
+                game.StepSeconds(1.5f);
+            }
             if (tab != MenuTab.Settings) continue;
             foreach (var group in menu.Settings.Groups.Buttons.Skip(1))
             {

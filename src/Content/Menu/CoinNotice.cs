@@ -9,9 +9,12 @@ namespace Wavewarden.Content.Menu;
 public static class CoinNotice
 {
     public const string Text = "NOT ENOUGH COINS";
+    /// <summary>Over the menu's canvas, so no page's title covers it, and under the modal prompts.</summary>
+    public const int SortOrder = 3;
 
-    public static NoCurrencyNotification Build(Transform canvas)
+    public static NoCurrencyNotification Build()
     {
+        var canvas = UI.CreateCanvas("Coin notice canvas", SortOrder).Transform;
         var pill = UiKit.Panel("Coin notice", canvas, MenuLook.Notice)
             .At(new Vector2(0.5f, 0f), new Vector2(720f, 120f), new Vector2(0f, MenuLook.HeaderHeight + 30f));
         pill.CornerRadius = 60f;

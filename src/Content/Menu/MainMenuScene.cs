@@ -38,7 +38,7 @@ public static class MainMenuScene
         var veil = UiKit.Panel("Veil", canvas.Transform, MenuLook.Veil).Fill();
         veil.CornerRadius = 0f;
         var logic = Entity.Create("Menu logic");
-        var notice = CoinNotice.Build(canvas.Transform);
+        var notice = CoinNotice.Build();
         var (header, wallet) = MenuHeader.Build(canvas.Transform, logic, links);
 
         var heroesPage = MenuWidgets.Page("Heroes page", canvas.Transform);
@@ -83,6 +83,8 @@ public static class MainMenuScene
         if (openOn != MenuTab.Play) logic.AddComponent<OpenTabAtStart>(o => o.tab = (int)openOn);
         StoreNoticePanel(canvas.Transform);
         ContentNoticePanel(canvas.Transform);
+        // Made first so the pages can show it, drawn last so no page's title covers it.
+        notice.uiNotification!.Transform.SetAsLastSibling();
 
         var menu = new MainMenu(flow, canvas, play.Play, wallet, play.BestTime, play.SurvivalRecord, null, resume)
         {

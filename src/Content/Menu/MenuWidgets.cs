@@ -42,8 +42,8 @@ public static class MenuWidgets
     }
 
     /// <summary>
-    /// A pill reading "CAPTION (coin) PRICE". The price is its first label, so a screen that writes
-    /// the price into the button's first label finds it.
+    /// A pill reading "CAPTION (coin) PRICE", bright while the wallet holds the price (<see cref="PriceTag"/>).
+    /// The price is its first label, so a screen that writes the price into the button's first label finds it.
     /// </summary>
     public static Button PriceButton(string name, Transform parent, string caption)
     {
@@ -66,7 +66,13 @@ public static class MenuWidgets
         words.RectTransform.Stretch();
         words.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         words.RectTransform.OffsetMax = new Vector2(-12f, 0f);
-        return pill.Entity.AddComponent<Button>(b => b.TargetGraphic = pill);
+        pill.Entity.AddComponent<PriceTag>(t => (t.pill, t.price) = (pill, price));
+        // The tag alone shows whether it can be bought; a disabled tint would let the arena show through.
+        return pill.Entity.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = pill;
+            b.UseColorTint = false;
+        });
     }
 
     /// <summary>A straight line between two points of an area, drawn as a thin rotated bar.</summary>

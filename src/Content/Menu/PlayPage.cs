@@ -21,27 +21,29 @@ public static class PlayPage
         UiKit.Panel("Rule", root, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(240f, 8f), new Vector2(0f, 215f)).CornerRadius = 4f;
 
         var card = UiKit.Panel("Level card", root, HudStyle.PanelSolid).At(new Vector2(0.5f, 0f), new Vector2(880f, 620f), new Vector2(0f, 270f));
-        var ground = UiKit.Panel("Ground", card.Transform, MenuLook.Locked).At(new Vector2(0.5f, 0f), new Vector2(800f, 300f), new Vector2(0f, 40f));
+        var ground = UiKit.Panel("Ground", card.Transform, MenuLook.Locked).At(new Vector2(0.5f, 0f), new Vector2(800f, 260f), new Vector2(0f, 40f));
         ground.Entity.AddComponent<CanvasGroup>();
         var picture = UI.Create<Image>("Picture", ground.Transform, i =>
         {
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         }).At(new Vector2(0.5f, 0.5f), new Vector2(240f, 240f));
-        var locked = UiKit.Panel("Locked", card.Transform, new Color(0f, 0f, 0f, 0.55f)).At(new Vector2(0.5f, 0f), new Vector2(800f, 300f),
+        var locked = UiKit.Panel("Locked", card.Transform, new Color(0f, 0f, 0f, 0.55f)).At(new Vector2(0.5f, 0f), new Vector2(800f, 260f),
             new Vector2(0f, 40f));
         MenuWidgets.Icon("Lock", locked.Transform, "lock", HudStyle.Text, 130f);
         UiKit.Text("Caption", card.Transform, "ARENA", HudStyle.CaptionSize, HudStyle.TextMuted, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(800f, 50f), new Vector2(0f, 360f));
-        var name = UiKit.Text("Name", card.Transform, "", HudStyle.HeadingSize, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(660f, 90f), new Vector2(0f, 405f));
+            .At(new Vector2(0.5f, 0f), new Vector2(800f, 50f), new Vector2(0f, 315f));
+        // Between the arrows; the longest arena names ("The Frostbound Citadel") need all of it.
+        var name = UiKit.Text("Name", card.Transform, "", HudStyle.HeadingSize * 0.88f, style: FontStyle.Bold)
+            .At(new Vector2(0.5f, 0f), new Vector2(720f, 90f), new Vector2(0f, 360f));
+        // Room for three lines: an arena's story runs to that.
         var about = UiKit.Text("About", card.Transform, "", HudStyle.BodySize * 0.8f, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 495f));
+            .At(new Vector2(0.5f, 0f), new Vector2(800f, 140f), new Vector2(0f, 455f));
         about.Wrap = true;
         var previous = MenuWidgets.Arrow("Previous level", card.Transform, right: false).At(new Vector2(0f, 0f), new Vector2(100f, 100f),
-            new Vector2(-40f, 395f));
+            new Vector2(-40f, 355f));
         var next = MenuWidgets.Arrow("Next level", card.Transform, right: true).At(new Vector2(1f, 0f), new Vector2(100f, 100f),
-            new Vector2(40f, 395f));
+            new Vector2(40f, 355f));
         var dots = Dots(root, catalog.Levels.Count);
 
         var (best, record) = Records(root);
@@ -49,6 +51,9 @@ public static class PlayPage
         play.GetComponent<Image>()!.CornerRadius = 90f;
         play.GetComponentInChildren<Label>()!.FontSize = 86f;
         var buy = MenuWidgets.PriceButton("Buy level", root, "UNLOCK").At(new Vector2(0.5f, 0f), new Vector2(720f, 180f), new Vector2(0f, 1170f));
+        buy.Entity.AddComponent<TakesPlaceOf>(t => t.other = play.Entity);
+        // Shown by the level screen for a locked arena only; PLAY stands from the start.
+        buy.Entity.SetActive(false);
         var tutorial = UiKit.Button("Tutorial", root, "TUTORIAL", primary: false)
             .At(new Vector2(0.5f, 0f), new Vector2(400f, 100f), new Vector2(-215f, 1385f));
         tutorial.GetComponentInChildren<Label>()!.FontSize = HudStyle.CaptionSize;

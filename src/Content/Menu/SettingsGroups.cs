@@ -1,4 +1,3 @@
-using Wavewarden.Game.Core.Ui;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Menu;
@@ -16,7 +15,7 @@ public sealed class SettingsGroups(IReadOnlyList<RectTransform> groups, IReadOnl
         for (var i = 0; i < Groups.Count; i++)
         {
             Groups[i].Entity.SetActive(i == index);
-            if (Buttons[i].TargetGraphic is { } look) look.Color = i == index ? MenuLook.TabActive : HudStyle.PanelSolid;
+            if (Buttons[i].TargetGraphic is { } look) look.Color = i == index ? MenuLook.TabActive : MenuLook.TabIdle;
         }
     }
 }

@@ -99,10 +99,17 @@ public static class SettingsPage
 
         var picker = GroupPicker(root, groups, ["SOUND", "SCREEN", "PLAY", "KEYS"]);
         var reset = UiKit.Button("Reset", root, "RESET", primary: false).At(new Vector2(1f, 0f), new Vector2(200f, 76f), new Vector2(-40f, 10f));
-        reset.OnClick.AddListener(() =>
+        var resetLabel = reset.GetComponentInChildren<Label>()!;
+        resetLabel.FontSize = HudStyle.BodySize * 0.8f;
+        // Every setting and key goes back at once, and a press among the group buttons is easily a slip: it asks first.
+        reset.Entity.AddComponent<ConfirmPress>(c =>
         {
-            service.Reset();
-            foreach (var refresh in refreshers) refresh();
+            (c.button, c.label) = (reset, resetLabel);
+            c.action = () =>
+            {
+                service.Reset();
+                foreach (var refresh in refreshers) refresh();
+            };
         });
 
         // The switches already show the stored values, so the manager's first look changes nothing and starts no music.

@@ -228,11 +228,11 @@ public static class ModelLibrary
     {
         var ice = Color.FromHex("#BFEFFF");
         var deep = Color.FromHex("#7CC8E8");
-        b.Cylinder(At(0f, 0.08f, 0f, 1.0f, 0.16f, 1.0f), Color.FromHex("#4F6178"), 7);
-        b.Cone(At(new Vector3(0f, 0.75f, 0f), new Vector3(0.42f, 1.5f, 0.42f), new Vector3(0f, 0f, 4f)), ice, 5, 0.35f);
-        b.Cone(At(new Vector3(0.3f, 0.5f, 0.12f), new Vector3(0.3f, 1f, 0.3f), new Vector3(8f, 30f, -24f)), deep, 5, 0.25f);
-        b.Cone(At(new Vector3(-0.28f, 0.42f, -0.1f), new Vector3(0.26f, 0.84f, 0.26f), new Vector3(-6f, -20f, 26f)), ice, 5, 0.25f);
-        b.Cone(At(new Vector3(0.05f, 0.32f, -0.32f), new Vector3(0.22f, 0.64f, 0.22f), new Vector3(-28f, 10f, 0f)), deep, 5, 0.2f);
+        b.Cylinder(At(0f, 0.08f, 0f, 1.2f, 0.16f, 1.2f), Color.FromHex("#4F6178"), 7);
+        b.Cone(At(new Vector3(0f, 1.1f, 0f), new Vector3(0.55f, 2.2f, 0.55f), new Vector3(0f, 0f, 4f)), ice, 5, 0.35f);
+        b.Cone(At(new Vector3(0.38f, 0.72f, 0.15f), new Vector3(0.4f, 1.45f, 0.4f), new Vector3(8f, 30f, -24f)), deep, 5, 0.25f);
+        b.Cone(At(new Vector3(-0.36f, 0.6f, -0.12f), new Vector3(0.34f, 1.2f, 0.34f), new Vector3(-6f, -20f, 26f)), ice, 5, 0.25f);
+        b.Cone(At(new Vector3(0.06f, 0.45f, -0.4f), new Vector3(0.3f, 0.9f, 0.3f), new Vector3(-28f, 10f, 0f)), deep, 5, 0.2f);
     }
 
     static void BuildSpikes(MeshBuilder b)

@@ -241,7 +241,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     /// <summary>
     /// Draws a built pass through <paramref name="viewProjection"/> (row-vector form), each run after
-    /// the glyphs it samples are in the texture, and hands it to the rasteriser while the next pass is drawn.
+    /// the glyphs it samples are in the texture.
     /// </summary>
     public void Draw(UiBatch batch, in Matrix4x4 viewProjection)
     {
@@ -276,7 +276,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        if (batch.Quads > 0) Rendering.GlFlush.Flush();
     }
 
     void SetAdditive(bool additive)

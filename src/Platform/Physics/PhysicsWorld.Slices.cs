@@ -2,9 +2,6 @@ namespace Wavewarden.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Below this many items a pass runs on the calling thread alone (waking workers costs more).</summary>
-    const int ParallelThreshold = 400;
-
     const int SliceCapacity = 256;
 
     /// <summary>

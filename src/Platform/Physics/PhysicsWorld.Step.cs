@@ -110,6 +110,15 @@ public sealed partial class PhysicsWorld
                 proxy.SyncedVersion = version;
                 continue;
             }
+            // Nor has a sensor on a child of its root body, when only the body moved; the worker reads local values alone.
+            if (layer == proxy.Layer && proxy.Owner is { } carrier && transform.Parent is { } parent && parent == carrier.Transform &&
+                parent.Parent is null && parent == proxy.ShapeParent && transform.LocalPosition == proxy.ShapeLocalPosition &&
+                transform.LocalRotation == proxy.ShapeLocalRotation && transform.LocalScale == proxy.ShapeLocalScale &&
+                parent.LocalScale == proxy.ShapeParentScale)
+            {
+                proxy.SyncedVersion = version;
+                continue;
+            }
             slice.Candidates.Add(proxy);
         }
     }

@@ -1,10 +1,12 @@
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Menu;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Ui;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Main;
 using Wavewarden.Game.Menus.Tree;
 using Wavewarden.Game.Menus.Upgrades;
+using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests.Menus;
 
@@ -41,6 +43,29 @@ public class MenuScreensTests
     }
 
     [Fact]
+    public void Browsing_the_heroes_with_the_arrows_shows_each_one_in_its_own_colours_and_stats()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        game.Pointer.Click(menu.TabButtons[(int)MenuTab.Heroes]);
+        game.StepSeconds(0.3f);
+        var seen = new List<(Color Colour, string Health)>();
+        foreach (var _hero in menu.Catalog.Heroes.CharacterInfos)
+        {
+            var screen = menu.Heroes.Selection;
+            var body = screen.currentPreviewCharacter!.GetComponent<MeshRenderer>()!;
+            Assert.Equal(screen.characterInfo!.portraitColor, body.Material!.EmissionColor);
+            seen.Add((body.Material.EmissionColor, screen.healthText!.Text));
+            game.Pointer.Click(menu.Heroes.Next);
+            game.Step();
+        }
+        // A hero the wallet cannot buy yet: its price button is muted but solid, not see-through.
+        Assert.Equal(HudStyle.AccentShort, menu.Heroes.Buy.GetComponent<Image>()!.DrawColor);
+        Assert.Equal(seen.Count, seen.Select(s => s.Colour).Distinct().Count());
+        Assert.Equal(seen.Count, seen.Select(s => s.Health).Distinct().Count());
+    }
+
+    [Fact]
     public void A_ladder_step_bought_on_its_page_turns_green_opens_the_next_and_a_short_wallet_brings_the_notice()
     {
         var (game, menu) = Menu(coins: 200);
@@ -51,7 +76,12 @@ public class MenuScreensTests
         Assert.True(rows[0].Buy.IsActiveAndEnabled);
         Assert.False(rows[1].Buy.IsActiveAndEnabled);
 
+        Assert.Equal(HudStyle.Accent, rows[0].Buy.GetComponent<Image>()!.DrawColor);
+
         game.Pointer.Click(rows[0].Buy);
+        game.Step();
+        // The next step's price is more than the wallet holds now: it looks it, solid, still pressable.
+        Assert.Equal(HudStyle.AccentShort, rows[1].Buy.GetComponent<Image>()!.DrawColor);
         Assert.Equal(UpgradeSkillButton.ButtonState.IsPurchased, rows[0].State.buttonState);
         Assert.Equal(UpgradeSkillButton.ButtonState.IsUnlocked, rows[1].State.buttonState);
         Assert.Equal(50u, CurrencyManager.ShowCoin());
@@ -60,6 +90,8 @@ public class MenuScreensTests
         game.Pointer.Click(rows[1].Buy);
         Assert.Equal(50u, CurrencyManager.ShowCoin());
         Assert.True(menu.Notice.uiNotification!.ActiveSelf);
+        // Over the page, whichever one it is: no title covers it.
+        Assert.True(menu.Notice.uiNotification.GetComponent<RectTransform>()!.Canvas!.SortOrder > menu.Canvas.SortOrder);
         game.StepSeconds(1.6f);
         Assert.False(menu.Notice.uiNotification.ActiveSelf);
     }

@@ -147,9 +147,22 @@ public class SettingsPageTests
             Joystick = JoystickDisplay.Never,
             ColourSafePalette = true,
         });
+        var changed = GameSettingsService.Current;
+        game.Pointer.Click(menu.Settings.Reset);
+        game.Step();
+        // One press only asks; left alone, the question lapses and nothing was reset.
+        Assert.Equal(changed, GameSettingsService.Current);
+        Assert.Equal("CONFIRM", menu.Settings.Reset.GetComponentInChildren<Label>()!.Text);
+        game.StepSeconds(3.2f);
+        Assert.Equal("RESET", menu.Settings.Reset.GetComponentInChildren<Label>()!.Text);
+        game.Pointer.Click(menu.Settings.Reset);
+        game.Step();
+        Assert.Equal(changed, GameSettingsService.Current);
+
         game.Pointer.Click(menu.Settings.Reset);
         game.Step();
         Assert.Equal(GameSettings.Defaults, GameSettingsService.Current);
+        Assert.Equal("RESET", menu.Settings.Reset.GetComponentInChildren<Label>()!.Text);
         Assert.Equal(1f, UiModule.Of(game.Engine).UserScale);
         game.Pointer.Click(menu.Settings.Groups.Buttons[2]);
         game.Step();

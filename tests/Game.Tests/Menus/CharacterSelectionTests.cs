@@ -11,10 +11,12 @@ namespace Wavewarden.Game.Tests.Menus;
 
 public class CharacterSelectionTests : GameTest
 {
-    static CharacterInfo Hero(string id, bool free = false, int price = 500, params int[] levelCosts)
+    static CharacterInfo Hero(string id, bool free = false, int price = 500, params int[] levelCosts) => Sturdy(id, 300f, free, price, levelCosts);
+
+    static CharacterInfo Sturdy(string id, float health, bool free = false, int price = 500, params int[] levelCosts)
     {
         var template = Entity.CreateTemplate(id);
-        template.AddComponent<CharacterStatHolder>(h => h.characterStat = new CharacterStat { characterHealthAmount = 300f, characterDamageAmount = 9f });
+        template.AddComponent<CharacterStatHolder>(h => h.characterStat = new CharacterStat { characterHealthAmount = health, characterDamageAmount = 9f });
         return new CharacterInfo
         {
             identifier = id,
@@ -111,6 +113,32 @@ public class CharacterSelectionTests : GameTest
         // The third entry's cost is never charged: the table has three levels.
         Assert.Equal(800u, CurrencyManager.ShowCoin());
         Assert.Equal("340", health.Text);
+    }
+
+    [Fact]
+    public void Every_way_of_browsing_shows_the_shown_heros_own_stats_ring_and_level()
+    {
+        var (screen, _, health) = Screen(Sturdy("warden", 320f, true, 0, 120, 200), Sturdy("grenadier", 380f, false, 450, 150));
+        var rings = new[] { UI.Create<Image>("Ring 1", health.Transform.Parent!), UI.Create<Image>("Ring 2", health.Transform.Parent!) };
+        var level = UI.Create<Label>("Level", health.Transform.Parent!);
+        screen.characterButtons = rings;
+        screen.levelText = level;
+        screen.unselectedColor = Color.Clear;
+
+        foreach (var (move, shown, hp, owned) in new (Action, int, string, bool)[]
+                 {
+                     (screen.MoveToNext, 1, "380", false), (screen.MovePrevious, 0, "320", true), (() => screen.MoveToIndex(1), 1, "380", false),
+                 })
+        {
+            move();
+            Assert.Equal(hp, health.Text);
+            Assert.Equal(Color.White, rings[shown].Color);
+            Assert.Equal(Color.Clear, rings[1 - shown].Color);
+            // Only an owned hero has a level to raise.
+            Assert.Equal(owned, level.Entity.ActiveSelf);
+        }
+        screen.MovePrevious();
+        Assert.Equal("LEVEL 1  ·  NEXT LEVEL 120 COINS", level.Text);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class PhysicsAllocationTests : IDisposable
     public void A_warmed_up_world_steps_without_allocating(int walkers)
     {
         var world = _scene.World;
+        world.ParallelThreshold = 400;
         int[] layers = [Sensor, Walker, Shot, Wall];
         foreach (var a in layers)
             foreach (var b in layers)

@@ -11,11 +11,15 @@ public static class HudStyle
 {
     public static readonly Color Panel = new(0.067f, 0.082f, 0.11f, 0.78f);
     public static readonly Color PanelSolid = new(0.067f, 0.082f, 0.11f, 0.94f);
+    /// <summary>A secondary button: lighter than any panel it sits on, so it reads as something to press.</summary>
+    public static readonly Color ButtonSecondary = new(0.2f, 0.23f, 0.29f, 0.97f);
     public static readonly Color Backdrop = new(0.02f, 0.025f, 0.035f, 0.62f);
     public static readonly Color Text = Color.White;
     public static readonly Color TextMuted = new(0.78f, 0.8f, 0.84f);
     public static readonly Color TextOnAccent = new(0.09f, 0.07f, 0.04f);
     public static readonly Color Accent = new(1f, 0.7f, 0.25f);
+    /// <summary>A price button while the wallet falls short of it: the accent, muted but solid, so nothing shows through.</summary>
+    public static readonly Color AccentShort = new(0.56f, 0.42f, 0.2f);
     public static readonly Color Danger = new(0.93f, 0.29f, 0.27f);
     public static readonly Color BarTrack = new(0f, 0f, 0f, 0.55f);
     public static readonly Color HeroHealth = new(0.36f, 0.84f, 0.42f);

@@ -62,10 +62,10 @@ public static class UiKit
         });
     }
 
-    /// <summary>A pill button; the primary one is filled with the accent colour, the other is a dark panel with white text.</summary>
+    /// <summary>A pill button; the primary one is filled with the accent colour, the other is a slate pill with white text.</summary>
     public static Button Button(string name, Transform parent, string text, bool primary = true)
     {
-        var background = Panel(name, parent, primary ? HudStyle.Accent : HudStyle.PanelSolid, blocksPointer: true);
+        var background = Panel(name, parent, primary ? HudStyle.Accent : HudStyle.ButtonSecondary, blocksPointer: true);
         background.CornerRadius = HudStyle.ButtonSize.Y / 2f;
         background.RectTransform.SizeDelta = HudStyle.ButtonSize;
         var label = Text("Label", background.Transform, text, HudStyle.ButtonTextSize, primary ? HudStyle.TextOnAccent : HudStyle.Text,

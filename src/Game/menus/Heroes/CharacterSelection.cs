@@ -89,18 +89,22 @@ public sealed class CharacterSelection : Component
         if (index < 0 || index >= characterList.Count) return;
         currentListIndex = index;
         Show();
-        TakeStatSources();
-        ChangeValue();
-        RefreshHeroButtons();
         InGameSaver.ClearSave();
     }
 
+    /// <summary>
+    /// Everything on the screen follows the shown hero, whichever way the player got there: a hero
+    /// browsed to with the arrows must not show the last one's stats or leave its button ringed.
+    /// </summary>
     void Show()
     {
         ShowTexts();
         SpawnPreview();
         CheckCurrentIndex();
         RefreshSelectButton();
+        TakeStatSources();
+        ChangeValue();
+        RefreshHeroButtons();
     }
 
     public void SelectCurrentIndex()
@@ -234,12 +238,14 @@ public sealed class CharacterSelection : Component
     void ShowLevel()
     {
         if (levelText is null || characterInfo is null) return;
+        // A hero not owned yet has no level to raise: the line would price an upgrade it cannot take.
+        levelText.Entity.SetActive(IsOwned(characterInfo));
         var level = Record(characterInfo).level;
         var max = characterInfo.levelInfo.GetMaxLevel();
         var next = characterInfo.levelInfo.GetLevelData(level);
         levelText.Text = level >= max || next is null
-            ? $"LEVEL {level}  ·  MAX"
-            : $"LEVEL {level}  ·  NEXT {next.levelUpCost.ToString(CultureInfo.InvariantCulture)}";
+            ? $"LEVEL {level}  ·  TOP LEVEL"
+            : $"LEVEL {level}  ·  NEXT LEVEL {next.levelUpCost.ToString(CultureInfo.InvariantCulture)} COINS";
     }
 
     void RefreshSelectButton()

@@ -14,14 +14,15 @@ sealed class CrowdScenario : IDisposable
     public readonly record struct Result(
         double FrameMedian, double FrameP99, double PhysicsMedian, double SolveMedian, double DeliverMedian,
         double MainThreadBytes, double JitterMainThreadBytes, double TotalBytes, double HitsPerFrame,
-        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian, double FairRawMedian, int FairRawBodies);
+        double PrepareMedian, double FinishMedian, double ContactsMedian, double TriggersMedian, double FairRawMedian, int FairRawBodies, double StepBytes,
+        double StackedShare, float HeroPath);
 
     readonly HeadlessHost _host = new(seed: 7, frameTime: 0.02f, installers: Content.Setup.ContentInstallers.All);
     readonly PhysicsWorld _physics;
     readonly JitterMirror _mirror;
     readonly FrameSamples _fairRaw;
     readonly FrameSamples _frames, _physicsTimes, _solveTimes, _deliverTimes, _prepare, _finish, _contacts, _triggers;
-    long _mainThreadBytes, _jitterBytes, _totalBytes;
+    long _mainThreadBytes, _jitterBytes, _totalBytes, _stepBytes;
     int _measured, _hitsBefore;
 
     public CrowdScenario(PhysicsBenchOptions options, AgentShape shape, int agents)
@@ -29,7 +30,7 @@ sealed class CrowdScenario : IDisposable
         _physics = _host.Engine.GetModule<PhysicsWorld>()!;
         _physics.Deterministic = options.Deterministic;
         _physics.MultiThreaded = options.MultiThreaded;
-        if (options.Scene == "arena") BuildArena(agents);
+        if (options.Scene == "arena") BuildArena(agents, options.Autoplay);
         else
         {
             Wavewarden.Platform.Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
@@ -60,10 +61,12 @@ sealed class CrowdScenario : IDisposable
         var totalAfter = measure ? GC.GetTotalAllocatedBytes(true) : 0;
         var fairRaw = _mirror.Step(0.02f);
         if (!measure) return;
+        _crowdCheck?.Frame();
         _fairRaw.Add(Milliseconds(fairRaw));
         _totalBytes += totalAfter - totalBefore;
         _mainThreadBytes += allocated;
         _jitterBytes += _physics.LastTimings.SolveBytes;
+        _stepBytes += _physics.LastTimings.StepBytes;
         _measured++;
         _frames.Add(elapsed.TotalMilliseconds);
         _physicsTimes.Add(Milliseconds(_physics.LastTimings.Step));
@@ -78,7 +81,8 @@ sealed class CrowdScenario : IDisposable
     public Result Finish() => new(_frames.Median, _frames.P99, _physicsTimes.Median, _solveTimes.Median, _deliverTimes.Median,
         (double)_mainThreadBytes / _measured, (double)_jitterBytes / _measured, (double)_totalBytes / _measured,
         (double)(BenchProjectile.Hits - _hitsBefore) / _measured, _prepare.Median, _finish.Median, _contacts.Median, _triggers.Median,
-        _fairRaw.Median, _mirror.BodyCount);
+        _fairRaw.Median, _mirror.BodyCount, (double)_stepBytes / _measured,
+        _crowdCheck is null ? 0 : CrowdCheck.StackedShare(_host.World), _crowdCheck?.HeroPath ?? 0f);
 
     public void Dispose()
     {
@@ -88,11 +92,12 @@ sealed class CrowdScenario : IDisposable
     }
 
     readonly bool _logWas = Log.Enabled;
+    CrowdCheck? _crowdCheck;
 
     /// <summary>The game's arena with its stress wave, as the game bench builds it.</summary>
-    void BuildArena(int enemies)
+    void BuildArena(int enemies, bool autoplay)
     {
-        _host.Engine.SetService(new AutoplaySettings { Enabled = false });
+        _host.Engine.SetService(new AutoplaySettings { Enabled = autoplay });
         // The enemies' patterns log every state change; a real build's log is off for the same reason.
         Log.Enabled = false;
         ArenaScene? scene = null;
@@ -100,6 +105,7 @@ sealed class CrowdScenario : IDisposable
             () => scene = ArenaLevel.Build(roster => GameBenchmark.StressWave(roster, enemies, pointers: true)));
         _host.LoadScene("PhysicsBenchmark");
         scene!.Hero.GetComponent<Health>()!.MakeImmortal(0f);
+        _crowdCheck = new CrowdCheck(scene.Hero);
         scene.Waves.StartWave();
     }
 

@@ -13,6 +13,7 @@ public sealed class PhysicsBenchOptions
     public bool Deterministic;
     public bool MultiThreaded = true;
     public string Scene = "crowd";
+    public bool Autoplay;
 
     public string Solver => Deterministic ? "deterministic" : "regular";
     public string Threads => MultiThreaded ? "multi" : "single";
@@ -43,6 +44,7 @@ public sealed class PhysicsBenchOptions
                     case "--steer": options.Steer = Enum.Parse<SteeringMode>(Next(), ignoreCase: true); break;
                     case "--deterministic": options.Deterministic = true; break;
                     case "--single-thread": options.MultiThreaded = false; break;
+                    case "--autoplay": options.Autoplay = true; break;
                     case "--scene":
                         options.Scene = Next();
                         if (options.Scene is not ("crowd" or "arena")) throw new ArgumentException("--scene is crowd or arena");

@@ -15,7 +15,9 @@ namespace Wavewarden.Bench;
 /// the game's window runs it, the next update beside the drawing: updates, draw list, poses, lighting, fog, blob shadows, particles,
 /// trails, vignette, and the UI: health bars, damage numbers, off-screen pointers and the HUD),
 /// against a floor: bare instanced drawing of exactly the batches our last frame drew (culled and
-/// sorted as we drew them) through a plain shader, and nothing else. The arena level runs with a
+/// sorted as we drew them) through a plain shader, and nothing else, with the game's next update
+/// running beside it as it runs beside ours (floor_ratio); and against that floor drawn with the game
+/// standing still (floor_alone_ratio), which has every core to itself. The arena level runs with a
 /// stress wave swarming an immortal hero. Needs a display (`xvfb-run -a`). Options: `--enemies 100,500,1000`,
 /// `--frames F` measured per run, `--ui false` (leave the UI out), `--pointers false` (no
 /// off-screen pointers on the enemies), `--phases true` (also print where our frame goes). Besides the
@@ -23,7 +25,8 @@ namespace Wavewarden.Bench;
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
-    const int Width = 540, Height = 960, WarmupFrames = 30;
+    // The warm-up frames let the crowd close in and the renderer's buffers grow to their size before anything is counted.
+    const int Width = 540, Height = 960, WarmupFrames = 150;
 
     static string? _shots;
     static bool _ui = true, _pointers = true, _phases;
@@ -71,9 +74,9 @@ public sealed class RenderBenchmark : IBenchmark
             using var floor = new RenderFloor();
             foreach (var n in counts)
             {
-                var (ours, stats, bare, phases, allocated) = Measure(renderer, floor, n, frames);
+                var (ours, stats, bare, alone, phases, allocated) = Measure(renderer, floor, n, frames);
                 Console.WriteLine(FormattableString.Invariant(
-                    $"scenario=render enemies={n} fps_median={ours:0.0} floor_fps_median={bare:0.0} floor_ratio={ours / bare:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices} render_alloc_bytes_per_frame={allocated:0} ui={(_ui ? "true" : "false")} pointers={(_pointers ? "true" : "false")}"));
+                    $"scenario=render enemies={n} fps_median={ours:0.0} floor_fps_median={bare:0.0} floor_ratio={ours / bare:0.00} floor_alone_fps_median={alone:0.0} floor_alone_ratio={ours / alone:0.00} draw_calls={stats.DrawCalls} instances={stats.Instances} vertices={stats.Vertices} render_alloc_bytes_per_frame={allocated:0} ui={(_ui ? "true" : "false")} pointers={(_pointers ? "true" : "false")}"));
                 if (_phases) Console.WriteLine(FormattableString.Invariant($"phases enemies={n} {phases}"));
             }
         }
@@ -88,7 +91,7 @@ public sealed class RenderBenchmark : IBenchmark
     /// Both sides in alternating blocks of frames, so a busy machine slows them alike; the
     /// medians are over every measured frame of each side.
     /// </summary>
-    static (double Ours, RenderStats Stats, double Floor, string Phases, double Allocated) Measure(SceneRenderer renderer, RenderFloor floor, int enemies, int frames)
+    static (double Ours, RenderStats Stats, double Floor, double FloorAlone, string Phases, double Allocated) Measure(SceneRenderer renderer, RenderFloor floor, int enemies, int frames)
     {
         const int Block = 15;
         var folder = Path.Combine(Path.GetTempPath(), "wavewarden-bench-" + Guid.NewGuid().ToString("N"));
@@ -112,13 +115,26 @@ public sealed class RenderBenchmark : IBenchmark
         for (var f = 0; f < 120; f++) engine.Step(1f / 60f);
         using var pipeline = _pipeline = PipelineFor(engine, renderer);
 
+        // The game updates beside its drawing; so it does beside the floor's, or the floor would have
+        // the cores the update takes to itself. The pipeline leaves the engine between an update and
+        // the end of its frame: each update here ends that frame and runs the next one.
+        using var beside = new UpdateThread();
+        Action update = () =>
+        {
+            engine.EndFrame();
+            engine.BeginFrame(1f / 60f);
+            engine.Draw();
+        };
+
         var ours = new List<double>(frames);
         var bare = new List<double>(frames);
+        var alone = new List<double>(frames);
         var clock = new Stopwatch();
         for (var f = 0; f < WarmupFrames; f++)
         {
             OurFrame();
             floor.Copy(renderer.DrawList, Platform.Camera.Main!);
+            FloorFrame(floor, beside, update);
             floor.Frame();
         }
         foreach (var phase in PhaseTimes) phase.Clear();
@@ -137,8 +153,14 @@ public sealed class RenderBenchmark : IBenchmark
             for (var f = 0; f < block; f++)
             {
                 clock.Restart();
-                floor.Frame(done + f == frames - 1 ? $"floor-{enemies}" : null);
+                FloorFrame(floor, beside, update, done + f == frames - 1 ? $"floor-{enemies}" : null);
                 bare.Add(clock.Elapsed.TotalSeconds);
+            }
+            for (var f = 0; f < block; f++)
+            {
+                clock.Restart();
+                floor.Frame();
+                alone.Add(clock.Elapsed.TotalSeconds);
             }
         }
         var stats = renderer.LastFrame;
@@ -146,7 +168,16 @@ public sealed class RenderBenchmark : IBenchmark
         Log.Enabled = logWas;
         Directory.Delete(folder, true);
         var phases = string.Join(" ", PhaseNames.Select((name, i) => FormattableString.Invariant($"{name}_ms_median={FrameStats.Median(PhaseTimes[i]):0.00}")));
-        return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare), phases, _renderAllocated / (double)frames);
+        return (1.0 / FrameStats.Median(ours), stats, 1.0 / FrameStats.Median(bare), 1.0 / FrameStats.Median(alone), phases,
+            _renderAllocated / (double)frames);
+    }
+
+    /// <summary>A frame of the floor with the game's next update running beside it, as in our frame.</summary>
+    static void FloorFrame(RenderFloor floor, UpdateThread beside, Action update, string? shot = null)
+    {
+        beside.Begin(update);
+        floor.Frame(shot);
+        beside.End();
     }
 
     /// <summary>

@@ -94,6 +94,23 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_level_with_music_of_its_own_plays_it_and_the_others_the_common_battle_loop()
+    {
+        using var host = new Scenario(ContentInstallers.All, seed: 1);
+        AudioModule.Of(host.Engine).SetBackend(new CountingBackend());
+        var own = Data.GameContent.Catalog.Levels.Single(l => l.Music is not null);
+        var common = Data.GameContent.Catalog.Levels[0];
+
+        host.LoadScene(own.Scene);
+        host.StepSeconds(7f);
+        Assert.Equal(own.Music, SoundManager.GetInstance()!.musicSource!.Clip!.Name);
+
+        host.LoadScene(common.Scene);
+        host.StepSeconds(7f);
+        Assert.Equal(DefaultSounds.BattleMusic, SoundManager.GetInstance()!.musicSource!.Clip!.Name);
+    }
+
+    [Fact]
     public void A_run_switches_to_battle_music_sounds_its_fight_and_the_exit_brings_the_menu_music_back()
     {
         using var host = new Scenario(ContentInstallers.All, seed: 1);

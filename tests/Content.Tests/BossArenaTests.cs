@@ -93,6 +93,34 @@ public class BossArenaTests(ITestOutputHelper output)
         Assert.Equal(RunOutcome.Won, arena.PlayOut(120f));
     }
 
+    [Fact]
+    public void Two_lava_bosses_fight_side_by_side_each_spilling_within_its_own_limit()
+    {
+        using var arena = new ArenaFixture(waves: _ => [], level: Shipped.Catalog.Get<LevelData>("quarry"));
+        var hero = arena.Scene.Hero;
+        hero.GetComponent<CharacterShootController>()!.Enabled = false;
+        hero.GetComponent<Health>()!.MakeImmortal(0f);
+        arena.Host.Step(1);
+        var at = hero.Transform.Position;
+        var golem = Entity.Instantiate(arena.Scene.Enemies.Golem, at + new Vector3(-5f, 0f, 7f), Quaternion.Identity);
+        var magmaw = Entity.Instantiate(arena.Scene.Enemies.ById("magmaw"), at + new Vector3(5f, 0f, 7f), Quaternion.Identity);
+        // The golem only slams, so both spill lava.
+        var pick = golem.GetComponentsInChildren<RandomizeNode>()[0];
+        pick.nodes = pick.nodes.Where(n => n.Entity.Name == "Slam").Take(1).ToList();
+        var limit = ((Bosses.MagmawPattern)Shipped.Catalog.Get<Enemies.EnemyData>("magmaw").Pattern).Lava.Max;
+        var mostPools = 0;
+
+        arena.Host.TryStepUntil(() =>
+        {
+            mostPools = Math.Max(mostPools, arena.Host.World.AllEntities().Count(e => e.Name.StartsWith("Lava pool", StringComparison.Ordinal) && !e.IsTemplate));
+            return false;
+        }, 40f);
+
+        foreach (var boss in new[] { golem, magmaw })
+            Assert.True(boss.GetComponent<BehaviourTree>()!.CompletedPasses >= 4, $"{boss.Name} kept fighting");
+        Assert.InRange(mostPools, 3, limit + 2);
+    }
+
     public static TheoryData<string, string, string> BadBosses => new()
     {
         { "\"portrait\": \"portrait.magmaw\"", "\"portrait\": \"portrait.magma\"", "pattern.portrait: unknown icon 'portrait.magma' (known: portrait.magmaw" },

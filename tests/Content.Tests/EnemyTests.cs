@@ -1,5 +1,7 @@
 using System.Numerics;
+using Wavewarden.Content.Data;
 using Wavewarden.Content.Enemies;
+using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.Abstract;
 using Wavewarden.Game.Enemies.BehaviourTrees;
@@ -106,5 +108,30 @@ public class EnemyTests
 
         Assert.Empty(hits);
         Assert.True(bomber.IsDestroyed);
+    }
+}
+
+public class EnemyFeedbackTests
+{
+    [Fact]
+    public void A_players_feedback_file_gives_every_enemy_its_shadow_and_warning_colour()
+    {
+        using var folder = new ContentFolder();
+        var modded = folder.ReadShipped("effects/enemy-feedback.json")
+            .Replace("\"shadowPerRadius\": 2.4", "\"shadowPerRadius\": 3", StringComparison.Ordinal)
+            .Replace("\"warningColor\": \"#FF3B30\"", "\"warningColor\": \"#00FF00\"", StringComparison.Ordinal);
+        folder.Write(folder.Player, "effects/enemy-feedback.json", modded);
+        using var host = new Scenario([.. ContentInstallers.All, new ContentOptionsInstaller(new ContentOptions { PlayerFolders = [folder.Player] })]);
+
+        var roster = new EnemyRoster(new SharedTemplates());
+
+        foreach (var data in Shipped.Catalog.All<EnemyData>().Where(d => d.Pattern is CyclePattern))
+        {
+            var shadow = roster.ById(data.Id).Transform.Find("Blob shadow")!.Entity.GetComponent<MeshRenderer>()!;
+            Assert.Equal(data.Radius * 3f, shadow.LocalScale.X);
+        }
+        var charger = (ChargerPattern)Shipped.Catalog.Get<EnemyData>("charger").Pattern;
+        var lane = roster.Charger.Transform.Find("Charge lane")!.Entity.GetComponent<MeshRenderer>()!;
+        Assert.Equal((Color.FromHex("#00FF00"), charger.LaneOpacity), (lane.Material.BaseColor, lane.Material.Opacity));
     }
 }

@@ -3,20 +3,12 @@ using Wavewarden.Content.Levels;
 using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Run;
-using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Tests;
 
 /// <summary>Every shipped hero and level is built headless and played for a few seconds without an error.</summary>
 public class ShippedContentTests
 {
-    /// <summary>Sets the content options before the content is installed, as a host does.</summary>
-    sealed class OptionsInstaller(ContentOptions options) : IPlatformInstaller
-    {
-        public int Order => 0;
-        public void Install(Engine engine) => engine.SetService(options);
-    }
-
     public static TheoryData<string> Levels => new(Shipped.Catalog.Levels.Select(l => l.Id));
     public static TheoryData<string> Heroes => new(Shipped.Catalog.Heroes.Select(h => h.Id));
 
@@ -37,7 +29,7 @@ public class ShippedContentTests
     [Fact]
     public void The_hosts_hero_is_played_from_the_menu_too_over_the_remembered_choice()
     {
-        using var game = new Scenario([.. ContentInstallers.All, new OptionsInstaller(new ContentOptions { HeroId = "seer" })]);
+        using var game = new Scenario([.. ContentInstallers.All, new ContentOptionsInstaller(new ContentOptions { HeroId = "seer" })]);
         game.Engine.SetService(new Hosting.AutoplaySettings { Enabled = true });
 
         game.LoadScene(Menu.MainMenuScene.SceneName);
@@ -52,7 +44,7 @@ public class ShippedContentTests
     public void Every_hero_is_spawned_from_its_data_and_fights_without_an_error(string id)
     {
         var data = Shipped.Catalog.Get<Heroes.HeroData>(id);
-        using var game = new Scenario([.. ContentInstallers.All, new OptionsInstaller(new ContentOptions { HeroId = id })]);
+        using var game = new Scenario([.. ContentInstallers.All, new ContentOptionsInstaller(new ContentOptions { HeroId = id })]);
 
         game.LoadScene(Shipped.Catalog.Levels[0].Scene);
         var hero = game.World.AllEntities().Single(e => e.Tag == GameLayers.PlayerTag);

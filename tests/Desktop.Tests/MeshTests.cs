@@ -94,7 +94,7 @@ public sealed class MeshTests
     [Fact]
     public void Characters_stand_on_their_origin_and_throw_a_shadow()
     {
-        foreach (var name in new[] { ModelLibrary.Hero, ModelLibrary.Grunt, ModelLibrary.Brute, ModelLibrary.Boss })
+        foreach (var name in new[] { ModelLibrary.Hero, ModelLibrary.Grunt, ModelLibrary.Brute, ModelLibrary.Boss, "boss.magmaw", "boss.sentinel" })
         {
             var mesh = ModelLibrary.Build(name)!;
             var bounds = mesh.Measure();

@@ -23,8 +23,13 @@ public sealed class RenderAllocationTests
         Screen.Height = 960;
         host.Engine.Scenes.Register("CrowdedFight", () =>
         {
-            var level = ArenaLevel.Build(roster => [new ArenaLevel.WavePart(1,
-                [(roster.Grunt, 120), (roster.Charger, 60), (roster.Shooter, 60), (roster.Brute, 60)], Passes: 1, Wait: 0f)]);
+            var level = ArenaLevel.Build(roster =>
+            {
+                // The crowd outlives the test, so it stays pressed round the hero, hit after hit.
+                Entity[] kinds = [roster.Grunt, roster.Charger, roster.Shooter, roster.Brute];
+                foreach (var kind in kinds) kind.GetComponent<CharacterStatHolder>()!.characterStat.characterHealthAmount = 1e7f;
+                return [new ArenaLevel.WavePart(1, [(roster.Grunt, 120), (roster.Charger, 60), (roster.Shooter, 60), (roster.Brute, 60)], Passes: 1, Wait: 0f)];
+            });
             level.Hero.GetComponent<Health>()!.MakeImmortal(0f);
             level.Waves.StartWave();
         });

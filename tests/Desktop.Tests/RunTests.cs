@@ -38,6 +38,8 @@ public sealed class RunTests : IDisposable
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
         Assert.Equal(0, root.GetProperty("warnings").GetInt32());
         Assert.Equal(0, root.GetProperty("exitCode").GetInt32());
+        // Counted from the process's start (here the test runner's), for the start-up benchmark.
+        Assert.True(root.GetProperty("firstFrameSeconds").GetDouble() > 0);
     }
 
     [Fact]

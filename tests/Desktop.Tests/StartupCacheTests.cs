@@ -151,3 +151,29 @@ public sealed class MipChainTests
         Assert.Equal(10, MipChain.LevelsBelow(1024, 512));
     }
 }
+
+public sealed class MusicCacheTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "wavewarden-music-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    static AudioClip Song(float volume) => new MusicBuilder("menu song", 120f, 1, sampleRate: 8000)
+        .Pattern(new Tone { Wave = Waveform.Triangle, Volume = volume }, "C4 E4 G4 C5").Build();
+
+    [Fact]
+    public void A_loop_kept_by_one_start_is_read_by_the_next_and_only_for_its_own_recipe()
+    {
+        var made = Song(0.5f);
+        new Audio.MusicCache(_folder).Save(made, made.Samples);
+
+        var next = new Audio.MusicCache(_folder);
+        Assert.Equal(made.Samples.ToArray(), next.Load(Song(0.5f)));
+        Assert.Null(next.Load(Song(0.6f)));
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(_folder, CacheFile.FolderName)));
+        Assert.Matches(@"menu-song-[0-9a-f]{8}\.samples$", file);
+    }
+}

@@ -12,8 +12,8 @@ internal static class LabCharts
     public static readonly string[] Files =
         ["win_rate.png", "clear_time.png", "health_per_wave.png", "health_over_time.png", "damage_share.png", "skill_pick_rate.png"];
 
-    /// <summary>Writes every chart into <paramref name="folder"/> and returns their paths.</summary>
-    public static IReadOnlyList<string> Write(IReadOnlyList<RunResult> runs, string folder)
+    /// <summary>Writes every chart into <paramref name="folder"/> and returns their paths; groups follow <paramref name="plan"/>'s order.</summary>
+    public static IReadOnlyList<string> Write(IReadOnlyList<RunResult> runs, string folder, IEnumerable<RunSpec>? plan = null)
     {
         var played = runs.Where(r => r.Error.Length == 0 || r.Outcome is "won" or "lost").ToArray();
         var written = new List<string>();
@@ -23,7 +23,7 @@ internal static class LabCharts
             plot.SavePng(path, Width, Height);
             written.Add(path);
         }
-        var group = Grouping(played);
+        var group = new ChartGroups(played, plan ?? played.Select(r => r.Spec));
         Save(WinRate(played, group), Files[0]);
         Save(ClearTime(played, group), Files[1]);
         Save(HealthPerWave(played, group), Files[2]);
@@ -31,21 +31,6 @@ internal static class LabCharts
         Save(DamageShare(played), Files[4]);
         Save(SkillPickRate(played), Files[5]);
         return written;
-    }
-
-    /// <summary>How runs are told apart in the charts: by the axes that vary among them (the hero alone when none do).</summary>
-    static Func<RunResult, string> Grouping(RunResult[] runs)
-    {
-        var levels = runs.Select(r => r.Spec.Level).Distinct(StringComparer.Ordinal).Count() > 1;
-        var upgrades = runs.Select(r => r.Spec.UpgradesName).Distinct(StringComparer.Ordinal).Count() > 1;
-        return r =>
-        {
-            var parts = new List<string>(3);
-            if (levels) parts.Add(r.Spec.Level);
-            parts.Add(r.Spec.HeroName);
-            if (upgrades) parts.Add("upgrades " + r.Spec.UpgradesName);
-            return string.Join(" / ", parts);
-        };
     }
 
     static Plot New(string title, string x, string y)
@@ -75,24 +60,24 @@ internal static class LabCharts
         plot.Axes.Margins(left: 0, right: 0.15, bottom: 0.05, top: 0.05);
     }
 
-    static Plot WinRate(RunResult[] runs, Func<RunResult, string> group)
+    static Plot WinRate(RunResult[] runs, ChartGroups groups)
     {
         var plot = New("Win rate by level and hero", "share of runs won", "");
-        var groups = runs.GroupBy(group).OrderBy(g => g.Key, StringComparer.Ordinal)
+        var bars = groups.Split(runs)
             .Select(g =>
             {
                 var rate = g.Count(r => r.Won) / (double)g.Count();
                 return (g.Key, rate, string.Create(CultureInfo.InvariantCulture, $"{rate:P0} of {g.Count()}"));
             }).ToArray();
-        Bars(plot, groups, Colors.SeaGreen);
+        Bars(plot, bars, Colors.SeaGreen);
         plot.Axes.SetLimitsX(0, 1.15);
         return plot;
     }
 
     /// <summary>One group: the distribution of its clear times. Several (levels, upgrade totals): each one's median and spread.</summary>
-    static Plot ClearTime(RunResult[] runs, Func<RunResult, string> by)
+    static Plot ClearTime(RunResult[] runs, ChartGroups groups)
     {
-        var won = runs.Where(r => r.ClearTime is not null).GroupBy(by).OrderBy(g => g.Key, StringComparer.Ordinal).ToArray();
+        var won = groups.Split(runs.Where(r => r.ClearTime is not null)).ToArray();
         return won.Length > 1 ? ClearTimeByGroup(won) : ClearTimeHistogram(runs);
     }
 
@@ -131,12 +116,12 @@ internal static class LabCharts
         return plot;
     }
 
-    static Plot HealthPerWave(RunResult[] runs, Func<RunResult, string> by)
+    static Plot HealthPerWave(RunResult[] runs, ChartGroups groups)
     {
         var plot = New("The lowest the hero's health fell in each wave (mean, and the worst tenth of runs)", "wave", "hero health");
         var palette = new ScottPlot.Palettes.Category10();
         var index = 0;
-        foreach (var group in runs.GroupBy(by).OrderBy(g => g.Key, StringComparer.Ordinal))
+        foreach (var group in groups.Split(runs))
         {
             var waves = group.SelectMany(r => r.Waves).GroupBy(w => w.Wave).OrderBy(w => w.Key).ToArray();
             if (waves.Length == 0) continue;
@@ -161,12 +146,12 @@ internal static class LabCharts
         return plot;
     }
 
-    static Plot HealthOverTime(RunResult[] runs, Func<RunResult, string> by)
+    static Plot HealthOverTime(RunResult[] runs, ChartGroups groups)
     {
         var plot = New("Hero health over time (mean of the runs still going)", "seconds of game time", "hero health");
         var palette = new ScottPlot.Palettes.Category10();
         var index = 0;
-        foreach (var group in runs.GroupBy(by).OrderBy(g => g.Key, StringComparer.Ordinal))
+        foreach (var group in groups.Split(runs))
         {
             var step = group.Select(r => r.HealthSampleSeconds).FirstOrDefault(s => s > 0);
             var longest = group.Max(r => r.HealthOverTime.Count);

@@ -98,7 +98,7 @@ public static class LabProgram
         Report(console, played, elapsed, table);
         if (options.Charts && played.Length > 0)
         {
-            foreach (var chart in LabCharts.Write(played, options.Output)) console.MarkupLineInterpolated($"lab: chart {chart}");
+            foreach (var chart in LabCharts.Write(played, options.Output, plan)) console.MarkupLineInterpolated($"lab: chart {chart}");
         }
         if (ctrlC.IsCancellationRequested)
         {

@@ -22,6 +22,8 @@ public sealed class ArenaSoundCues : Component
     public Entity? hero;
     public WaveCounter? waves;
     public MobileVibratorManager? vibrator;
+    /// <summary>The level's own battle loop; null for the common one.</summary>
+    public AudioClip? music;
 
     [NonCloned] float _lastShotTimer;
     [NonCloned] AGun? _gun;
@@ -33,7 +35,9 @@ public sealed class ArenaSoundCues : Component
 
     protected override void Start()
     {
-        SoundSetup.Ensure().PlayCombatMusic(MusicFade);
+        var manager = SoundSetup.Ensure();
+        if (music is not null) manager.SwitchMusic(music, MusicFade);
+        else manager.PlayCombatMusic(MusicFade);
         SoundSetup.AddClicks();
         _exits = GetComponent<GameSceneManager>();
         _exits?.onQuitting.AddListener(OnQuitting);

@@ -20,6 +20,8 @@ public static class DefaultSounds
     public const string Hurt = "hurt";
     public const string Victory = "victory";
     public const string Defeat = "defeat";
+    /// <summary>What every loop's name starts with: a level's music names one of them.</summary>
+    public const string MusicPrefix = "music-";
     public const string MenuMusic = "music-menu";
     public const string BattleMusic = "music-battle";
 
@@ -38,7 +40,8 @@ public static class DefaultSounds
         .Add(Victory, MakeVictory)
         .Add(Defeat, MakeDefeat)
         .Add(MenuMusic, MakeMenuMusic)
-        .Add(BattleMusic, MakeBattleMusic);
+        .Add(BattleMusic, MakeBattleMusic)
+        .Add(CitadelMusic.Name, CitadelMusic.Make);
 
     // Effects ---------------------------------------------------------------------------
 

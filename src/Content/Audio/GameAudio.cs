@@ -8,7 +8,7 @@ namespace Wavewarden.Content.Audio;
 public static class GameAudio
 {
     /// <summary>The arena's cues on the level entity, and sound on every enemy and the boss.</summary>
-    public static ArenaSoundCues WireArena(Entity level, Entity hero, WaveCounter waves, Enemies.EnemyRoster roster)
+    public static ArenaSoundCues WireArena(Entity level, Entity hero, WaveCounter waves, Enemies.EnemyRoster roster, string? music = null)
     {
         SoundSetup.Ensure();
         foreach (var template in roster.All)
@@ -21,6 +21,7 @@ public static class GameAudio
             c.hero = hero;
             c.waves = waves;
             c.vibrator = buzz;
+            c.music = music is null ? null : GameSoundBank.Get(music);
         });
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wavewarden.Content.Effects;
 using Wavewarden.Content.Levels;
 using Wavewarden.Game.Core.Combat;
+using Wavewarden.Game.Enemies.Boss;
 using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Platform;
 
@@ -19,6 +20,8 @@ public sealed class BossBrain : Component
     /// <summary>Most minions alive at once: a call that would bring more is skipped.</summary>
     public int maxMinions = 6;
     public Entity? lavaTemplate;
+    /// <summary>The gate its pools count against, so two bosses with lava each keep to their own limit.</summary>
+    public ConditionalSpawnerNode? lavaGate;
     public Entity? spawnPuff;
     [NonCloned] readonly List<Health> _minions = new();
     [NonCloned] Health? _health;
@@ -77,7 +80,8 @@ public sealed class BossBrain : Component
     {
         if (lavaTemplate is null) return;
         var p = Transform.Position;
-        Entity.Instantiate(lavaTemplate, new Vector3(p.X, 0f, p.Z), Quaternion.Identity);
+        var pool = Entity.Instantiate(lavaTemplate, new Vector3(p.X, 0f, p.Z), Quaternion.Identity);
+        if (pool.GetComponent<LavaHandler>() is { } life) life.countedBy = lavaGate;
     }
 
     static Vector3 Inside(Vector3 p) => ArenaBounds.Clamp(p, 0.8f);

@@ -115,6 +115,7 @@ public sealed class BossBuild
             n.lavaMaxAmountInOneGo = max;
         });
         lava.onEvaluateFinish.AddListener(Brain.SpillLava);
+        Brain.lavaGate = lava;
         return lava;
     }
 

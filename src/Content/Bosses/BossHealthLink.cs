@@ -16,6 +16,10 @@ public sealed class BossHealthLink : Component
         if (health is not null) BossHealthDisplay.Current?.Track(health, bossName);
     }
 
+    /// <summary>The title of the first boss among a wave's templates; null when none is a boss.</summary>
+    public static string? TitleOf(IEnumerable<Entity> templates) =>
+        templates.Select(t => t.GetComponent<BossHealthLink>()?.bossName).FirstOrDefault(n => !string.IsNullOrEmpty(n));
+
     /// <summary>The portrait of the first boss among a wave's templates, if any carries one.</summary>
     public static string? PortraitOf(IEnumerable<Entity> templates) =>
         templates.Select(t => t.GetComponent<BossHealthLink>()?.portrait).FirstOrDefault(p => !string.IsNullOrEmpty(p));

@@ -60,9 +60,7 @@ public static class GameContent
         return catalog.Heroes[0];
     }
 
-    /// <summary>The host's names; the content code's own are its kinds' items.</summary>
-    static ContentVocabulary CodeVocabulary(ContentVocabulary host)
-    {
-        return host.Copy();
-    }
+    /// <summary>The host's names, and the music the game synthesises itself; the content code's own are its kinds' items.</summary>
+    static ContentVocabulary CodeVocabulary(ContentVocabulary host) =>
+        host.Copy().Add("music", Audio.GameSoundBank.Bank.Names.Where(n => n.StartsWith(Audio.DefaultSounds.MusicPrefix, StringComparison.Ordinal)));
 }

@@ -184,7 +184,7 @@ public static class ArenaLevel
                 foreach (var screen in new[] { lost.Screen, complete.Screen })
                     bot.Entity.AddComponent<MenuBot>(b => b.button = screen.Primary);
         }
-        Audio.GameAudio.WireArena(root, hero, counter, roster);
+        Audio.GameAudio.WireArena(root, hero, counter, roster, level.Music);
         return new ArenaScene(context, counter, clock, session, hero, roster, bounds, placement, spawners, hud, joystick, menu, lost,
             complete, bot);
     }
@@ -238,7 +238,8 @@ public static class ArenaLevel
                 showingWave = part.Wave,
                 isBossLevel = true,
                 doShowInUI = true,
-                bossName = title,
+                // A level meeting several bosses names each one; the level's own title is for a boss without one.
+                bossName = Bosses.BossHealthLink.TitleOf(part.Enemies.Select(e => e.Enemy)) ?? title,
                 bossSprite = Bosses.BossHealthLink.PortraitOf(part.Enemies.Select(e => e.Enemy)),
             });
         }

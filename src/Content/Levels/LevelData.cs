@@ -25,6 +25,8 @@ public sealed record LevelData : ContentItem
     public IReadOnlyList<PropPlacement> Props { get; init; } = [];
     public required LevelLook Look { get; init; }
     public required LevelCamera Camera { get; init; }
+    /// <summary>The battle loop played in it, one of the game's music ("music-…"); the common battle loop when absent.</summary>
+    [Ref("music")] public string? Music { get; init; }
     public Vector3 HeroSpawn { get; init; }
     [Positive] public float NavigationCell { get; init; } = 0.5f;
     /// <summary>How far the walkable area keeps from props and walls: the crowd's widest body but the bosses'.</summary>

@@ -12,7 +12,8 @@ namespace Wavewarden.Desktop.Audio;
 /// for a voice the device has already finished. Music whose samples a worker is still making
 /// starts sounding the frame they are ready; until then it is playing as far as the model knows.
 /// </summary>
-internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBackend
+/// <param name="store">Where music made on a worker is kept for the next start (the data folder's cache), if anywhere.</param>
+internal sealed unsafe class RaylibAudioBackend(bool closeDevice, IClipStore? store = null) : IAudioBackend
 {
     public const int MaxVoices = 32;
 
@@ -64,7 +65,7 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
         var handle = _nextClip++;
         _clips[handle] = new Clip(clip);
         // Music is made on a worker from here on, not on the game's thread when it first plays.
-        clip.Prepare();
+        clip.Prepare(store);
         return handle;
     }
 
@@ -257,7 +258,7 @@ internal sealed unsafe class RaylibAudioBackend(bool closeDevice) : IAudioBacken
         {
             wav = clip.Source.ToWav();
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Once per clip: its recipe failed on the worker, and the game plays on without it.
             clip.WavFailed = true;

@@ -3,8 +3,8 @@ using Wavewarden.Platform;
 
 namespace Wavewarden.Desktop.Audio;
 
-/// <summary>raylib's sound device (miniaudio underneath).</summary>
-internal sealed class RaylibAudioDevice : IAudioDevice
+/// <summary>raylib's sound device (miniaudio underneath); music is kept in <paramref name="dataFolder"/>'s cache.</summary>
+internal sealed class RaylibAudioDevice(string dataFolder) : IAudioDevice
 {
     public bool TryOpen()
     {
@@ -25,5 +25,5 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         });
     }
 
-    public IAudioBackend CreateBackend() => new RaylibAudioBackend(closeDevice: true);
+    public IAudioBackend CreateBackend() => new RaylibAudioBackend(closeDevice: true, new MusicCache(dataFolder));
 }

@@ -240,7 +240,7 @@ internal sealed class GameRunner(HostOptions options, TextWriter stdout, TextWri
         using var device = new RaylibInputDevice();
         var feeder = new InputFeeder();
         var input = engine.RequireService<InputState>();
-        DesktopAudio.Attach(engine, new RaylibAudioDevice(), headless: false);
+        DesktopAudio.Attach(engine, new RaylibAudioDevice(_dataFolder), headless: false);
         _startup.Mark("devices");
         var shootThisFrame = false;
         using var pipeline = new FramePipeline(engine, renderer)

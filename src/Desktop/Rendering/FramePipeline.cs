@@ -104,7 +104,6 @@ public sealed class FramePipeline : IDisposable
         _renderer.Submit();
         drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         Drawn?.Invoke();
-        GlFlush.Flush();
         var t4 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var t5 = Stopwatch.GetTimestamp();

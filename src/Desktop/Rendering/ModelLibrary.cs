@@ -42,9 +42,9 @@ public static class ModelLibrary
         [Charger] = BuildCharger,
         [Shooter] = BuildShooter,
         [Bomber] = BuildBomber,
-        [Boss] = BuildBoss,
-        [MagmawModel.Name] = MagmawModel.Build,
-        [SentinelModel.Name] = SentinelModel.Build,
+        [Boss] = ModelFiles.Recipe("golem"),
+        ["boss.magmaw"] = ModelFiles.Recipe("magmaw"),
+        ["boss.sentinel"] = ModelFiles.Recipe("sentinel"),
         [Crate] = BuildCrate,
         [Pillar] = BuildPillar,
         [Rock] = BuildRock,
@@ -172,27 +172,6 @@ public static class ModelLibrary
         b.Sphere(At(0.2f, 0.78f, 0.5f, 0.14f, 0.14f, 0.08f), Color.FromHex("#FF9A3D"), 6, 4, 1f);
     }
 
-    static void BuildBoss(MeshBuilder b)
-    {
-        var stone = Color.FromHex("#5E6470");
-        var deep = Color.FromHex("#3B3F48");
-        var lava = Color.FromHex("#FF6A1F");
-        b.Box(At(new Vector3(0f, 2.3f, 0f), new Vector3(2.4f, 1.9f, 1.6f), new Vector3(0f, 0f, 0f)), stone);
-        b.Box(At(new Vector3(0f, 1.05f, 0f), new Vector3(1.6f, 0.9f, 1.2f), Vector3.Zero), deep);
-        b.Sphere(At(0f, 2.35f, 0.78f, 0.8f, 0.8f, 0.3f), lava, 8, 5, 1f);
-        b.Box(At(new Vector3(0f, 3.55f, 0.2f), new Vector3(1f, 0.7f, 0.9f), Vector3.Zero), stone);
-        b.Box(At(new Vector3(-0.22f, 3.6f, 0.66f), new Vector3(0.22f, 0.12f, 0.05f), Vector3.Zero), lava, 1f);
-        b.Box(At(new Vector3(0.22f, 3.6f, 0.66f), new Vector3(0.22f, 0.12f, 0.05f), Vector3.Zero), lava, 1f);
-        b.Sphere(At(-1.55f, 2.9f, 0f, 1.1f, 0.9f, 1.1f), deep, 8, 5);
-        b.Sphere(At(1.55f, 2.9f, 0f, 1.1f, 0.9f, 1.1f), deep, 8, 5);
-        b.Box(At(new Vector3(-1.7f, 1.6f, 0.2f), new Vector3(0.8f, 1.6f, 0.8f), new Vector3(0f, 0f, 6f)), stone);
-        b.Box(At(new Vector3(1.7f, 1.6f, 0.2f), new Vector3(0.8f, 1.6f, 0.8f), new Vector3(0f, 0f, -6f)), stone);
-        b.Box(At(new Vector3(-1.75f, 0.55f, 0.3f), new Vector3(1.05f, 0.75f, 1.05f), Vector3.Zero), deep);
-        b.Box(At(new Vector3(1.75f, 0.55f, 0.3f), new Vector3(1.05f, 0.75f, 1.05f), Vector3.Zero), deep);
-        b.Cone(At(new Vector3(-0.6f, 3.3f, -0.4f), new Vector3(0.4f, 0.9f, 0.4f), new Vector3(-20f, 0f, 20f)), lava, 5, 0.6f);
-        b.Cone(At(new Vector3(0.6f, 3.3f, -0.4f), new Vector3(0.4f, 0.9f, 0.4f), new Vector3(-20f, 0f, -20f)), lava, 5, 0.6f);
-    }
-
     static void BuildCrate(MeshBuilder b)
     {
         var wood = Color.FromHex("#A06A3A");
@@ -249,11 +228,11 @@ public static class ModelLibrary
     {
         var ice = Color.FromHex("#BFEFFF");
         var deep = Color.FromHex("#7CC8E8");
-        b.Cylinder(At(0f, 0.08f, 0f, 1.0f, 0.16f, 1.0f), Color.FromHex("#4F6178"), 7);
-        b.Cone(At(new Vector3(0f, 0.75f, 0f), new Vector3(0.42f, 1.5f, 0.42f), new Vector3(0f, 0f, 4f)), ice, 5, 0.35f);
-        b.Cone(At(new Vector3(0.3f, 0.5f, 0.12f), new Vector3(0.3f, 1f, 0.3f), new Vector3(8f, 30f, -24f)), deep, 5, 0.25f);
-        b.Cone(At(new Vector3(-0.28f, 0.42f, -0.1f), new Vector3(0.26f, 0.84f, 0.26f), new Vector3(-6f, -20f, 26f)), ice, 5, 0.25f);
-        b.Cone(At(new Vector3(0.05f, 0.32f, -0.32f), new Vector3(0.22f, 0.64f, 0.22f), new Vector3(-28f, 10f, 0f)), deep, 5, 0.2f);
+        b.Cylinder(At(0f, 0.08f, 0f, 1.2f, 0.16f, 1.2f), Color.FromHex("#4F6178"), 7);
+        b.Cone(At(new Vector3(0f, 1.1f, 0f), new Vector3(0.55f, 2.2f, 0.55f), new Vector3(0f, 0f, 4f)), ice, 5, 0.35f);
+        b.Cone(At(new Vector3(0.38f, 0.72f, 0.15f), new Vector3(0.4f, 1.45f, 0.4f), new Vector3(8f, 30f, -24f)), deep, 5, 0.25f);
+        b.Cone(At(new Vector3(-0.36f, 0.6f, -0.12f), new Vector3(0.34f, 1.2f, 0.34f), new Vector3(-6f, -20f, 26f)), ice, 5, 0.25f);
+        b.Cone(At(new Vector3(0.06f, 0.45f, -0.4f), new Vector3(0.3f, 0.9f, 0.3f), new Vector3(-28f, 10f, 0f)), deep, 5, 0.2f);
     }
 
     static void BuildSpikes(MeshBuilder b)

@@ -15,8 +15,6 @@ public sealed class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     const int OpaquePass = 0, BlendedPass = 1;
-    // Vertices after which the queued draws are handed to the rasteriser's threads (see GlFlush).
-    const int FlushVertices = 15000;
 
     readonly List<IRenderPass> _passes = new();
     GpuMesh?[] _meshes = new GpuMesh?[MeshCatalog.FirstModelId + 32];
@@ -193,13 +191,16 @@ public sealed class SceneRenderer : IDisposable
         SetSceneUniforms(_tiled!, glViewProjection);
         SetSceneUniforms(_disc!, glViewProjection);
 
-        // The ground first, and the blob shadows on it, handed to the rasteriser at once: they fill
-        // most of the screen, and its threads shade them while this thread goes on with the rest.
-        // What stands on the ground is drawn over the shadows afterwards, which hides them just as
-        // depth-tested shadows drawn after it would be hidden.
+        // What stands on the ground first, near to far, then the ground and the blob shadows on it:
+        // the depth test then skips the ground and the shadows wherever something stands in front,
+        // and they fill most of the screen. The whole frame reaches the rasteriser in one go, at the
+        // swap: each hand-over before it costs its threads a pass over the frame's tiles.
         var batches = f.DrawList.Batches;
-        var i = 0;
-        for (; i < batches.Count && DrawList.IsGround(batches[i]); i++) DrawBatch(batches[i], OpaquePass, ref stats);
+        var ground = 0;
+        while (ground < batches.Count && DrawList.IsGround(batches[ground])) ground++;
+        var i = ground;
+        for (; i < batches.Count && !batches[i].Transparent; i++) DrawBatch(batches[i], OpaquePass, ref stats);
+        for (var g = 0; g < ground; g++) DrawBatch(batches[g], OpaquePass, ref stats);
         UseProgram(null);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -207,21 +208,6 @@ public sealed class SceneRenderer : IDisposable
         DrawShadows(glViewProjection, ref stats);
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        GlFlush.Flush();
-
-        var sinceFlush = 0;
-        for (; i < batches.Count && !batches[i].Transparent; i++)
-        {
-            DrawBatch(batches[i], OpaquePass, ref stats);
-            sinceFlush += batches[i].Count * (MeshFor(batches[i].MeshId)?.VertexCount ?? 0);
-            if (sinceFlush >= FlushVertices)
-            {
-                GlFlush.Flush();
-                sinceFlush = 0;
-            }
-        }
-        UseProgram(null);
-        GlFlush.Flush();
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -237,8 +223,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
-        // The scene goes to the rasteriser while the UI is laid out into triangles.
-        GlFlush.Flush();
 
         RunPasses(RenderStage.World, f.PassView, true);
         Rlgl.DisableDepthTest();

@@ -14,6 +14,7 @@ namespace Wavewarden.Desktop.UiDrawing;
 internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 {
     public const string DefaultFamily = "Play";
+    const uint DefaultKey = 1;
     static readonly int[] RasterSizes = [14, 20, 28, 40, 56, 80, 112];
     const int MetricsRaster = 4; // 56 px
     const float LineSpacing = 1.18f;
@@ -42,9 +43,12 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         return table;
     }
 
-    sealed class Face(string file)
+    sealed class Face(string file, uint key)
     {
         public readonly string File = file;
+        /// <summary>Tells this face's rasters apart in the glyph cache: the raster index is added.</summary>
+        public readonly uint Key = key;
+        public byte[]? Data;
         public readonly Font[] Rasters = new Font[RasterSizes.Length];
         public readonly bool[] Loaded = new bool[RasterSizes.Length];
         public float[] Advances = [];
@@ -61,8 +65,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     public FontLibrary(string folder)
     {
-        _regular = new Face(Path.Combine(folder, "Play-Regular.ttf"));
-        _bold = new Face(Path.Combine(folder, "Play-Bold.ttf"));
+        _regular = new Face(Path.Combine(folder, "Play-Regular.ttf"), 16);
+        _bold = new Face(Path.Combine(folder, "Play-Bold.ttf"), 32);
     }
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
@@ -108,7 +112,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         return index >= 0 ? index : GlyphTable['?'];
     }
 
-    // Layout measures on the game's thread and drawing on the window's: the first measure of a face reads it once for both.
+    // Fonts load as the game's thread lays text out and builds it into quads; a test or tool may ask from another.
     readonly object _measuring = new();
 
     void Measure(Face face)
@@ -126,42 +130,21 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>Pen advances and the baseline from the font file's glyphs at the reference size: no texture, no window call.</summary>
+    /// <summary>Pen advances and the baseline from the face's glyphs at the reference size.</summary>
     bool ReadMetrics(Face face)
     {
-        if (!File.Exists(face.File))
+        if (!EnsureRaster(face, MetricsRaster)) return false;
+        var font = face.Rasters[MetricsRaster];
+        var advances = new float[Codepoints.Length];
+        for (var i = 0; i < advances.Length && i < font.GlyphCount; i++)
         {
-            ReportUnusable($"Font file '{face.File}' is missing: text drawn in the built-in font.");
-            return false;
+            var glyph = font.Glyphs[i];
+            advances[i] = (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width) / font.BaseSize;
         }
-        var bytes = File.ReadAllBytes(face.File);
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* codepoints = Codepoints)
-            glyphs = Raylib.LoadFontData(data, bytes.Length, RasterSizes[MetricsRaster], codepoints, Codepoints.Length, FontType.Default);
-        if (glyphs == null)
-        {
-            ReportUnusable($"Font file '{face.File}' could not be read: text drawn in the built-in font.");
-            return false;
-        }
-        try
-        {
-            var size = (float)RasterSizes[MetricsRaster];
-            var advances = new float[Codepoints.Length];
-            for (var i = 0; i < advances.Length; i++)
-            {
-                var glyph = glyphs[i];
-                advances[i] = (glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width) / size;
-            }
-            face.Advances = advances;
-            var h = glyphs[GlyphTable['H']];
-            face.BaselineRatio = Math.Clamp((h.OffsetY + h.Image.Height) / size, 0.5f, 1f);
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadFontData(glyphs, Codepoints.Length);
-        }
+        face.Advances = advances;
+        var h = font.Glyphs[GlyphTable['H']];
+        face.BaselineRatio = Math.Clamp((h.OffsetY + h.Image.Height) / (float)font.BaseSize, 0.5f, 1f);
+        return true;
     }
 
     void ReportUnusable(string message)
@@ -170,25 +153,38 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         _missingReported = true;
     }
 
+    /// <summary>
+    /// The face's glyphs at one raster size, rasterised from the font file into pictures in memory:
+    /// drawing copies the ones it needs into the UI's own texture, so no font texture is made and the
+    /// game's thread may load a raster while it lays text out.
+    /// </summary>
     bool EnsureRaster(Face face, int raster)
     {
-        if (face.Loaded[raster]) return face.Rasters[raster].Texture.Id != 0;
-        face.Loaded[raster] = true;
-        if (!File.Exists(face.File))
+        lock (_measuring)
         {
-            ReportUnusable($"Font file '{face.File}' is missing: text drawn in the built-in font.");
-            return false;
+            if (face.Loaded[raster]) return face.Rasters[raster].GlyphCount > 0;
+            face.Loaded[raster] = true;
+            if (!File.Exists(face.File))
+            {
+                ReportUnusable($"Font file '{face.File}' is missing: text drawn in the built-in font.");
+                return false;
+            }
+            face.Data ??= File.ReadAllBytes(face.File);
+            var size = RasterSizes[raster];
+            GlyphInfo* glyphs;
+            fixed (byte* data = face.Data)
+            fixed (int* codepoints = Codepoints)
+                glyphs = Raylib.LoadFontData(data, face.Data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                ReportUnusable($"Font file '{face.File}' could not be read: text drawn in the built-in font.");
+                return false;
+            }
+            var recs = (Rectangle*)Raylib.MemAlloc((uint)(Codepoints.Length * sizeof(Rectangle)));
+            for (var i = 0; i < Codepoints.Length; i++) recs[i] = new Rectangle(0f, 0f, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            face.Rasters[raster] = new Font { BaseSize = size, GlyphCount = Codepoints.Length, Glyphs = glyphs, Recs = recs };
+            return true;
         }
-        var font = Raylib.LoadFontEx(face.File, RasterSizes[raster], Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount != Codepoints.Length)
-        {
-            ReportUnusable($"Font file '{face.File}' could not be read: text drawn in the built-in font.");
-            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
-            return false;
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        face.Rasters[raster] = font;
-        return true;
     }
 
     void UseDefault()
@@ -214,7 +210,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     {
         var face = FaceOf(family, bold);
         Measure(face);
-        if (_useDefault) return new RasterFont(_default, null, _defaultAdvances, true);
+        if (_useDefault) return new RasterFont(_default, DefaultKey, null, _defaultAdvances, true);
         var raster = RasterSizes.Length - 1;
         for (var i = 0; i < RasterSizes.Length; i++)
         {
@@ -224,7 +220,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
         // A raster that failed to load falls back to the size text is measured at.
         if (!EnsureRaster(face, raster) && EnsureRaster(face, MetricsRaster)) raster = MetricsRaster;
-        return new RasterFont(face.Rasters[raster], face.Advances, null, false);
+        return new RasterFont(face.Rasters[raster], face.Key + (uint)raster, face.Advances, null, false);
     }
 
     public void Dispose()
@@ -233,7 +229,12 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         {
             for (var i = 0; i < face.Rasters.Length; i++)
             {
-                if (face.Loaded[i] && face.Rasters[i].Texture.Id != 0) Raylib.UnloadFont(face.Rasters[i]);
+                var font = face.Rasters[i];
+                if (face.Loaded[i] && font.GlyphCount > 0)
+                {
+                    Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+                    Raylib.MemFree(font.Recs);
+                }
                 face.Loaded[i] = false;
                 face.Rasters[i] = default;
             }
@@ -241,10 +242,11 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>One raster of a face: the glyph pictures and the pen advances shared with layout.</summary>
-    internal readonly struct RasterFont(Font font, float[]? advances, float[]? defaultAdvances, bool builtIn)
+    /// <summary>One raster of a face: the glyph pictures and the pen advances shared with layout; the key tells it apart from the others.</summary>
+    internal readonly struct RasterFont(Font font, uint key, float[]? advances, float[]? defaultAdvances, bool builtIn)
     {
         public Font Font { get; } = font;
+        public uint Key { get; } = key;
 
         public int GlyphIndex(char c) => builtIn ? Raylib.GetGlyphIndex(Font, c < 127 ? c : '?') : IndexOf(c);
 

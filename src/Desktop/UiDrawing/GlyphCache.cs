@@ -6,6 +6,8 @@ namespace Wavewarden.Desktop.UiDrawing;
 /// <summary>
 /// The glyphs text has drawn so far, copied from their font rasters into an area of the UI texture
 /// (shelf by shelf), so text and shapes sample one texture and a pass needs no texture switches.
+/// Places are given out where the quads are built; the pictures wait in <see cref="GlyphUploads"/>
+/// until the window's thread draws the quads that use them.
 /// Each glyph gets a transparent border of <see cref="Margin"/> texels: a quad reaching one texel past
 /// the glyph then filters exactly as one over the raster's wider padding, with fewer pixels to shade.
 /// </summary>
@@ -20,7 +22,6 @@ internal sealed unsafe class GlyphCache
     Rect[] _lastSlots = [];
     uint _lastRaster;
     int _shelfX, _shelfY, _shelfHeight;
-    byte[] _scratch = new byte[64 * 64 * 4];
 
     /// <summary>An area of <paramref name="width"/>×<paramref name="height"/> pixels at (<paramref name="left"/>, <paramref name="top"/>) of a texture of the given size.</summary>
     public GlyphCache(int left, int top, int width, int height, int textureWidth, int textureHeight)
@@ -47,12 +48,12 @@ internal sealed unsafe class GlyphCache
     }
 
     /// <summary>
-    /// The glyph's texture coordinates (its border included) in <paramref name="texture"/>, copying it there
-    /// first if needed; false when the area is full (clear it once the queued text is drawn, then ask again).
+    /// The glyph's texture coordinates (its border included) in the UI texture, its picture queued in
+    /// <paramref name="uploads"/> the first time; false when the area is full (clear it, draw the text
+    /// queued before the new pictures, then ask again). <paramref name="raster"/> tells the font rasters apart.
     /// </summary>
-    public bool TryGet(uint texture, in Font font, int index, out Rect uv)
+    public bool TryGet(uint raster, in Font font, int index, GlyphUploads uploads, out Rect uv)
     {
-        var raster = font.Texture.Id;
         if (raster != _lastRaster)
         {
             if (!_byRaster.TryGetValue(raster, out var slots))
@@ -65,13 +66,13 @@ internal sealed unsafe class GlyphCache
         }
         uv = _lastSlots[index];
         if (uv.Width > 0f) return true;
-        if (!Copy(texture, font, index, out uv)) return false;
+        if (!Copy(uploads, font, index, out uv)) return false;
         _lastSlots[index] = uv;
         Count++;
         return true;
     }
 
-    bool Copy(uint texture, in Font font, int index, out Rect uv)
+    bool Copy(GlyphUploads uploads, in Font font, int index, out Rect uv)
     {
         uv = default;
         const int pad = Margin;
@@ -92,18 +93,14 @@ internal sealed unsafe class GlyphCache
         _shelfX += w + Gap;
         _shelfHeight = Math.Max(_shelfHeight, h);
 
-        var bytes = w * h * 4;
-        if (_scratch.Length < bytes) _scratch = new byte[bytes];
-        var pixels = _scratch.AsSpan(0, bytes);
+        var pixels = uploads.Add(x, y, w, h);
         // Transparent white around the glyph, as in raylib's font rasters, so filtering shows no dark fringe.
-        for (var i = 0; i < bytes; i += 4)
+        for (var i = 0; i < pixels.Length; i += 4)
         {
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
             pixels[i + 3] = 0;
         }
         CopyPicture(image, pixels, w, pad);
-        fixed (byte* data = _scratch)
-            Rlgl.UpdateTexture(texture, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, data);
         uv = new Rect((float)x / _textureWidth, (float)y / _textureHeight, (float)w / _textureWidth, (float)h / _textureHeight);
         return true;
     }

@@ -36,7 +36,7 @@ public sealed class UiLayer : IDisposable
     public SpriteAtlas Atlas { get; }
     public UiPainter Painter { get; }
 
-    /// <summary>Commands drawn by the last pass (for tools).</summary>
+    /// <summary>Commands painted for the last screen pass (for tools).</summary>
     public int LastCommandCount { get; private set; }
 
     public void Attach(SceneRenderer renderer)
@@ -50,103 +50,89 @@ public sealed class UiLayer : IDisposable
     static UiModule? Module => Engine.HasCurrent ? Engine.Current.GetModule<UiModule>() : null;
 
     /// <summary>
-    /// What one frame's UI draws, painted on the game's thread while the game stands still and drawn
-    /// later on the window's: there are two, as the next frame is painted while this one is drawn.
+    /// What one frame's UI draws, painted and built into quads on the game's thread while the game
+    /// stands still, and drawn later on the window's: there are two, as the next frame is built
+    /// while this one is drawn.
     /// </summary>
-    sealed class Painted
+    sealed class Built
     {
-        public readonly UiCommandList Screen = new();
-        // World canvases, painted one after the other into one list, with where each one's commands lie.
-        public readonly UiCommandList World = new();
-        public (int Start, int Count, CanvasMapping Mapping)[] WorldCanvases = new (int, int, CanvasMapping)[64];
-        public int WorldCanvasCount;
+        public readonly UiBatch Screen = new(), World = new();
     }
 
-    readonly Painted[] _painted = [new(), new()];
+    readonly Built[] _built = [new(), new()];
+    // The commands painted for the pass being built: turned into quads at once.
+    readonly UiCommandList _commands = new();
 
     void PrepareScreen(in RenderView view)
     {
-        var commands = _painted[view.Slot].Screen;
-        commands.Clear();
-        if (Module is not { } module) return;
-        var canvases = module.ScreenCanvases;
-        if (canvases.Count > 0) Painter.PaintCanvases(canvases, commands);
+        var batch = _built[view.Slot].Screen;
+        _commands.Clear();
+        if (Module is { } module && module.ScreenCanvases.Count > 0) Painter.PaintCanvases(module.ScreenCanvases, _commands);
+        _renderer.Begin(batch);
+        _renderer.Add(_commands.Items, CanvasMapping.Screen);
+        _renderer.End();
+        LastCommandCount = _commands.Count;
+        _commands.Clear();
     }
 
     void DrawScreen(in RenderView view)
     {
-        var commands = _painted[view.Slot].Screen;
-        LastCommandCount = commands.Count;
-        if (commands.Count == 0) return;
+        var batch = _built[view.Slot].Screen;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         // Screen pixels, y down, as raylib's own 2D drawing.
-        _renderer.Begin(Matrix4x4.CreateOrthographicOffCenter(0f, view.Width, view.Height, 0f, -1f, 1f));
-        _renderer.Draw(commands.Items, CanvasMapping.Screen);
-        _renderer.End();
+        _renderer.Draw(batch, Matrix4x4.CreateOrthographicOffCenter(0f, view.Width, view.Height, 0f, -1f, 1f));
         Rlgl.EnableBackfaceCulling();
-        commands.Clear();
     }
 
     void PrepareWorld(in RenderView view)
     {
-        var painted = _painted[view.Slot];
-        var commands = painted.World;
-        commands.Clear();
-        painted.WorldCanvasCount = 0;
-        if (Module is not { } module || view.Camera is not { } viewCamera) return;
-        var placedCanvases = PlaceWorldCanvases(module.WorldCanvases, view);
-        var count = placedCanvases.Length;
-        if (count == 0) return;
-        var camera = viewCamera.Transform;
-        var forward = camera.Forward;
-        var right = camera.Right;
-        var up = camera.Up;
-        var pixelsPerUnitAtOne = view.Height / (2f * MathF.Tan(viewCamera.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        if (painted.WorldCanvases.Length < count) Array.Resize(ref painted.WorldCanvases, Math.Max(count, painted.WorldCanvases.Length * 2));
-        for (var i = 0; i < count; i++)
+        var batch = _built[view.Slot].World;
+        _renderer.Begin(batch);
+        try
         {
-            ref readonly var placed = ref placedCanvases[i];
-            var (sx, sy, p) = (placed.ScaleX, placed.ScaleY, placed.Position);
-            // Canvas x runs along the camera's right, canvas y (down) against its up.
-            var toWorld = new Matrix4x4(
-                right.X * sx, right.Y * sx, right.Z * sx, 0f,
-                -up.X * sy, -up.Y * sy, -up.Z * sy, 0f,
-                forward.X, forward.Y, forward.Z, 0f,
-                p.X, p.Y, p.Z, 1f);
-            var start = commands.Count;
-            Painter.PaintCanvas(placed.Canvas, commands);
-            var paintedCount = commands.Count - start;
-            if (paintedCount == 0) continue;
-            painted.WorldCanvases[painted.WorldCanvasCount++] = (start, paintedCount, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
+            if (Module is not { } module || view.Camera is not { } viewCamera) return;
+            var placedCanvases = PlaceWorldCanvases(module.WorldCanvases, view);
+            var count = placedCanvases.Length;
+            if (count == 0) return;
+            var camera = viewCamera.Transform;
+            var forward = camera.Forward;
+            var right = camera.Right;
+            var up = camera.Up;
+            var pixelsPerUnitAtOne = view.Height / (2f * MathF.Tan(viewCamera.FieldOfView * Mathf.Deg2Rad * 0.5f));
+            for (var i = 0; i < count; i++)
+            {
+                ref readonly var placed = ref placedCanvases[i];
+                var (sx, sy, p) = (placed.ScaleX, placed.ScaleY, placed.Position);
+                // Canvas x runs along the camera's right, canvas y (down) against its up.
+                var toWorld = new Matrix4x4(
+                    right.X * sx, right.Y * sx, right.Z * sx, 0f,
+                    -up.X * sy, -up.Y * sy, -up.Z * sy, 0f,
+                    forward.X, forward.Y, forward.Z, 0f,
+                    p.X, p.Y, p.Z, 1f);
+                _commands.Clear();
+                Painter.PaintCanvas(placed.Canvas, _commands);
+                if (_commands.Count == 0) continue;
+                _renderer.Add(_commands.Items, new CanvasMapping(true, toWorld, pixelsPerUnitAtOne / placed.Depth * sy));
+            }
+            _commands.Clear();
+            Array.Clear(_order, 0, count);
         }
-        Array.Clear(_order, 0, count);
+        finally
+        {
+            _renderer.End();
+        }
     }
 
     void DrawWorld(in RenderView view)
     {
-        var painted = _painted[view.Slot];
-        var commands = painted.World;
-        LastCommandCount = commands.Count;
-        if (painted.WorldCanvasCount == 0)
-        {
-            commands.Clear();
-            return;
-        }
+        var batch = _built[view.Slot].World;
+        if (batch.Quads == 0 && batch.Uploads.Count == 0) return;
         // Bars stay readable over the characters they belong to: no depth test, drawn over the scene.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        _renderer.Begin(view.ViewProjection);
-        var items = commands.Items;
-        for (var i = 0; i < painted.WorldCanvasCount; i++)
-        {
-            var (start, count, mapping) = painted.WorldCanvases[i];
-            _renderer.Draw(items.Slice(start, count), mapping);
-        }
-        _renderer.End();
-        commands.Clear();
-        painted.WorldCanvasCount = 0;
+        _renderer.Draw(batch, view.ViewProjection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }

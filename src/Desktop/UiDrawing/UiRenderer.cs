@@ -7,8 +7,9 @@ using Color = Wavewarden.Platform.Color;
 namespace Wavewarden.Desktop.UiDrawing;
 
 /// <summary>
-/// Turns UI draw commands into quads drawn a pass at a time: the vertices of a whole pass go to the
-/// GPU at once and are drawn in one call per run of the same blend mode. Everything samples one
+/// Turns UI draw commands into quads a pass at a time (<see cref="Begin"/>, <see cref="Add"/>, <see cref="End"/>,
+/// on the game's thread, no window calls), and draws a pass's quads (<see cref="Draw"/>, on the window's):
+/// the vertices of a whole pass go to the GPU at once and are drawn in one call per run of the same blend mode. Everything samples one
 /// texture: the sprite atlas with the glyphs text uses copied under it (flat shapes sample its
 /// white block). A flat shape is one quad whose rounded, square or elliptic edge the fragment
 /// shader softens over about a pixel, so a crowd of health bars costs a few triangles each.
@@ -88,23 +89,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         """;
 
-    [StructLayout(LayoutKind.Sequential)]
-    struct UiVertex
-    {
-        public Vector3 Position;
-        public uint Color;
-        public Vector2 Uv;
-        public Vector2 Offset;
-        public Vector4 Shape;
-    }
-
     readonly FontLibrary _fonts;
-    readonly List<(int FirstQuad, bool Additive)> _segments = new();
-    UiVertex[] _vertices = new UiVertex[4096];
-    int _quads;
+    readonly float _atlasV;
+    readonly GlyphCache _glyphs;
+    UiBatch? _batch;
     Texture2D _texture;
-    float _atlasV = 1f;
-    GlyphCache? _glyphs;
     Shader _shader;
     int _mvpLocation;
     readonly int[] _attributes = new int[4];
@@ -114,7 +103,6 @@ internal sealed unsafe class UiRenderer : IDisposable
     bool _additive;
     bool _world;
     Matrix4x4 _toWorld;
-    Matrix4x4 _viewProjection;
     // Where the current command's local units land: the images of its x and y axes and of its origin.
     Vector3 _axisX, _axisY, _origin;
 
@@ -122,6 +110,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         Atlas = atlas;
         _fonts = fonts;
+        var height = Atlas.Height + GlyphAreaHeight;
+        _atlasV = (float)Atlas.Height / height;
+        _glyphs = new GlyphCache(0, Atlas.Height, Atlas.Width, GlyphAreaHeight, Atlas.Width, height);
     }
 
     public SpriteAtlas Atlas { get; }
@@ -207,24 +198,19 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
-        _atlasV = (float)Atlas.Height / height;
-        _glyphs = new GlyphCache(0, Atlas.Height, width, GlyphAreaHeight, width, height);
     }
 
-    /// <summary>Starts a pass drawn through <paramref name="viewProjection"/> (row-vector form).</summary>
-    public void Begin(in Matrix4x4 viewProjection)
+    /// <summary>Starts building a pass into <paramref name="batch"/>.</summary>
+    public void Begin(UiBatch batch)
     {
-        if (!_loaded) Load();
-        _viewProjection = viewProjection;
-        _quads = 0;
+        _batch = batch;
+        batch.Clear();
         _additive = false;
-        _segments.Clear();
-        _segments.Add((0, false));
-        LastQuadCount = 0;
+        batch.Segments.Add((0, false, 0));
     }
 
-    /// <summary>Queues the commands of one canvas; call between <see cref="Begin"/> and <see cref="End"/>.</summary>
-    public void Draw(ReadOnlySpan<UiCommand> commands, in CanvasMapping mapping)
+    /// <summary>Adds the commands of one canvas; call between <see cref="Begin"/> and <see cref="End"/>.</summary>
+    public void Add(ReadOnlySpan<UiCommand> commands, in CanvasMapping mapping)
     {
         _world = mapping.World;
         _toWorld = mapping.ToWorld;
@@ -251,70 +237,70 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws what the pass queued, and hands it to the rasteriser while the next pass is prepared.</summary>
-    public void End()
+    public void End() => _batch = null;
+
+    /// <summary>
+    /// Draws a built pass through <paramref name="viewProjection"/> (row-vector form), each run after
+    /// the glyphs it samples are in the texture.
+    /// </summary>
+    public void Draw(UiBatch batch, in Matrix4x4 viewProjection)
     {
-        var drawn = _quads > 0;
-        DrawQueued();
-        if (drawn) Rendering.GlFlush.Flush();
+        LastQuadCount = batch.Quads;
+        if (batch.Quads == 0 && batch.Uploads.Count == 0) return;
+        if (!_loaded) Load();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_mvpLocation, Matrix4x4.Transpose(viewProjection));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_texture.Id);
+        Rlgl.EnableVertexArray(_vao);
+        Upload(batch);
+        var segments = batch.Segments;
+        for (var s = 0; s < segments.Count; s++)
+        {
+            var (first, additive, firstUpload) = segments[s];
+            var last = s + 1 < segments.Count;
+            var end = last ? segments[s + 1].FirstQuad : batch.Quads;
+            var endUpload = last ? segments[s + 1].FirstUpload : batch.Uploads.Count;
+            batch.Uploads.Apply(_texture.Id, firstUpload, endUpload);
+            if (end <= first) continue;
+            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            for (var q = first; q < end; q += QuadsPerDraw)
+            {
+                PointAttributes(q * 4);
+                Rlgl.DrawVertexArrayElements(0, Math.Min(QuadsPerDraw, end - q) * 6, null);
+            }
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     void SetAdditive(bool additive)
     {
         if (additive == _additive) return;
         _additive = additive;
-        if (_segments[^1].FirstQuad == _quads) _segments[^1] = (_quads, additive);
-        else _segments.Add((_quads, additive));
+        var batch = _batch!;
+        var segments = batch.Segments;
+        if (segments[^1].FirstQuad == batch.Quads) segments[^1] = segments[^1] with { Additive = additive };
+        else segments.Add((batch.Quads, additive, batch.Uploads.Count));
     }
 
-    void DrawQueued()
+    void Upload(UiBatch batch)
     {
-        LastQuadCount += _quads;
-        if (_quads > 0)
+        var bytes = batch.Quads * 4 * Stride;
+        fixed (UiVertex* data = batch.Vertices)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableShader(_shader.Id);
-            Rlgl.SetUniformMatrix(_mvpLocation, Matrix4x4.Transpose(_viewProjection));
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(_texture.Id);
-            Rlgl.EnableVertexArray(_vao);
-            Upload();
-            for (var s = 0; s < _segments.Count; s++)
-            {
-                var (first, additive) = _segments[s];
-                var end = s + 1 < _segments.Count ? _segments[s + 1].FirstQuad : _quads;
-                if (end <= first) continue;
-                Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                for (var q = first; q < end; q += QuadsPerDraw)
-                {
-                    PointAttributes(q * 4);
-                    Rlgl.DrawVertexArrayElements(0, Math.Min(QuadsPerDraw, end - q) * 6, null);
-                }
-            }
-            Rlgl.DisableVertexArray();
-            Rlgl.DisableVertexBuffer();
-            Rlgl.DisableTexture();
-            Rlgl.DisableShader();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-        }
-        _quads = 0;
-        _segments.Clear();
-        _segments.Add((0, _additive));
-    }
-
-    void Upload()
-    {
-        var bytes = _quads * 4 * Stride;
-        fixed (UiVertex* data = _vertices)
-        {
-            if (_quads > _vboQuads)
+            if (batch.Quads > _vboQuads)
             {
                 Rlgl.UnloadVertexBuffer(_vbo);
-                _vboQuads = (int)BitOperations.RoundUpToPowerOf2((uint)_quads);
+                _vboQuads = (int)BitOperations.RoundUpToPowerOf2((uint)batch.Quads);
                 _vbo = Rlgl.LoadVertexBuffer(null, _vboQuads * 4 * Stride, true);
             }
             Rlgl.EnableVertexBuffer(_vbo);
-            Rlgl.UpdateVertexBuffer(_vbo, data, bytes, 0);
+            if (bytes > 0) Rlgl.UpdateVertexBuffer(_vbo, data, bytes, 0);
         }
     }
 
@@ -361,8 +347,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     Span<UiVertex> AddQuad()
     {
-        if ((_quads + 1) * 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
-        return _vertices.AsSpan(_quads++ * 4, 4);
+        var batch = _batch!;
+        if ((batch.Quads + 1) * 4 > batch.Vertices.Length) Array.Resize(ref batch.Vertices, batch.Vertices.Length * 2);
+        return batch.Vertices.AsSpan(batch.Quads++ * 4, 4);
     }
 
     static uint Pack(Color color)
@@ -563,7 +550,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (text is null || command.TextLength <= 0 || command.FontSize <= 0f) return;
         var raster = _fonts.RasterFor(command.Font, command.Bold, command.FontSize * pixels);
         var font = raster.Font;
-        if (font.Texture.Id == 0) return;
+        if (font.GlyphCount == 0) return;
         var k = command.FontSize / font.BaseSize;
         var m = command.Transform;
         var color = Pack(command.Color);
@@ -589,7 +576,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 continue;
             }
             var index = raster.GlyphIndex(c);
-            if (index < 0 || index >= font.GlyphCount || !Glyph(font, index, out var uv))
+            if (index < 0 || index >= font.GlyphCount || !Glyph(raster.Key, font, index, out var uv))
             {
                 pen.X += advance;
                 continue;
@@ -616,13 +603,17 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>The glyph's place in the texture; a full glyph area is emptied once what is queued is drawn.</summary>
-    bool Glyph(in Font font, int index, out Rect uv)
+    /// <summary>
+    /// The glyph's place in the texture. A full glyph area is emptied: the quads built so far are drawn
+    /// before the pictures that then take their glyphs' places are copied in.
+    /// </summary>
+    bool Glyph(uint raster, in Font font, int index, out Rect uv)
     {
-        if (_glyphs!.TryGet(_texture.Id, font, index, out uv)) return true;
-        DrawQueued();
+        var batch = _batch!;
+        if (_glyphs.TryGet(raster, font, index, batch.Uploads, out uv)) return true;
         _glyphs.Clear();
-        return _glyphs.TryGet(_texture.Id, font, index, out uv);
+        batch.Segments.Add((batch.Quads, _additive, batch.Uploads.Count));
+        return _glyphs.TryGet(raster, font, index, batch.Uploads, out uv);
     }
 
     public void Dispose()
@@ -636,7 +627,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         _texture = default;
         _shader = default;
         _vao = _vbo = _ebo = 0;
-        _glyphs = null;
+        // A texture made again holds no glyphs.
+        _glyphs.Clear();
         _loaded = false;
     }
 }

@@ -17,6 +17,14 @@ public sealed class EnemyPointer : Component
     public float screenHeightMin;
     public float screenWidthMin;
     public Vector3 targetPositionOffset;
+    /// <summary>
+    /// How far inside the screen (a fraction of its shorter side) a target must come before its arrow
+    /// hides; an arrow shows as soon as the target is on the edge or beyond. Between the two it keeps
+    /// what it shows, so a crowd jostling along the edge, or a shaking camera, does not make arrows flicker.
+    /// </summary>
+    public float hideInside = 0.03f;
+    /// <summary>Arrows shown at once at most, for the enemies nearest the screen's middle (see <see cref="PointerBudget"/>).</summary>
+    public int maxShown = 24;
 
     [NonCloned] RectTransform? _rect;
     [NonCloned] Canvas? _canvas;
@@ -63,10 +71,13 @@ public sealed class EnemyPointer : Component
         Measure();
         var p = camera.WorldToScreenPoint(target!.Transform.Position + targetPositionOffset);
         screenPosition = new Vector2(p.X, p.Y);
-        var inside = p.X > 0f && p.X < screenWidth && p.Y > 0f && p.Y < screenHeight;
-        ShowArrow(!inside);
+        var margin = pointer.IsAlive() && pointer!.ActiveSelf ? MathF.Min(screenWidth, screenHeight) * hideInside : 0f;
+        var inside = p.X > margin && p.X < screenWidth - margin && p.Y > margin && p.Y < screenHeight - margin;
+        var fromMiddle = new Vector2(p.X - screenWidth / 2f, p.Y - screenHeight / 2f).LengthSquared();
+        var show = !inside && PointerBudget.Current.Admit(fromMiddle, pointer.IsAlive() && pointer!.ActiveSelf, maxShown);
+        ShowArrow(show);
         // A hidden arrow is placed when it shows again, in that same frame.
-        if (inside) return;
+        if (!show) return;
         var edge = new Vector2(Mathf.Clamp(p.X, screenWidthMin, screenWidthMax), Mathf.Clamp(p.Y, screenHeightMin, screenHeightMax));
         if (_placedAt != edge)
         {

@@ -10,11 +10,13 @@ namespace Wavewarden.Platform;
 [SharedAsset]
 public sealed class AudioClip
 {
-    float[]? _samples;
+    volatile float[]? _samples;
     // A deferred clip's samples: made on first need, or ahead of it on a worker thread by Prepare.
-    readonly Lazy<float[]>? _render;
+    readonly Func<float[]>? _render;
+    readonly Lock? _making;
+    System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failure;
     int _prepared;
-    volatile bool _renderEnded;
+    volatile bool _ended;
 
     /// <summary>Copies the samples; values beyond -1..1 are clipped as a speaker would.</summary>
     public AudioClip(string name, int sampleRate, ReadOnlySpan<float> samples, bool streamed = false)
@@ -37,16 +39,12 @@ public sealed class AudioClip
         _samples = samples;
     }
 
-    AudioClip(string name, int sampleRate, int sampleCount, bool streamed, Func<float[]> render)
+    AudioClip(string name, int sampleRate, int sampleCount, bool streamed, string recipe, Func<float[]> render)
         : this(name, sampleRate, sampleCount, streamed)
     {
-        _render = new Lazy<float[]>(() =>
-        {
-            var samples = render();
-            if (samples.Length != sampleCount)
-                throw new InvalidOperationException($"Audio clip '{name}': its recipe made {samples.Length} samples, not the {sampleCount} it promised.");
-            return samples;
-        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        Recipe = recipe;
+        _render = render;
+        _making = new Lock();
     }
 
     AudioClip(string name, int sampleRate, int sampleCount, bool streamed)
@@ -66,41 +64,111 @@ public sealed class AudioClip
     /// <summary>
     /// A clip whose length is known now and whose samples <paramref name="render"/> makes (clean,
     /// exactly <paramref name="sampleCount"/> of them) only when something needs them: a silent run
-    /// never pays for music it does not play.
+    /// never pays for music it does not play. <paramref name="recipe"/> is everything the samples
+    /// depend on, as text.
     /// </summary>
-    internal static AudioClip Deferred(string name, int sampleRate, int sampleCount, bool streamed, Func<float[]> render) =>
-        new(name, sampleRate, sampleCount, streamed, render);
+    internal static AudioClip Deferred(string name, int sampleRate, int sampleCount, bool streamed, string recipe, Func<float[]> render) =>
+        new(name, sampleRate, sampleCount, streamed, recipe, render);
 
     public string Name { get; }
     public int SampleRate { get; }
     public int Channels => 1;
     public int SampleCount { get; }
 
+    /// <summary>Everything a deferred clip's samples depend on, as text (a store keeps them under it); null for a clip made at once.</summary>
+    public string? Recipe { get; }
+
     /// <summary>The samples; a deferred clip makes them here unless a worker already has (or waits for the one making them).</summary>
-    public ReadOnlySpan<float> Samples => _samples ??= _render!.Value;
+    public ReadOnlySpan<float> Samples => _samples ?? Make(null);
 
     /// <summary>Whether reading the samples returns at once: they are made, or their recipe failed (and reading throws its error).</summary>
-    public bool IsReady => _samples is not null || _renderEnded || _render!.IsValueCreated;
+    public bool IsReady => _samples is not null || _ended;
 
-    /// <summary>Starts making a deferred clip's samples on a worker thread, once; a made clip has nothing to do.</summary>
-    public void Prepare()
+    /// <summary>
+    /// Starts making a deferred clip's samples on a worker thread, once, reading them from
+    /// <paramref name="store"/> when it keeps this recipe's and keeping them there otherwise; a
+    /// made clip has nothing to do.
+    /// </summary>
+    public void Prepare(IClipStore? store = null)
     {
         if (IsReady || Interlocked.Exchange(ref _prepared, 1) != 0) return;
         // A recipe that fails is reported where the samples are read, on the game's thread.
-        ThreadPool.UnsafeQueueUserWorkItem(static clip =>
+        ThreadPool.UnsafeQueueUserWorkItem(static work =>
         {
             try
             {
-                _ = clip._render!.Value;
+                work.Clip.Make(work.Store);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
             }
+        }, (Clip: this, Store: store), preferLocal: false);
+    }
+
+    float[] Make(IClipStore? store)
+    {
+        lock (_making!)
+        {
+            if (_samples is { } made) return made;
+            _failure?.Throw();
+            try
+            {
+                var samples = Kept(store);
+                if (samples is null || !IsClean(samples))
+                {
+                    samples = _render!();
+                    if (samples.Length != SampleCount)
+                        throw new InvalidOperationException($"Audio clip '{Name}': its recipe made {samples.Length} samples, not the {SampleCount} it promised.");
+                    Keep(store, samples);
+                }
+                _samples = samples;
+                return samples;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                throw;
+            }
             finally
             {
-                clip._renderEnded = true;
+                _ended = true;
             }
-        }, this, preferLocal: false);
+        }
+    }
+
+    // A store that fails costs the keeping, never the clip.
+    float[]? Kept(IClipStore? store)
+    {
+        try
+        {
+            return store?.Load(this);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Info($"Audio clip '{Name}': its kept samples could not be read ({e.Message}); they are made again.");
+            return null;
+        }
+    }
+
+    void Keep(IClipStore? store, float[] samples)
+    {
+        try
+        {
+            store?.Save(this, samples);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Info($"Audio clip '{Name}': its samples could not be kept ({e.Message}).");
+        }
+    }
+
+    /// <summary>Kept samples are taken only as the recipe would make them: as many, and each a number a speaker can play.</summary>
+    bool IsClean(float[] samples)
+    {
+        if (samples.Length != SampleCount) return false;
+        foreach (var s in samples)
+            if (!(s >= -1f && s <= 1f)) return false;
+        return true;
     }
 
     /// <summary>Seconds.</summary>

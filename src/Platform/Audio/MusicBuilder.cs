@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wavewarden.Platform;
 
 /// <summary>
@@ -92,7 +94,17 @@ public sealed class MusicBuilder
         var notes = _notes.ToArray();
         var sampleRate = SampleRate;
         var length = Length;
-        return AudioClip.Deferred(Name, sampleRate, count, true, () => Render(notes, count, length, sampleRate, peak));
+        return AudioClip.Deferred(Name, sampleRate, count, true, Recipe(notes, peak), () => Render(notes, count, length, sampleRate, peak));
+    }
+
+    /// <summary>Everything the samples depend on, as text: tones are records, so their text holds every setting.</summary>
+    string Recipe((Tone Tone, float At)[] notes, float peak)
+    {
+        var text = new System.Text.StringBuilder("music|").Append(Name).Append('|').Append(SampleRate)
+            .Append("|length ").Append(Length.ToString("R", CultureInfo.InvariantCulture))
+            .Append("|peak ").Append(peak.ToString("R", CultureInfo.InvariantCulture));
+        foreach (var (tone, at) in notes) text.Append('|').Append(at.ToString("R", CultureInfo.InvariantCulture)).Append(tone);
+        return text.ToString();
     }
 
     static float[] Render((Tone Tone, float At)[] notes, int count, float length, int sampleRate, float peak)

@@ -11,7 +11,8 @@ namespace Wavewarden.Platform;
 public sealed class Transform
 {
     // Every change takes the next stamp; a transform's version is the newest stamp on its chain of
-    // ancestors. A move then costs one stamp, not a walk over everything the entity carries.
+    // ancestors. A move then costs one stamp, not a walk over everything the entity carries: what it
+    // carries sees the newer stamp above it when its world values are next read.
     static long _lastStamp;
 
     Vector3 _localPosition;
@@ -24,8 +25,10 @@ public sealed class Transform
     internal RectTransform? Ui;
 
     long _stamp = Interlocked.Increment(ref _lastStamp);
-    // Dirty implies dirty descendants: a clean transform refreshed its ancestors first.
+    // Its own local values changed since the world values were worked out.
     bool _worldDirty = true;
+    // The newest stamp above it when the world values were worked out.
+    long _ancestorsSeen;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Vector3 _worldPosition;
     Quaternion _worldRotation = Quaternion.Identity;
@@ -34,15 +37,14 @@ public sealed class Transform
 
     public Entity Entity { get; }
     /// <summary>Changes whenever this transform or one of its ancestors changes; compare it for equality only.</summary>
-    public int Version
+    public int Version => unchecked((int)Math.Max(_stamp, NewestAbove()));
+
+    long NewestAbove()
     {
-        get
-        {
-            var newest = _stamp;
-            for (var p = _parent; p is not null; p = p._parent)
-                if (p._stamp > newest) newest = p._stamp;
-            return unchecked((int)newest);
-        }
+        long newest = 0;
+        for (var p = _parent; p is not null; p = p._parent)
+            if (p._stamp > newest) newest = p._stamp;
+        return newest;
     }
 
     public Transform? Parent => _parent;
@@ -185,7 +187,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Add(this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     public void SetAsFirstSibling()
@@ -193,7 +195,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(0, this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -201,7 +203,7 @@ public sealed class Transform
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(Math.Clamp(index, 0, _parent.ChildList.Count), this);
-        UiShapeChanged();
+        UiOrderChanged();
     }
 
     /// <summary>Direct or nested child by name; a path "a/b" walks down by names.</summary>
@@ -293,24 +295,22 @@ public sealed class Transform
         if (Ui is { IsCanvasRoot: false }) UiModule.MarkElementChanged(Ui);
     }
 
+    // Sibling order is draw order: the canvas's draw list is collected again.
+    void UiOrderChanged()
+    {
+        if (Ui is { IsCanvasRoot: false }) UiModule.MarkElementChanged(Ui, drawOrder: true);
+    }
+
     void MarkDirty()
     {
         _stamp = Interlocked.Increment(ref _lastStamp);
-        MarkWorldDirty();
-    }
-
-    // Stops at a transform that is dirty already: everything below it is too.
-    void MarkWorldDirty()
-    {
-        if (_worldDirty) return;
         _worldDirty = true;
-        var children = ChildList;
-        for (var i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
     }
 
     void Refresh()
     {
-        if (!_worldDirty) return;
+        var above = _parent is null ? 0 : NewestAbove();
+        if (!_worldDirty && above == _ancestorsSeen) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
@@ -325,6 +325,7 @@ public sealed class Transform
             _worldPosition = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
+        _ancestorsSeen = above;
         _worldDirty = false;
     }
 

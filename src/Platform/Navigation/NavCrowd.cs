@@ -49,6 +49,9 @@ internal sealed class NavCrowd
     int[] _set = new int[64];
     bool[] _root = new bool[64];
     bool[] _settled = new bool[64];
+    // Copied out of the agents before the neighbour search, which reads them for every pair.
+    Vector2[] _velocity = new Vector2[64];
+    float[] _mobility = new float[64];
     readonly SpatialBuckets _buckets = new();
     int _count;
     int _frame;
@@ -107,6 +110,8 @@ internal sealed class NavCrowd
         Array.Resize(ref _set, size);
         Array.Resize(ref _root, size);
         Array.Resize(ref _settled, size);
+        Array.Resize(ref _velocity, size);
+        Array.Resize(ref _mobility, size);
     }
 
     public void Step(float dt, NavGrid? grid, FlowFieldCache? fields, List<NavMeshObstacle> pushers, float snapDistance)
@@ -337,10 +342,15 @@ internal sealed class NavCrowd
         buckets.Build(pos, count, 2f * maxRadius + ContactMargin);
         var order = buckets.Order;
         var columns = buckets.Columns;
+        var velocities = _velocity;
+        var mobilities = _mobility;
         for (var i = 0; i < count; i++)
         {
             _set[i] = i;
             _settled[i] = false;
+            var agent = agents[i];
+            velocities[i] = agent.VelocityValue;
+            mobilities[i] = agent.Resting || agent.IsStopped ? HeldMobility : 1f;
         }
         Span<Vector2> contactNormal = stackalloc Vector2[MaxContacts];
         Span<float> contactAllowed = stackalloc float[MaxContacts];
@@ -362,7 +372,7 @@ internal sealed class NavCrowd
                 var speedSquared = velocity.LengthSquared();
                 if (speedSquared > cap * cap) velocity *= cap / MathF.Sqrt(speedSquared);
             }
-            var mobility = agent.Resting || agent.IsStopped ? HeldMobility : 1f;
+            var mobility = mobilities[i];
             var root = agent.ArrivedRoot;
             var contacts = 0;
             var covers = g >= 0 && agent.Mode != NavMeshAgent.Steering.None &&
@@ -397,7 +407,7 @@ internal sealed class NavCrowd
                             // How fast this agent may close on the neighbour: as fast as the neighbour
                             // draws away (one already handled this step counts with its new velocity),
                             // plus half their gap. A neighbour coming closer never drags it along.
-                            var other = j < i ? _motion[j] : agents[j].VelocityValue;
+                            var other = j < i ? _motion[j] : velocities[j];
                             var away = MathF.Max(0f, -Vector2.Dot(other, normal));
                             contactNormal[contacts] = normal;
                             contactAllowed[contacts] = -(away + MathF.Max(0f, distance - sum) * 0.5f * inverseDt);
@@ -406,7 +416,7 @@ internal sealed class NavCrowd
                         if (distanceSquared >= sum * sum) continue;
                         // The overlap is shared by mobility: whoever stands still yields less, so a
                         // settled cluster is not shoved about by newcomers.
-                        var share = mobility / (mobility + (agents[j].Resting || agents[j].IsStopped ? HeldMobility : 1f));
+                        var share = mobility / (mobility + mobilities[j]);
                         push += normal * ((sum - distance) * share);
                     }
                 }

@@ -19,8 +19,9 @@ internal sealed class ColliderGrid
     /// <summary>A collider spanning more cells than this is kept aside and tested by every query (a floor, a long wall).</summary>
     const int MaxSpan = 64;
 
-    int[] _cellStart = new int[1];
-    int[] _cellFill = [];
+    // Sized for the most cells up front: a crowd spreading out must not make a step allocate.
+    readonly int[] _cellStart = new int[MaxCells + 1];
+    readonly int[] _cellFill = new int[MaxCells + 1];
     ColliderProxy[] _items = [];
     readonly List<ColliderProxy> _large = new();
     float _originX, _originZ, _inverseCell;
@@ -71,11 +72,6 @@ internal sealed class ColliderGrid
         _columns = Math.Clamp((int)(width * _inverseCell) + 1, 1, MaxCells);
         _rows = Math.Clamp((int)(depth * _inverseCell) + 1, 1, MaxCells / _columns);
         var cells = _columns * _rows;
-        if (_cellStart.Length < cells + 1)
-        {
-            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
-            _cellFill = new int[_cellStart.Length];
-        }
         Array.Clear(_cellStart, 0, cells + 1);
 
         var stored = 0;
@@ -92,7 +88,8 @@ internal sealed class ColliderGrid
             stored += (c1 - c0 + 1) * (r1 - r0 + 1);
         }
         for (var i = 1; i <= cells; i++) _cellStart[i] += _cellStart[i - 1];
-        if (_items.Length < stored) _items = new ColliderProxy[Math.Max(stored, _items.Length * 2)];
+        // With room to spare, so a crowd closing in (more colliders across cell borders) seldom makes it grow.
+        if (_items.Length < stored) _items = new ColliderProxy[Math.Max(2 * stored, _items.Length * 2)];
         Array.Copy(_cellStart, _cellFill, cells);
         for (var i = 0; i < members.Count; i++)
         {

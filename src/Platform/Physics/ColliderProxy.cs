@@ -61,6 +61,14 @@ internal sealed class ColliderProxy
 
     /// <summary>The transform's scale the shape was last worked out for.</summary>
     public Vector3 ShapeScale;
+
+    /// <summary>
+    /// For a collider on a direct child of its root body's entity: the child's local pose and the body's scale the
+    /// shape was last worked out for. While they stay, the body moving the child changes nothing of the shape.
+    /// </summary>
+    public Transform? ShapeParent;
+    public Vector3 ShapeLocalPosition, ShapeLocalScale, ShapeParentScale;
+    public Quaternion ShapeLocalRotation;
     public bool LayerWarned;
 
     public ColliderProxy(PhysicsWorld world, Collider collider)
@@ -145,6 +153,11 @@ internal sealed class ColliderProxy
         }
         staticPosition = Vector3.Zero;
         staticRotation = Quaternion.Identity;
+        ShapeParent = transform.Parent;
+        ShapeLocalPosition = transform.LocalPosition;
+        ShapeLocalRotation = transform.LocalRotation;
+        ShapeLocalScale = transform.LocalScale;
+        ShapeParentScale = transform.Parent?.LocalScale ?? Vector3.One;
         if (owner.Entity == Entity)
         {
             // On the body's own entity: exact, so a moving body never looks like a changed shape.

@@ -2,8 +2,7 @@ namespace Wavewarden.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Below this many items a pass runs on the calling thread alone (waking workers costs more).</summary>
-    const int ParallelThreshold = 400;
+    const int SliceCapacity = 256;
 
     /// <summary>
     /// A contiguous part of a list worked on by one of Jitter2's workers. Workers only read shared
@@ -13,10 +12,11 @@ public sealed partial class PhysicsWorld
     sealed class WorkSlice
     {
         public int Start, End;
-        public readonly List<ColliderProxy> Candidates = new();
-        public readonly List<(ColliderProxy Trigger, ColliderProxy Other)> Hits = new();
-        public readonly List<CollisionPair> Pairs = new();
-        public readonly List<BodyProxy> Bodies = new();
+        // Roomy from the start: a list outgrowing its peak mid-fight would allocate on a worker.
+        public readonly List<ColliderProxy> Candidates = new(SliceCapacity);
+        public readonly List<(ColliderProxy Trigger, ColliderProxy Other)> Hits = new(SliceCapacity);
+        public readonly List<CollisionPair> Pairs = new(SliceCapacity);
+        public readonly List<BodyProxy> Bodies = new(SliceCapacity);
         public System.Numerics.Vector3 ExtentMin, ExtentMax;
     }
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyDamping(fixedDeltaTime);
         }
         var start = Stopwatch.GetTimestamp();
+        var stepBytes = GC.GetAllocatedBytesForCurrentThread();
         FlushPendingAttach();
         RefreshColliders();
         ReviewJitterMembers();
@@ -38,6 +39,7 @@ public sealed partial class PhysicsWorld
         DetectTriggers();
         ParkWorkers();
         var end = Stopwatch.GetTimestamp();
+        LastTimings.StepBytes = GC.GetAllocatedBytesForCurrentThread() - stepBytes;
         LastTimings.Step = end - start;
         LastTimings.Prepare = solveStart - start;
         LastTimings.Solve = solveEnd - solveStart;
@@ -55,11 +57,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The last step for benchmarks: stopwatch ticks of all of it and of its parts (sync before, Jitter2's step,
-    /// write-back, collision pairs, triggers, notifications), and the bytes Jitter2's step allocated on this thread.
+    /// write-back, collision pairs, triggers, notifications), and the bytes the step (and Jitter2's part of it)
+    /// allocated on this thread.
     /// </summary>
     internal struct StepTimings
     {
-        public long Step, Prepare, Solve, Finish, Contacts, Triggers, Deliver, SolveBytes;
+        public long Step, Prepare, Solve, Finish, Contacts, Triggers, Deliver, SolveBytes, StepBytes;
     }
 
     internal StepTimings LastTimings;
@@ -103,6 +106,15 @@ public sealed partial class PhysicsWorld
             // root body's entity whose scale stayed has nothing to redo, and a worker may read a root's scale.
             if (layer == proxy.Layer && proxy.Owner is { } owner && owner.Entity == proxy.Entity && transform.Parent is null &&
                 transform.LocalScale == proxy.ShapeScale)
+            {
+                proxy.SyncedVersion = version;
+                continue;
+            }
+            // Nor has a sensor on a child of its root body, when only the body moved; the worker reads local values alone.
+            if (layer == proxy.Layer && proxy.Owner is { } carrier && transform.Parent is { } parent && parent == carrier.Transform &&
+                parent.Parent is null && parent == proxy.ShapeParent && transform.LocalPosition == proxy.ShapeLocalPosition &&
+                transform.LocalRotation == proxy.ShapeLocalRotation && transform.LocalScale == proxy.ShapeLocalScale &&
+                parent.LocalScale == proxy.ShapeParentScale)
             {
                 proxy.SyncedVersion = version;
                 continue;

@@ -17,8 +17,12 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
 {
     internal const float MinimumExtent = 1e-4f;
 
-    /// <summary>Below this many bodies a single-threaded step is faster than waking the workers.</summary>
-    const int MultiThreadThreshold = 400;
+    /// <summary>
+    /// Below this many bodies (or items in a pass) the calling thread alone is faster than waking the workers:
+    /// measured in the arena, with Jitter2 holding only what may touch, one thread wins up to 2,000 enemies and
+    /// ties at 3,000. Tests lower it to run the workers' path with a small world.
+    /// </summary>
+    internal int ParallelThreshold { get; set; } = 2500;
 
     readonly JWorld _world = new();
     readonly List<BodyProxy> _bodies = new();
@@ -68,7 +72,7 @@ public sealed partial class PhysicsWorld : EngineModule, IPhysicsQueries
     internal IReadOnlyList<ColliderProxy> Colliders => _colliders;
 
     /// <summary>Whether the next step runs on Jitter2's workers.</summary>
-    internal bool StepsInParallel => MultiThreaded && _bodies.Count >= MultiThreadThreshold;
+    internal bool StepsInParallel => MultiThreaded && _bodies.Count >= ParallelThreshold;
     internal float StepLength { get; private set; } = 0.02f;
 
     internal static PhysicsWorld? Find() => Engine.HasCurrent ? Engine.Current.GetModule<PhysicsWorld>() : null;

@@ -23,6 +23,12 @@ public sealed class Canvas : Component
     [NonCloned] internal bool NeedsLayout = true;
     /// <summary>Laid out as a root canvas by the last search for roots (its draw list is its own).</summary>
     [NonCloned] internal bool IsLaidOutRoot;
+    /// <summary>The next layout places every element, not only the changed ones.</summary>
+    [NonCloned] internal bool LayOutWhole = true;
+    /// <summary>Something was shown, hidden or reordered: the next layout collects the draw list again.</summary>
+    [NonCloned] internal bool DrawOrderChanged = true;
+    /// <summary>Elements placed differently since the last layout, when nothing was shown, hidden or reordered.</summary>
+    [NonCloned] internal readonly List<RectTransform> MovedElements = new();
     [NonCloned] float _scaleFactor = 1f;
     [NonCloned] RectTransform? _rectTransform;
 
@@ -114,7 +120,8 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), _matchWidthOrHeight));
     }
 
-    internal void ResolveRoot(int pass)
+    /// <summary>Places the canvas's own rectangle; true when it moved or changed size.</summary>
+    internal bool ResolveRoot(int pass)
     {
         var rt = RectTransform;
         if (_renderMode == CanvasRenderMode.ScreenSpace)
@@ -122,12 +129,12 @@ public sealed class Canvas : Component
             _scaleFactor = ComputeScaleFactor(Screen.Width, Screen.Height) * (UiModule.Find()?.UserScale ?? 1f);
             var size = new Vector2(MathF.Max(1, Screen.Width), MathF.Max(1, Screen.Height)) / _scaleFactor;
             var toCanvas = Matrix3x2.CreateTranslation(rt.Pivot * size) * Matrix3x2.CreateScale(_scaleFactor);
-            rt.ResolveRoot(size, toCanvas, this, pass);
+            return rt.ResolveRoot(size, toCanvas, this, pass);
         }
         else
         {
             _scaleFactor = 1f;
-            rt.ResolveRoot(rt.SizeDelta, Matrix3x2.Identity, this, pass);
+            return rt.ResolveRoot(rt.SizeDelta, Matrix3x2.Identity, this, pass);
         }
     }
 

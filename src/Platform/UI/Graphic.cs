@@ -82,7 +82,7 @@ public abstract class Graphic : Component
 
     void MarkChanged()
     {
-        if (GetComponent<RectTransform>() is { } rect) UiModule.MarkElementChanged(rect);
+        if (GetComponent<RectTransform>() is { } rect) UiModule.MarkElementChanged(rect, drawOrder: true);
         else UiModule.MarkLayoutDirty();
     }
 }

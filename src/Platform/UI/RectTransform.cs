@@ -357,39 +357,54 @@ public sealed class RectTransform : Component
     // -- Layout pass ------------------------------------------------------------------------
 
     /// <summary>Resolves a root canvas rectangle of the given size with its own mapping to canvas space.</summary>
-    internal void ResolveRoot(Vector2 size, Matrix3x2 pivotToCanvas, Canvas canvas, int pass)
+    /// <summary>Resolves a root canvas rectangle of the given size with its own mapping to canvas space; true when either changed.</summary>
+    internal bool ResolveRoot(Vector2 size, Matrix3x2 pivotToCanvas, Canvas canvas, int pass)
     {
-        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        Store(pivotToCanvas, canvas, pass, 0f);
+        var rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        return Store(rect, pivotToCanvas, canvas, pass, 0f);
     }
 
-    internal void ResolveChild(RectTransform parent, Canvas canvas, int pass)
+    /// <summary>Places the element in its parent; true when its rectangle or its mapping to the canvas changed.</summary>
+    internal bool ResolveChild(RectTransform parent, Canvas canvas, int pass)
     {
         var parentRect = parent._rect;
         var size = SizeIn(parentRect.Size);
         var pivotPosition = AnchorReference(parentRect) + _anchoredPosition;
-        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        var rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
 
         var transform = Transform;
         var scale = transform.LocalScale;
         var angle = 0f;
         var local = Matrix3x2.CreateScale(scale.X, scale.Y);
-        if (transform.LocalRotation != Quaternion.Identity)
+        var rotation = transform.LocalRotation;
+        if (rotation != Quaternion.Identity)
         {
-            angle = transform.LocalEulerAngles.Z;
+            // Turning a rotation into angles is the dearest step here; most elements keep theirs.
+            if (rotation != _angleOf)
+            {
+                _angleOf = rotation;
+                _angle = transform.LocalEulerAngles.Z;
+            }
+            angle = _angle;
             local *= Matrix3x2.CreateRotation(angle * Mathf.Deg2Rad);
         }
         local *= Matrix3x2.CreateTranslation(pivotPosition);
-        Store(local * parent._localToCanvas, canvas, pass, parent._rotation + angle);
+        return Store(rect, local * parent._localToCanvas, canvas, pass, parent._rotation + angle);
     }
 
-    void Store(Matrix3x2 localToCanvas, Canvas canvas, int pass, float rotation)
+    [NonCloned] Quaternion _angleOf = Quaternion.Identity;
+    [NonCloned] float _angle;
+
+    bool Store(Rect rect, Matrix3x2 localToCanvas, Canvas canvas, int pass, float rotation)
     {
+        var changed = rect != _rect || localToCanvas != _localToCanvas || rotation != _rotation || ResolvedCanvas != canvas;
+        _rect = rect;
         _localToCanvas = localToCanvas;
         _derived = false;
         _rotation = rotation;
         ResolvedCanvas = canvas;
         ResolvedPass = pass;
+        return changed;
     }
 
     void EnsureDerived()
@@ -411,10 +426,10 @@ public sealed class RectTransform : Component
     {
         // Only an enabled rectangle needs to hear its transform: enabling lays its canvas out anyway.
         Transform.Ui = this;
-        UiModule.MarkElementChanged(this);
+        UiModule.MarkElementChanged(this, drawOrder: true);
     }
 
-    protected internal override void OnDisable() => UiModule.MarkElementChanged(this);
+    protected internal override void OnDisable() => UiModule.MarkElementChanged(this, drawOrder: true);
 
     protected internal override void OnDestroy()
     {

@@ -120,14 +120,20 @@ public sealed class UiModule : EngineModule
     /// layout point, but a read of another element whose chain is untouched needs no pass, so moving
     /// many elements in a frame (off-screen pointers) costs one pass, not one per element.
     /// </summary>
-    internal static void MarkElementChanged(RectTransform element)
+    internal static void MarkElementChanged(RectTransform element, bool drawOrder = false)
     {
         if (Find() is not { } module) return;
         module._elementsChanged = true;
+        var first = element.ChangedInPass != module._pass;
         element.ChangedInPass = module._pass;
         // The canvas it was laid out in may have been nested since (its rectangle was hidden then).
         var canvas = element.ResolvedCanvas is { IsDestroyed: false, IsLaidOutRoot: true } laidIn ? laidIn : RootCanvasAbove(element);
-        if (canvas is not null) canvas.NeedsLayout = true;
+        if (canvas is null) return;
+        canvas.NeedsLayout = true;
+        // A change in a canvas that is off, or not a root yet, is seen when that canvas is laid out whole.
+        if (!canvas.IsLaidOutRoot) canvas.LayOutWhole = true;
+        if (drawOrder) canvas.DrawOrderChanged = true;
+        else if (first && !canvas.DrawOrderChanged && !canvas.LayOutWhole) canvas.MovedElements.Add(element);
     }
 
     /// <summary>A layout setting (a canvas group, a layout group) changed: its element's canvas is laid out again.</summary>
@@ -159,7 +165,8 @@ public sealed class UiModule : EngineModule
         if (canvas.Registered) return;
         canvas.Registered = true;
         canvas.RegistrationIndex = _registrations++;
-        canvas.NeedsLayout = true;
+        // What changed in it while it was off left no mark it would see.
+        canvas.NeedsLayout = canvas.LayOutWhole = true;
         _canvases.Add(canvas);
         _elementsChanged = true;
         // Lists being laid out are not touched: the roots are searched again before the next pass.
@@ -243,9 +250,9 @@ public sealed class UiModule : EngineModule
             _pass++;
             if (everything || _rootsChanged) FindRoots();
             for (var i = 0; i < _screenCanvases.Count; i++)
-                if (everything || _screenCanvases[i].NeedsLayout) Lay(_screenCanvases[i]);
+                if (everything || _screenCanvases[i].NeedsLayout) Lay(_screenCanvases[i], everything);
             for (var i = 0; i < _worldCanvases.Count; i++)
-                if (everything || _worldCanvases[i].NeedsLayout) Lay(_worldCanvases[i]);
+                if (everything || _worldCanvases[i].NeedsLayout) Lay(_worldCanvases[i], everything);
         }
         finally
         {
@@ -263,7 +270,7 @@ public sealed class UiModule : EngineModule
         {
             var canvas = _canvases[i];
             var root = !canvas.IsDestroyed && canvas.IsActiveAndEnabled && IsRoot(canvas);
-            if (root && !canvas.IsLaidOutRoot) canvas.NeedsLayout = true;
+            if (root && !canvas.IsLaidOutRoot) canvas.NeedsLayout = canvas.LayOutWhole = true;
             canvas.IsLaidOutRoot = root;
             if (root) (canvas.IsScreenSpace ? _screenCanvases : _worldCanvases).Add(canvas);
         }
@@ -299,15 +306,56 @@ public sealed class UiModule : EngineModule
         return order != 0 ? order : a.RegistrationIndex.CompareTo(b.RegistrationIndex);
     }
 
-    void Lay(Canvas canvas)
+    // The draw list is collected from the whole tree, but only what changed, or sits in something
+    // that moved, is placed again: a crowd's hidden pointers cost a visit, not a placement.
+    void Lay(Canvas canvas, bool everything)
     {
+        everything |= canvas.LayOutWhole;
         canvas.NeedsLayout = false;
+        var moved = canvas.ResolveRoot(_pass) || everything;
+        if (!moved && !canvas.DrawOrderChanged && PlaceMoved(canvas)) return;
+        canvas.LayOutWhole = false;
+        canvas.DrawOrderChanged = false;
+        canvas.MovedElements.Clear();
         canvas.DrawItems.Clear();
-        canvas.ResolveRoot(_pass);
-        Visit(canvas.RectTransform, canvas, 1f, true, true);
+        _placeAll = everything;
+        _collect = true;
+        Visit(canvas.RectTransform, canvas, 1f, true, true, moved);
     }
 
-    void Visit(RectTransform rt, Canvas canvas, float alpha, bool interactable, bool blocks)
+    bool _placeAll;
+    bool _collect;
+
+    /// <summary>
+    /// Nothing was shown, hidden or reordered: the draw list stands, and only what moved (with what it
+    /// carries) is placed again. False when one of them cannot be placed alone; the whole canvas is laid out then.
+    /// </summary>
+    bool PlaceMoved(Canvas canvas)
+    {
+        var moved = canvas.MovedElements;
+        _placeAll = false;
+        _collect = false;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var element = moved[i];
+            if (element.IsDestroyed || !element.Entity.ActiveInHierarchy) continue;
+            if (element.ResolvedCanvas != canvas || element.ParentRect is not { } parent) return false;
+            // A layout group places its children from their sizes: a child's change places them all.
+            if (parent.GetComponent<LayoutGroup>() is { Enabled: true })
+            {
+                element = parent;
+                if (element.ResolvedCanvas != canvas || element.ParentRect is not { } above) return false;
+                parent = above;
+            }
+            if (parent.ResolvedCanvas != canvas) return false;
+            var placed = element.ResolveChild(parent, canvas, _pass);
+            Visit(element, canvas, parent.GroupAlpha, parent.GroupInteractable, parent.GroupBlocksRaycasts, placed);
+        }
+        moved.Clear();
+        return true;
+    }
+
+    void Visit(RectTransform rt, Canvas canvas, float alpha, bool interactable, bool blocks, bool moved)
     {
         var entity = rt.Entity;
         var components = entity.Components;
@@ -339,7 +387,7 @@ public sealed class UiModule : EngineModule
             switch (component)
             {
                 case Graphic graphic:
-                    canvas.DrawItems.Add(graphic);
+                    if (_collect) canvas.DrawItems.Add(graphic);
                     break;
                 case LayoutGroup group:
                     layout ??= group;
@@ -349,25 +397,34 @@ public sealed class UiModule : EngineModule
                     break;
             }
         }
-        layout?.Arrange(rt);
-        VisitChildren(rt.Transform, rt, canvas, alpha, interactable, blocks);
+        // A layout group places its children itself, from their sizes, so they are placed again with it.
+        if (layout is not null)
+        {
+            layout.Arrange(rt);
+            moved = true;
+        }
+        VisitChildren(rt.Transform, rt, canvas, alpha, interactable, blocks, moved);
     }
 
     // A plain entity without a rectangle passes its children through to the nearest rectangle above.
-    void VisitChildren(Transform container, RectTransform parent, Canvas canvas, float alpha, bool interactable, bool blocks)
+    void VisitChildren(Transform container, RectTransform parent, Canvas canvas, float alpha, bool interactable, bool blocks, bool moved)
     {
-        var children = container.Children;
+        var children = container.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].Entity;
+            var transform = children[i];
+            var child = transform.Entity;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
-            if (child.GetComponent<RectTransform>() is not { } childRect)
+            if ((transform.Ui ?? child.GetComponent<RectTransform>()) is not { IsDestroyed: false } childRect)
             {
-                VisitChildren(child.Transform, parent, canvas, alpha, interactable, blocks);
+                VisitChildren(transform, parent, canvas, alpha, interactable, blocks, moved);
                 continue;
             }
-            childRect.ResolveChild(parent, canvas, _pass);
-            Visit(childRect, canvas, alpha, interactable, blocks);
+            // Changed since the last pass (marks made during a pass count for the next one), or laid out elsewhere before.
+            var place = moved || _placeAll || childRect.ChangedInPass >= _pass - 1 || childRect.ResolvedCanvas != canvas ||
+                        childRect.ResolvedPass < 0;
+            var childMoved = place && childRect.ResolveChild(parent, canvas, _pass);
+            Visit(childRect, canvas, alpha, interactable, blocks, childMoved);
         }
     }
 

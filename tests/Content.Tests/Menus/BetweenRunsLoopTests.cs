@@ -5,6 +5,7 @@ using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Loot.Wallet;
 using Wavewarden.Game.Menus.Flow;
+using Wavewarden.Game.Menus.Levels;
 using Wavewarden.Game.Menus.Upgrades;
 using Wavewarden.Game.Run;
 using Wavewarden.Platform;
@@ -36,6 +37,9 @@ public class BetweenRunsLoopTests
             game.StepUntil("the run is decided", () => RunStatus.Outcome != RunOutcome.Running, 600f);
             runs.Add(new RunFigures(RunStatus.Outcome, RunStatus.DecidedAt, health, damage, rate, walletBefore, walletAtStart,
                 CharacterUpgradeButtonSystem.CurrentLevel(), Prefs.GetString("KEY_PLAYER_UPGRADE", "").Count(c => c == ',') + 1));
+            // The last arena's runs last a quarter of an hour: the loop keeps to the ones before it.
+            var lastButOne = Shipped.Catalog.Levels.Count - 2;
+            if (Prefs.GetInt(LevelSelection.KEY_SELECTEDLEVEL, 0) > lastButOne) Prefs.SetInt(LevelSelection.KEY_SELECTEDLEVEL, lastButOne);
             BackToTheMenu(game);
         }
 

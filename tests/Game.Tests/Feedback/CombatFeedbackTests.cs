@@ -169,6 +169,62 @@ public class CombatFeedbackTests : FeedbackTest
     }
 
     [Fact]
+    public void An_enemy_jostling_on_the_edge_keeps_its_arrow_until_it_comes_well_inside()
+    {
+        var (_, template) = PointerLevel();
+        var enemy = Entity.Create("Grunt");
+        AddHealth(enemy, 10f);
+        var pointer = enemy.AddComponent<PointerGenerator>(p => p.pointerTemplate = template).instantiatedPointer!;
+        enemy.Transform.Position = GroundAt(new Vector2(-40f, 480f));
+        Host.StepFrames(1);
+        Assert.True(pointer.pointer!.ActiveSelf);
+
+        // A few pixels either side of the edge, frame after frame: the arrow stays.
+        for (var i = 0; i < 10; i++)
+        {
+            enemy.Transform.Position = GroundAt(new Vector2(i % 2 == 0 ? 6f : -3f, 480f));
+            Host.StepFrames(1);
+            Assert.True(pointer.pointer.ActiveSelf, $"hidden at step {i}");
+        }
+
+        enemy.Transform.Position = GroundAt(new Vector2(60f, 480f));
+        Host.StepFrames(1);
+        Assert.False(pointer.pointer.ActiveSelf);
+        // Back within the band it stays hidden, and shows again on the edge.
+        enemy.Transform.Position = GroundAt(new Vector2(6f, 480f));
+        Host.StepFrames(1);
+        Assert.False(pointer.pointer.ActiveSelf);
+        enemy.Transform.Position = GroundAt(new Vector2(-1f, 480f));
+        Host.StepFrames(1);
+        Assert.True(pointer.pointer.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_arrows_of_the_enemies_nearest_the_middle_show_when_many_are_off_screen()
+    {
+        var (_, template) = PointerLevel();
+        template.maxShown = 5;
+        var pointers = new List<EnemyPointer>();
+        for (var i = 0; i < 40; i++)
+        {
+            var enemy = Entity.Create("Grunt" + i);
+            AddHealth(enemy, 10f);
+            pointers.Add(enemy.AddComponent<PointerGenerator>(p => p.pointerTemplate = template).instantiatedPointer!);
+            // Off the left edge, each farther out than the one before.
+            enemy.Transform.Position = GroundAt(new Vector2(-40f - 120f * i, 480f));
+        }
+        Host.StepFrames(2);
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => i < 5), pointers.Select(p => p.pointer!.ActiveSelf));
+
+        // The farthest comes nearest of all: it takes a place, and the fifth gives its own up.
+        pointers[39].target!.Transform.Position = GroundAt(new Vector2(-10f, 480f));
+        Host.StepFrames(2);
+        Assert.True(pointers[39].pointer!.ActiveSelf);
+        Assert.False(pointers[4].pointer!.ActiveSelf);
+        Assert.Equal(5, pointers.Count(p => p.pointer!.ActiveSelf));
+    }
+
+    [Fact]
     public void An_enemys_pointer_goes_with_its_death_or_removal_and_a_lone_pointer_hides_without_target()
     {
         var (layer, template) = PointerLevel();

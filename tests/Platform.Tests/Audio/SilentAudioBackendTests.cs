@@ -75,4 +75,32 @@ public sealed class SilentAudioBackendTests
         Assert.Null(backend.FindVoice(fast));
         Assert.Null(backend.FindVoice(c));
     }
+
+    [Fact]
+    public void A_sources_one_shots_allocate_nothing_once_its_voices_are_warm()
+    {
+        using var host = new HeadlessHost();
+        var shot = Clip("shot", 0.1f);
+        var hit = Clip("hit", 0.3f);
+        var source = Entity.Create("Effects").AddComponent<AudioSource>();
+        long Frames(int count)
+        {
+            var allocated = 0L;
+            for (var frame = 0; frame < count; frame++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                source.PlayOneShot(shot, 0.5f);
+                source.PlayOneShot(hit);
+                source.PlayOneShot(shot, 0.8f);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                host.StepFrames(1);
+            }
+            return allocated;
+        }
+
+        Frames(120);
+
+        Assert.Equal(0, Frames(300));
+        Assert.InRange(((SilentAudioBackend)AudioModule.Of(host.Engine).Backend).Voices.Count, 3, 60);
+    }
 }

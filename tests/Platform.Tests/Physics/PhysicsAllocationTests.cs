@@ -7,33 +7,67 @@ namespace Wavewarden.Platform.Tests;
 [Collection(ProcessWideState.Name)]
 public sealed class PhysicsAllocationTests : IDisposable
 {
+    const int Sensor = 20, Walker = 21, Shot = 22, Wall = 23;
+    const int Frames = 600;
+
     readonly PhysicsScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
 
-    [Fact]
-    public void Steady_state_physics_allocates_nothing()
+    /// <summary>
+    /// Walkers pushing into a wall (contacts), a kinematic crowd carrying sensors, and pooled shots hitting them
+    /// (triggers switched off and on), with queries every frame: after a warm-up, nothing allocates on the calling
+    /// thread or on Jitter2's workers. 12 walkers step on the calling thread and must allocate nothing at all; 600
+    /// step on the workers, where Jitter2 now and then grows a pool of its own by a few dozen bytes: allowed, as
+    /// long as it stays far below a single object per step.
+    /// </summary>
+    [Theory]
+    [InlineData(12)]
+    [InlineData(600)]
+    public void A_warmed_up_world_steps_without_allocating(int walkers)
     {
-        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-        Box("wall", new Vector3(0f, 1f, 8f), new Vector3(10f, 2f, 1f));
+        var world = _scene.World;
+        world.ParallelThreshold = 400;
+        int[] layers = [Sensor, Walker, Shot, Wall];
+        foreach (var a in layers)
+            foreach (var b in layers)
+                world.IgnoreLayerCollision(a, b, true);
+        world.IgnoreLayerCollision(Walker, Wall, false);
+        world.IgnoreLayerCollision(Shot, Walker, false);
+        world.IgnoreLayerCollision(Sensor, Walker, false);
+
+        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), Wall);
+        Box("wall", new Vector3(0f, 1f, 8f), new Vector3(200f, 2f, 1f), Wall);
         var crowd = new List<Rigidbody>();
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < walkers; i++)
         {
-            var body = Ball("walker" + i, new Vector3(i - 6f, 0.5f, 0f), body: true, gravity: true).GetComponent<Rigidbody>()!;
+            var position = new Vector3(i % 60 * 1.5f - 45f, 0.5f, -i / 60 * 1.5f);
+            var walker = Ball("walker" + i, position, body: true, gravity: true, layer: Walker);
+            var body = walker.GetComponent<Rigidbody>()!;
             body.FreezeRotation = true;
             crowd.Add(body);
+            if (i % 4 != 0) continue;
+            // A kinematic follower with a big sensor, as a shooter carries its aim.
+            var follower = Ball("follower" + i, position + new Vector3(0f, 0f, -0.7f), 0.3f, body: true, kinematic: true, layer: Walker);
+            var sensor = Entity.Create("sensor" + i, follower.Transform);
+            sensor.Layer = Sensor;
+            sensor.AddComponent<SphereCollider>(c =>
+            {
+                c.Radius = 3f;
+                c.IsTrigger = true;
+            });
         }
         var shots = new List<PooledShot>();
         for (var i = 0; i < 6; i++)
         {
-            var shot = Ball("shot" + i, new Vector3(i - 3f, 0.5f, -6f), 0.2f, trigger: true, body: true, kinematic: true);
+            var shot = Ball("shot" + i, new Vector3(i - 3f, 0.5f, -6f), 0.2f, trigger: true, body: true, kinematic: true, layer: Shot);
             shots.Add(shot.AddComponent<PooledShot>());
         }
         var buffer = new Collider[8];
 
         void Frame()
         {
-            foreach (var body in crowd) body.Velocity = new Vector3(0f, body.Velocity.Y, 1.5f);
+            foreach (var body in crowd) body.Velocity = new Vector3(0f, body.Velocity.Y, 3f);
             foreach (var shot in shots)
             {
                 if (!shot.Hit && shot.Transform.Position.Z < 12f) continue;
@@ -49,16 +83,19 @@ public sealed class PhysicsAllocationTests : IDisposable
             _scene.Step();
         }
 
-        for (var i = 0; i < 200; i++) Frame();
-        long jitter = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-        {
-            Frame();
-            jitter += _scene.World.LastTimings.SolveBytes;
-        }
-        var ours = GC.GetAllocatedBytesForCurrentThread() - before - jitter;
+        for (var i = 0; i < 600; i++) Frame();
+        Assert.Equal(walkers >= 400, world.StepsInParallel);
+        // A read costs the pool the same bytes each time (its own bookkeeping): one read's cost is taken off.
+        var w0 = JitterWorkerBytes.Read();
+        var w1 = JitterWorkerBytes.Read();
+        var caller = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++) Frame();
+        var callerBytes = GC.GetAllocatedBytesForCurrentThread() - caller;
+        var w2 = JitterWorkerBytes.Read();
 
-        Assert.Equal(0, ours);
+        var workerBytes = w2 - w1 - (w1 - w0);
+
+        if (walkers < 400) Assert.Equal((0L, 0L), (callerBytes, workerBytes));
+        else Assert.InRange(callerBytes + workerBytes, 0, Frames);
     }
 }

@@ -103,6 +103,38 @@ public sealed class PhysicsTriggerTests : IDisposable
         Assert.Same(enemy.GetComponent<Rigidbody>(), hitbox.GetComponent<SphereCollider>()!.AttachedRigidbody);
     }
 
+    [Fact]
+    public void A_sensor_on_a_moving_body_follows_the_body_and_its_own_moves_and_resizing()
+    {
+        var post = Ball("post", new Vector3(0f, 0f, 5f), 0.5f);
+        var carrier = Ball("carrier", new Vector3(-10f, 0f, 0f), 0.3f, body: true, kinematic: true);
+        var sensor = Entity.Create("sensor", carrier.Transform);
+        sensor.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 1f;
+            c.IsTrigger = true;
+        });
+        var log = Log(sensor);
+        _scene.Step();
+
+        // The body walks past the post, five metres aside: the sensor does not reach it.
+        for (var x = -10f; x <= 0f; x += 0.5f)
+        {
+            carrier.Transform.Position = new Vector3(x, 0f, 0f);
+            _scene.Step();
+        }
+        Assert.Empty(log.Events);
+        // Moved on its own towards the post, then grown around it from where it was.
+        sensor.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+        _scene.Step();
+        Assert.Equal(["trigger-enter post"], log.Events);
+        sensor.Transform.LocalPosition = Vector3.Zero;
+        _scene.Step();
+        sensor.GetComponent<SphereCollider>()!.Radius = 5f;
+        _scene.Step();
+        Assert.Equal(["trigger-enter post", "trigger-exit post", "trigger-enter post"], log.Events);
+    }
+
     public enum Removal { DisableCollider, DeactivateEntity, DestroyEntity, DestroyCollider }
 
     [Theory]

@@ -10,7 +10,8 @@ public sealed class PhysicsWorkerTests
     public void The_physics_workers_sleep_once_a_step_is_done()
     {
         using var host = new HeadlessHost();
-        // Enough bodies for the passes after a step to run on the workers.
+        // Enough bodies for the step and the passes after it to run on the workers.
+        host.Engine.GetModule<PhysicsWorld>()!.ParallelThreshold = 400;
         for (var i = 0; i < 500; i++)
         {
             var body = Entity.Create("Body " + i);

@@ -153,3 +153,69 @@ public sealed class CanvasRootTests : UiFixture
         }
     }
 }
+
+public sealed class PartialLayoutTests : UiFixture
+{
+    // A HUD of pointers, a row laid out by a group and a faded panel, changed at random between
+    // frames: whatever the layout placed again, and whatever it left alone, must match a whole
+    // layout of the same tree.
+    [Fact]
+    public void Placing_only_what_changed_gives_what_a_whole_layout_gives()
+    {
+        var random = new Random(11);
+        var canvas = UI.CreateCanvas("Hud");
+        var layer = Box("Pointers", canvas, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f), Vector2.Zero);
+        var pointers = new List<RectTransform>();
+        for (var i = 0; i < 30; i++)
+        {
+            var pointer = Box("Pointer" + i, layer, Vector2.Zero, Vector2.Zero, new Vector2(i * 30f, i * 50f));
+            var arrow = Box("Arrow", pointer, new Vector2(0.5f, 0.5f), new Vector2(40f, 12f), new Vector2(-20f, 0f));
+            arrow.Transform.LocalRotation = VectorMath.Euler(new Vector3(0f, 0f, 45f));
+            UI.Create<Image>("Arm", arrow.Transform).RectTransform.Stretch();
+            pointers.Add(pointer);
+        }
+        var row = Box("Row", canvas, new Vector2(0.5f, 0f), new Vector2(600f, 80f), new Vector2(0f, 100f));
+        row.Entity.AddComponent<HorizontalLayoutGroup>();
+        var cells = Enumerable.Range(0, 4).Select(i => UI.Create<Image>("Cell" + i, row.Transform).RectTransform).ToList();
+        var panel = Box("Panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), Vector2.Zero);
+        var fade = panel.Entity.AddComponent<CanvasGroup>();
+        UI.Create<Image>("Backdrop", panel.Transform);
+        Host.StepFrames(1);
+        var module = Host.Engine.GetModule<UiModule>()!;
+        var elements = canvas.GetComponentsInChildren<RectTransform>(includeInactive: true);
+
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var pointer = pointers[random.Next(pointers.Count)];
+                switch (random.Next(8))
+                {
+                    case 0: pointer.GetChild().Entity.SetActive(!pointer.GetChild().Entity.ActiveSelf); break;
+                    case 1: pointer.Transform.LocalRotation = VectorMath.Euler(new Vector3(0f, 0f, random.Next(360))); break;
+                    case 2: cells[random.Next(cells.Count)].SizeDelta = new Vector2(random.Next(20, 200), 40f); break;
+                    case 3: fade.Alpha = random.Next(5) / 4f; break;
+                    case 4: panel.AnchoredPosition = new Vector2(random.Next(-50, 50), 0f); break;
+                    default: pointer.SetScreenPosition(new Vector2(random.Next(540), random.Next(960))); break;
+                }
+            }
+            // Now and then only a move, so the layout has nothing to show or hide.
+            if (frame % 3 == 0) pointers[random.Next(pointers.Count)].AnchoredPosition += new Vector2(3f, 0f);
+            Host.StepFrames(1);
+
+            var placed = elements.Where(e => e.Entity.ActiveInHierarchy)
+                .Select(e => (e.Name, e.LocalToCanvas, e.Rect, e.ScreenRotation, e.AlphaInHierarchy)).ToList();
+            var drawn = canvas.DrawList.ToList();
+            module.Relayout();
+            var whole = elements.Where(e => e.Entity.ActiveInHierarchy)
+                .Select(e => (e.Name, e.LocalToCanvas, e.Rect, e.ScreenRotation, e.AlphaInHierarchy)).ToList();
+            Assert.Equal(whole, placed);
+            Assert.Equal(canvas.DrawList, drawn);
+        }
+    }
+}
+
+static class RectTestExtensions
+{
+    public static RectTransform GetChild(this RectTransform rect) => rect.Transform.GetChild(0).Entity.GetComponent<RectTransform>()!;
+}

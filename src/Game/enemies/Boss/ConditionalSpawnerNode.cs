@@ -6,7 +6,8 @@ namespace Wavewarden.Game.Enemies.Boss;
 
 /// <summary>
 /// Waits, then succeeds; its finish event (wired to the lava spawning) is raised only while fewer
-/// pools than <see cref="lavaMaxAmountInOneGo"/> are alive. One per scene.
+/// pools than <see cref="lavaMaxAmountInOneGo"/> are alive. The first one enabled is the scene's,
+/// which pools count against unless their spawner names another node.
 /// </summary>
 public sealed class ConditionalSpawnerNode : BehaviourNode
 {
@@ -20,15 +21,10 @@ public sealed class ConditionalSpawnerNode : BehaviourNode
     public static ConditionalSpawnerNode? ConditionalSpawnerNodeInstance() =>
         Registered.Value is { IsDestroyed: false } node ? node : null;
 
+    // A second boss with lava keeps its own node: destroying it would halt that boss's tree for good.
     protected override void OnEnable()
     {
-        var registered = ConditionalSpawnerNodeInstance();
-        if (registered is not null && !ReferenceEquals(registered, this))
-        {
-            Entity.Destroy(this);
-            return;
-        }
-        Registered.Value = this;
+        if (ConditionalSpawnerNodeInstance() is null) Registered.Value = this;
     }
 
     public override void Evaluate(Action<EBehaviourState> onActionComplete)

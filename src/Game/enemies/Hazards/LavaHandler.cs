@@ -14,13 +14,15 @@ public sealed class LavaHandler : Component
     public float lavaHealthDegradeRage = 1f;
     public float waitTimeBeforeDeath = 0.5f;
     public GameEvent isDead = new();
+    /// <summary>The node this pool counts against; unset, the scene's registered one.</summary>
+    public ConditionalSpawnerNode? countedBy;
 
     [NonCloned] ConditionalSpawnerNode? _countedBy;
     [NonCloned] bool _dying;
 
     protected override void Start()
     {
-        _countedBy = ConditionalSpawnerNode.ConditionalSpawnerNodeInstance();
+        _countedBy = countedBy.IsAlive() ? countedBy : ConditionalSpawnerNode.ConditionalSpawnerNodeInstance();
         if (_countedBy is null)
         {
             Log.Warning("A lava pool found no ConditionalSpawnerNode to count against: " + Entity.Name, this);

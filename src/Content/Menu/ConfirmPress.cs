@@ -17,6 +17,7 @@ public sealed class ConfirmPress : Component
     public float window = 3f;
 
     [NonCloned] Color _idleColour;
+    [NonCloned] Color _idleText;
     [NonCloned] float _armedUntil = -1f;
 
     public bool IsAsking => _armedUntil >= 0f;
@@ -24,6 +25,7 @@ public sealed class ConfirmPress : Component
     protected override void Awake()
     {
         _idleColour = button?.TargetGraphic?.Color ?? HudStyle.ButtonSecondary;
+        _idleText = label?.Color ?? HudStyle.Text;
         button?.OnClick.AddListener(Press);
     }
 
@@ -32,7 +34,7 @@ public sealed class ConfirmPress : Component
         if (!IsAsking)
         {
             _armedUntil = Time.UnscaledTime + window;
-            Paint(askText, HudStyle.Danger);
+            Paint(askText, HudStyle.Danger, HudStyle.Text);
             return;
         }
         Settle();
@@ -53,12 +55,12 @@ public sealed class ConfirmPress : Component
     void Settle()
     {
         _armedUntil = -1f;
-        Paint(idleText, _idleColour);
+        Paint(idleText, _idleColour, _idleText);
     }
 
-    void Paint(string text, Color colour)
+    void Paint(string text, Color colour, Color letters)
     {
-        if (label is not null) label.Text = text;
+        if (label is not null) (label.Text, label.Color) = (text, letters);
         if (button?.TargetGraphic is { } look) look.Color = colour;
     }
 }

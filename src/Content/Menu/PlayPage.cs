@@ -110,9 +110,10 @@ public static class PlayPage
     {
         UiKit.Text("Best caption", root, "BEST TIME", HudStyle.CaptionSize, HudStyle.TextMuted, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(380f, 50f), new Vector2(-210f, 960f));
-        // Under the record's pill, seen only while the level has no best time.
-        UiKit.Text("No best", root, "not cleared yet", HudStyle.BodySize * 0.8f, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(360f, 90f), new Vector2(-210f, 1010f));
+        // Under the best time's pill, seen only while the level has no best time; a pill like the record's beside it.
+        var noBest = UiKit.Panel("No best", root, HudStyle.BarTrack).At(new Vector2(0.5f, 0f), new Vector2(360f, 90f), new Vector2(-210f, 1010f));
+        noBest.CornerRadius = 45f;
+        UiKit.Text("Text", noBest.Transform, "not cleared yet", HudStyle.BodySize * 0.8f, HudStyle.TextMuted).Fill();
         var pill = UiKit.Panel("Best time", root, HudStyle.PanelSolid.WithAlpha(1f))
             .At(new Vector2(0.5f, 0f), new Vector2(360f, 90f), new Vector2(-210f, 1010f));
         pill.CornerRadius = 45f;

@@ -101,6 +101,8 @@ public static class SettingsPage
         var reset = UiKit.Button("Reset", root, "RESET", primary: false).At(new Vector2(1f, 0f), new Vector2(200f, 76f), new Vector2(-40f, 10f));
         var resetLabel = reset.GetComponentInChildren<Label>()!;
         resetLabel.FontSize = HudStyle.BodySize * 0.8f;
+        // Red letters set it apart from the group buttons beside it.
+        resetLabel.Color = HudStyle.Danger;
         // Every setting and key goes back at once, and a press among the group buttons is easily a slip: it asks first.
         reset.Entity.AddComponent<ConfirmPress>(c =>
         {

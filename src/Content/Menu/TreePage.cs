@@ -23,11 +23,14 @@ public static class TreePage
     {
         var root = page.Transform;
         UiKit.Text("Title", root, "SKILL TREE", HudStyle.TitleSize * 0.85f, HudStyle.Accent, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 110f), new Vector2(0f, 10f));
-        var track = UiKit.Panel("Fill track", root, HudStyle.BarTrack).At(new Vector2(0.5f, 0f), new Vector2(700f, 18f), new Vector2(0f, 128f));
-        track.CornerRadius = 9f;
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 100f), new Vector2(0f, 0f));
+        // The bar alone, empty on a first visit, read as a stray line: it says what it counts.
+        var progress = UiKit.Text("Progress", root, "", HudStyle.CaptionSize * 0.9f, HudStyle.TextMuted)
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 44f), new Vector2(0f, 98f));
+        var track = UiKit.Panel("Fill track", root, HudStyle.BarTrack).At(new Vector2(0.5f, 0f), new Vector2(700f, 12f), new Vector2(0f, 146f));
+        track.CornerRadius = 6f;
         var fillImage = UiKit.Panel("Fill", track.Transform, HudStyle.Accent).Fill();
-        fillImage.CornerRadius = 9f;
+        fillImage.CornerRadius = 6f;
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
@@ -70,6 +73,13 @@ public static class TreePage
                 };
         }
 
+        void ShowBought()
+        {
+            fill.FillTree(Bought(handlers.Values));
+            var count = handlers.Values.Count(n => n.statSkillState == StatSkillState.Purchased);
+            progress.Text = $"{count.ToString(CultureInfo.InvariantCulture)} of {handlers.Count.ToString(CultureInfo.InvariantCulture)} bought · every hero, for good";
+        }
+
         var views = new List<TreeNodeView>();
         TreeNodeView? shown = null;
         void ShowInPanel(TreeNodeView view)
@@ -94,7 +104,7 @@ public static class TreePage
                 panel.Handler.NotEnoughCoin();
                 CoinNotice.Show(notice);
             });
-            view.Node.purchaseUIChangeEvent.AddListener(() => fill.FillTree(Bought(handlers.Values)));
+            view.Node.purchaseUIChangeEvent.AddListener(ShowBought);
             view.Node.purchasedActionEvent.AddListener(PaintLines);
             view.Node.unLockedActionsEvent.AddListener(PaintLines);
         }
@@ -102,11 +112,11 @@ public static class TreePage
         {
             PaintLines();
             // The fill only grows: a tree bought before the bar existed catches up here.
-            fill.FillTree(Bought(handlers.Values));
+            ShowBought();
             var first = shown ?? views.FirstOrDefault(v => v.Node.statSkillState == StatSkillState.Unlocked) ?? views.FirstOrDefault();
             if (first is not null) ShowInPanel(first);
         }));
-        return new TreeScreen(manager, views, panel.Handler, panel.Purchase, fill);
+        return new TreeScreen(manager, views, panel.Handler, panel.Purchase, fill, progress);
     }
 
     static TreeNodeView Node(Transform area, TreeNodeData data, StatSkillHandler handler, Color colour, InformationHandler panel)

@@ -5,4 +5,4 @@ namespace Wavewarden.Content.Menu;
 
 /// <summary>The stat-skill tree's page as built.</summary>
 public sealed record TreeScreen(StatSkillManager Manager, IReadOnlyList<TreeNodeView> Nodes, InformationHandler Panel, Button Purchase,
-    TreeColorController Fill);
+    TreeColorController Fill, Label Progress);

@@ -77,7 +77,8 @@ public static class ControlsBuilder
     public static PauseScreen CreatePauseView()
     {
         var (canvas, root) = UiKit.Overlay("Pause", sortOrder: 15);
-        var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid, blocksPointer: true)
+        // Opaque: the wave banner under it showed through behind the title.
+        var panel = UiKit.Panel("Panel", root.Transform, HudStyle.PanelSolid.WithAlpha(1f), blocksPointer: true)
             .At(new Vector2(0.5f, 0.5f), new Vector2(820f, 920f));
         UiKit.Text("Title", panel.Transform, "PAUSED", HudStyle.TitleSize, HudStyle.Accent, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(760f, 140f), new Vector2(0f, 60f));

@@ -104,6 +104,8 @@ public class MenuScreensTests
         game.Pointer.Click(menu.TabButtons[(int)MenuTab.Tree]);
         game.StepSeconds(0.3f);
         var root = menu.Tree.Nodes.Single(n => n.Data.Root);
+        var all = menu.Tree.Nodes.Count;
+        Assert.Equal($"0 of {all} bought · every hero, for good", menu.Tree.Progress.Text);
         game.Pointer.Click(root.Button);
         Assert.Equal(root.Data.Name, menu.Tree.Panel.upgradeNameUI!.Text);
         Assert.Equal("100", menu.Tree.Panel.coinRequiredUI!.Text);
@@ -114,6 +116,7 @@ public class MenuScreensTests
         Assert.All(menu.Tree.Nodes.Where(n => root.Data.Opens.Contains(n.Data.Node)), n => Assert.Equal(StatSkillState.Unlocked, n.Node.statSkillState));
         Assert.True(menu.Tree.Panel.afterPurchasedButtonObject!.ActiveSelf);
         Assert.Equal(50u, CurrencyManager.ShowCoin());
+        Assert.Equal($"1 of {all} bought · every hero, for good", menu.Tree.Progress.Text);
     }
 
     [Theory]

@@ -87,6 +87,12 @@ sealed class JitterMirror : IDisposable
         _world.DynamicTree.Filter = (a, b) => JWorld.DefaultDynamicTreeFilter(a, b) && MayTouch(_masks, a, b);
     }
 
+    /// <summary>
+    /// From here on a bare Jitter2 world with every shape in its tree steps faster on its workers (measured before
+    /// our facade kept shapes out of it); the twin uses its own best choice, not the facade's, to stay a fair floor.
+    /// </summary>
+    const int ParallelBodies = 400;
+
     public int BodyCount => _bodies.Count;
 
     static bool MayTouch(uint[] masks, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
@@ -121,7 +127,7 @@ sealed class JitterMirror : IDisposable
             data.Position = proxy.PrePosition;
             data.Orientation = proxy.PreOrientation;
         }
-        _world.Step(dt, _source.StepsInParallel);
+        _world.Step(dt, _source.MultiThreaded && _bodies.Count >= ParallelBodies);
         return Stopwatch.GetTimestamp() - start;
     }
 

@@ -57,6 +57,25 @@ public sealed class UpgradeOptionTests : IDisposable
     }
 
     [Fact]
+    public void A_run_recorded_with_a_preset_replays_with_it_and_a_files_set_is_not_recorded()
+    {
+        var replay = Path.Combine(_data, "run.replay");
+        var (recorded, recordErrors) = Run("--headless", "--scene", "QuarryLevel", "--autoplay", "--upgrades", "moderate", "--seconds", "30",
+            "--data-dir", Path.Combine(_data, "player"), "--record", replay);
+        Assert.True(recorded == 0, recordErrors);
+
+        // Played again without the preset, the hero would be weaker and the run would part from the recording.
+        var (replayed, replayErrors) = Run("--headless", "--replay", replay);
+        Assert.True(replayed == 0, replayErrors);
+
+        var set = Path.Combine(_data, "set.json");
+        File.WriteAllText(set, """{ "ladder": 1 }""");
+        var (refused, errors) = Run("--headless", "--upgrades", set, "--record", Path.Combine(_data, "other.replay"), "--frames", "1", "--data-dir", _data);
+        Assert.Equal(2, refused);
+        Assert.Contains("give --upgrades a preset", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void After_again_the_summary_gives_the_seed_of_the_run_it_reports_not_the_processs()
     {
         // The first courtyard run ends well within the time; the next one draws a seed of its own.

@@ -28,19 +28,12 @@ public sealed class MeshBuilder
     /// <summary>Sphere of diameter 1, smooth.</summary>
     public MeshBuilder Sphere(Matrix4x4 m, Color color, int segments = 10, int rings = 6, float glow = 0f)
     {
-        var c = Pack(color, glow);
-        var start = _data.VertexCount;
-        for (var r = 0; r <= rings; r++)
+        Revolved(m, Pack(color, glow), rings, segments, (r, phi) =>
         {
             var theta = MathF.PI * r / rings;
-            for (var s = 0; s <= segments; s++)
-            {
-                var phi = MathF.Tau * s / segments;
-                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                Vertex(m, n * 0.5f, n, new Vector2((float)s / segments, (float)r / rings), c);
-            }
-        }
-        Grid(start, rings, segments);
+            var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+            return (n * 0.5f, n);
+        });
         return this;
     }
 
@@ -50,13 +43,13 @@ public sealed class MeshBuilder
         var c = Pack(color, glow);
         var start = _data.VertexCount;
         for (var row = 0; row <= 1; row++)
-            for (var s = 0; s <= segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var phi = MathF.Tau * s / segments;
                 var n = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
                 Vertex(m, n * 0.5f + new Vector3(0f, row - 0.5f, 0f), n, new Vector2((float)s / segments, row), c);
             }
-        Grid(start, 1, segments);
+        Band(start, segments);
         if (caps)
         {
             Cap(m, c, 0.5f, 0.5f, segments, Vector3.UnitY);
@@ -90,25 +83,45 @@ public sealed class MeshBuilder
     public MeshBuilder Capsule(Matrix4x4 m, Vector3 center, float radius, float height, Color color, int segments = 10,
         int ringsPerCap = 3, float glow = 0f)
     {
-        var c = Pack(color, glow);
         var half = MathF.Max(0f, height * 0.5f - radius);
-        var start = _data.VertexCount;
-        var rows = ringsPerCap * 2 + 1;
-        for (var r = 0; r <= rows; r++)
+        // Rows 0..k sweep the top cap down to the equator, k+1..2k+1 the bottom cap.
+        Revolved(m, Pack(color, glow), ringsPerCap * 2 + 1, segments, (r, phi) =>
         {
-            // Rows 0..k sweep the top cap down to the equator, k+1..2k+1 the bottom cap.
             var top = r <= ringsPerCap;
             var theta = top ? MathF.PI * 0.5f * r / ringsPerCap : MathF.PI * 0.5f * (1f + (float)(r - ringsPerCap - 1) / ringsPerCap);
-            for (var s = 0; s <= segments; s++)
-            {
-                var phi = MathF.Tau * s / segments;
-                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                var p = center + n * radius + new Vector3(0f, top ? half : -half, 0f);
-                Vertex(m, p, n, new Vector2((float)s / segments, (float)r / rows), c);
-            }
-        }
-        Grid(start, rows, segments);
+            var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+            return (center + n * radius + new Vector3(0f, top ? half : -half, 0f), n);
+        });
         return this;
+    }
+
+    /// <summary>
+    /// A round surface from its top pole (row 0) down to its bottom one (row <paramref name="rows"/>):
+    /// a pole is one vertex and a ring <paramref name="segments"/>, so no two vertices share a place and a
+    /// normal (the lit shaders read nothing else of them), and each costs the vertex stage once.
+    /// </summary>
+    void Revolved(Matrix4x4 m, (byte, byte, byte, byte) c, int rows, int segments, Func<int, float, (Vector3 Position, Vector3 Normal)> at)
+    {
+        if (rows < 2) throw new ArgumentOutOfRangeException(nameof(rows), rows, "A round surface needs a ring between its poles.");
+        var (topPosition, topNormal) = at(0, 0f);
+        var top = Vertex(m, topPosition, topNormal, new Vector2(0.5f, 0f), c);
+        var first = _data.VertexCount;
+        for (var r = 1; r < rows; r++)
+            for (var s = 0; s < segments; s++)
+            {
+                var (position, normal) = at(r, MathF.Tau * s / segments);
+                Vertex(m, position, normal, new Vector2((float)s / segments, (float)r / rows), c);
+            }
+        var (bottomPosition, bottomNormal) = at(rows, 0f);
+        var bottom = Vertex(m, bottomPosition, bottomNormal, new Vector2(0.5f, 1f), c);
+        var last = first + (rows - 2) * segments;
+        for (var s = 0; s < segments; s++)
+        {
+            var next = (s + 1) % segments;
+            Triangle(top, first + s, first + next);
+            Triangle(bottom, last + s, last + next);
+        }
+        for (var ring = first; ring < last; ring += segments) Band(ring, segments);
     }
 
     /// <summary>Square of side 1 in the xy plane facing -z, texture coordinates -1..1.</summary>
@@ -140,13 +153,13 @@ public sealed class MeshBuilder
     {
         var center = Vertex(m, new Vector3(0f, y, 0f), normal, Vector2.Zero, c);
         var first = _data.VertexCount;
-        for (var s = 0; s <= segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var phi = MathF.Tau * s / segments;
             var dir = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
             Vertex(m, dir * radius + new Vector3(0f, y, 0f), normal, new Vector2(dir.X, dir.Z), c);
         }
-        for (var s = 0; s < segments; s++) Triangle(center, first + s, first + s + 1);
+        for (var s = 0; s < segments; s++) Triangle(center, first + s, first + (s + 1) % segments);
     }
 
     void Quad(Matrix4x4 m, (byte, byte, byte, byte) c, Vector3 a, Vector3 b, Vector3 cc, Vector3 d, Vector3 normal)
@@ -159,19 +172,18 @@ public sealed class MeshBuilder
         Triangle(i0, i2, i3);
     }
 
-    void Grid(int start, int rows, int segments)
+    /// <summary>Quads between the ring of <paramref name="segments"/> vertices from <paramref name="start"/> and the ring after it, round the seam.</summary>
+    void Band(int start, int segments)
     {
-        var stride = segments + 1;
-        for (var r = 0; r < rows; r++)
-            for (var s = 0; s < segments; s++)
-            {
-                var a = start + r * stride + s;
-                var b = a + 1;
-                var c = a + stride;
-                var d = c + 1;
-                Triangle(a, b, d);
-                Triangle(a, d, c);
-            }
+        for (var s = 0; s < segments; s++)
+        {
+            var a = start + s;
+            var b = start + (s + 1) % segments;
+            var c = a + segments;
+            var d = b + segments;
+            Triangle(a, b, d);
+            Triangle(a, d, c);
+        }
     }
 
     int Vertex(Matrix4x4 m, Vector3 position, Vector3 normal, Vector2 uv, (byte, byte, byte, byte) color)

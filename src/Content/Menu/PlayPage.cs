@@ -51,9 +51,6 @@ public static class PlayPage
         play.GetComponent<Image>()!.CornerRadius = 90f;
         play.GetComponentInChildren<Label>()!.FontSize = 86f;
         var buy = MenuWidgets.PriceButton("Buy level", root, "UNLOCK").At(new Vector2(0.5f, 0f), new Vector2(720f, 180f), new Vector2(0f, 1200f));
-        buy.Entity.AddComponent<TakesPlaceOf>(t => t.other = play.Entity);
-        // Shown by the level screen for a locked arena only; PLAY stands from the start.
-        buy.Entity.SetActive(false);
         var tutorial = UiKit.Button("Tutorial", root, "TUTORIAL", primary: false)
             .At(new Vector2(0.5f, 0f), new Vector2(400f, 100f), new Vector2(-215f, 1400f));
         tutorial.GetComponentInChildren<Label>()!.FontSize = HudStyle.CaptionSize;
@@ -68,6 +65,9 @@ public static class PlayPage
         });
         var note = UiKit.Text("First run", root, "First time here? PLAY starts with a short lesson.", HudStyle.CaptionSize, HudStyle.TextMuted)
             .At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 1135f));
+        // Shown by the level screen for a locked arena only, in PLAY's place; the note about PLAY goes with it.
+        buy.Entity.SetActive(false);
+        buy.Entity.AddComponent<TakesPlaceOf>(t => t.others = [play.Entity, note.Entity]);
 
         var levels = logic.AddComponent<LevelSelection>(l =>
         {

@@ -15,14 +15,21 @@ public sealed class HeroColourTests
 
     [Theory]
     [MemberData(nameof(HeroIds))]
-    public void The_drawn_body_has_the_hue_of_the_heros_colour(string id)
+    public void The_drawn_body_in_a_level_and_on_the_hero_page_has_the_hue_of_the_heros_colour(string id)
     {
+        using var host = new HeadlessHost(seed: 1, installers: Content.Setup.ContentInstallers.All);
+        var hero = Content.Menu.MenuCatalog.Of(host.Engine).Heroes.Find(id)!;
         var look = Heroes.Single(h => h.Id == id).Look;
-        var drawn = DominantColour(ModelLibrary.Build(look.Model)!) * look.BodyColour;
-        var (want, got) = (Hue(look.Color), Hue(drawn));
-        var apart = MathF.Abs(want - got);
-        apart = MathF.Min(apart, 360f - apart);
-        Assert.True(apart < 20f, $"{id}: drawn as {drawn} (hue {got:0}), its colour {look.Color} has hue {want:0}");
+        var bodies = new[] { ("level", hero.CharacterTemplate!.Transform.Find("Body")!.Entity), ("hero page", hero.characterPreviewMesh!) };
+        foreach (var (where, body) in bodies)
+        {
+            var renderer = body.GetComponent<MeshRenderer>()!;
+            var drawn = DominantColour(ModelLibrary.Build(renderer.Model!)!) * renderer.Material!.BaseColor;
+            var (want, got) = (Hue(look.Color), Hue(drawn));
+            var apart = MathF.Abs(want - got);
+            apart = MathF.Min(apart, 360f - apart);
+            Assert.True(apart < 20f, $"{id} in the {where}: drawn as {drawn} (hue {got:0}), its colour {look.Color} has hue {want:0}");
+        }
     }
 
     /// <summary>The vertex colour covering the most surface: what the eye takes for the model's colour.</summary>

@@ -63,8 +63,9 @@ public sealed class BossBuild
                 body.Material.OverlayColor = hitGlow;
         // Its health is on the HUD, wide and readable; a bar over its head would only repeat it.
         feedback.Bar.Entity.SetActive(false);
-        var shadow = CombatFeedbackBuilder.AddBlobShadow(Boss, Spec.Radius * 2.4f);
-        var death = Fx.Death(Spec.Name + " death", Spec.Color, Spec.Radius * 2f);
+        var look = Fx.EnemyFeedback;
+        var shadow = CombatFeedbackBuilder.AddBlobShadow(Boss, Spec.Radius * look.ShadowPerRadius);
+        var death = Fx.Death(Spec.Name + " death", Spec.Color, Spec.Radius * look.BossDeathPerRadius);
         var boss = Boss;
         var health = boss.GetComponent<Health>()!;
         health.onDead.AddListener(() => Fx.Play(death, boss.Transform.Position));

@@ -11,14 +11,19 @@ public sealed class EffectKind : ContentKind<EffectData>
 {
     public override string Folder => "effects";
     public override string Noun => "effect";
-    public override IReadOnlyList<string> RequiredIds => [.. Fx.Bursts, Fx.EnemyFeedbackId];
+    public override IReadOnlyList<string> RequiredIds => [.. Fx.Bursts, Fx.EnemyFeedbackId, Fx.PropFadeId];
 
     protected override void Check(EffectData item, ContentCheck check)
     {
+        if (item.Id == Fx.EnemyFeedbackId && item is not EnemyFeedbackData)
+            check.Error("kind", $"must be \"enemyFeedback\": every enemy's feedback is read from '{item.Id}'");
+        if (item.Id == Fx.PropFadeId && item is not PropFadeData)
+            check.Error("kind", $"must be \"propFade\": the arenas' props fade as '{item.Id}' says");
+        if (Fx.Bursts.Contains(item.Id) && item is not BurstEffectData)
+            check.Error("kind", $"must be \"burst\": the game plays '{item.Id}' as a particle effect");
         switch (item)
         {
             case BurstEffectData effect:
-                if (item.Id == Fx.EnemyFeedbackId) check.Error("kind", $"must be \"enemyFeedback\": every enemy's feedback is read from '{item.Id}'");
                 for (var i = 0; i < effect.Bursts.Count; i++)
                 {
                     var burst = effect.Bursts[i];
@@ -28,7 +33,6 @@ public sealed class EffectKind : ContentKind<EffectData>
                 }
                 break;
             case EnemyFeedbackData feedback:
-                if (Fx.Bursts.Contains(item.Id)) check.Error("kind", $"must be \"burst\": the game plays '{item.Id}' as a particle effect");
                 Ranges.CheckOrder(check, "barScale", feedback.BarScale);
                 break;
         }

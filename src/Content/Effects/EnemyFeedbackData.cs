@@ -20,6 +20,8 @@ public sealed record EnemyFeedbackData : EffectData
     /// <summary>The size of the death burst ("death" effect) for each unit of body radius, and the least it is.</summary>
     [Positive] public required float DeathPerRadius { get; init; }
     [Positive] public required float SmallestDeath { get; init; }
+    /// <summary>A boss's death burst for each unit of its radius: bigger than the others', its fall is the wave's end.</summary>
+    [Positive] public required float BossDeathPerRadius { get; init; }
     /// <summary>The colour of lanes and rings warning of an attack, and how strongly they glow.</summary>
     public required Color WarningColor { get; init; }
     [InRange(0, 5)] public required float WarningGlow { get; init; }

@@ -12,7 +12,7 @@ namespace Wavewarden.Content.Effects;
 public static class Fx
 {
     public const string DeathId = "death", ExplosionId = "explosion", ImpactId = "impact", SpawnPuffId = "spawn-puff", HealId = "heal";
-    public const string EnemyFeedbackId = "enemy-feedback";
+    public const string EnemyFeedbackId = "enemy-feedback", PropFadeId = "prop-fade";
 
     /// <summary>The particle effects the game plays by name.</summary>
     public static readonly IReadOnlyList<string> Bursts = [DeathId, ExplosionId, ImpactId, SpawnPuffId, HealId];
@@ -34,6 +34,9 @@ public static class Fx
 
     /// <summary>What every enemy shows the same way (its bar, shadow, warnings, poses).</summary>
     public static EnemyFeedbackData EnemyFeedback => (EnemyFeedbackData)GameContent.Catalog.Get<EffectData>(EnemyFeedbackId);
+
+    /// <summary>How tall props fade while the hero is behind one.</summary>
+    public static PropFadeData PropFade => (PropFadeData)GameContent.Catalog.Get<EffectData>(PropFadeId);
 
     static Entity Make(string id, string name, float? scale, Color? owner, int? count)
     {

@@ -11,26 +11,22 @@ public sealed class OccluderFade : Component
 {
     public Transform? hero;
     public List<MeshRenderer> occluders = new();
-    /// <summary>How far beyond a prop (along z) the hero is hidden, and how far to either side.</summary>
-    public float depth = 1.9f;
-    public float halfWidth = 1f;
-    public float fadedOpacity = 0.3f;
-    /// <summary>Opacity change per second.</summary>
-    public float fadeRate = 5f;
+    /// <summary>How far beyond a prop (along z) the hero is hidden, how far to either side, how faded and how fast.</summary>
+    public PropFadeData? look;
 
     protected override void LateUpdate()
     {
-        if (hero is null || hero.Entity.IsDestroyed) return;
+        if (hero is null || hero.Entity.IsDestroyed || look is null) return;
         var h = hero.Position;
-        var step = fadeRate * Time.UnscaledDeltaTime;
+        var step = look.FadeRate * Time.UnscaledDeltaTime;
         for (var i = 0; i < occluders.Count; i++)
         {
             var renderer = occluders[i];
             if (renderer.IsDestroyed) continue;
             var p = renderer.Transform.Position;
-            var hides = h.Z > p.Z - 0.2f && h.Z - p.Z < depth && MathF.Abs(h.X - p.X) < halfWidth;
+            var hides = h.Z > p.Z - 0.2f && h.Z - p.Z < look.Depth && MathF.Abs(h.X - p.X) < look.HalfWidth;
             var material = renderer.Material;
-            var target = hides ? fadedOpacity : 1f;
+            var target = hides ? look.FadedOpacity : 1f;
             if (material.Opacity != target) material.Opacity = Mathf.MoveTowards(material.Opacity, target, step);
         }
     }

@@ -140,6 +140,7 @@ public static class ArenaLevel
         {
             f.hero = hero.Transform;
             f.occluders = tallProps;
+            f.look = Effects.Fx.PropFade;
         });
 
         var pauseScreen = ControlsBuilder.CreatePauseView();

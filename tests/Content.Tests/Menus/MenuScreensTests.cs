@@ -66,6 +66,21 @@ public class MenuScreensTests
     }
 
     [Fact]
+    public void A_locked_arena_shows_its_unlock_button_in_place_of_play_and_the_note_about_play()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        var page = menu.PlayPage;
+        Assert.True(page.FirstRunNote.Entity.ActiveSelf);
+        game.Pointer.Click(page.Next);
+        game.Step();
+        Assert.Equal((false, false, true), (page.Play.Entity.ActiveSelf, page.FirstRunNote.Entity.ActiveSelf, page.Buy.Entity.ActiveSelf));
+        game.Pointer.Click(page.Previous);
+        game.Step();
+        Assert.Equal((true, true, false), (page.Play.Entity.ActiveSelf, page.FirstRunNote.Entity.ActiveSelf, page.Buy.Entity.ActiveSelf));
+    }
+
+    [Fact]
     public void A_ladder_step_bought_on_its_page_turns_green_opens_the_next_and_a_short_wallet_brings_the_notice()
     {
         var (game, menu) = Menu(coins: 200);

@@ -44,7 +44,11 @@ public sealed class RunSeedTests
         Assert.Equal("SEED RANDOM", label.Text);
 
         game.Pointer.Click(field.GetComponent<Button>()!);
-        foreach (var key in new[] { Key.Digit0, Key.Digit4, Key.Digit2, Key.Digit7, Key.Backspace, Key.Enter }) game.Keyboard.Tap(key);
+        game.Step();
+        Assert.Equal("TYPE A SEED_", label.Text);
+        foreach (var key in new[] { Key.Digit0, Key.Digit4, Key.Digit2, Key.Digit7, Key.Backspace }) game.Keyboard.Tap(key);
+        Assert.Equal("SEED 42_", label.Text);
+        game.Keyboard.Tap(Key.Enter);
         Assert.Equal("SEED 42", label.Text);
         // Digits typed once the field is done go nowhere.
         game.Keyboard.Tap(Key.Digit9);

@@ -59,7 +59,13 @@ public sealed class SeedField : Component
     void Show()
     {
         if (text is null) return;
-        var value = _digits.Length > 0 ? _digits : _typing ? "" : "RANDOM";
-        text.Text = _typing ? $"SEED {value}_" : $"SEED {value}";
+        // An empty field being typed into says what it wants: "SEED _" alone read as a glitch.
+        text.Text = (_typing, _digits.Length > 0) switch
+        {
+            (true, true) => $"SEED {_digits}_",
+            (true, false) => "TYPE A SEED_",
+            (false, true) => $"SEED {_digits}",
+            _ => "SEED RANDOM",
+        };
     }
 }

@@ -129,7 +129,7 @@ public class BossFightTests(ITestOutputHelper output)
             if (golem is not null && appearedAt == 0f) appearedAt = Time.GameTime;
             foreach (var zone in HazardZones.Current.Active) zonesSeen.Add(zone.Entity.Name);
             if (golem is not null) lowest = MathF.Min(lowest, RunStatus.HeroHealth);
-            sawBar |= BossHealthDisplay.Current is { } bar && bar.Entity.ActiveSelf && bar.Tracked is not null;
+            sawBar |= BossHealthDisplay.Current is { } bar && bar.Entity.ActiveSelf && bar.Tracked.Any();
             return golem is not null && golem.IsDestroyed;
         }, 480f);
 

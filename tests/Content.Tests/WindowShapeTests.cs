@@ -1,6 +1,8 @@
+using Wavewarden.Content.Bosses;
 using Wavewarden.Content.Hosting;
 using Wavewarden.Content.Menu;
 using Wavewarden.Content.Setup;
+using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Menus.Flow;
 using Wavewarden.Game.Skills.Choice;
 using Wavewarden.Game.Skills.Experience;
@@ -144,6 +146,67 @@ public class WindowShapeTests
             Assert.True(xp.X + xp.Width > width * 0.8f, $"XP bar at {xp}");
             Assert.Equal(width / 2f, rest.X, 1f);
         }
+    }
+
+    /// <summary>The HUD pieces that stay up through a fight: nothing shown over them may cover them.</summary>
+    static readonly string[] HudPanels = ["Time panel", "Wave panel", "Kills panel", "Level badge", "XP bar", "Run coins", "Pause button"];
+
+    static bool Overlap(Rect a, Rect b) => a.Left < b.Right - 1f && b.Left < a.Right - 1f && a.Top < b.Bottom - 1f && b.Top < a.Bottom - 1f;
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Two_bosses_bars_their_banner_and_the_level_up_title_keep_clear_of_the_hud(int width, int height)
+    {
+        using var arena = new ArenaFixture(seed: 3);
+        var game = arena.Host;
+        Screen.Width = width;
+        Screen.Height = height;
+        game.StepSeconds(0.5f);
+        Rect Of(string name) => game.World.AllEntities().Single(e => e.Name == name && e.ActiveInHierarchy).GetComponent<RectTransform>()!.ScreenRect;
+        var problems = new List<string>();
+        void Clear(string what, Rect area, IEnumerable<string> others)
+        {
+            foreach (var other in others)
+                if (Overlap(area, Of(other))) problems.Add($"{what} at {area} covers the {other} at {Of(other)}");
+        }
+
+        // The citadel's last wave: the golem and the Magmaw at once.
+        var bosses = new[] { "THE ASHEN GOLEM", "MAGMAW, THE MOLTEN MAW" }.Select(name =>
+        {
+            var boss = Entity.Create(name).AddComponent<Health>(h => h.baseMaxHealth = h.maxHealth = h.currentHealth = 1000f);
+            BossHealthDisplay.Current!.Track(boss, name);
+            return boss;
+        }).ToList();
+        arena.Scene.Hud.BossBanner.Entity.SetActive(true);
+        game.Step(2);
+        Assert.Equal(bosses, BossHealthDisplay.Current!.Tracked);
+        var names = game.World.AllEntities().Where(e => e.Name == "Boss name" && e.ActiveInHierarchy).Select(e => e.GetComponent<Label>()!.Text).ToList();
+        Assert.Contains("THE ASHEN GOLEM", names);
+        Assert.Contains("MAGMAW, THE MOLTEN MAW", names);
+        var bars = Of("Boss health");
+        Clear("the boss bars", bars, HudPanels);
+        Clear("the boss banner", Of("Boss banner"), HudPanels.Append("Boss health"));
+        // Under the top bar, not down in the arena.
+        Assert.True(bars.Top < height * 0.32f, $"the boss bars sit at {bars}");
+        problems.AddRange(LayoutCheck.Problems());
+
+        // One falls: the other's bar moves up, and the panel closes round it.
+        bosses[0].Kill();
+        game.Step(2);
+        Assert.Equal([bosses[1]], BossHealthDisplay.Current.Tracked);
+        Assert.True(Of("Boss health").Height < bars.Height * 0.7f, "the panel shrank to one bar");
+        Assert.Equal(bars.Top, Of("Boss health").Top, 1f);
+        bosses[1].Kill();
+        game.Step(2);
+        Assert.False(BossHealthDisplay.Current.Entity.ActiveSelf, "the bars went with the last boss");
+        arena.Scene.Hud.BossBanner.Entity.SetActive(false);
+
+        arena.Scene.Hero.GetComponent<ExperienceSystem>()!.ForceLevelUp();
+        game.StepUntil("the level-up cards", () => Entity.FindObjectOfType<SkillSelector>()!.IsSkillPanelShown, 3f);
+        game.StepSeconds(1.2f);
+        // The HUD shows through the level-up panel's dimmed backdrop: its title must not run through it.
+        Clear("the level-up title", Of("Title"), HudPanels);
+        Assert.True(problems.Count == 0, LayoutCheck.Report("the boss fight", width, height, problems));
     }
 
     [Theory]

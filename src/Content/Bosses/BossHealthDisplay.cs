@@ -1,20 +1,21 @@
+using System.Numerics;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Platform;
 
 namespace Wavewarden.Content.Bosses;
 
 /// <summary>
-/// The boss's health across the top of the screen, under the top bar and the level and coin badges: its name and a wide bar.
-/// Hidden until a boss announces itself, and again when it falls.
+/// The bosses' health at the top of the screen, under the top bar: a name and a wide bar for each boss
+/// alive, stacked, so a wave that brings two shows both. Hidden until a boss announces itself, and again
+/// when the last falls.
 /// </summary>
 public sealed class BossHealthDisplay : Component
 {
-    public Label? bossName;
-    public Slider? bar;
-    public Slider? trail;
-    [NonCloned] Health? _health;
-    [NonCloned] Action<float, float>? _onChange;
-    [NonCloned] Action? _onDead;
+    public List<BossHealthRow> rows = new();
+    /// <summary>The panel's height around one row, and what each further row adds.</summary>
+    public float baseHeight, rowPitch;
+    /// <summary>Where the first row sits inside the panel.</summary>
+    public float firstRowTop;
 
     /// <summary>The display of the running level, if it has one.</summary>
     static readonly EngineField<BossHealthDisplay?> Registered = new();
@@ -25,55 +26,53 @@ public sealed class BossHealthDisplay : Component
         private set => Registered.Value = value;
     }
 
-    public Health? Tracked => _health;
+    /// <summary>The bosses shown, top row first.</summary>
+    public IEnumerable<Health> Tracked => Shown.Select(r => r.Tracked!);
 
-    protected override void Awake() => Current = this;
+    IEnumerable<BossHealthRow> Shown => rows.Where(r => r.Tracked is not null);
+
+    protected override void Awake()
+    {
+        Current = this;
+        foreach (var row in rows) row.released = _ => Arrange();
+    }
 
     protected override void OnDestroy()
     {
-        Untrack();
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
     public void Track(Health health, string name)
     {
-        Untrack();
-        _health = health;
-        _onChange ??= (_, _) => Refresh(false);
-        _onDead ??= () => Entity.SetActive(false);
-        health.onHealthChange.AddListener(_onChange);
-        health.onMaxHealthChange.AddListener(_onChange);
-        health.onDead.AddListener(_onDead);
-        if (bossName is not null) bossName.Text = name;
+        if (Shown.Any(r => ReferenceEquals(r.Tracked, health))) return;
+        // With every row taken, the newest boss takes the bottom one: its fight is the one just begun.
+        var row = rows.FirstOrDefault(r => r.Tracked is null) ?? rows[^1];
+        // A row keeps its place in the list, so a freed top row is taken again before the next.
+        row.Track(health, name);
         Entity.SetActive(true);
-        Refresh(true);
+        Arrange();
     }
 
-    void Untrack()
+    /// <summary>Stacks the rows in use from the top and fits the panel around them; hides the panel when none is.</summary>
+    void Arrange()
     {
-        if (_health is null) return;
-        if (_onChange is not null)
+        var shown = 0;
+        foreach (var row in rows)
         {
-            _health.onHealthChange.RemoveListener(_onChange);
-            _health.onMaxHealthChange.RemoveListener(_onChange);
+            if (row.Tracked is null) continue;
+            var rect = row.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, firstRowTop + shown * rowPitch);
+            shown++;
         }
-        if (_onDead is not null) _health.onDead.RemoveListener(_onDead);
-        _health = null;
+        if (shown == 0)
+        {
+            Entity.SetActive(false);
+            return;
+        }
+        var panel = GetComponent<RectTransform>()!;
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, baseHeight + (shown - 1) * rowPitch);
     }
 
-    public float Fraction => _health is null ? 0f : _health.GetHealth() / MathF.Max(0.00001f, _health.GetMaxHealth());
-
-    void Refresh(bool snap)
-    {
-        if (bar is not null) bar.Value = Fraction;
-        if (trail is not null && snap) trail.Value = Fraction;
-    }
-
-    // The pale trail eases down after the bar, so a big hit reads as a chunk.
-    protected override void Update()
-    {
-        if (trail is null || bar is null) return;
-        trail.Value = trail.Value > bar.Value ? Mathf.MoveTowards(trail.Value, bar.Value, Time.DeltaTime * 0.35f) : bar.Value;
-        if (_health is { IsDestroyed: true }) Entity.SetActive(false);
-    }
+    // After the window's shape has placed the panel (which resets its height to one row's).
+    protected override void LateUpdate() => Arrange();
 }

@@ -60,7 +60,8 @@ public static class HeroBuilder
             r.Model = look.Model;
             r.CastShadows = false;
             r.LocalScale = new Vector3(look.ModelScale);
-            r.Material = new Material(look.Tint) { EmissionColor = look.Color, EmissionStrength = look.BodyGlow };
+            // The shared body model is grey: the hero's colour paints it, so each hero reads as its own.
+            r.Material = new Material(look.BodyColour) { EmissionColor = look.Color, EmissionStrength = look.BodyGlow };
         });
         // A ring in the hero's colour: found at a glance in any crowd.
         var ring = Entity.CreateTemplate("Ring", hero);

@@ -8,10 +8,13 @@ public sealed record HeroLook
 {
     [Ref("model")] public required string Model { get; init; }
     [Positive] public float ModelScale { get; init; } = 1f;
-    /// <summary>Its own colour: the ring under it, the menu's accents.</summary>
+    /// <summary>Its own colour: its body, the ring under it, the menu's accents.</summary>
     public required Color Color { get; init; }
-    /// <summary>Multiplies the model's own colours; white leaves them.</summary>
+    /// <summary>Shades the body's colour (a paler tint deepens it less); white leaves the hero's colour as it is.</summary>
     public Color Tint { get; init; } = Color.White;
+
+    /// <summary>What the body's grey model is multiplied by.</summary>
+    public Color BodyColour => Color * Tint;
     /// <summary>How strongly the body glows in the hero's colour.</summary>
     [InRange(0, 2)] public float BodyGlow { get; init; }
     [Positive] public required float RingSize { get; init; }

@@ -100,7 +100,7 @@ public sealed class MenuCatalog
             r.UsePose = false;
             r.LocalScale = new System.Numerics.Vector3(hero.Look.ModelScale);
             // The hero's own colours, as in a level: the heroes share a model, so colour is what tells them apart here.
-            r.Material = new Material(hero.Look.Tint) { EmissionColor = hero.Look.Color, EmissionStrength = hero.Look.BodyGlow };
+            r.Material = new Material(hero.Look.BodyColour) { EmissionColor = hero.Look.Color, EmissionStrength = hero.Look.BodyGlow };
         });
         preview.AddComponent<SlowTurn>(t => t.degreesPerSecond = 40f);
         return preview;

@@ -17,6 +17,13 @@ public static class SkillHudBuilder
     const int SlotStars = 5, CardStars = 5;
     const float CardWidth = 860f, CardHeight = 280f, CardGap = 28f;
 
+    /// <summary>
+    /// The level-up title's top: below the HUD's badge, XP bar and coin pill, which show through the dimmed
+    /// backdrop and would run through a title placed over them. The tutorial's hint goes in the gap above it.
+    /// </summary>
+    public const float TitleTop = 500f;
+    const float CardsTop = TitleTop + 280f;
+
     public static SkillHud Create(Transform hudRoot)
     {
         var (level, xp) = Progress(hudRoot);
@@ -161,17 +168,17 @@ public static class SkillHudBuilder
             i.Sprite = new Sprite("glow");
             i.Color = HudStyle.Accent.WithAlpha(0.22f);
             i.RaycastTarget = false;
-        }).At(new Vector2(0.5f, 0f), new Vector2(900f, 420f), new Vector2(0f, 110f));
+        }).At(new Vector2(0.5f, 0f), new Vector2(900f, 420f), new Vector2(0f, TitleTop - 120f));
         var title = UiKit.Text("Title", root.Transform, "LEVEL UP!", HudStyle.TitleSize, HudStyle.Accent, style: FontStyle.Bold)
-            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 230f));
-        UiKit.Panel("Rule", root.Transform, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(200f, 8f), new Vector2(0f, 380f))
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, TitleTop));
+        UiKit.Panel("Rule", root.Transform, HudStyle.Accent).At(new Vector2(0.5f, 0f), new Vector2(200f, 8f), new Vector2(0f, TitleTop + 150f))
             .CornerRadius = 4f;
         var subtitle = UiKit.Text("Subtitle", root.Transform, "Choose a skill", HudStyle.BodySize, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 70f), new Vector2(0f, 406f));
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 70f), new Vector2(0f, TitleTop + 176f));
 
         var column = UI.CreateElement("Choices", root.Transform);
         var height = 3 * CardHeight + 2 * CardGap;
-        column.Place(new Vector2(0.5f, 0f), new Vector2(CardWidth, height), new Vector2(0f, 510f));
+        column.Place(new Vector2(0.5f, 0f), new Vector2(CardWidth, height), new Vector2(0f, CardsTop));
         var layout = column.Entity.AddComponent<VerticalLayoutGroup>(l =>
         {
             l.Spacing = CardGap;
@@ -181,7 +188,7 @@ public static class SkillHudBuilder
         });
         var buttons = Enumerable.Range(0, 3).Select(i => Card(column.Transform, i)).ToList();
         UiKit.Text("Hint", root.Transform, "Click a skill or press 1, 2 or 3", HudStyle.CaptionSize, HudStyle.TextMuted)
-            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 510f + height + 24f));
+            .At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, CardsTop + height + 24f));
 
         var view = root.Entity.AddComponent<View>(v =>
         {

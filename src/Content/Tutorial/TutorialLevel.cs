@@ -54,7 +54,8 @@ public static class TutorialLevel
         move.Entity.AddComponent<PlayerMoveListener>(l => l.joystickController = arena.Joystick.Stick);
         var fire = TutorialPrompts.Create("Fire", lesson.FireHint, "bolt", 1060f);
         fire.Entity.AddComponent<PromptAutoHide>(a => a.showTime = lesson.FireHintTime);
-        var skill = TutorialPrompts.Create("Skill", lesson.SkillHint, "star", 300f);
+        // Between the top bar and the level-up title, which it must leave clear.
+        var skill = TutorialPrompts.Create("Skill", lesson.SkillHint, "star", Skills.SkillHudBuilder.TitleTop - 224f);
         skill.Entity.AddComponent<PromptCloseOnSkill>(c => c.skillManager = arena.Hero.GetComponent<SkillManager>());
         var done = TutorialPrompts.Create("Done", lesson.DoneHint, "check", 760f);
         var manager = Entity.Create("Tutorial").AddComponent<TutorialManager>(t =>

@@ -94,12 +94,13 @@ public static class ModelLibrary
 
     static void BuildHero(MeshBuilder b)
     {
-        var armor = Color.FromHex("#27C2D6");
-        var suit = Color.FromHex("#1B5F86");
-        var visor = Color.FromHex("#9FF7FF");
+        // Shades of grey: every hero shares this body, and its data's tint gives it the hero's own colour.
+        var armor = Color.FromHex("#D6D6D6");
+        var suit = Color.FromHex("#5C6068");
+        var visor = Color.FromHex("#F4FBFF");
         b.Capsule(Matrix4x4.Identity, new Vector3(0f, 0.78f, 0f), 0.34f, 1.06f, armor, 10, 2);
         b.Box(At(new Vector3(0f, 0.28f, 0f), new Vector3(0.56f, 0.22f, 0.42f), Vector3.Zero), suit);
-        b.Sphere(At(0f, 1.43f, 0f, 0.5f, 0.46f, 0.5f), Color.FromHex("#E9F1F5"), 10, 6);
+        b.Sphere(At(0f, 1.43f, 0f, 0.5f, 0.46f, 0.5f), Color.White, 10, 6);
         b.Box(At(new Vector3(0f, 1.45f, 0.2f), new Vector3(0.36f, 0.12f, 0.14f), Vector3.Zero), visor, 0.8f);
         b.Box(At(new Vector3(0f, 0.9f, -0.33f), new Vector3(0.42f, 0.5f, 0.2f), Vector3.Zero), suit);
         // Shoulder pads and the gun arm on the right.

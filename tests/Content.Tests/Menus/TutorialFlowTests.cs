@@ -68,6 +68,11 @@ public class TutorialFlowTests
         game.StepUntil("the first wave's skill choice", () => selector.IsSkillPanelShown, 120f);
         Assert.True(GamePauseSystem.IsPaused());
         game.StepUntil("the skill hint shows over the paused panel", () => lesson.skillSelectionPrompt!.IsPromptOpen(), 3f);
+        // Over the panel, but clear of its title and cards.
+        Rect Of(string name) => game.World.AllEntities().Single(e => e.Name == name && e.ActiveInHierarchy).GetComponent<RectTransform>()!.ScreenRect;
+        var hint = Of("Skill hint");
+        foreach (var part in new[] { Of("Title"), Of("Choices") })
+            Assert.True(hint.Bottom <= part.Top || part.Bottom <= hint.Top, $"the skill hint at {hint} covers the level-up panel's part at {part}");
         selector.OnSkillSelected(0);
         Assert.False(lesson.skillSelectionPrompt!.IsPromptOpen());
         picker.Enabled = true;

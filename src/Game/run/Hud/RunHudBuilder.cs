@@ -105,9 +105,15 @@ public static class RunHudBuilder
         return banner;
     }
 
+    static readonly Vector2 BossBannerSize = new(860f, 460f);
+    const float BossBannerTop = 614f, BossBannerTopLandscape = 470f;
+
     static BossIncoming BossBanner(Transform root, AudioClip? alert)
     {
-        var panel = UiKit.Panel("Boss banner", root, HudStyle.PanelSolid).At(new Vector2(0.5f, 0.3f), new Vector2(860f, 460f));
+        // Below the coin pill and the boss bars (two of them at most): the bosses' bars show up while it is still on.
+        var panel = UiKit.Panel("Boss banner", root, HudStyle.PanelSolid)
+            .At(new Vector2(0.5f, 0f), BossBannerSize, new Vector2(0f, BossBannerTop))
+            .InLandscape(new Vector2(0.5f, 0f), BossBannerSize, new Vector2(0f, BossBannerTopLandscape));
         UiKit.Text("Warning", panel.Transform, "BOSS INCOMING", HudStyle.HeadingSize, HudStyle.Danger, style: FontStyle.Bold)
             .At(new Vector2(0.5f, 0f), new Vector2(800f, 90f), new Vector2(0f, 30f));
         var picture = UI.Create<Image>("Boss picture", panel.Transform, i =>

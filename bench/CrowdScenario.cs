@@ -30,6 +30,7 @@ sealed class CrowdScenario : IDisposable
         _physics = _host.Engine.GetModule<PhysicsWorld>()!;
         _physics.Deterministic = options.Deterministic;
         _physics.MultiThreaded = options.MultiThreaded;
+        if (options.ParallelFrom is { } from) _physics.ParallelThreshold = from;
         if (options.Scene == "arena") BuildArena(agents, options.Autoplay);
         else
         {

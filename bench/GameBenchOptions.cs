@@ -7,6 +7,8 @@ sealed class GameBenchOptions
     public int[] Enemies = [100, 500, 1000, 2000, 4000];
     public int Frames = 300;
     public int Warmup = 300;
+    /// <summary>One unreported pass before the first row, so every row runs on optimised code.</summary>
+    public bool JitWarmup = true;
     public bool HeroFires = true;
     public bool Pointers = true;
     public int Seed = 1;
@@ -28,6 +30,7 @@ sealed class GameBenchOptions
                         break;
                     case "--frames": options.Frames = Positive(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                     case "--warmup": options.Warmup = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--jit-warmup": options.JitWarmup = bool.Parse(Next()); break;
                     case "--hero-fires": options.HeroFires = bool.Parse(Next()); break;
                     case "--pointers": options.Pointers = bool.Parse(Next()); break;
                     case "--seed": options.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;

@@ -16,7 +16,7 @@ namespace Wavewarden.Bench;
 /// cannot die; frames are timed after the swarm has closed in. Each frame is split into phases by
 /// probe modules placed around the engine's own, so a missed target points at its hot spot.
 /// Options: --enemies 100,500,1000 --frames 300 --warmup 300 --hero-fires true|false --pointers true|false --seed N
-/// --allocation-types true|false --profile FILE (--pointers false leaves the off-screen arrows off the enemies, to weigh them;
+/// --allocation-types true|false --jit-warmup true|false --profile FILE (--pointers false leaves the off-screen arrows off the enemies, to weigh them;
 /// --allocation-types lists the types sampled as allocated while timing and the bytes each phase allocated; --profile runs the same benchmark again
 /// under dotnet-trace, sampling every thread's stack, and writes FILE for a profiler: PerfView, speedscope or Visual Studio).
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class GameBenchmark : IBenchmark
         var options = GameBenchOptions.Parse(args);
         if (options is null) return 2;
         if (options.Profile is { } trace) return TraceProfiler.Run(trace, [Name, .. Without(args, "--profile")]);
+        // A process's first scenario would run on code tiered compilation has not optimised yet, so the
+        // first row would be slower than the same count measured later: one unreported pass first.
+        if (options.JitWarmup) Measure(options, options.Enemies[0]);
         foreach (var enemies in options.Enemies)
         {
             var r = Measure(options, enemies);

@@ -14,6 +14,7 @@ public sealed class PhysicsBenchOptions
     public bool MultiThreaded = true;
     public string Scene = "crowd";
     public bool Autoplay;
+    public int? ParallelFrom;
 
     public string Solver => Deterministic ? "deterministic" : "regular";
     public string Threads => MultiThreaded ? "multi" : "single";
@@ -45,6 +46,7 @@ public sealed class PhysicsBenchOptions
                     case "--deterministic": options.Deterministic = true; break;
                     case "--single-thread": options.MultiThreaded = false; break;
                     case "--autoplay": options.Autoplay = true; break;
+                    case "--parallel-from": options.ParallelFrom = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--scene":
                         options.Scene = Next();
                         if (options.Scene is not ("crowd" or "arena")) throw new ArgumentException("--scene is crowd or arena");

@@ -10,7 +10,8 @@ namespace Wavewarden.Bench;
 /// With --scene arena the bodies are the game's own instead: the arena level with a stress wave of
 /// N enemies (--agents) swarming an immortal hero, stepped at the physics step, its twin mirrored the same way.
 /// Options: --agents 250,1000,2000 --shape capsule|sphere|both --frames 600 --warmup 300
-/// --steer velocity|transform --deterministic --single-thread --scene crowd|arena --autoplay (arena: the bot plays the
+/// --steer velocity|transform --deterministic --single-thread --parallel-from N (bodies from which steps use the workers,
+/// to find where they start to pay) --scene crowd|arena --autoplay (arena: the bot plays the
 /// hero; the line then tells how far it got and the share of enemies standing on another, to see a big crowd still plays)
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark

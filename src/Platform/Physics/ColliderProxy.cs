@@ -44,7 +44,11 @@ internal sealed class ColliderProxy
     /// <summary>Place in the world's list of attached colliders of its layer.</summary>
     public int LayerSlot = -1;
 
-    /// <summary>The shape's box as last measured, and the box its layer's grid holds it by (with a margin).</summary>
+    /// <summary>
+    /// The shape where it was last measured (on attaching, placing and after each step, the only times it moves)
+    /// and its box, and the box its layer's grid holds it by (with a margin). Searches test these, not a fresh pose.
+    /// </summary>
+    public WorldShape Placed;
     public JBoundingBox Bounds, GridBox;
 
     /// <summary>Attached or moved out of <see cref="GridBox"/> since the grids were built: searches test it one by one.</summary>

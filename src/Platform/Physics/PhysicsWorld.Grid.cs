@@ -59,7 +59,11 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++) Refit(colliders[i]);
     }
 
-    static void Measure(ColliderProxy proxy) => proxy.Bounds = ShapeGeometry.Bounds(proxy.WorldShape());
+    static void Measure(ColliderProxy proxy)
+    {
+        proxy.Placed = proxy.WorldShape();
+        proxy.Bounds = ShapeGeometry.Bounds(proxy.Placed);
+    }
 
     /// <summary>Every collider where the step left it, sorted into its layer's grid.</summary>
     void RebuildGrids()

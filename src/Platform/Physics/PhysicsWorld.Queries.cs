@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         public void Visit(ColliderProxy candidate)
         {
             if ((!triggers && candidate.IsTrigger) ||
-                !ShapeGeometry.OverlapsSphere(candidate.WorldShape(), center, radius, out var distance)) return;
+                !ShapeGeometry.OverlapsSphere(candidate.Placed, center, radius, out var distance)) return;
             ref var hits = ref world._overlapHits;
             if (world._overlapCount == hits.Length) Array.Resize(ref hits, hits.Length * 2);
             hits[world._overlapCount++] = new OverlapHit { Proxy = candidate, Distance = distance };
@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
             if (!Triggers && candidate.IsTrigger) return;
             // The cheap test first: most candidates of a long cast lie beside its path.
             if (!Crosses(candidate.Bounds)) return;
-            var shape = candidate.WorldShape();
+            ref readonly var shape = ref candidate.Placed;
             float lambda;
             JVector normal, point = default;
             var found = IsBox

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
             if (other.IsTrigger && other.Id < trigger.Id) return;
             var owner = trigger.Owner;
             if (owner is null ? other.Owner is null : owner == other.Owner) return;
-            if (ShapeGeometry.Overlaps(shape, other.WorldShape())) slice.Hits.Add((trigger, other));
+            if (ShapeGeometry.Overlaps(shape, other.Placed)) slice.Hits.Add((trigger, other));
         }
     }
 

@@ -94,6 +94,18 @@ public class BossArenaTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_wave_of_two_bosses_names_both_on_one_banner()
+    {
+        var citadel = Shipped.Catalog.Get<LevelData>("citadel");
+        using var arena = new ArenaFixture(level: citadel);
+
+        var last = (uint)citadel.Waves.Max(w => w.Wave);
+        var banner = Assert.Single(arena.Scene.Waves.customWaveDataOverrides, b => b.waveIndex == last);
+        Assert.Equal("ASHEN GOLEM & MAGMAW", banner.bossName);
+        Assert.Equal("portrait.golem", banner.bossSprite);
+    }
+
+    [Fact]
     public void Two_lava_bosses_fight_side_by_side_each_spilling_within_its_own_limit()
     {
         using var arena = new ArenaFixture(waves: _ => [], level: Shipped.Catalog.Get<LevelData>("quarry"));

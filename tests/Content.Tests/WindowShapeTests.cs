@@ -178,6 +178,8 @@ public class WindowShapeTests
             return boss;
         }).ToList();
         arena.Scene.Hud.BossBanner.Entity.SetActive(true);
+        // The banner names both bosses of one wave.
+        arena.Scene.Hud.BossBanner.bossName!.Text = "ASHEN GOLEM & MAGMAW";
         game.Step(2);
         Assert.Equal(bosses, BossHealthDisplay.Current!.Tracked);
         var names = game.World.AllEntities().Where(e => e.Name == "Boss name" && e.ActiveInHierarchy).Select(e => e.GetComponent<Label>()!.Text).ToList();

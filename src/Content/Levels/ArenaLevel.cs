@@ -230,22 +230,27 @@ public static class ArenaLevel
     static List<CustomWaveData> BossBanner(IEnumerable<WavePart> plan, string title)
     {
         var banners = new List<CustomWaveData>();
-        foreach (var part in plan)
+        // A wave may bring its bosses in parts of their own: one banner names them all, with the first one's face.
+        foreach (var wave in plan.Where(p => p.Boss).GroupBy(p => p.Wave))
         {
-            if (!part.Boss) continue;
+            var templates = wave.SelectMany(p => p.Enemies.Select(e => e.Enemy)).ToList();
+            var names = templates.Select(t => Bosses.BossHealthLink.TitleOf([t])).OfType<string>().Distinct().ToList();
             banners.Add(new CustomWaveData
             {
-                waveIndex = part.Wave,
-                showingWave = part.Wave,
+                waveIndex = wave.Key,
+                showingWave = wave.Key,
                 isBossLevel = true,
                 doShowInUI = true,
                 // A level meeting several bosses names each one; the level's own title is for a boss without one.
-                bossName = Bosses.BossHealthLink.TitleOf(part.Enemies.Select(e => e.Enemy)) ?? title,
-                bossSprite = Bosses.BossHealthLink.PortraitOf(part.Enemies.Select(e => e.Enemy)),
+                bossName = names.Count switch { 0 => title, 1 => names[0], _ => string.Join(" & ", names.Select(WithoutArticle)) },
+                bossSprite = Bosses.BossHealthLink.PortraitOf(templates),
             });
         }
         return banners;
     }
+
+    /// <summary>"THE MAGMAW" as "MAGMAW", so two titles fit on one banner line.</summary>
+    static string WithoutArticle(string title) => title.StartsWith("THE ", StringComparison.Ordinal) ? title[4..] : title;
 
     /// <summary>Without a boss portrait the banner shows a glowing ember in the boss's colour.</summary>
     static void StyleBossBanner(RunHud hud, LevelData level)

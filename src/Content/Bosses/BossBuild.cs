@@ -5,6 +5,7 @@ using Wavewarden.Content.Setup;
 using Wavewarden.Game.Core.Combat;
 using Wavewarden.Game.Enemies.BehaviourTrees;
 using Wavewarden.Game.Enemies.Boss;
+using Wavewarden.Game.Enemies.Hazards;
 using Wavewarden.Game.Feedback;
 using Wavewarden.Game.Player.CameraRig;
 using Wavewarden.Platform;
@@ -155,6 +156,30 @@ public sealed class BossBuild
             g.characterStatHolder = sheet;
             configure?.Invoke(g);
         });
+    }
+
+    /// <summary>
+    /// An attack <paramref name="name"/> (noted as <paramref name="attack"/>) that scatters a field of spikes or rocks: the boss winds up for <paramref name="callTime"/>
+    /// while the field is placed round <paramref name="centre"/> (from the boss's and the hero's places) and
+    /// drawn anew, then watches it play out for <paramref name="watchTime"/>.
+    /// </summary>
+    public SequencerNode Scatter(string name, string attack, string callName, string watchName, Entity field, RandomSpikesShower shower,
+        Func<Vector3, Vector3, Vector3> centre, float callTime, float watchTime)
+    {
+        // Captured as locals: listeners are re-bound to the clone's own parts, not to this build.
+        var brain = Brain;
+        var pose = Pose;
+        var boss = Boss;
+        var call = Wait(callName, callTime);
+        call.onEvaluateStart.AddListener(() =>
+        {
+            brain.Note(attack);
+            pose.WindUp(callTime);
+            var p = boss.Transform.Position;
+            field.Transform.Position = centre(p, Hero()?.Position ?? p) with { Y = 0f };
+            shower.RandomizeSpikes();
+        });
+        return Sequence(name, call, Wait(watchName, watchTime));
     }
 
     /// <summary>The hero, when there is one.</summary>

@@ -15,9 +15,6 @@ public static class MeteorBranch
     public static SequencerNode Build(BossBuild b, MeteorRain rain, Func<Vector3, Vector3, Vector3> centre, float callTime = 0.6f,
         float watchTime = 1.2f)
     {
-        // Captured as locals: listeners are re-bound to the clone's own parts, not to this build.
-        var brain = b.Brain;
-        var pose = b.Pose;
         var shower = Entity.CreateTemplate("Meteor shower", b.Boss);
         var impact = Fx.Explosion("Meteor impact", rain.Radius);
         var spikes = new BaseSpike[rain.Count];
@@ -55,17 +52,6 @@ public static class MeteorBranch
             s.spikes = spikes;
             s.spikeActiveTime = rain.Fall;
         });
-        var call = b.Wait("Call meteors", callTime);
-        var boss = b.Boss;
-        call.onEvaluateStart.AddListener(() =>
-        {
-            brain.Note("meteors");
-            pose.WindUp(callTime);
-            var p = boss.Transform.Position;
-            shower.Transform.Position = centre(p, BossBuild.Hero()?.Position ?? p) with { Y = 0f };
-            fall.RandomizeSpikes();
-        });
-        var watch = b.Wait("Watch meteors", watchTime);
-        return b.Sequence("Meteors", call, watch);
+        return b.Scatter("Meteors", "meteors", "Call meteors", "Watch meteors", shower, fall, centre, callTime, watchTime);
     }
 }

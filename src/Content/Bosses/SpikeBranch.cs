@@ -14,9 +14,6 @@ public static class SpikeBranch
     public static SequencerNode Build(BossBuild b, SpikeField field, Func<Vector3, Vector3, Vector3> centre, float callTime = 0.5f,
         float watchTime = 1.5f)
     {
-        // Captured as locals: listeners are re-bound to the clone's own parts, not to this build.
-        var brain = b.Brain;
-        var pose = b.Pose;
         var root = Entity.CreateTemplate("Spike field", b.Boss);
         var spikes = new BaseSpike[field.Count];
         for (var i = 0; i < field.Count; i++)
@@ -58,17 +55,6 @@ public static class SpikeBranch
             s.radius = field.Spread;
             s.spikes = spikes;
         });
-        var call = b.Wait("Raise spikes", callTime);
-        var boss = b.Boss;
-        call.onEvaluateStart.AddListener(() =>
-        {
-            brain.Note("spikes");
-            pose.WindUp(callTime);
-            var p = boss.Transform.Position;
-            root.Transform.Position = centre(p, BossBuild.Hero()?.Position ?? p) with { Y = 0f };
-            raise.RandomizeSpikes();
-        });
-        var watch = b.Wait("Watch spikes", watchTime);
-        return b.Sequence("Spikes", call, watch);
+        return b.Scatter("Spikes", "spikes", "Raise spikes", "Watch spikes", root, raise, centre, callTime, watchTime);
     }
 }
